@@ -1,0 +1,33 @@
+namespace Motor;
+
+/// <summary>Writes files so that, whenever the process or the machine dies, a file has its old content or its new.</summary>
+public static class AtomicFile
+{
+    private const string DefaultSuffix = ".tmp";
+
+    public static void Write(string path, ReadOnlyMemory<byte> content, string temporarySuffix = DefaultSuffix) =>
+        Write(path, stream => stream.Write(content.Span), temporarySuffix);
+
+    /// <summary>Creates the folder when it is missing. On a failure the old file stays and the exception is passed on.</summary>
+    public static void Write(string path, Action<Stream> write, string temporarySuffix = DefaultSuffix)
+    {
+        string temporary = path + temporarySuffix;
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write);
+        try
+        {
+            using (stream)
+            {
+                write(stream);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            File.Delete(temporary);
+            throw;
+        }
+    }
+}

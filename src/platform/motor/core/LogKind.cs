@@ -1,0 +1,10 @@
+namespace Motor;
+
+public enum LogKind
+{
+    Error,
+    Assert,
+    Warning,
+    Info,
+    Exception,
+}

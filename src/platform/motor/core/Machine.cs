@@ -1,0 +1,36 @@
+using System.Net.NetworkInformation;
+using System.Runtime.InteropServices;
+
+namespace Motor;
+
+/// <summary>What the engine can tell of the machine it runs on.</summary>
+public static class Machine
+{
+    public static string OperatingSystem => RuntimeInformation.OSDescription;
+
+    public static string Name => Environment.MachineName;
+
+    public static string Model => field ??= FirstLine("/sys/class/dmi/id/product_name") ?? $"{RuntimeInformation.OSArchitecture} computer";
+
+    public static int ProcessorCount => Environment.ProcessorCount;
+
+    public static int MemoryMegabytes => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes >> 20);
+
+    /// <summary>A desktop's network is always a local one, and loopback counts: the server may be on this machine.</summary>
+    public static Reachability Reachability =>
+        NetworkInterface.GetAllNetworkInterfaces().Any(face => face.OperationalStatus is OperationalStatus.Up or OperationalStatus.Unknown)
+            ? Reachability.LocalNetwork
+            : Reachability.None;
+
+    private static string? FirstLine(string path)
+    {
+        try
+        {
+            return File.Exists(path) && File.ReadLines(path).FirstOrDefault()?.Trim() is { Length: > 0 } line ? line : null;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+}

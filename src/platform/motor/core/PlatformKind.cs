@@ -1,0 +1,10 @@
+namespace Motor;
+
+public enum PlatformKind
+{
+    Linux,
+    Windows,
+    MacOS,
+    Android,
+    IOS,
+}

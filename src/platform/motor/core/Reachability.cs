@@ -1,0 +1,8 @@
+namespace Motor;
+
+public enum Reachability
+{
+    None,
+    Carrier,
+    LocalNetwork,
+}

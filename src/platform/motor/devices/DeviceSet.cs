@@ -1,0 +1,8 @@
+namespace Motor.Devices;
+
+/// <summary>What the engine needs of a machine. The engine runs without any device that is left null.</summary>
+/// <remarks>Whoever makes the devices disposes them, after the engine.</remarks>
+public sealed record DeviceSet
+{
+    public IClock Clock { get; init; } = new SystemClock();
+}

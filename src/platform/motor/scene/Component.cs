@@ -1,0 +1,26 @@
+namespace Motor;
+
+/// <summary>A part of a scene object. Made only by <see cref="Scenode.AddComponent(Type)"/>.</summary>
+public abstract class Component : MotorObject
+{
+    /// <summary>The scene object that carries this component. Not yet set while the constructor runs.</summary>
+    public Scenode Scenode { get; internal set; } = null!;
+
+    public Transform Transform => Scenode.Transform;
+
+    /// <summary>The name of the scene object.</summary>
+    public override string Name
+    {
+        get => Scenode.Name;
+        set => Scenode.Name = value;
+    }
+
+    public override bool IsDoomed => DestroyAsked || Scenode.IsDoomed;
+
+    public T? GetComponent<T>()
+        where T : class => Scenode.GetComponent<T>();
+
+    public Component? GetComponent(Type type) => Scenode.GetComponent(type);
+
+    protected override void Release() => Scenode.Forget(this);
+}

@@ -1,0 +1,21 @@
+namespace TestSupport;
+
+/// <summary>The checkout that this build came from.</summary>
+public static class Repository
+{
+    public static string Root { get; } = FindRoot();
+
+    /// <summary>The built player, to be given to <c>dotnet</c>.</summary>
+    public static string Player => $"{Root}/artifacts/bin/Player/release/velmora.dll";
+
+    /// <summary>The built kit, to be given to <c>dotnet</c>.</summary>
+    public static string Kit => $"{Root}/artifacts/bin/Kit/release/velmora-kit.dll";
+
+    private static string FindRoot()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(folder.FullName, "Velmora.slnx")))
+            folder = folder.Parent ?? throw new DirectoryNotFoundException("This build does not lie in a checkout.");
+        return folder.FullName;
+    }
+}
