@@ -1,0 +1,184 @@
+using System.Text;
+
+namespace Motor;
+
+/// <summary>
+/// One request to an HTTP address or to one of the <see cref="Locations"/>. The transfer runs on worker threads; a routine
+/// yields the call, other code polls <see cref="IsDone"/> or blocks in <see cref="Wait"/>. No failure is thrown: a bad
+/// address, a broken connection and a status of 400 or above all end in <see cref="Error"/>.
+/// </summary>
+public sealed partial class WebCall : IWaitable, IDisposable
+{
+    private readonly HttpMethod _method;
+    private readonly WebBody? _body;
+    private readonly WebSink _sink;
+    private readonly OrderedDictionary<string, string> _headers = new(StringComparer.OrdinalIgnoreCase);
+    private readonly CancellationTokenSource _abort = new();
+
+    // Held around the sink, so that nothing touches a file once the call has been aborted.
+    private readonly Lock _gate = new();
+    private Task? _transfer;
+    private long _receivedBytes;
+    private volatile WebReply? _reply;
+    private volatile string? _error;
+    private volatile bool _transferEnded;
+    private volatile bool _isDone;
+
+    static WebCall() => Encoding.RegisterProvider(CodePagesEncodingProvider.Instance);
+
+    private WebCall(HttpMethod method, string url, WebBody? body, WebSink? sink)
+    {
+        _method = method;
+        _body = body;
+        _sink = sink ?? new MemorySink();
+        Url = url;
+        try
+        {
+            _sink.Open();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Fail(exception.Message);
+        }
+    }
+
+    public string Url { get; }
+
+    /// <summary>The seconds of wall-clock time that the whole call may take; 0 for no limit. Set it before sending.</summary>
+    public double Timeout { get; set; }
+
+    /// <summary>The seconds of wall-clock time that may pass with nothing received; 0 for no limit. Set it before sending.</summary>
+    public double SilenceLimit { get; set; }
+
+    /// <summary>Turns true without a frame passing, unless the sink hands its result over on the main thread.</summary>
+    public bool IsDone => _isDone;
+
+    public bool Succeeded => _isDone && _error is null;
+
+    /// <summary>Why the call failed, or null. A call whose file cannot be opened has failed before it is sent.</summary>
+    public string? Error => _isDone ? _error : null;
+
+    /// <summary>The reply's HTTP status, or 0 while there is none.</summary>
+    public int Status => _reply?.Status ?? 0;
+
+    public long ReceivedBytes => Volatile.Read(ref _receivedBytes);
+
+    /// <summary>From 0 to 1. It stays at 0 until the end when the body's length was not announced.</summary>
+    public float Progress =>
+        _isDone ? 1 : _reply?.Length is long length and > 0 ? (float)Math.Min(1, (double)ReceivedBytes / length) : 0;
+
+    /// <inheritdoc cref="MemorySink.Bytes"/>
+    public byte[] Bytes => Succeeded && _sink is MemorySink memory ? memory.Bytes : [];
+
+    /// <summary>The body in the character set that the reply names, else in UTF-8.</summary>
+    public string Text => EncodingNamed(_reply?.CharSet).GetString(Bytes);
+
+    public static WebCall Get(string url, WebSink? sink = null) => new(HttpMethod.Get, url, null, sink);
+
+    public static WebCall Head(string url) => new(HttpMethod.Head, url, null, null);
+
+    public static WebCall Post(string url, WebBody? body, WebSink? sink = null) => new(HttpMethod.Post, url, body, sink);
+
+    /// <summary>Sets a header of the request, in place of an earlier one of that name.</summary>
+    public void SetHeader(string name, string? value) => _headers[name] = value ?? "";
+
+    public string? ResponseHeader(string name) => _reply?.Header(name);
+
+    /// <summary>Starts the transfer. A call sent on the main thread is aborted when the engine stops.</summary>
+    public WebCall Send()
+    {
+        if (_transfer is not null)
+            throw new InvalidOperationException("The call has been sent already.");
+        if (Engine.IsMainThread)
+            Engine.Current.Service<WebCalls>().Add(this);
+        else if (_sink.NeedsMainThread)
+            throw new InvalidOperationException("A call with this sink must be sent on the main thread.");
+
+        _transfer = _isDone ? Task.CompletedTask : Task.Run(Transfer);
+        return this;
+    }
+
+    /// <summary>Blocks until the call is done, sending it first if need be. No frame has to pass.</summary>
+    public WebCall Wait()
+    {
+        if (_transfer is null)
+            Send();
+        while (!_isDone)
+        {
+            _transfer?.Wait(millisecondsTimeout: 10);
+            Deliver();
+        }
+
+        return this;
+    }
+
+    /// <summary>Fails the call unless it is done. On return its file is closed and its sink gets nothing more.</summary>
+    public void Abort() => Fail("The request was aborted.");
+
+    public void Dispose() => Abort();
+
+    /// <summary>Does the sink's work on the main thread.</summary>
+    internal void Deliver()
+    {
+        if (_isDone || !_sink.NeedsMainThread)
+            return;
+
+        bool isLast = _transferEnded;
+        try
+        {
+            _sink.Deliver(this);
+            if (isLast)
+                _isDone = true;
+        }
+        catch (InvalidDataException exception)
+        {
+            Fail(exception.Message);
+        }
+        catch (Exception exception)
+        {
+            MotorLog.Exception(exception);
+            Fail(exception.Message);
+        }
+    }
+
+    private static Encoding EncodingNamed(string? name)
+    {
+        try
+        {
+            return name is null ? Encoding.UTF8 : Encoding.GetEncoding(name);
+        }
+        catch (Exception exception) when (exception is ArgumentException or NotSupportedException)
+        {
+            return Encoding.UTF8;
+        }
+    }
+
+    private void Fail(string error)
+    {
+        lock (_gate)
+        {
+            if (_isDone)
+                return;
+            EndTransfer(error);
+            _error ??= error;
+            _isDone = true;
+        }
+
+        // Cancelling here would run the transfer's continuations on this thread.
+        _ = _abort.CancelAsync();
+    }
+
+    private void EndTransfer(string? error)
+    {
+        lock (_gate)
+        {
+            if (_transferEnded)
+                return;
+            _sink.Close();
+            _error = error;
+            _transferEnded = true;
+            if (!_sink.NeedsMainThread)
+                _isDone = true;
+        }
+    }
+}

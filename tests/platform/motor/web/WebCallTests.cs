@@ -1,0 +1,100 @@
+using System.Text;
+using Microsoft.AspNetCore.Http;
+using TestSupport;
+
+namespace Motor.Tests;
+
+public sealed class WebCallTests : IDisposable
+{
+    private static readonly byte[] s_content = [.. Enumerable.Range(0, 100).Select(i => (byte)i)];
+
+    private readonly TestServer _server = new();
+
+    public void Dispose() => _server.Dispose();
+
+    [Theory]
+    [InlineData("text/plain", "utf-8")]
+    [InlineData("text/plain; charset=nonsense", "utf-8")]
+    [InlineData("text/plain; charset=\"GBK\"", "gbk")]
+    public void TextFollowsTheNamedCharacterSet(string contentType, string encoding)
+    {
+        using var call = WebCall.Get(_server["text"]);
+        _server.On("text", Replies.Bytes(Encoding.GetEncoding(encoding).GetBytes("视频"), contentType));
+
+        Assert.Equal("视频", call.Wait().Text);
+        Assert.Equal(contentType, call.ResponseHeader("content-type"));
+    }
+
+    [Fact]
+    public void EveryKindOfFailureEndsInAnErrorAndNoBody()
+    {
+        using var untrusted = new TestServer(selfSigned: true);
+        var injected = WebCall.Get(_server.On("fine", Replies.Text("fine")));
+        injected.SetHeader("token", "a\r\nX-Admin: 1");
+        var late = WebCall.Get(_server.On("late", Replies.Stall));
+        late.Timeout = 0.05;
+        var silent = WebCall.Get(_server.On("silent", Replies.StallAfter(s_content, 10)));
+        silent.SilenceLimit = 0.2;
+
+        (WebCall Call, string Error)[] cases =
+        [
+            (WebCall.Get(_server.On("broken", Replies.Status(500, "an error page"))), "HTTP 500"),
+            (WebCall.Get(_server.On("short", Replies.DropAfter(s_content, 10))), "ended prematurely"),
+            (WebCall.Get(untrusted.On("fine", Replies.Text("fine"))), "certificate"),
+            (WebCall.Get(TestServer.DeadUrl), "refused"),
+            (WebCall.Get("http://"), "Invalid URI"),
+            (injected, "line break"),
+            (late, "timed out"),
+            (silent, "Nothing was received"),
+        ];
+        Assert.All(cases, expected =>
+        {
+            Assert.Contains(expected.Error, expected.Call.Wait().Error);
+            Assert.Empty(expected.Call.Bytes);
+        });
+        Assert.Empty(untrusted.Requests);
+    }
+
+    [Fact]
+    public void APostIsNotRepeatedWhenItsConnectionDrops()
+    {
+        string url = _server.On("pay", Replies.Text("first"), Replies.Drop);
+
+        Assert.True(WebCall.Post(url, null).Wait().Succeeded);
+        Assert.False(WebCall.Post(url, null).Wait().Succeeded);
+        Assert.Equal(2, _server.Requests.Count);
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 1 }, null, "file.png image/png 9")]
+    [InlineData(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }, null, "file.dat application/octet-stream 8")]
+    [InlineData(new byte[] { 1 }, "图\"\r\n.bin", "图%22%0D%0A.bin application/octet-stream 1")]
+    public void AServerCanReadAMultipartForm(byte[] file, string? name, string expected)
+    {
+        string url = _server.On("upload", async context =>
+        {
+            var part = (await context.Request.ReadFormAsync()).Files.Single(part => part.Name == "file");
+            await context.Response.WriteAsync($"{part.FileName} {part.ContentType} {part.Length}");
+        });
+
+        Assert.Equal(expected, WebCall.Post(url, WebBody.Multipart("file", file, name)).Wait().Text);
+    }
+
+    [Fact]
+    public void StoppingTheEngineAbortsItsCallsAndClosesTheirFiles()
+    {
+        using var folder = new TempFolder();
+        using var call = WebCall.Get(_server.On("file", Replies.StallAfter(s_content, 40)), new FileSink(folder["new/file"]));
+        using (var test = new TestEngine())
+        {
+            call.Send();
+            test.RunUntil(() => call.ReceivedBytes == 40);
+            Assert.Equal(0.4f, call.Progress);
+        }
+
+        Assert.Contains("aborted", call.Error);
+        using var exclusive = File.Open(folder["new/file"], FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        Assert.Equal(40, exclusive.Length);
+        Assert.True(SpinWait.SpinUntil(() => _server.ActiveRequests == 0, TimeSpan.FromMinutes(1)));
+    }
+}
