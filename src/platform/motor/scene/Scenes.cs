@@ -1,7 +1,7 @@
 namespace Motor;
 
 /// <summary>The open scenes, and searches through them.</summary>
-public static class Scenes
+public static partial class Scenes
 {
     /// <summary>The scene that new objects join.</summary>
     public static Scene Active => World.ActiveScene;

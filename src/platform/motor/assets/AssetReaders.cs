@@ -1,0 +1,33 @@
+using System.Diagnostics;
+
+namespace Motor;
+
+/// <summary>What each kind of asset is read as.</summary>
+internal static class AssetReaders
+{
+    public static bool Offers(AssetKind kind, Type wanted) => kind switch
+    {
+        AssetKind.Data => wanted.IsAssignableFrom(typeof(DataAsset)),
+        AssetKind.Manifest => wanted.IsAssignableFrom(typeof(BundleManifest)),
+        AssetKind.Template => wanted.IsAssignableFrom(typeof(Moldat)),
+        AssetKind.Scene => wanted == typeof(SceneAsset),
+        AssetKind.Sound => wanted.IsAssignableFrom(typeof(Sound)),
+        AssetKind.Video => wanted.IsAssignableFrom(typeof(VideoAsset)),
+        _ => false,
+    };
+
+    /// <summary>Whether reading is no work at all, so that handing it to another thread would only delay it.</summary>
+    public static bool IsInstant(AssetKind kind) => kind is AssetKind.Data or AssetKind.Font or AssetKind.Sound or AssetKind.Video;
+
+    /// <param name="inspecting">There is no engine, and the draft will not be built.</param>
+    public static AssetDraft Read(AssetEntry entry, bool inspecting = false) => entry.Kind switch
+    {
+        AssetKind.Data => new(() => new DataAsset(entry.Content) { Name = entry.Stem }),
+        AssetKind.Manifest => BundleManifest.Read(entry),
+        AssetKind.Template => Moldat.Read(entry, inspecting),
+        AssetKind.Scene => SceneAsset.Read(entry, inspecting),
+        AssetKind.Sound => new(() => new Sound(entry.Content) { Name = entry.Stem }),
+        AssetKind.Video => new(() => new VideoAsset(entry.Content) { Name = entry.Stem }),
+        _ => throw new UnreachableException(),
+    };
+}

@@ -1,0 +1,55 @@
+using System.Text.RegularExpressions;
+
+namespace Motor;
+
+/// <summary>A set of stored assets, found by name and type.</summary>
+/// <param name="looseNames">Whether a name may also have another folder or extension, or a digest at its end.</param>
+internal sealed partial class AssetShelf(AssetSlot[] slots, bool looseNames)
+{
+    private ILookup<string, AssetSlot>? _byName;
+
+    public AssetSlot[] Slots => slots;
+
+    public AssetSlot? Find(string name, Type type)
+    {
+        // Whole names come first, so that they win over another asset's shortened one.
+        _byName ??= Enumerable.Range(0, looseNames ? 3 : 2)
+            .SelectMany(form => slots.Select(slot => (Key: Shorten(slot.Name, form), Slot: slot)))
+            .ToLookup(pair => pair.Key, pair => pair.Slot, StringComparer.OrdinalIgnoreCase);
+        return Spellings(name).SelectMany(spelling => _byName[spelling]).FirstOrDefault(slot => slot.Offers(type));
+    }
+
+    public static MotorObject[] LoadAll(IEnumerable<AssetSlot> slots, Type type) =>
+        [.. slots.Where(slot => slot.Offers(type)).SelectMany(slot => slot.LoadAll()).Where(type.IsInstanceOfType)];
+
+    public AssetLoad<MotorObject> LoadAsync(string name, Type type)
+    {
+        var slot = Find(name, type);
+        return new(slot is null ? [] : [slot], () => slot?.Load(type));
+    }
+
+    public AssetLoad<MotorObject[]> LoadAllAsync(Type type) =>
+        new([.. slots.Where(slot => slot.Offers(type))], () => LoadAll(slots, type));
+
+    [GeneratedRegex("_[0-9a-fA-F]{32}$")]
+    private static partial Regex TrailingDigest { get; }
+
+    private string Shorten(string name, int form) => form switch
+    {
+        0 => name,
+        1 => looseNames ? Path.GetFileName(name) : Path.ChangeExtension(name, null),
+        _ => Path.GetFileNameWithoutExtension(name),
+    };
+
+    private IEnumerable<string> Spellings(string name)
+    {
+        yield return name;
+        if (!looseNames)
+            yield break;
+        foreach (string shorter in new[] { Path.GetFileName(name), Path.GetFileNameWithoutExtension(name) })
+        {
+            yield return shorter;
+            yield return TrailingDigest.Replace(shorter, "");
+        }
+    }
+}

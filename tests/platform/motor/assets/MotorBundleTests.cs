@@ -1,0 +1,99 @@
+using System.Text;
+using TestSupport;
+
+namespace Motor.Tests;
+
+public class MotorBundleTests
+{
+    [Theory]
+    [InlineData("notes/intro.txt", "first")]
+    [InlineData("Other/INTRO.bytes", "first")]
+    [InlineData("intro_0123456789abcdef0123456789abcdef", "first")]
+    [InlineData("intro.v2_0123456789abcdef0123456789abcdef", "second")]
+    [InlineData("intro.v2.txt", "second")]
+    [InlineData("intro_2", null)]
+    public void AnAssetIsFoundUnderLooseNames(string name, string? text)
+    {
+        using var test = new TestEngine();
+        var bundle = Bundles.Open(("notes/intro.txt", "first"), ("notes/intro.v2.txt", "second"));
+
+        Assert.Equal(text, bundle.Load<DataAsset>(name)?.Text);
+        Assert.Null(bundle.Load<Moldat>(name));
+    }
+
+    [Fact]
+    public void LoadsShareAnAssetUntilItOrItsBundleIsUnloaded()
+    {
+        using var test = new TestEngine();
+        var (kept, dropped) = (Bundles.Open(("a.txt", "a")), Bundles.Open(("b.txt", "b"), ("c.moldat", "{}")));
+        var (a, b) = (kept.Load<DataAsset>("a")!, dropped.Load<DataAsset>("b")!);
+        Assert.Same(a, kept.LoadAsync("a", typeof(MotorObject)).Result);
+        a.DestroyNow();
+        a = kept.Load<DataAsset>("a")!;
+        var late = dropped.LoadAsync("c", typeof(Moldat));
+
+        kept.Unload(destroyAssets: false);
+        dropped.Unload(destroyAssets: true);
+
+        Assert.Equal("a", a.Text);
+        Assert.True(b.IsDestroyed);
+        Assert.True(late is { IsDone: true, Result: null });
+        Assert.Equal(0, MotorBundle.OpenCount);
+    }
+
+    [Fact]
+    public void DamagedBytesNeverThrow()
+    {
+        using var test = new TestEngine();
+        byte[] whole = Bundles.Write(("a.txt", "some text"), ("b.moldat", """{ "Dial": { "note": "asset:a.txt" } }"""));
+
+        for (int i = 0; i < whole.Length; i++)
+        {
+            Assert.Null(MotorBundle.Open(whole.AsMemory(0, i)));
+            byte[] damaged = [.. whole];
+            damaged[i] ^= 0xff;
+            var bundle = MotorBundle.Open(damaged);
+            bundle?.LoadAll<MotorObject>();
+            bundle?.Unload(destroyAssets: true);
+        }
+
+        Assert.Contains("A bundle cannot be opened: it is cut short.", test.Errors);
+    }
+
+    [Fact]
+    public void AManifestListsDependenciesAndRefusesACycle()
+    {
+        using var test = new TestEngine();
+        var manifest = Load(BundleManifest.Write(new() { ["a"] = ["b", "c"], ["b"] = ["c", "d"] }))!;
+        Assert.Equal(["b", "c", "d"], manifest.GetAllDependencies("a"));
+        Assert.Equal(["b", "c"], manifest.GetDirectDependencies("a"));
+        Assert.Empty(manifest.GetAllDependencies("unknown"));
+
+        byte[] cycle = Encoding.UTF8.GetBytes("""{ "a": ["b"], "b": ["c"], "c": ["b"] }""");
+        Assert.Null(Load(new AssetEntry(BundleManifest.AssetName, AssetKind.Manifest, cycle)));
+        Assert.Equal(["b: dependency cycle: b -> c -> b"], test.Errors);
+
+        static BundleManifest? Load(AssetEntry entry) =>
+            MotorBundle.Open(BundleFormat.Write([entry]))!.Load<BundleManifest>("AssetBundleManifest");
+    }
+
+    [Fact]
+    public void AHeldSceneOpensOnceItIsAllowed()
+    {
+        using var test = new TestEngine();
+        var old = new Scenode("Old");
+        Bundles.Open(("scenes/main.motor", """{ "A": { "Dial": { "twin": "/B" } }, "B": { "Dial": { "caption": "b" } } }"""));
+        Assert.Null(Scenes.LoadAsync("Missing"));
+
+        var load = Scenes.LoadAsync("Main")!;
+        load.AllowActivation = false;
+        test.RunUntil(() => load.Progress >= 0.9f);
+        test.Step(3);
+        Assert.True(old.IsAlive() && !load.IsDone);
+
+        load.AllowActivation = true;
+        test.Step();
+        Assert.True(load.IsDone && !old.IsAlive());
+        Assert.Equal("b", Scenode.Find("A")!.GetComponent<Dial>()!.TwinCaptionWhenCreated);
+    }
+}
