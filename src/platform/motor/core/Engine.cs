@@ -17,6 +17,7 @@ public sealed class Engine : IDisposable
     private readonly List<Action>[] _phases = [.. Enum.GetValues<FramePhase>().Select(_ => new List<Action>())];
     private readonly Dictionary<Type, object> _services = [];
     private readonly Stack<IDisposable> _disposables = new();
+    private readonly Display _display;
     private volatile bool _quitRequested;
     private int _exitCode;
 
@@ -34,6 +35,7 @@ public sealed class Engine : IDisposable
         Timer = new FrameTimer(options.Devices.Clock);
         s_current = this;
         SynchronizationContext.SetSynchronizationContext(new MainThreadContext(this));
+        _display = Service<Display>();
 
         static string Tidy(string path) => path.Replace(Path.DirectorySeparatorChar, '/').TrimEnd('/');
     }
@@ -140,6 +142,7 @@ public sealed class Engine : IDisposable
         RunPhase(FramePhase.AfterGui);
         Routines.ResumeAtEndOfFrame();
         RunPhase(FramePhase.Present);
+        _display.Present();
         World.DestroyPending();
     }
 

@@ -16,6 +16,10 @@ public static class Machine
 
     public static int MemoryMegabytes => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes >> 20);
 
+    public static string GraphicsName => Engine.Current.Devices.Graphics?.Name ?? "None";
+
+    public static int GraphicsMemoryMegabytes => Engine.Current.Devices.Graphics?.MemoryMegabytes ?? 0;
+
     /// <summary>A desktop's network is always a local one, and loopback counts: the server may be on this machine.</summary>
     public static Reachability Reachability =>
         NetworkInterface.GetAllNetworkInterfaces().Any(face => face.OperationalStatus is OperationalStatus.Up or OperationalStatus.Unknown)

@@ -5,4 +5,10 @@ namespace Motor.Devices;
 public sealed record DeviceSet
 {
     public IClock Clock { get; init; } = new SystemClock();
+
+    public IWindow? Window { get; init; }
+
+    public IGraphicsDevice? Graphics { get; init; }
+
+    public IImageCodec? Images { get; init; }
 }

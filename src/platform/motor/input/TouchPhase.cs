@@ -1,0 +1,11 @@
+namespace Motor;
+
+/// <summary>What a finger did in this frame.</summary>
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}

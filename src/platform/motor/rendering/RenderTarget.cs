@@ -1,0 +1,38 @@
+using Motor.Devices;
+
+namespace Motor;
+
+/// <summary>A texture to draw into. A new one is transparent; a borrowed one holds whatever its last user left.</summary>
+public sealed class RenderTarget : Texture
+{
+    /// <summary>A side is at least one pixel.</summary>
+    public RenderTarget(int width, int height, bool depth = false)
+        : base(Math.Max(1, width), Math.Max(1, height)) => HasDepth = depth;
+
+    /// <summary>How many targets are out of the pool.</summary>
+    public static int BorrowedCount => Pool.BorrowedCount;
+
+    public bool HasDepth { get; }
+
+    private static TargetPool Pool => Engine.Current.Service<TargetPool>();
+
+    /// <summary>Takes a target from the pool, to be given back with <see cref="Return"/>.</summary>
+    public static RenderTarget Borrow(int width, int height, bool depth = false) =>
+        Pool.Borrow(Math.Max(1, width), Math.Max(1, height), depth);
+
+    /// <summary>Gives a borrowed target back. Any other, and null, is left alone.</summary>
+    public static void Return(RenderTarget? target)
+    {
+        if (target is not null && Engine.IsRunning)
+            Pool.Return(target);
+    }
+
+    private protected override IDeviceTexture CreateStorage(IGraphicsDevice device)
+    {
+        var storage = device.CreateTexture(Width, Height, PixelFormat.Rgba, HasDepth);
+        var whole = new PixelArea(0, 0, Width, Height);
+        device.Aim(storage, whole, whole);
+        device.Clear(Color.Clear, HasDepth);
+        return storage;
+    }
+}
