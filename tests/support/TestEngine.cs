@@ -19,7 +19,7 @@ public class TestEngine : IDisposable
         var options = new EngineOptions
         {
             PersistentDataPath = Folder["data"],
-            DataPath = Folder["app"],
+            DataPath = Folder["app/Data"],
             PackedAssetsPath = Folder["app/PackedAssets"],
             Devices = new DeviceSet { Clock = Clock },
             LogOutput = TextWriter.Null,

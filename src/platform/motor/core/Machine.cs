@@ -1,5 +1,7 @@
 using System.Net.NetworkInformation;
 using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text;
 
 namespace Motor;
 
@@ -11,6 +13,10 @@ public static class Machine
     public static string Name => Environment.MachineName;
 
     public static string Model => field ??= FirstLine("/sys/class/dmi/id/product_name") ?? $"{RuntimeInformation.OSArchitecture} computer";
+
+    /// <summary>The same on every run. It is a digest, because the system's own identifier must not leave the machine.</summary>
+    public static string UniqueId =>
+        field ??= Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes($"Motor:{FirstLine("/etc/machine-id") ?? Name}")), 0, 16);
 
     public static int ProcessorCount => Environment.ProcessorCount;
 

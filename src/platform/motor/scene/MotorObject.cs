@@ -18,7 +18,8 @@ public abstract class MotorObject
     /// <summary>True from the call of <see cref="Destroy"/> or <see cref="DestroyNow"/> on, also for a destroyed owner's.</summary>
     public virtual bool IsDoomed => DestroyAsked;
 
-    internal bool IsBeingDestroyed { get; private set; }
+    /// <summary>True from the moment the object begins to be taken down, which is when removal hooks run.</summary>
+    public bool IsBeingDestroyed { get; private set; }
 
     private protected bool DestroyAsked { get; private set; }
 

@@ -1,0 +1,68 @@
+namespace KestoCore;
+
+public static partial class FileTools
+{
+    public static bool IsDirectoryExist(string? directory) => Directory.Exists(directory);
+
+    public static void Mkdir(string path) => Directory.CreateDirectory(path);
+
+    /// <summary>Like <see cref="Mkdir"/>, but an empty name is ignored.</summary>
+    public static void Makedirs(string? name)
+    {
+        if (!string.IsNullOrEmpty(name))
+            Mkdir(name);
+    }
+
+    /// <summary>Every file below the folder whose name matches the pattern; none when the folder is missing.</summary>
+    public static string[] Walk(string? path, string searchPattern) =>
+        Directory.Exists(path) ? Directory.GetFiles(path, searchPattern, SearchOption.AllDirectories) : EmptyArray<string>.Instance;
+
+    /// <summary>Copies a folder's content into another, over files of the same name. A missing source is ignored.</summary>
+    public static void CopyDir(string fromDir, string toDir)
+    {
+        if (Directory.Exists(fromDir))
+            CopyTree(fromDir, toDir);
+    }
+
+    /// <summary>Makes the destination an exact copy. What was there is removed only once the copy is complete.</summary>
+    public static void CopyAndReplaceDirectory(string srcPath, string dstPath)
+    {
+        string destination = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dstPath));
+        string copy = destination + TemporarySuffix;
+        Remove(copy);
+        try
+        {
+            CopyTree(srcPath, copy);
+        }
+        catch
+        {
+            Remove(copy);
+            throw;
+        }
+
+        Remove(destination);
+        Directory.Move(copy, destination);
+
+        static void Remove(string path)
+        {
+            if (Directory.Exists(path))
+                Directory.Delete(path, recursive: true);
+            else if (File.Exists(path))
+                File.Delete(path);
+        }
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        // Listed in full first, so that a target inside the source does not copy itself for ever.
+        var source = new DirectoryInfo(from);
+        var entries = source.GetFileSystemInfos("*", SearchOption.AllDirectories);
+        Mkdir(to);
+        foreach (var folder in entries.OfType<DirectoryInfo>())
+            Mkdir(Target(folder));
+        foreach (var file in entries.OfType<FileInfo>())
+            file.CopyTo(Target(file), overwrite: true);
+
+        string Target(FileSystemInfo entry) => Path.Combine(to, Path.GetRelativePath(source.FullName, entry.FullName));
+    }
+}

@@ -1,0 +1,118 @@
+using System.Text;
+using Motor;
+
+namespace KestoCore;
+
+/// <summary>Reads and writes the app's files. Text is UTF-8 without a byte-order mark.</summary>
+public static partial class FileTools
+{
+    public static readonly Encoding Utf8Encoding = os.UTF8;
+
+    private const string TemporarySuffix = ".tmp.0506";
+
+    /// <summary>The unscrambled content of the writable copy, else of the package's copy, else null.</summary>
+    public static byte[]? GetData(string fileName) =>
+        GetDataFromFile(PathTools.LocalPath + fileName) ?? GetDataFromWWW(PathTools.PackagePath + fileName);
+
+    /// <summary>The unscrambled content of a file on disk, or null when it is missing.</summary>
+    public static byte[]? GetDataFromFile(string? filepath) => EncryptTools.DecodeFull(GetFileBuff(filepath));
+
+    /// <summary>The unscrambled content of a file of the package, or null when it is missing. It blocks until it is read.</summary>
+    public static byte[]? GetDataFromWWW(string filepath)
+    {
+        if (!os.isAndroid)
+            return GetDataFromFile(filepath);
+        try
+        {
+            return EncryptTools.DecodeFull(Locations.ReadAllBytes(filepath));
+        }
+        catch (Exception exception) when (IsFileError(exception))
+        {
+            DebugLogger.Error("GetDataFromWWW www.error:{0} , filePath={1}", exception.Message, filepath);
+            return null;
+        }
+    }
+
+    /// <summary>The content as it is stored, or null when the file is missing.</summary>
+    public static byte[]? GetFileBuff(string? filepath) => File.Exists(filepath) ? File.ReadAllBytes(filepath) : null;
+
+    /// <summary>Like <see cref="WriteAllTextSafely"/>, but an empty name is an error.</summary>
+    public static void WriteFile(string fileName, string? text)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(fileName);
+        WriteAllTextSafely(fileName, text);
+    }
+
+    /// <summary>Whenever the process dies, the file has its old content or its new. A missing folder is created.</summary>
+    public static void WriteAllBytesSafely(string? path, byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        if (!string.IsNullOrEmpty(path))
+            AtomicFile.Write(path, bytes, TemporarySuffix);
+    }
+
+    /// <inheritdoc cref="WriteAllBytesSafely"/>
+    public static void WriteAllLinesSafely(string? path, IEnumerable<string?> contents) =>
+        WriteAllTextSafely(path, string.Concat(contents.Select(line => line + Environment.NewLine)));
+
+    /// <inheritdoc cref="WriteAllBytesSafely"/>
+    public static void WriteAllTextSafely(string? path, string? contents) => WriteAllBytesSafely(path, Utf8Encoding.GetBytes(contents ?? ""));
+
+    public static bool IsFileExist(string? filePath) => File.Exists(filePath);
+
+    /// <summary>False when the file is missing or cannot be deleted.</summary>
+    public static bool DeleteSafely(string? path) => File.Exists(path) && Attempt(() => File.Delete(path));
+
+    /// <summary>Moves a file over another in one step. When it fails, the destination is as it was.</summary>
+    public static void Overwrite(string? sourceFileName, string? destFileName)
+    {
+        if (!string.IsNullOrEmpty(sourceFileName) && !string.IsNullOrEmpty(destFileName))
+            File.Move(sourceFileName, destFileName, overwrite: true);
+    }
+
+    /// <summary>Copies a file over another in one step. A failure is ignored, and leaves the destination as it was.</summary>
+    public static void CopyTo(string? sourceFileName, string? destFileName)
+    {
+        if (string.IsNullOrEmpty(sourceFileName) || string.IsNullOrEmpty(destFileName))
+            return;
+        Attempt(() =>
+        {
+            using var source = File.OpenRead(sourceFileName);
+            AtomicFile.Write(destFileName, source.CopyTo, TemporarySuffix);
+        });
+    }
+
+    /// <summary>The local time of the last write; the zero time when the file is missing or cannot be asked.</summary>
+    public static DateTime GetMTime(string? filename) => Describe(filename)?.LastWriteTime ?? default;
+
+    /// <summary>The length in bytes; 0 when the file is missing or cannot be asked.</summary>
+    public static long GetSize(string? filename) => Describe(filename)?.Length ?? 0;
+
+    /// <summary>Whether the file exists and has this MD5, given in lower case.</summary>
+    public static bool CheckFileExacted(string? fullPath, string? fileMd5) =>
+        File.Exists(fullPath) && Md5Tools.GetFileShortMd5(fullPath) is { Length: > 0 } digest && digest == fileMd5;
+
+    /// <summary>Whether both files can be read and have the same content.</summary>
+    public static bool IsTwoFilesSamed(string? sourceFilePath, string? targetFilePath) =>
+        Md5Tools.Md5File(targetFilePath) is { Length: > 0 } digest && digest == Md5Tools.Md5File(sourceFilePath);
+
+    /// <summary>Whether this is one of the ways in which a path or the file behind it can be unusable.</summary>
+    internal static bool IsFileError(Exception exception) =>
+        exception is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or NotSupportedException;
+
+    // Exists takes the one snapshot from which the other properties are answered, so they cannot fail afterwards.
+    private static FileInfo? Describe(string? path) => File.Exists(path) && new FileInfo(path) is { Exists: true } file ? file : null;
+
+    private static bool Attempt(Action operation)
+    {
+        try
+        {
+            operation();
+            return true;
+        }
+        catch (Exception exception) when (IsFileError(exception))
+        {
+            return false;
+        }
+    }
+}

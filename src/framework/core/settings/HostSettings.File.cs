@@ -1,0 +1,64 @@
+using System.Net;
+using System.Text.Json;
+using Motor;
+
+namespace KestoCore;
+
+public sealed partial record HostSettings
+{
+    private static readonly JsonSerializerOptions s_json = new(JsonSerializerOptions.Web) { WriteIndented = true, NewLine = "\n" };
+
+    /// <exception cref="ContentException">The content is wrong.</exception>
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    public static HostSettings Load(string path) => Parse(path, File.ReadAllBytes(path));
+
+    /// <param name="file">What an error calls the file.</param>
+    /// <exception cref="ContentException">The content is wrong.</exception>
+    public static HostSettings Parse(string file, ReadOnlyMemory<byte> content)
+    {
+        var json = JsonPlace.Parse(file, content).Allow(
+            "appVersion", "appCode", "scrambleKey", "videoScrambleKey", "saveKey", "photoKey", "videoNameSalt", "requestSalt",
+            "videoHost", "dnsResolver", "analyticsAppId", "analyticsReceiver");
+        return new HostSettings
+        {
+            AppVersion = Version(json.Required("appVersion")),
+            AppCode = Number(json.Required("appCode"), 0, int.MaxValue),
+            ScrambleKey = Key(json.Required("scrambleKey")),
+            VideoScrambleKey = Key(json.Required("videoScrambleKey")),
+            SaveKey = Key(json.Required("saveKey")),
+            PhotoKey = Key(json.Required("photoKey")),
+            VideoNameSalt = json.Required("videoNameSalt").Text(),
+            RequestSalt = json.Required("requestSalt").Text(),
+            VideoHost = WebAddress(json.Required("videoHost")),
+            DnsResolver = UnlessEmpty("dnsResolver", IpAddress),
+            AnalyticsAppId = json.Optional("analyticsAppId")?.Text() ?? "",
+            AnalyticsReceiver = UnlessEmpty("analyticsReceiver", WebAddress),
+        };
+
+        string UnlessEmpty(string key, Func<JsonPlace, string> read) =>
+            json.Optional(key) is { } value && value.Text() != "" ? read(value) : "";
+    }
+
+    /// <summary>Equal settings give equal bytes.</summary>
+    public void Save(string path) => FileTools.WriteFile(path, JsonSerializer.Serialize(this, s_json) + "\n");
+
+    private static int Number(JsonPlace value, int min, int max) =>
+        value.Integer() is var number && number >= min && number <= max
+            ? number
+            : throw value.Error($"expected a number from {min} to {max}");
+
+    private static byte Key(JsonPlace value) => (byte)Number(value, 1, byte.MaxValue);
+
+    private static string Version(JsonPlace value) =>
+        value.Text().Split('.').All(part => part.Length > 0 && part.All(char.IsAsciiDigit))
+            ? value.Text()
+            : throw value.Error("expected numbers joined by dots, such as \"1.0.0\"");
+
+    private static string WebAddress(JsonPlace value) =>
+        Uri.TryCreate(value.Text(), UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"
+            ? value.Text()
+            : throw value.Error("expected an http or https address");
+
+    private static string IpAddress(JsonPlace value) =>
+        IPEndPoint.TryParse(value.Text(), out _) ? value.Text() : throw value.Error("expected an IP address, with or without a port");
+}
