@@ -1,8 +1,11 @@
 namespace KestoCore.Collections;
 
-/// <summary>Reads from the views' untyped stores.</summary>
+/// <summary>Conversions from untyped references to a container's element type.</summary>
 internal static class Untyped
 {
-    /// <summary>A stored null was written as a <typeparamref name="T"/>, so it may be handed back as one.</summary>
-    public static T As<T>(object? stored) => stored is null ? default! : (T)stored;
+    /// <summary>Whether a <typeparamref name="T"/> can hold the reference, null included.</summary>
+    public static bool Is<T>(object? value) => value is T || (value is null && default(T) is null);
+
+    /// <summary>Null gives the type's default; an object of another type is an invalid cast.</summary>
+    public static T As<T>(object? value) => value is null ? default! : (T)value;
 }
