@@ -3,7 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace KestoCore.Collections;
 
-/// <summary>A dictionary that keeps its entries in the order they were added. Replacing a value leaves its entry in place.</summary>
+/// <summary>A dictionary that keeps its entries in the order they were added. Replacing a value does not move it.</summary>
 public sealed partial class LinkedHashMap<TKey, TValue>(int capacity) : IDictionary<TKey, TValue>
     where TKey : notnull
 {

@@ -41,7 +41,8 @@ public class ListView<T>(int capacity) : ListViewBase(capacity), IEnumerable<T>
 
     public bool Remove(T item) => Context.Remove(item);
 
-    public int BinarySearch(T item, IComparer<T> comparer) => Context.BinarySearch(item, new ComparisonConverter(comparer.Compare));
+    public int BinarySearch(T item, IComparer<T> comparer) =>
+        Context.BinarySearch(item, new ComparisonConverter(comparer.Compare));
 
     public void Sort(IComparer<T> comparer) => Sort(comparer.Compare);
 

@@ -27,7 +27,7 @@ public sealed partial class SortedTable<TKey, TValue>
             Capacity = Count;
     }
 
-    /// <summary>For filling in bulk: checks neither order nor duplicates, so call <see cref="_Sort"/> before any search.</summary>
+    /// <summary>For bulk filling: checks neither order nor duplicates. Call <see cref="_Sort"/> before any search.</summary>
     public void _Append(TKey key, TValue val) => _InsertByIndex(Count, Checks.Key(key), val);
 
     public void _Sort() => Array.Sort(_keys, _values, 0, Count, _comparer);

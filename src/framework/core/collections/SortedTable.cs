@@ -18,7 +18,8 @@ public sealed partial class SortedTable<TKey, TValue> : IDictionary<TKey, TValue
     }
 
     public SortedTable(IComparer<TKey>? comparer) =>
-        _comparer = comparer ?? (typeof(TKey) == typeof(string) ? (IComparer<TKey>)StringComparer.Ordinal : Comparer<TKey>.Default);
+        _comparer = comparer
+            ?? (typeof(TKey) == typeof(string) ? (IComparer<TKey>)StringComparer.Ordinal : Comparer<TKey>.Default);
 
     public SortedTable(int capacity)
         : this(Checks.Capacity(capacity), null)
@@ -136,7 +137,9 @@ public sealed partial class SortedTable<TKey, TValue> : IDictionary<TKey, TValue
         if (arrayIndex < 0 || array.Length - arrayIndex < Count)
         {
             string text = $"ArrayIndex = {arrayIndex}, array.Length={array.Length}";
-            throw arrayIndex < 0 || arrayIndex > array.Length ? new ArgumentOutOfRangeException(text) : new ArgumentException(text);
+            throw arrayIndex < 0 || arrayIndex > array.Length
+                ? new ArgumentOutOfRangeException(text)
+                : new ArgumentException(text);
         }
 
         for (int i = 0; i < Count; i++)

@@ -4,7 +4,9 @@ namespace KestoCore.Pool;
 public sealed class ClassObjPool<T> : ClassObjPoolBase
     where T : PooledClassObject, new()
 {
-    private static readonly ClassObjPool<T> s_instance = new();
+    private static ClassObjPool<T> s_instance = new();
+
+    static ClassObjPool() => StaticState.OnReset(() => s_instance = new());
 
     private ClassObjPool()
     {

@@ -1,6 +1,6 @@
 namespace KestoCore.Pool;
 
-/// <summary>An object handed out by <see cref="ClassObjPool{T}"/>. Whoever took it gives it back with <see cref="Release"/>.</summary>
+/// <summary>An object handed out by <see cref="ClassObjPool{T}"/>. Its taker calls <see cref="Release"/>.</summary>
 public class PooledClassObject
 {
     /// <summary>The number of the present use; 0 when not in use.</summary>

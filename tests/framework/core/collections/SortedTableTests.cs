@@ -36,8 +36,11 @@ public class SortedTableTests
     });
 
     [Fact]
-    public void TextKeysAreOrderedByCodeUnit() =>
-        Assert.Equal("B _ a é", string.Join(' ', new SortedTable<string, int> { ["a"] = 1, ["é"] = 1, ["B"] = 1, ["_"] = 1 }.Keys));
+    public void TextKeysAreOrderedByCodeUnit()
+    {
+        var table = new SortedTable<string, int> { ["a"] = 1, ["é"] = 1, ["B"] = 1, ["_"] = 1 };
+        Assert.Equal("B _ a é", string.Join(' ', table.Keys));
+    }
 
     [Theory]
     [InlineData(0, 1, 4, 1)]
