@@ -1,0 +1,50 @@
+using System.IO.Compression;
+using KestoCore;
+
+/// <summary>Extracts zip archives. Every operation gives true or throws; files written before a failure stay.</summary>
+public static class LibZipHelper
+{
+    /// <exception cref="IOException">Among others, when an entry's name leads out of the target folder.</exception>
+    public static bool Decompress(string sourceFile, string targetPath)
+    {
+        using var source = Open(sourceFile);
+        ZipFile.ExtractToDirectory(source, targetPath, overwriteFiles: true);
+        return true;
+    }
+
+    /// <inheritdoc cref="DecompressSingle(Stream, string)"/>
+    public static bool DecompressSingle(string sourceFile, string targetPath) => DecompressSingle(Open(sourceFile), targetPath);
+
+    /// <summary>Writes the archive's one entry to a file; of several, the last. The source is closed.</summary>
+    public static bool DecompressSingle(Stream sourceStream, string targetPath) => ReadEntries(sourceStream, data =>
+    {
+        FileTools.Makedirs(Path.GetDirectoryName(targetPath));
+        using var target = File.Create(targetPath);
+        data.CopyTo(target);
+    });
+
+    /// <summary>Appends the data of every entry to a stream. The source is closed.</summary>
+    public static bool DecompressSingle(Stream sourceStream, Stream dstStream) => ReadEntries(sourceStream, data =>
+    {
+        data.CopyTo(dstStream);
+        dstStream.Flush();
+    });
+
+    private static FileStream Open(string sourceFile) =>
+        File.Exists(sourceFile) ? File.OpenRead(sourceFile) : throw new FileNotFoundException($"未能找到文件 '{sourceFile}' ", sourceFile);
+
+    private static bool ReadEntries(Stream source, Action<Stream> read)
+    {
+        using (source)
+        using (var archive = new ZipArchive(source))
+        {
+            foreach (var entry in archive.Entries)
+            {
+                using var data = entry.Open();
+                read(data);
+            }
+        }
+
+        return true;
+    }
+}
