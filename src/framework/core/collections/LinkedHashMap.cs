@@ -1,10 +1,9 @@
-using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 
 namespace KestoCore.Collections;
 
 /// <summary>A dictionary that keeps its entries in the order they were added. Replacing a value does not move it.</summary>
-public sealed partial class LinkedHashMap<TKey, TValue>(int capacity) : IDictionary<TKey, TValue>
+public sealed partial class LinkedHashMap<TKey, TValue>(int capacity) : IKeyedPairs<TKey, TValue>
     where TKey : notnull
 {
     private readonly Dictionary<TKey, LinkedListNode<NodeData>> _dict = new(Checks.Capacity(capacity));
@@ -12,8 +11,6 @@ public sealed partial class LinkedHashMap<TKey, TValue>(int capacity) : IDiction
     private int _version;
 
     public int Count => _linkedList.Count;
-
-    public bool IsReadOnly => false;
 
     public KeyList Keys => new(this);
 
@@ -81,19 +78,6 @@ public sealed partial class LinkedHashMap<TKey, TValue>(int capacity) : IDiction
 
     public override string ToString() =>
         $"[LinkedHashMap: _dict.Count= {_dict.Count}, _linkedList.Count= {Count}, items= {"\n\n ".JoinEx(_linkedList)}]";
-
-    public void Add(KeyValuePair<TKey, TValue> item) => Add(item.Key, item.Value);
-
-    /// <summary>Looks at the key alone.</summary>
-    public bool Contains(KeyValuePair<TKey, TValue> item) => ContainsKey(item.Key);
-
-    /// <summary>Looks at the key alone.</summary>
-    public bool Remove(KeyValuePair<TKey, TValue> item) => Remove(item.Key);
-
-    void ICollection<KeyValuePair<TKey, TValue>>.CopyTo(KeyValuePair<TKey, TValue>[] array, int arrayIndex) =>
-        throw new NotSupportedException("CopyTo()");
-
-    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
     private NodeData? Find(TKey? key) => key is null ? null : _dict.GetValueOrDefault(key)?.Value;
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 
 namespace KestoCore.Collections;
@@ -7,7 +6,7 @@ namespace KestoCore.Collections;
 /// A cache that, when full, evicts its least recently used entry for each one added. Values that implement
 /// <see cref="IIsDisposable"/> are evicted, and disposed, only when they allow it; until then the cache outgrows its capacity.
 /// </summary>
-public sealed class LruCache<TKey, TValue> : IDictionary<TKey, TValue>
+public sealed class LruCache<TKey, TValue> : IKeyedPairs<TKey, TValue>
     where TKey : notnull
 {
     private readonly CacheListBase<TKey, TValue> _cacheList = CacheListBase<TKey, TValue>.Create();
@@ -26,8 +25,6 @@ public sealed class LruCache<TKey, TValue> : IDictionary<TKey, TValue>
     }
 
     public int Count => _dict.Count;
-
-    public bool IsReadOnly => false;
 
     /// <summary>The share of hits among all hits and additions since the cache was made.</summary>
     public float HitRate => _hitCount > 0 ? (float)_hitCount / (_hitCount + _addCount) : 0;
@@ -128,19 +125,6 @@ public sealed class LruCache<TKey, TValue> : IDictionary<TKey, TValue>
 
     public override string ToString() =>
         $"[LruCache: Count={Count}, _capacity={_capacity}, HitRate ={HitRate}, _cacheList={_cacheList}]";
-
-    public void Add(KeyValuePair<TKey, TValue> item) => Add(item.Key, item.Value);
-
-    /// <summary>Looks at the key alone.</summary>
-    public bool Contains(KeyValuePair<TKey, TValue> item) => ContainsKey(item.Key);
-
-    /// <summary>Looks at the key alone.</summary>
-    public bool Remove(KeyValuePair<TKey, TValue> item) => Remove(item.Key);
-
-    void ICollection<KeyValuePair<TKey, TValue>>.CopyTo(KeyValuePair<TKey, TValue>[] array, int arrayIndex) =>
-        throw new NotSupportedException("CopyTo()");
-
-    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
     private CacheListBase<TKey, TValue>.CacheItem? Use(TKey? key)
     {

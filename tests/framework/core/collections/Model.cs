@@ -25,7 +25,7 @@ internal static class Model
         var (kind, key, value) = step;
         switch (kind)
         {
-            case < 30: Agree(() => expected.Add(key, value), () => actual.Add(key, value)); break;
+            case < 30: Agree(() => expected.Add(key, value), () => actual.Add(new(key, value))); break;
             case < 55: expected[key] = actual[key] = value; break;
             case < 75: Assert.Equal(expected.Remove(key), actual.Remove(key)); break;
             case < 85: Agree(() => expected[key], () => actual[key]); break;

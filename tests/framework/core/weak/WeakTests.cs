@@ -73,11 +73,10 @@ public class WeakTests
         var dropped = DisposeTwiceThenRespawnAndDrop();
         Collect();
 
-        using var reused = WeakObject.Spawn(this);
-        using var other = WeakObject.Spawn(null);
-        Assert.Same(dropped.Target, reused);
-        Assert.NotSame(reused, other);
-        Assert.Same(this, reused.Target);
+        // Holders that other tests dropped may have come back as well.
+        WeakObject[] reused = [.. Enumerable.Range(0, 100).Select(_ => WeakObject.Spawn(this))];
+        Assert.Same(this, Assert.Single(reused, holder => holder == dropped.Target).Target);
+        Array.ForEach(reused, holder => holder.Dispose());
     }
 
     [Fact]
