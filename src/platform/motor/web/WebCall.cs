@@ -50,7 +50,7 @@ public sealed partial class WebCall : IWaitable, IDisposable
     /// <summary>The seconds of wall-clock time that may pass with nothing received; 0 for no limit. Set it before sending.</summary>
     public double SilenceLimit { get; set; }
 
-    /// <summary>Turns true without a frame passing, unless the sink hands its result over on the main thread.</summary>
+    /// <summary>Turns true without a frame passing, except with a <see cref="ChunkSink"/>.</summary>
     public bool IsDone => _isDone;
 
     public bool Succeeded => _isDone && _error is null;
@@ -129,10 +129,6 @@ public sealed partial class WebCall : IWaitable, IDisposable
             _sink.Deliver(this);
             if (isLast)
                 _isDone = true;
-        }
-        catch (InvalidDataException exception)
-        {
-            Fail(exception.Message);
         }
         catch (Exception exception)
         {

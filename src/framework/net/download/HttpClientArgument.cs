@@ -1,0 +1,27 @@
+namespace KestoCore.Download;
+
+/// <summary>Describes one download.</summary>
+public record struct HttpClientArgument
+{
+    public string Url { get; set; }
+
+    /// <summary>The extra attempts after a failed one.</summary>
+    public int Retry { get; set; }
+
+    /// <summary>In seconds; below 1 for <see cref="HttpTools.DefaultTimeout"/>. The file tasks have no time-out.</summary>
+    public int Timeout { get; set; }
+
+    /// <summary>The caller's tag, for its handler to read back.</summary>
+    public object? Param1 { get; set; }
+
+    /// <summary>What <see cref="HttpClient"/> posts. Without it the request is a GET.</summary>
+    public string? PostData { get; set; }
+
+    /// <summary>Transforms a received buffer, given <see cref="Param1"/>.</summary>
+    public Func<byte[], object?, byte[]>? ThreadDecompressor { get; set; }
+
+    public void SetPostData(string? data) => PostData = data;
+
+    public override readonly string ToString() =>
+        $"[url={Url}, retry={Retry},timeout={Timeout}, param1={Param1 ?? "(null)"}, postdata={PostData ?? "(null)"}]";
+}

@@ -1,0 +1,14 @@
+namespace Motor;
+
+/// <summary>Decodes the body, a PNG or JPEG file, off the main thread. Any other body fails the call.</summary>
+public sealed class TextureSink : MemorySink
+{
+    /// <summary>The picture, once the call has succeeded. It is the caller's to destroy.</summary>
+    public PixelTexture? Texture { get; private set; }
+
+    internal override void End()
+    {
+        base.End();
+        Texture = PixelTexture.Decode(Bytes) ?? throw new InvalidDataException("The body is not a PNG or JPEG picture.");
+    }
+}

@@ -1,0 +1,92 @@
+using System.Threading.Channels;
+using Game.Framework;
+using TestSupport;
+
+namespace Framework.Tests;
+
+public sealed class HttpAIMgrTests : IDisposable
+{
+    private readonly TestServer _server = new();
+    private readonly Channel<byte[]> _answer = Channel.CreateUnbounded<byte[]>();
+    private readonly List<string> _pieces = [];
+    private readonly List<string> _failures = [];
+    private readonly string _url;
+
+    public HttpAIMgrTests() => _url = _server.On("chat", async context =>
+    {
+        await foreach (byte[] chunk in _answer.Reader.ReadAllAsync(context.RequestAborted))
+            await context.Response.Body.WriteAsync(chunk);
+    });
+
+    public void Dispose() => _server.Dispose();
+
+    [Fact]
+    public void PiecesArriveTrimmedAndWholeWhileTheAnswerGoesOn()
+    {
+        using var test = new TestCore();
+        byte[] text = " a😀 \n"u8.ToArray();
+
+        HttpAIMgr.Required.Post(_url, "{}", _pieces.Add, failCallBack: _failures.Add);
+        Send(text[..4]);
+        test.RunUntil(() => _pieces.Count == 1);
+        Send(text[4..]);
+        test.RunUntil(() => _pieces.Count == 2);
+        Send("\n"u8.ToArray());
+        _answer.Writer.Complete();
+        test.RunUntil(() => test.Messages.Contains("end sending ~~~~~"));
+        HttpAIMgr.Required.AbortPost();
+
+        Assert.Equal(["a", "😀"], _pieces);
+        Assert.Empty(_failures);
+        Assert.DoesNotContain(test.Messages, line => line.StartsWith("[HttpAIMgr]"));
+    }
+
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 1)]
+    public void EveryFailedAttemptIsReportedUnlessTheWaitingRetryIsAborted(bool abort, int attempts)
+    {
+        using var test = new TestCore();
+
+        HttpAIMgr.Required.Post(TestServer.DeadUrl, "{}", _pieces.Add, reTry: 2, failCallBack: _failures.Add);
+        test.RunUntil(() => _failures.Count == attempts);
+        if (abort)
+            HttpAIMgr.Required.AbortPost();
+        test.Step(30);
+
+        Assert.Equal(attempts, test.Messages.Count($"PostRequest{TestServer.DeadUrl}".Equals));
+    }
+
+    [Fact]
+    public void TheLatestPostCanBeAbortedAfterAnOlderOneHasEnded()
+    {
+        using var test = new TestCore();
+        HttpAIMgr.Required.Post(_server.On("older", Replies.Text("")), "{}", null);
+        HttpAIMgr.Required.Post(_url, "{}", _pieces.Add, reTry: 2, failCallBack: _failures.Add);
+        Send("a"u8.ToArray());
+        test.RunUntil(() => _pieces.Count == 1 && test.Messages.Contains("end sending ~~~~~"));
+
+        Send("b"u8.ToArray());
+        HttpAIMgr.Required.AbortPost();
+        test.RunUntil(() => _server.ActiveRequests == 0);
+        test.Step(30);
+
+        Assert.Equal(["[HttpAIMgr] Request aborted.", "[HttpAIMgr] Steplet stopped."], test.Messages.TakeLast(2));
+        Assert.Equal(["a"], [.. _pieces, .. _failures]);
+    }
+
+    [Fact]
+    public void AReceiverThatThrowsEndsThePost()
+    {
+        using var test = new TestCore();
+
+        HttpAIMgr.Required.Post(_url, "{}", _ => throw new FormatException("bad piece"), reTry: 2, failCallBack: _failures.Add);
+        Send("a"u8.ToArray());
+        test.RunUntil(() => test.Errors.Any() && _server.ActiveRequests == 0);
+        test.Step(30);
+
+        Assert.Equal(["FormatException: bad piece"], [.. test.Errors, .. _failures]);
+    }
+
+    private void Send(byte[] chunk) => _answer.Writer.TryWrite(chunk);
+}

@@ -1,0 +1,106 @@
+using Kesto;
+using Motor;
+using TestSupport;
+
+namespace Framework.Tests;
+
+public sealed class HttpClientMgrTests : IDisposable
+{
+    private const string Json = "Accept=application/json Content-Type=application/json;charset=UTF-8";
+    private const string Form = "Accept=application/json Content-Type=application/x-www-form-urlencoded;charset=UTF-8";
+    private const string Body = "{\"名\": 1}";
+
+    private readonly TestServer _server = new();
+
+    public void Dispose() => _server.Dispose();
+
+    [Theory]
+    [InlineData("Get", "GetRequest", $"GET {Json} ContentLength=3 CountryCode=JP ")]
+    [InlineData("GetBytes", "GetRequest", $"GET {Json} ContentLength=3 CountryCode=JP ")]
+    [InlineData("Post", "PostRequest", $"POST {Json} ContentLength=3 CountryCode=JP {Body}")]
+    [InlineData("PostForm", "PostRequestForm", $"POST {Form} {Body}")]
+    [InlineData("PostBytes", "PostRequestBytes", $"POST {Form} {Body}")]
+    [InlineData("SendPost", "SendPostRequest", $"POST {Json} token=secret {Body}")]
+    [InlineData("UploadFile", "UploadFileRequest", "POST Authorization=secret Content-Type=multipart/form-data; boundary=")]
+    public void EachOperationSendsItsHeadersAndRetries(string operation, string logName, string expected)
+    {
+        using var test = new TestCore();
+        string url = _server.On("api", Replies.Status(500), Replies.Text("好"));
+        var client = HttpClientMgr.Required;
+        client.SetServerIndex(3);
+        client.SetCountryCode("JP");
+        List<string?> results = [];
+        void AddBytes(byte[]? bytes) => results.Add(System.Text.Encoding.UTF8.GetString(bytes ?? []));
+
+        Action start = operation switch
+        {
+            "Get" => () => client.Get(url, results.Add, 2),
+            "GetBytes" => () => client.GetBytes(url, AddBytes, 2),
+            "Post" => () => client.Post(url, Body, results.Add, 2),
+            "PostForm" => () => client.PostForm(url, Body, results.Add, 2),
+            "PostBytes" => () => client.PostBytes(url, Body, AddBytes, 2),
+            "SendPost" => () => client.SendPost(url, Body, "secret", results.Add, 2),
+            _ => () => client.UploadFile(url, [1], "a.bin", "secret", results.Add, 2),
+        };
+        start();
+        test.RunUntil(() => results.Count > 0);
+
+        Assert.Equal(["好"], results);
+        Assert.Contains($"{logName} Retry一次，剩余重试次数:1", test.Messages);
+        Assert.Equal(2, _server.Requests.Count);
+        Assert.All(_server.Requests, request =>
+        {
+            var headers = request.Headers.Where(pair => pair.Key is not ("Host" or "Content-Length"))
+                .Select(pair => $"{pair.Key}={pair.Value}").Order(StringComparer.Ordinal);
+            Assert.StartsWith(expected, $"{request.Method} {string.Join(' ', headers)} {request.Text}");
+        });
+    }
+
+    [Fact]
+    public void OperationsOnOneAddressKeepTheirOwnRetries()
+    {
+        using var test = new TestCore();
+        string url = _server.On("api", context => (context.Request.ContentLength == 4 ? Replies.Text("ok") : Replies.Status(503))(context));
+        List<string?> good = [];
+        List<string?> bad = [];
+
+        HttpClientMgr.Required.Post(url, "bad", bad.Add, 2);
+        HttpClientMgr.Required.Post(url, "good", good.Add, 2);
+        test.RunUntil(() => good.Count > 0 && bad.Count > 0);
+
+        Assert.Equal(["ok", null], [.. good, .. bad]);
+        Assert.Equal(["bad", "bad", "bad", "good"], _server.Requests.Select(request => request.Text).Order());
+        Assert.Equal(Enumerable.Repeat($"[HttpClientMgr.PostRequest]Error=HTTP 503 Service Unavailable Url={url}", 3), test.Errors);
+    }
+
+    [Fact]
+    public void SendPostGivesNullForAnotherStatusWithoutARetry()
+    {
+        using var test = new TestCore();
+        List<string?> results = [];
+
+        HttpClientMgr.Required.SendPost(_server.On("api", Replies.Status(204)), "", null, results.Add, 2);
+        test.RunUntil(() => results.Count > 0);
+
+        Assert.Equal([null], results);
+        Assert.Equal(
+            ["[HttpClientMgr.SendPostRequest] jsonString is IsNullOrEmpty", "respondCode:204", "respond error:204"],
+            test.Messages.Where(line => !line.Contains("Init")));
+        Assert.Null(Assert.Single(_server.Requests).Header("token"));
+    }
+
+    [Fact]
+    public void ThePostHostReplacesOnlyTheHost()
+    {
+        using var test = new TestCore();
+        string url = _server.On("game.invalid/login", Replies.Text("ok")).Replace("127.0.0.1", "game.invalid");
+        List<string?> results = [];
+
+        HttpClientMgr.Required.SetPostHost("127.0.0.1");
+        HttpClientMgr.Required.Post($"{url}?from=game.invalid", "{}", results.Add, report: true);
+        test.RunUntil(() => results.Count > 0);
+
+        var request = Assert.Single(_server.Requests);
+        Assert.Equal(("ok", "from=game.invalid", AppInfo.Version), (results[0], request.Query, request.Header("app_version")));
+    }
+}
