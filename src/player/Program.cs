@@ -1,1 +1,15 @@
-return 0;
+using Desktop;
+using Player;
+
+return CommandLine.Run(args, arguments =>
+{
+    try
+    {
+        return Session.Play(arguments);
+    }
+    catch (Exception exception) when (exception is LaunchException or DeviceException)
+    {
+        Console.Error.WriteLine($"velmora: {exception.Message}");
+        return 1;
+    }
+});

@@ -1,0 +1,54 @@
+using Motor.Devices;
+
+namespace Desktop;
+
+/// <summary>The real devices of a desktop. Make and dispose this on the engine's main thread, outside the engine's life.</summary>
+public sealed class DesktopDevices : IDisposable
+{
+    private readonly Stack<IDisposable> _opened = new();
+
+    /// <exception cref="DeviceException">There is no display, no OpenGL 3.3, or a library is missing.</exception>
+    public DesktopDevices(WindowOptions options)
+    {
+        try
+        {
+            var window = Keep(new SdlWindow(options));
+            Set = new DeviceSet
+            {
+                Window = window,
+                Graphics = Keep(new GlDevice(SdlWindow.FindGlFunction, standInFor: options.Headless ? window : null)),
+                Images = new SkiaImageCodec(),
+            };
+        }
+        catch (Exception exception)
+        {
+            Dispose();
+            if (exception.GetBaseException() is DllNotFoundException missing)
+                throw MissingLibrary(missing);
+            throw;
+        }
+    }
+
+    public DeviceSet Set { get; }
+
+    public void Dispose()
+    {
+        while (_opened.TryPop(out var device))
+            device.Dispose();
+    }
+
+    // The loader lists every path that it tried. One without a folder is what the library itself needed.
+    private static DeviceException MissingLibrary(DllNotFoundException exception)
+    {
+        string[] lines = exception.Message.Split('\n');
+        string cause = lines.Skip(1).FirstOrDefault(line => line.Contains(".so.") && !line.StartsWith('/')) ?? lines[0].Split(" or ")[0];
+        return new DeviceException($"a library is missing ({cause.Trim()}); ./run.sh installs what is needed");
+    }
+
+    private T Keep<T>(T device)
+        where T : IDisposable
+    {
+        _opened.Push(device);
+        return device;
+    }
+}

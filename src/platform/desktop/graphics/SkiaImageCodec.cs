@@ -1,0 +1,66 @@
+using Motor;
+using Motor.Devices;
+using SkiaSharp;
+
+namespace Desktop;
+
+/// <summary>PNG and JPEG through Skia.</summary>
+public sealed unsafe class SkiaImageCodec : IImageCodec
+{
+    public (int Width, int Height, byte[] Pixels)? Decode(ReadOnlySpan<byte> file)
+    {
+        if (file.IsEmpty)
+            return null;
+        using var data = SKData.CreateCopy(file);
+        using var codec = SKCodec.Create(data);
+        if (codec is not { EncodedFormat: SKEncodedImageFormat.Png or SKEncodedImageFormat.Jpeg }
+            || codec.Info is not { Width: <= Texture.MaxSize and var width, Height: <= Texture.MaxSize and var height })
+        {
+            return null;
+        }
+
+        byte[] pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
+        fixed (byte* first = pixels)
+        {
+            if (codec.GetPixels(Layout(width, height), (nint)first) != SKCodecResult.Success)
+                return null;
+        }
+
+        FlipRows(pixels, width * 4);
+        return (width, height, pixels);
+    }
+
+    // The fastest setting that still packs a filmed frame well: a photo is encoded while the game runs.
+    public byte[] EncodePng(int width, int height, ReadOnlySpan<byte> pixels) =>
+        Encode(width, height, pixels, picture => picture.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, zLibLevel: 2)));
+
+    public byte[] EncodeJpeg(int width, int height, ReadOnlySpan<byte> pixels, int quality) =>
+        Encode(width, height, pixels, picture => picture.Encode(new SKJpegEncoderOptions(quality)));
+
+    private static SKImageInfo Layout(int width, int height) => new(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+
+    private static byte[] Encode(int width, int height, ReadOnlySpan<byte> pixels, Func<SKPixmap, SKData?> encode)
+    {
+        if (width == 0 || height == 0)
+            throw new InvalidOperationException("A picture without pixels cannot be encoded.");
+        byte[] rows = pixels[..(width * height * 4)].ToArray();
+        FlipRows(rows, width * 4);
+        fixed (byte* first = rows)
+        {
+            using var picture = new SKPixmap(Layout(width, height), (nint)first);
+            using var file = encode(picture) ?? throw new InvalidOperationException("The picture could not be encoded.");
+            return file.ToArray();
+        }
+    }
+
+    private static void FlipRows(Span<byte> pixels, int rowBytes)
+    {
+        Span<byte> spare = new byte[rowBytes];
+        for (; pixels.Length >= 2 * rowBytes; pixels = pixels[rowBytes..^rowBytes])
+        {
+            pixels[..rowBytes].CopyTo(spare);
+            pixels[^rowBytes..].CopyTo(pixels);
+            spare.CopyTo(pixels[^rowBytes..]);
+        }
+    }
+}

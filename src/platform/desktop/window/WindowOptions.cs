@@ -1,0 +1,13 @@
+namespace Desktop;
+
+/// <summary>How the window opens.</summary>
+public sealed record WindowOptions
+{
+    public string Title { get; init; } = "Velmora";
+
+    /// <summary>When null, 1280 by 720 at the display's scale.</summary>
+    public (int Width, int Height)? Size { get; init; }
+
+    /// <summary>Draws as usual, but needs no display and shows nothing.</summary>
+    public bool Headless { get; init; }
+}

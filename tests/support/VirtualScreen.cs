@@ -1,0 +1,86 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Motor;
+
+namespace TestSupport;
+
+/// <summary>
+/// An X server of one test's own, with its own pointer and keyboard and no window manager. Places count from the bottom left,
+/// so they are the engine's when the window is as large as the screen.
+/// </summary>
+public sealed class VirtualScreen : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly Process _server;
+
+    public VirtualScreen(int width = 1280, int height = 720)
+    {
+        (Width, Height) = (width, height);
+
+        // The shell ends the server when its input closes, which happens even if this process dies.
+        string script = $"Xvfb -displayfd 1 -screen 0 {width}x{height}x24 -fbdir \"$0\" -nolisten tcp -noreset -nocursor 2>/dev/null &"
+            + " exec >&-; read _; kill $!; wait";
+        var start = new ProcessStartInfo("sh", ["-c", script, _folder.Path]) { RedirectStandardInput = true, RedirectStandardOutput = true };
+        _server = Process.Start(start) ?? throw new InvalidOperationException("No shell.");
+        Display = $":{_server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb did not start.")}";
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>The value of DISPLAY.</summary>
+    public string Display { get; }
+
+    public void MoveMouse(int x, int y) => Xdotool("mousemove", $"{x}", $"{Height - 1 - y}");
+
+    /// <param name="button">1 is the left button, 3 the right; 4 and 5 turn the wheel up and down.</param>
+    public void Click(int x, int y, int button = 1) => Xdotool("mousemove", $"{x}", $"{Height - 1 - y}", "click", "--delay", "0", $"{button}");
+
+    /// <summary>Taps keys by their X names, such as "Escape" or "ctrl+v".</summary>
+    public void Key(params string[] keys) => Xdotool(["key", .. keys]);
+
+    public void Type(string text) => Xdotool("type", "--", text);
+
+    /// <summary>Runs any xdotool command on this screen and gives what it printed.</summary>
+    public string Xdotool(params string[] arguments)
+    {
+        using var tool = new RunningProgram("xdotool", arguments, this);
+        return tool.WaitForExit() == 0 ? tool.Output : throw new InvalidOperationException($"xdotool failed: {tool.Errors}");
+    }
+
+    public Rgba Pixel(int x, int y) => Screenshot()[x, y];
+
+    public Picture Screenshot()
+    {
+        // The server keeps its screen in this file, as an XWD image: a header, a colour table, then BGRX rows from the top.
+        byte[] dump = File.ReadAllBytes(_folder["Xvfb_screen0"]);
+        int start = Field(0) + (Field(19) * 12), rowBytes = Field(12);
+        var pixels = new Rgba[Width * Height];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            int at = start + ((Height - 1 - (i / Width)) * rowBytes) + (i % Width * 4);
+            pixels[i] = new Rgba(dump[at + 2], dump[at + 1], dump[at]);
+        }
+
+        return new Picture(Width, Height, pixels);
+
+        int Field(int index) => BinaryPrimitives.ReadInt32BigEndian(dump.AsSpan(index * 4));
+    }
+
+    /// <summary>Makes the next window of this process open here.</summary>
+    public void UseInThisProcess() => _ = SetNativeVariable("DISPLAY", Display, overwrite: 1);
+
+    public void Dispose()
+    {
+        _server.StandardInput.Close();
+        _server.WaitForExit(Patience.Limit);
+        _server.Dispose();
+        _folder.Dispose();
+    }
+
+    // Environment.SetEnvironmentVariable changes only the runtime's copy, which native libraries never see.
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetNativeVariable(string name, string value, int overwrite);
+}
