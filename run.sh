@@ -14,7 +14,7 @@ case "${1:-}" in
 TEXT
     ;;
   pack | serve)
-    build src/kit/Kit.csproj src
+    build src/kit/Kit.csproj src sample/settings.json
     exec dotnet "$(program Kit velmora-kit)" "$@"
     ;;
   play)

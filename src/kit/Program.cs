@@ -1,1 +1,1 @@
-return 0;
+return Kit.Commands.Run(args, Console.Out, Console.Error);

@@ -35,5 +35,15 @@ public sealed record AssetEntry(string Name, AssetKind Kind, ReadOnlyMemory<byte
     /// assemblies that this process does not have are passed over, but for the assets that they name.
     /// </summary>
     /// <exception cref="ContentException">The asset has a mistake.</exception>
-    public IReadOnlyList<AssetReference> Inspect() => AssetReaders.Read(this, inspecting: true).References;
+    public IReadOnlyList<AssetReference> Inspect()
+    {
+        try
+        {
+            return AssetReaders.Read(this, inspecting: true).References;
+        }
+        catch (Exception mistake) when (mistake is ShaderException or InvalidDataException)
+        {
+            throw new ContentException(mistake.Message);
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 
 namespace Motor;
 
@@ -9,6 +10,10 @@ internal static class AssetReaders
     {
         AssetKind.Data => wanted.IsAssignableFrom(typeof(DataAsset)),
         AssetKind.Manifest => wanted.IsAssignableFrom(typeof(BundleManifest)),
+        AssetKind.Image => wanted.IsAssignableFrom(typeof(PixelTexture)) || wanted == typeof(Sprite),
+        AssetKind.Atlas => wanted.IsAssignableFrom(typeof(Atlas)) || wanted == typeof(Sprite),
+        AssetKind.Shader => wanted.IsAssignableFrom(typeof(Shader)),
+        AssetKind.Material => wanted.IsAssignableFrom(typeof(Material)),
         AssetKind.Template => wanted.IsAssignableFrom(typeof(Moldat)),
         AssetKind.Scene => wanted == typeof(SceneAsset),
         AssetKind.Sound => wanted.IsAssignableFrom(typeof(Sound)),
@@ -17,17 +22,23 @@ internal static class AssetReaders
     };
 
     /// <summary>Whether reading is no work at all, so that handing it to another thread would only delay it.</summary>
-    public static bool IsInstant(AssetKind kind) => kind is AssetKind.Data or AssetKind.Font or AssetKind.Sound or AssetKind.Video;
+    public static bool IsInstant(AssetKind kind) => kind is AssetKind.Data or AssetKind.Sound or AssetKind.Video;
 
     /// <param name="inspecting">There is no engine, and the draft will not be built.</param>
     public static AssetDraft Read(AssetEntry entry, bool inspecting = false) => entry.Kind switch
     {
         AssetKind.Data => new(() => new DataAsset(entry.Content) { Name = entry.Stem }),
         AssetKind.Manifest => BundleManifest.Read(entry),
+        AssetKind.Image => ImageReader.Read(entry, inspecting),
+        AssetKind.Atlas => Atlas.Read(entry),
+        AssetKind.Shader => Ready(Shader.Parse(Encoding.UTF8.GetString(entry.Content.Span), entry.Name)),
+        AssetKind.Material => MaterialReader.Read(entry),
         AssetKind.Template => Moldat.Read(entry, inspecting),
         AssetKind.Scene => SceneAsset.Read(entry, inspecting),
         AssetKind.Sound => new(() => new Sound(entry.Content) { Name = entry.Stem }),
         AssetKind.Video => new(() => new VideoAsset(entry.Content) { Name = entry.Stem }),
         _ => throw new UnreachableException(),
     };
+
+    private static AssetDraft Ready(MotorObject asset) => new(() => asset);
 }

@@ -12,7 +12,12 @@ public sealed record AssetReference(string Path, string? SpriteName, bool IsBuil
     private const string BuiltInPrefix = "builtin:";
 
     /// <summary>Whether an asset of that kind has something for the property.</summary>
-    public bool Accepts(AssetKind kind) => SpriteName is null ? AssetReaders.Offers(kind, Type) : kind == AssetKind.Atlas;
+    public bool Accepts(AssetKind kind) => AssetReaders.Offers(kind, Type) && (kind, SpriteName) switch
+    {
+        (AssetKind.Atlas, null) => Type != typeof(Sprite),
+        (AssetKind.Atlas, _) => Type.IsAssignableFrom(typeof(Sprite)),
+        _ => SpriteName is null,
+    };
 
     internal static bool IsReference(string text) =>
         text.StartsWith(BundlePrefix, StringComparison.Ordinal) || text.StartsWith(BuiltInPrefix, StringComparison.Ordinal);
@@ -27,13 +32,13 @@ public sealed record AssetReference(string Path, string? SpriteName, bool IsBuil
         return new AssetReference(parts[0], parts.ElementAtOrDefault(1), builtIn, type, place.ToString());
     }
 
-    internal AssetSlot? FindSlot() => IsBuiltIn ? BuiltIns.Shelf.Find(Path, SlotType) : OpenBundles.Current.Find(Path);
+    internal AssetSlot? FindSlot() => IsBuiltIn ? BuiltIns.Shelf.Find(Path, Type) : OpenBundles.Current.Find(Path);
 
     /// <summary>The asset, or null after an error: what refers to a missing asset still loads, without it.</summary>
     internal MotorObject? Resolve()
     {
         var slot = FindSlot();
-        var found = slot?.Load(SlotType);
+        var found = SpriteName is null ? slot?.Load(Type) : (slot?.Load(typeof(Atlas)) as Atlas)?.GetSprite(SpriteName);
         if (found is not null && Type.IsInstanceOfType(found))
             return found;
 
@@ -41,6 +46,4 @@ public sealed record AssetReference(string Path, string? SpriteName, bool IsBuil
         MotorLog.Error($"{Place}: '{Path}{(SpriteName is null ? "" : "#" + SpriteName)}' {reason}");
         return null;
     }
-
-    private Type SlotType => Type;
 }

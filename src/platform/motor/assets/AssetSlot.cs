@@ -59,7 +59,7 @@ internal sealed class AssetSlot(string name, AssetKind kind, Func<AssetEntry> fe
         }
         catch (Exception exception)
         {
-            MotorLog.Error(exception is ContentException ? exception.Message : $"{name}: {exception.Message}");
+            MotorLog.Error(exception is ContentException or ShaderException ? exception.Message : $"{name}: {exception.Message}");
             return [];
         }
         finally

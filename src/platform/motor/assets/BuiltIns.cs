@@ -3,8 +3,8 @@ using System.Reflection;
 namespace Motor;
 
 /// <summary>
-/// The assets that are part of the program: the files under the "builtin" folder of any of its projects. A path is
-/// relative to that folder, in any case, with or without its extension.
+/// The assets that are part of the program: the files under the "builtin" folder of any of its projects, and their shader
+/// files under "shaders/". A path is relative to that folder, in any case, with or without its extension.
 /// </summary>
 public static class BuiltIns
 {
@@ -34,8 +34,11 @@ public static class BuiltIns
     }
 
     /// <summary>The paths of the files with that extension. Needs no engine.</summary>
-    public static IEnumerable<string> Files(string extension) =>
-        s_files.Value.Keys.Where(path => path.EndsWith(extension, StringComparison.OrdinalIgnoreCase));
+    /// <param name="assembly">Only this assembly's files, rather than the whole program's.</param>
+    public static IEnumerable<string> Files(string extension, Assembly? assembly = null) =>
+        from file in s_files.Value
+        where file.Key.EndsWith(extension, StringComparison.OrdinalIgnoreCase) && (assembly is null || assembly == file.Value.Assembly)
+        select file.Key;
 
     /// <summary>The bytes of the file with exactly that path, or null. Needs no engine.</summary>
     public static byte[]? Read(string path)

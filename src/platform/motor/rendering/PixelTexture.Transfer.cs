@@ -5,7 +5,7 @@ namespace Motor;
 
 public sealed partial class PixelTexture
 {
-    private static IImageCodec Codec =>
+    internal static IImageCodec Codec =>
         Engine.Current.Devices.Images ?? throw new InvalidOperationException("The engine runs without an image codec.");
 
     /// <summary>Makes a texture of a PNG or JPEG file, on any thread. Null when the bytes are neither.</summary>

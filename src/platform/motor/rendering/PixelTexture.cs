@@ -21,7 +21,7 @@ public sealed partial class PixelTexture : Texture
         _bytes = new byte[ByteCount];
     }
 
-    private PixelTexture(int width, int height, byte[] pixels)
+    internal PixelTexture(int width, int height, byte[] pixels)
         : base(width, height) => _bytes = pixels;
 
     public PixelFormat Format { get; private set; }

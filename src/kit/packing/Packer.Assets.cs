@@ -1,0 +1,64 @@
+using KestoCore;
+using Motor;
+
+namespace Kit;
+
+public sealed partial class Packer
+{
+    private const string BundleFolder = PathTools.PlatformResFolder + "/";
+
+    private void PackAssets(List<SourceFile> files)
+    {
+        var byName = files.DistinctBy(BundleName).ToDictionary(BundleName);
+        Dictionary<string, string[]> dependencies = [];
+        List<AssetEntry> shaders = [];
+        foreach (var file in files)
+        {
+            if (AssetEntry.IsSettings(file.Name))
+            {
+                if (!byName.ContainsKey(BundleName(file)[..^AssetEntry.SettingsSuffix.Length]))
+                    throw file.Mistake("these are the settings of an image that is not there");
+                continue;
+            }
+
+            string name = BundleName(file);
+            var settings = byName.GetValueOrDefault(name + AssetEntry.SettingsSuffix);
+            var entry = ReadAsset(file, settings is not null && AssetEntry.IsSettings(settings.Name) ? settings : null);
+            dependencies[name] = FindDependencies(entry with { Name = file.Name }, byName);
+            _delivery.AddBundle(BundleFolder + name, file.Name, [entry]);
+            if (entry.Kind == AssetKind.Shader)
+                shaders.Add(entry);
+        }
+
+        shaders.AddRange(
+            BuiltIns.Files(".shader", typeof(Shader).Assembly).Select(path => new AssetEntry(path, AssetKind.Shader, BuiltIns.Read(path))));
+        _delivery.AddBundle(BundleFolder + "shader", "the shaders' bundle", shaders);
+        _delivery.AddBundle(BundleFolder + PathTools.PlatformResFolder, "the manifest", [BundleManifest.Write(dependencies)]);
+    }
+
+    private static string BundleName(SourceFile file) => file.NameInSection.ToLowerInvariant();
+
+    private static AssetEntry ReadAsset(SourceFile file, SourceFile? settings)
+    {
+        var kind = AssetEntry.KindOf(file.Name);
+        if (kind == AssetKind.Scene && !BundleName(file).StartsWith("scenes/", StringComparison.Ordinal))
+            throw file.Mistake("a scene belongs in Assets/Scenes");
+        return new AssetEntry(file.NameInSection, kind, file.Read(), settings?.Read());
+    }
+
+    private static string[] FindDependencies(AssetEntry entry, Dictionary<string, SourceFile> assets)
+    {
+        SortedSet<string> needed = new(StringComparer.Ordinal);
+        foreach (var reference in entry.Inspect().Where(reference => !reference.IsBuiltIn))
+        {
+            string name = reference.Path.ToLowerInvariant();
+            if (!assets.ContainsKey(name) || AssetEntry.IsSettings(name))
+                throw new ContentException(reference.Place, $"there is no Assets/{reference.Path}");
+            if (!reference.Accepts(AssetEntry.KindOf(name)))
+                throw new ContentException(reference.Place, $"Assets/{reference.Path} gives no {reference.Type.Name} in this way");
+            needed.Add(name);
+        }
+
+        return [.. needed];
+    }
+}

@@ -1,0 +1,162 @@
+using System.Text;
+using System.Text.Json;
+using KestoCore;
+using Motor;
+using TestSupport;
+
+namespace Kit.Tests;
+
+public class PackerTests
+{
+    private const string Material = """{ "shader": "asset:fx/wave.shader" }""";
+    private const string Wave = "@shader Test/Wave\n@pass Main\n@fragment\nvoid main() { }";
+
+    [Fact]
+    public void TheHostCanReadWhatWasPacked()
+    {
+        using var test = new TestCore();
+        using var game = Game();
+        game.Install(test, 7, "http://127.0.0.1:9/game");
+        string site = test.Folder["app/site"];
+        var rows = Rows(test.Folder["app/PackedAssets"]);
+
+        Assert.Equal("a,b\n\n\n", Encoding.UTF8.GetString(FileTools.GetData("Datas/table.csv")!));
+        Assert.Contains("\nUPDATE_URL=http://127.0.0.1:9/game/\n", Encoding.UTF8.GetString(FileTools.GetData("Datas/app.iex")!));
+        Assert.Equal("http://127.0.0.1:9/game", HostSettings.Load(test.Folder["app/settings.json"]).VideoHost);
+        Assert.Equal("RESOURCE_VERSION=7\n", File.ReadAllText(PathTools.PackagePath + "res_version.iex"));
+
+        byte[] script = Open("luapath/lua_org.ab").Load<DataAsset>("lua_ui_title.lua.bytes")!.Bytes.ToArray();
+        Assert.Equal("return 1\n\n", Encoding.UTF8.GetString(EncryptTools.DecodeFull(script)));
+        var manifest = Open("android/android").Load<BundleManifest>("AssetBundleManifest")!;
+        Assert.Equal(["fx/wave.material", "fx/wave.shader"], manifest.GetAllDependencies("ui/panel.moldat"));
+        Assert.Superset(
+            new HashSet<string> { "Test/Wave", "Motor/Default" },
+            Open("android/shader").LoadAll<Shader>().Select(shader => shader.Name).ToHashSet());
+
+        string hash = Md5Tools.MD5ForPHP(HostSettings.Current.VideoNameSalt + "intro");
+        Assert.Equal("streamed", File.ReadAllText($"{site}/Zr9_appmp4/Videos/sd/main/{hash}.mp4"));
+        var clip = MotorBundle.Open(EncryptTools.DecodeMotor(File.ReadAllBytes($"{PathTools.PackagePath}LocalVideos/main/{hash}.webm")));
+        Assert.NotNull(clip!.Load<VideoAsset>(hash));
+
+        var reply = JsonElement.Parse(File.ReadAllText($"{site}/api/game_update/v2/info")).GetProperty("data").GetProperty("res_config");
+        Assert.Equal(7, reply.GetProperty("res_version_code").GetInt32());
+        Assert.Equal("http://127.0.0.1:9/game/res/", reply.GetProperty("res_update_url").GetString());
+        Assert.Equal("RES_VERSION=7\n", File.ReadAllText($"{site}/android1000.cfg"));
+        Assert.Empty(test.Errors);
+
+        MotorBundle Open(string path) => MotorBundle.Open(
+            EncryptTools.DecodeMotor(File.ReadAllBytes(PathTools.PackagePath + ResourceNames.WithDigest(path, rows[path]))))!;
+    }
+
+    [Fact]
+    public void TheSiteHoldsEveryListedFileButTheOneWithTheKey()
+    {
+        using var game = Game();
+        string resources = game.Pack() + "/site/res";
+        var rows = Rows(resources);
+
+        Assert.True(rows.Remove("Datas/app.iex") && !File.Exists($"{resources}/Datas/app.iex"));
+        Assert.All(rows, row => Assert.Equal(row.Value, Md5Tools.Md5File($"{resources}/{ResourceNames.Downloaded(row.Key, row.Value)}")));
+
+        // The depot reads this bundle under its digest name, which a download of its own row does not give it.
+        Assert.Contains(ResourceNames.WithDigest("android/notes.txt", rows["android/notes.txt"]), rows.Keys);
+    }
+
+    [Fact]
+    public void OnlyWhatChangedGetsNewBytes()
+    {
+        using var game = Game();
+        var first = Snapshot(game.Pack());
+        Assert.Equal(first, Snapshot(game.Pack()));
+
+        var changed = Snapshot(game.Add("Assets/FX/Wave.material", Material + "\n").Pack()).Except(first);
+
+        Assert.Collection(
+            changed.Select(file => file.Name),
+            name => Assert.StartsWith("PackedAssets/android/fx/wave_", name),
+            name => Assert.Equal("PackedAssets/android_files.iex", name),
+            name => Assert.StartsWith("site/res/android/fx/wave_", name),
+            name => Assert.Equal("site/res/android_files.iex", name));
+    }
+
+    [Fact]
+    public void AThinPackageLacksTheBundlesThatItsSiteOffers()
+    {
+        using var game = Game();
+        using var output = new TempFolder();
+
+        Packer.Pack(game.Source, output.Path, new PackOptions { ResVersion = 5, ThinPackage = true });
+
+        var packaged = Rows(output["PackedAssets"]);
+        Assert.All(packaged, row => Assert.Equal(row.Value, Md5Tools.Md5File(output[$"PackedAssets/{row.Key}"])));
+        Assert.Superset(
+            new HashSet<string> { "res_version.iex", "luapath/lua_org.ab", "android/android", "android/ui/panel.moldat" },
+            Rows(output["site/res"]).Except(packaged).Select(row => row.Key).ToHashSet());
+    }
+
+    [Theory]
+    [InlineData("settings.json", "{}", "settings.json: \"appVersion\" is missing")]
+    [InlineData("Assets/a.moldat", """{ "MeshView": { "material": "asset:gone" } }""", "Assets/a.moldat: MeshView.material: there is no")]
+    [InlineData("Assets/a.moldat", """{ "MeshView": { "material": "asset:notes.txt" } }""", "Assets/notes.txt gives no Material")]
+    [InlineData("Assets/a.moldat", """{ "OfTheGame": { "next": ["asset:a.moldat"] } }""", "dependency cycle: a.moldat -> a.moldat")]
+    [InlineData("Assets/a.shader", "@shader A\n@nonsense", "Assets/a.shader:2: ")]
+    [InlineData("Assets/a.png", "not a picture", "Assets/a.png: this is neither")]
+    [InlineData("Assets/a.png.json", "{}", "Assets/a.png.json: these are the settings of an image that is not there")]
+    [InlineData("Assets/a.motor", "{}", "Assets/a.motor: a scene belongs in Assets/Scenes")]
+    [InlineData("Assets/shader", "", "and so would Assets/shader")]
+    [InlineData("Lua/UI_Title.lua", "", "Lua/UI_Title.lua: it would be packed as 'lua_ui_title.lua.bytes', and so would Lua/UI/Title.lua")]
+    [InlineData("LocalVideos/intro.webm", "", "and so would LocalVideos/Intro.mp4")]
+    [InlineData("res_version.iex", "", "and so would the version file")]
+    [InlineData("Datas/what#.csv", "", "Datas/what#.csv: a name cannot hold")]
+    public void AMistakeIsNamedAndLeavesTheEarlierOutput(string file, string content, string error)
+    {
+        using var game = Game();
+        string output = game.Pack();
+        var before = Snapshot(output);
+        var errors = new StringWriter();
+
+        int exitCode = Commands.Run(["pack", game.Add(file, content).Source, output, "--res-version", "2"], TextWriter.Null, errors);
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains(error, Assert.Single(errors.ToString().TrimEnd().Split('\n')));
+        Assert.Equal(before, Snapshot(output));
+    }
+
+    [Fact]
+    public void PackingAgainReplacesOnlyThePackersOwnOutput()
+    {
+        using var game = Game();
+        using var output = new TempFolder();
+        output.Write("notes.md", "mine");
+        output.Write("site/stale", "old");
+
+        game.Pack(output: output.Path);
+
+        Assert.Equal(["PackedAssets", "notes.md", "settings.json", "site"], Directory.GetFileSystemEntries(output.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.False(File.Exists(output["site/stale"]));
+        Assert.Throws<ContentException>(() => Packer.Pack(output["site"], output.Path));
+        Assert.Throws<ContentException>(() => Packer.Pack(game.Source, game.Source + "/out"));
+    }
+
+    private static TestGame Game() => new TestGame()
+        .Add("Datas/table.csv", "a,b\n")
+        .Add("Lua/UI/Title.lua", "\uFEFFreturn 1")
+        .Add("Assets/notes.txt", "text")
+        .Add("Assets/FX/Wave.shader", Wave)
+        .Add("Assets/FX/Wave.material", Material)
+        .Add("Assets/UI/Panel.moldat", """{ "MeshView": { "material": "asset:FX/Wave.material" } }""")
+        .Add("Videos/Intro.mp4", "streamed")
+        .Add("LocalVideos/Intro.mp4", "local")
+        .Add("Subtitles/intro.srt", "1")
+        .Add(".git/config", "hidden");
+
+    private static Dictionary<string, string> Rows(string folder) =>
+        File.ReadLines($"{folder}/android_files.iex").Select(line => line.Split(',')).ToDictionary(row => row[0], row => row[1]);
+
+    private static List<(string Name, string Md5)> Snapshot(string folder) =>
+    [
+        .. Directory.GetFiles(folder, "*", SearchOption.AllDirectories)
+            .Order(StringComparer.Ordinal)
+            .Select(file => (Path.GetRelativePath(folder, file), Md5Tools.Md5File(file))),
+    ];
+}
