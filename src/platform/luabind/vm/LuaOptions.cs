@@ -1,0 +1,25 @@
+using System.Reflection;
+
+namespace LuaBind;
+
+/// <summary>All that a <see cref="LuaVm"/> knows of the program around it.</summary>
+public sealed record LuaOptions
+{
+    /// <summary>The assemblies whose public types scripts reach. Objects of any other type are opaque to them.</summary>
+    public IReadOnlyList<Assembly> Assemblies { get; init; } = [];
+
+    /// <summary>The types with generated wrappers. Scripts reach them whatever their assembly.</summary>
+    public IReadOnlyList<ExportedType> Exports { get; init; } = [];
+
+    /// <summary>Receives each line of <c>print</c>.</summary>
+    public Action<string> Print { get; init; } = Console.WriteLine;
+
+    /// <summary>Gives <c>require</c> the source text of a module, or null when there is none.</summary>
+    public Func<string, byte[]?> Loader { get; init; } = _ => null;
+
+    /// <summary>Tells the objects that scripts may no longer use, nor pass where null is not allowed.</summary>
+    public Func<object, bool> IsDestroyed { get; init; } = _ => false;
+
+    /// <summary>The names of the members that still work on a destroyed object.</summary>
+    public IReadOnlyCollection<string> MembersOfDestroyed { get; init; } = [];
+}

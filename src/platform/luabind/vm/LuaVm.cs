@@ -1,0 +1,179 @@
+using System.Runtime.InteropServices;
+using System.Text;
+using static LuaBind.Native;
+
+namespace LuaBind;
+
+/// <summary>A Lua 5.4 state whose scripts see the program through the global <c>Host</c>. It belongs to one thread.</summary>
+public sealed unsafe partial class LuaVm : IDisposable
+{
+    private readonly int _thread = Environment.CurrentManagedThreadId;
+    private GCHandle<LuaVm> _self;
+    private nint _main;
+
+    // The coroutine that called the host, else the main state. Calls back into Lua go there, so that Lua sees their depth.
+    private nint _running;
+    private int _openScopes;
+
+    public LuaVm(LuaOptions options)
+    {
+        Options = options;
+        _running = _main = luaL_newstate();
+        if (_main == 0)
+            throw new InsufficientMemoryException("There is no memory for a Lua state.");
+
+        // Lua keeps one pointer for its host in front of every state, and copies it to each coroutine.
+        _self = new GCHandle<LuaVm>(this);
+        ((nint*)_main)[-1] = GCHandle<LuaVm>.ToIntPtr(_self);
+        luaL_openlibs(_main);
+
+        using var scope = Enter();
+        Types = new TypeBinder(this);
+        Objects = new ObjectTable(scope.Stack);
+        Prelude = new Prelude(scope.Stack);
+    }
+
+    public bool IsClosed { get; private set; }
+
+    /// <summary>The number of host objects that Lua holds.</summary>
+    public int LiveObjects => Objects.Count;
+
+    internal LuaOptions Options { get; }
+
+    internal TypeBinder Types { get; }
+
+    internal ObjectTable Objects { get; }
+
+    internal Prelude Prelude { get; }
+
+    private bool IsOwnThread => Environment.CurrentManagedThreadId == _thread;
+
+    /// <summary>Runs a chunk of source text.</summary>
+    /// <exception cref="LuaException">The text does not compile, or raises an error.</exception>
+    public void Run(string source, string chunkName = "chunk")
+    {
+        using var scope = EnterOpen();
+        RunChunk(scope.Stack, source, chunkName, results: 0);
+    }
+
+    /// <summary>Runs a chunk and gives the first value that it returns.</summary>
+    public T? Evaluate<T>(string source, string chunkName = "chunk")
+    {
+        using var scope = EnterOpen();
+        RunChunk(scope.Stack, source, chunkName, results: 1);
+        return scope.Stack.Read<T>(scope.Stack.Top);
+    }
+
+    /// <summary>The default when there is no such global, also where scripts have made reading one an error.</summary>
+    public T? GetGlobal<T>(string name)
+    {
+        using var scope = EnterOpen();
+        var stack = scope.Stack;
+        stack.PushReference(GlobalsReference);
+        stack.GetField(stack.Top, name);
+        return stack.Read<T>(stack.Top);
+    }
+
+    public void SetGlobal<T>(string name, T value)
+    {
+        using var scope = EnterOpen();
+        var stack = scope.Stack;
+        stack.PushReference(GlobalsReference);
+        stack.Push(value);
+        stack.SetField(stack.Top - 1, name);
+    }
+
+    /// <summary>Makes <paramref name="module"/> what <c>require(name)</c> gives.</summary>
+    public void AddModule(string name, LuaModule module)
+    {
+        using var scope = EnterOpen();
+        var stack = scope.Stack;
+        stack.PushReference(Prelude.Preload);
+        PushFunction(stack, HostFunction.Of(name, caller => module.Open(caller, name)));
+        stack.SetField(stack.Top - 1, name);
+    }
+
+    /// <summary>Runs a full collection of Lua's memory.</summary>
+    public void Collect()
+    {
+        using var scope = EnterOpen();
+        BeginCall(scope.Stack, Prelude.Collect).Finish(results: 0);
+    }
+
+    /// <summary>
+    /// Closes the VM: from now on its handles and delegates do nothing. A script that is running, and may have asked for
+    /// this, runs to its end before the state is freed.
+    /// </summary>
+    public void Dispose()
+    {
+        if (IsClosed)
+            return;
+        using var scope = Enter();
+        IsClosed = true;
+    }
+
+    /// <summary>Opens the stack to the host. Every use from outside a <see cref="HostFunction"/> needs a scope.</summary>
+    internal Scope Enter()
+    {
+        if (!IsOwnThread)
+            throw new InvalidOperationException("A Lua VM can be used only on the thread that made it.");
+        var stack = new LuaStack(this, _running);
+        stack.Reserve(20);
+        _openScopes++;
+        return new Scope(stack, stack.Top);
+    }
+
+    /// <summary>Pushes a function from the registry. Its arguments come next.</summary>
+    internal PendingCall BeginCall(LuaStack stack, int function)
+    {
+        stack.PushReference(Prelude.Traceback);
+        stack.PushReference(function);
+        return new PendingCall(stack, stack.Top - 1);
+    }
+
+    internal static void Load(LuaStack stack, ReadOnlySpan<byte> source, string chunkName)
+    {
+        fixed (byte* text = source, name = Encoding.UTF8.GetBytes($"@{chunkName}\0"), textOnly = "t\0"u8)
+        {
+            if (luaL_loadbufferx(stack.State, text, (nuint)source.Length, name, textOnly) != 0)
+                throw new LuaException(stack.ToText(-1));
+        }
+    }
+
+    private Scope EnterOpen()
+    {
+        ObjectDisposedException.ThrowIf(IsClosed, this);
+        return Enter();
+    }
+
+    private void RunChunk(LuaStack stack, string source, string chunkName, int results)
+    {
+        stack.PushReference(Prelude.Traceback);
+        var call = new PendingCall(stack, stack.Top);
+        Load(stack, Encoding.UTF8.GetBytes(source), chunkName);
+        call.Finish(results);
+    }
+
+    private void Leave()
+    {
+        if (--_openScopes > 0 || !IsClosed)
+            return;
+        lua_close(_main);
+        _running = _main = 0;
+        _self.Dispose();
+        Objects.Clear();
+        ForgetHandles();
+    }
+
+    /// <summary>Puts the stack back as it was, and keeps the state from being freed meanwhile.</summary>
+    internal readonly ref struct Scope(LuaStack stack, int top)
+    {
+        public LuaStack Stack => stack;
+
+        public void Dispose()
+        {
+            lua_settop(stack.State, top);
+            stack.Vm.Leave();
+        }
+    }
+}

@@ -1,0 +1,24 @@
+namespace LuaBind;
+
+/// <summary>A call into Lua whose message handler and function are on the stack, and whose arguments are being pushed.</summary>
+internal readonly struct PendingCall(LuaStack stack, int handler)
+{
+    public const int AllResults = -1;
+
+    public PendingCall With<T>(T argument)
+    {
+        stack.Push(argument);
+        return this;
+    }
+
+    /// <summary>Makes the call, leaves only its results on the stack, and gives the index of the first.</summary>
+    public int Finish(int results)
+    {
+        if (Native.lua_pcallk(stack.State, stack.Top - handler - 1, results, handler, 0, 0) != 0)
+            throw new LuaException(stack.TypeAt(-1) == LuaType.String ? stack.ToText(-1) : "error in error handling");
+        stack.Remove(handler);
+        return handler;
+    }
+
+    public T? Result<T>() => stack.Read<T>(Finish(results: 1));
+}
