@@ -7,6 +7,8 @@ internal sealed class NullableConverter<T> : ValueConverter<T?>
 
     public override int Rate(LuaStack stack, int index) => For<T>().Rate(stack, index);
 
+    public override string Mismatch(LuaStack stack, int index) => For<T>().Mismatch(stack, index);
+
     public override T? Read(LuaStack stack, int index) => Read<T>(stack, index);
 
     public override void Push(LuaStack stack, T? value)

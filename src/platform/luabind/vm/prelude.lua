@@ -2,7 +2,7 @@
 local host = ...
 
 -- Scripts may replace any global.
-local error, pcall, select, setmetatable, tostring, type = error, pcall, select, setmetatable, tostring, type
+local error, select, setmetatable, tostring, type = error, select, setmetatable, tostring, type
 local concat, getinfo, traceback = table.concat, debug.getinfo, debug.traceback
 local load, loadfile = load, loadfile
 
@@ -145,8 +145,7 @@ return {
   new_metatable = new_metatable,
   failure = { __close = function(failure) raise(failure[1]) end },
   traceback = function(problem)
-    local printable, text = pcall(tostring, problem)
-    return traceback(printable and text or "(an error that cannot be printed)", 2)
+    return traceback(type(problem) == "string" and problem or tostring(problem), 2)
   end,
   get = function(target, key) return target[key] end,
   set = function(target, key, value) target[key] = value end,

@@ -1,0 +1,57 @@
+using System.Numerics;
+using System.Reflection;
+using KestoCore;
+using LuaBind;
+using Motor;
+
+namespace Game.Lua;
+
+/// <summary>
+/// What scripts see of the program. A type listed here, and its bases, is called through generated wrappers; the program's
+/// other public types work alike, more slowly, through reflection.
+/// </summary>
+// Values
+[LuaExport(typeof(Vector2))]
+[LuaExport(typeof(Vector3))]
+[LuaExport(typeof(Vector4))]
+[LuaExport(typeof(Quaternion))]
+[LuaExport(typeof(Color))]
+[LuaExport(typeof(Rect))]
+[LuaExport(typeof(Rotations))]
+
+// Engine
+[LuaExport(typeof(Camera))]
+[LuaExport(typeof(Clock))]
+[LuaExport(typeof(Input))]
+[LuaExport(typeof(Liveness))]
+[LuaExport(typeof(Rectnode))]
+[LuaExport(typeof(Scenode))]
+[LuaExport(typeof(Screen))]
+[LuaExport(typeof(Tween))]
+[LuaExport(typeof(Vesk))]
+
+// Framework
+[LuaExport(typeof(Global))]
+
+// Game
+[LuaExport(typeof(ExtendedRectnode))]
+[LuaExport(typeof(ExtendedScenode))]
+[LuaExport(typeof(ExtendedTransform))]
+public static partial class LuaExports
+{
+    private static readonly string[] s_assemblies = ["Motor", "Glint", "Tallyline", "Framework", "Game"];
+
+    /// <summary>The options of the game's VM, but for its loader.</summary>
+    public static LuaOptions Options => new()
+    {
+        Assemblies = [.. s_assemblies.Select(Assembly.Load)],
+        Exports = Types,
+        Print = MotorLog.Info,
+        IsDestroyed = target => target is MotorObject { IsDestroyed: true },
+        MembersOfDestroyed =
+        [
+            nameof(MotorObject.Id), nameof(MotorObject.IsDestroyed), nameof(MotorObject.IsDoomed),
+            nameof(MotorObject.Destroy), nameof(MotorObject.DestroyNow),
+        ],
+    };
+}

@@ -1,0 +1,30 @@
+using Game.Lua;
+using LuaBind;
+using TestSupport;
+
+namespace Game.Tests;
+
+public class LuaExportsTests
+{
+    [Fact]
+    public void A_script_builds_moves_and_destroys_scene_objects()
+    {
+        using var test = new TestEngine();
+        using var vm = new LuaVm(LuaExports.Options);
+        vm.Run("""
+            local node = Host.Motor.Scenode("hero")
+            local frame = node:AddComponent(Host.Rectnode)
+            frame.SizeDelta = Host.Vector2(40, 20)
+            frame.LocalScale = Host.Vector3.One * 2
+            assert(frame == node.Transform and frame.Rect.Width == 40 and frame.WorldScale.Y == 2)
+            assert(Host.Color(1, 0, 0) * Host.Color.White == Host.Color(1, 0, 0, 1))
+
+            node:SetActiveEx(false)
+            assert(not node.ActiveSelf and node:IsAlive())
+            node:DestroyNow()
+            assert(node.IsDestroyed and not node:IsAlive())
+            local ok, problem = pcall(function() return node.Name end)
+            assert(problem == "chunk:12: Scenode.Name: the Scenode was destroyed", problem)
+            """);
+    }
+}

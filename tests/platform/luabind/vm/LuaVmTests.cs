@@ -1,0 +1,166 @@
+using Toys;
+
+namespace LuaBind.Tests;
+
+public class LuaVmTests
+{
+    [Fact]
+    public void Modules_come_from_the_loader_and_only_as_text()
+    {
+        Dictionary<string, byte[]> sources = new()
+        {
+            ["ui/Main"] = TestVm.Bytes("\uFEFFreturn { name = ..., fail = function()\nerror('late') end }"),
+            ["broken"] = TestVm.Bytes("return +"),
+        };
+        using var vm = TestVm.Create(TestVm.Options with { Loader = sources.GetValueOrDefault });
+        sources["binary"] = vm.Evaluate<byte[]>("return string.dump(function() end)")!;
+
+        Assert.Equal("ui/Main", vm.Evaluate<string>("return require('ui/Main').name"));
+        Assert.Equal("ui/Main:2: late", vm.ErrorOf("require('ui/Main').fail()"));
+        Assert.Contains("broken:1:", vm.ErrorOf("require('broken')"));
+        Assert.Contains("module 'absent' not found", vm.ErrorOf("require('absent')"));
+        Assert.Contains("binary chunk", vm.ErrorOf("require('binary')"));
+        Assert.Contains("binary chunk", vm.ErrorOf("assert(load(string.dump(function() end), 'x', 'b'))"));
+        Assert.Equal(3, vm.Evaluate<int>("return load('return #_VERSION - 6')() + load('return x', 'x', 't', {x = 2})()"));
+    }
+
+    [Fact]
+    public void Handles_reach_tables_and_functions()
+    {
+        using var vm = TestVm.Create();
+        vm.Run("""
+            Main = setmetatable({ 'first' }, { __index = { Swap = function(a, b) return b, a end } })
+            setmetatable(_G, { __index = function() error('undeclared') end })
+            """);
+        using (var main = vm.GetGlobal<LuaTable>("Main")!)
+        using (var swap = main.Get<LuaFunction>("Swap")!)
+        {
+            main.Set(2, 2.5);
+            Assert.Equal((2, "first", 2.5, 2), (main.Length, main.Get<string>(1), main.Get<double>(2), main.Pairs().Count));
+            Assert.Equal(["b", 1L], swap.CallWith(1, "b"));
+            Assert.Equal(2, swap.Invoke<int, int, int>(1, 2));
+            Assert.Null(vm.GetGlobal<LuaFunction>("Update"));
+            Assert.Throws<LuaException>(() => main.Get<LuaTable>("Swap"));
+            Assert.Equal(2, vm.LiveHandles);
+
+            Exception? refusal = null;
+            var other = new Thread(() => refusal = Record.Exception(swap.Call));
+            other.Start();
+            other.Join();
+            Assert.IsType<InvalidOperationException>(refusal);
+        }
+
+        Assert.Equal(0, vm.LiveHandles);
+    }
+
+    [Fact]
+    public void A_frame_of_numbers_and_vectors_allocates_nothing()
+    {
+        using var vm = TestVm.Create();
+        var update = vm.Evaluate<LuaFunction>("""
+            return function(delta, count)
+              r.Place = r.Place * delta + Host.Vector3(r:Move(delta, 2, 3), r.Size, Robot.Half(count))
+              r:Works()
+            end
+            """)!;
+        update.Call(0.5f, 4);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+            update.Call(0.5f, i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_vm_closed_by_its_own_script_finishes_that_call_and_takes_no_other()
+    {
+        List<string> lines = [];
+        var vm = TestVm.Create(TestVm.Options with { Print = lines.Add });
+        vm.SetGlobal<Action>("restart", vm.Dispose);
+        var robot = vm.GetGlobal<Robot>("r")!;
+        var print = vm.GetGlobal<LuaFunction>("print")!;
+        var table = vm.GetGlobal<LuaTable>("string")!;
+
+        vm.Run("""
+            r.Moved:Add(print)
+            last = setmetatable({}, { __gc = function() print('freed', Robot('late').Name) end })
+            coroutine.wrap(function() restart() end)()
+            r:Raise(1)
+            print('still here')
+            """);
+        robot.Raise(2);
+        print.Call("too late");
+        vm.Tick();
+
+        Assert.Equal(["still here", "freed\tlate"], lines);
+        Assert.Equal((false, null, 0, 0), (print.IsAlive, table.Get<LuaFunction>("rep"), vm.LiveHandles, vm.LiveObjects));
+        Assert.Throws<ObjectDisposedException>(() => vm.Run("return"));
+    }
+
+    [Fact]
+    public void An_object_pushed_again_while_its_userdata_awaits_collection_stays_whole()
+    {
+        using var vm = TestVm.Create();
+        vm.Run("""
+            do
+              local doomed = Robot.Ins
+              setmetatable({}, { __gc = function() fresh, stale = Robot.Ins, doomed end })
+            end
+            collectgarbage()
+            assert(fresh.Name == 'unit' and rawequal(fresh, Robot.Ins))
+            assert(not pcall(function() return stale.Name end))
+            """);
+    }
+
+    [Fact]
+    public void Endless_recursion_through_the_host_is_a_script_error()
+    {
+        using var vm = TestVm.Create();
+        Assert.Contains("overflow", vm.ErrorOf("local function f() return Robot.Apply(f, 1) end f()"));
+        Assert.Contains("overflow", vm.ErrorOf("local function f() return Robot.Apply(coroutine.wrap(f), 1) end f()"));
+        Assert.Contains("yield", vm.ErrorOf("coroutine.wrap(function() Robot.Apply(coroutine.yield, 1) end)()"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Errors_across_nested_calls_and_coroutines_leave_no_handle(bool generated)
+    {
+        using var vm = TestVm.Create(generated ? TestVm.Options : TestVm.Reflecting);
+        vm.SetGlobal<Action>("collect_host", () => GC.Collect(0));
+        vm.CollectBothSides();
+        var before = (vm.LiveHandles, vm.LiveObjects);
+
+        vm.Run("""
+            local endings = {
+              function(robot) robot:Move('x') end,
+              function() Robot.Throw('host') end,
+              function() error({ code = 1 }) end,
+              function(robot) robot.IsBroken = true; return robot.Name end,
+              function(robot) robot.Moved:Add(function() error('handler') end); robot:Raise(1) end,
+            }
+            local function descend(depth, ending)
+              local robot = Robot('r' .. depth)
+              if depth == 0 then return ending(robot) end
+              Robot.Kinds({}, descend, robot)
+              local function deeper() return descend(depth - 1, ending) end
+              return Robot.Apply(depth % 2 == 0 and coroutine.wrap(deeper) or deeper, depth)
+            end
+            for round = 1, 3000 do
+              local routine = coroutine.create(function()
+                assert(not pcall(descend, round % 6, endings[round % #endings + 1]))
+                coroutine.yield()
+                descend(round % 3, endings[round % #endings + 1])
+              end)
+              assert(coroutine.resume(routine))
+              if round % 7 ~= 0 then assert(not coroutine.resume(routine)) end
+              if round % 11 == 0 then coroutine.close(routine) end
+              if round % 50 == 0 then collectgarbage(); collect_host() end
+            end
+            """);
+        vm.CollectBothSides();
+
+        Assert.Equal(0, before.LiveHandles);
+        Assert.Equal(before, (vm.LiveHandles, vm.LiveObjects));
+    }
+}
