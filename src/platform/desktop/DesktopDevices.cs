@@ -18,6 +18,7 @@ public sealed class DesktopDevices : IDisposable
                 Window = window,
                 Graphics = Keep(new GlDevice(SdlWindow.FindGlFunction, standInFor: options.Headless ? window : null)),
                 Images = new SkiaImageCodec(),
+                Glyphs = new SkiaGlyphSource(),
             };
         }
         catch (Exception exception)

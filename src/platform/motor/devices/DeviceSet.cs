@@ -11,4 +11,6 @@ public sealed record DeviceSet
     public IGraphicsDevice? Graphics { get; init; }
 
     public IImageCodec? Images { get; init; }
+
+    public IGlyphSource? Glyphs { get; init; }
 }

@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace Motor;
+
+/// <summary>Something drawn on a canvas, from a mesh that is kept until it or the rectangle changes. One to a scene object.</summary>
+[Needs(typeof(Rectnode))]
+public abstract class Graphic : Vesk
+{
+    // How far a picture drawn for one scale may be stretched while the scale is still moving.
+    private const float ToleratedStretch = 1.5f;
+
+    private bool _isDirty = true;
+    private Rect _builtRect;
+    private int _builtAtlas;
+    private (float Density, int Frame) _seen;
+
+    public Rectnode Rectnode => (Rectnode)Transform;
+
+    /// <summary>The nearest canvas on or above the scene object.</summary>
+    public Canvas? Canvas => Scenode.GetComponentInParent<Canvas>();
+
+    public Color Color { get; set => Change(ref field, value); } = Color.White;
+
+    /// <summary>Multiplies the finished mesh, so changing it builds nothing anew. A control shows its state with it.</summary>
+    public Color Tint { get; set; } = Color.White;
+
+    /// <summary>Without one, the texture is blended over what lies behind.</summary>
+    public Material? Material { get; set => Change(ref field, value); }
+
+    /// <summary>Promises a texture without transparency, so that a large one such as a video is copied rather than blended.</summary>
+    public bool IsOpaque { get; set; }
+
+    public bool CatchesPointer { get; set; } = true;
+
+    /// <summary>What the mesh is textured with, asked for in every frame. Null stands for white.</summary>
+    public virtual Texture? MainTexture => null;
+
+    /// <summary>The size that shows the content best, for arrangers.</summary>
+    public virtual Vector2 PreferredSize => Vector2.Zero;
+
+    internal MeshBuilder Mesh { get; } = new();
+
+    /// <summary>Whether the mesh is textured from the shared atlas, with tiles drawn for <see cref="Density"/>.</summary>
+    internal virtual bool UsesAtlas => false;
+
+    internal virtual bool SnapsToPixels => false;
+
+    /// <summary>Pixels of the screen to one unit of the rectangle.</summary>
+    internal float Density { get; private set; }
+
+    public void MarkMeshDirty() => _isDirty = true;
+
+    /// <summary>Gives the rectangle the size of its content.</summary>
+    public virtual void SetNativeSize()
+    {
+        var size = PreferredSize;
+        if (size == Vector2.Zero)
+            return;
+        Rectnode.AnchorMax = Rectnode.AnchorMin;
+        Rectnode.SizeDelta = size;
+    }
+
+    /// <summary>Whether a point of the screen lies on this graphic. The camera is null for an overlay.</summary>
+    public virtual bool HitTest(Vector2 screenPoint, Camera? camera) => Rectnode.ContainsScreenPoint(screenPoint, camera);
+
+    /// <summary>Builds the mesh anew if it is out of date.</summary>
+    internal void Prepare(Camera? camera)
+    {
+        CheckSources();
+        Change(ref _builtRect, Rectnode.Rect);
+        if (UsesAtlas)
+        {
+            FollowScale(camera);
+            Change(ref _builtAtlas, CanvasAtlas.Current.Version);
+        }
+
+        if (_isDirty)
+            Guard.Run(static graphic => graphic.Build(), this);
+    }
+
+    /// <summary>Fills the mesh, which comes empty.</summary>
+    protected abstract void OnPopulateMesh(MeshBuilder mesh);
+
+    /// <summary>Stores a property that the mesh depends on.</summary>
+    protected void Change<T>(ref T stored, T value)
+    {
+        _isDirty |= !EqualityComparer<T>.Default.Equals(stored, value);
+        stored = value;
+    }
+
+    /// <summary>Marks the mesh dirty when an asset behind it has changed.</summary>
+    private protected virtual void CheckSources()
+    {
+    }
+
+    private void FollowScale(Camera? camera)
+    {
+        float reach = Math.Max(Math.Abs(_builtRect.Height), 1);
+        float density = camera is null
+            ? Transform.TransformVector(Vector3.UnitY).Length()
+            : (Transform.LocalToScreen(new Vector2(0, reach), camera) - Transform.LocalToScreen(default, camera)).Length() / reach;
+        if (!float.IsFinite(density) || density < 1e-3f)
+            return;
+
+        // While the scale is animated the old tiles are stretched; new ones are drawn once it rests.
+        bool rests = _seen.Frame < Clock.FrameCount - 1 || (_seen.Frame < Clock.FrameCount && IsClose(density, _seen.Density));
+        float stretch = density / Density;
+        if (rests ? !IsClose(density, Density) : stretch is > ToleratedStretch or < 1 / ToleratedStretch)
+            (Density, _isDirty) = (density, true);
+        _seen = (density, Clock.FrameCount);
+
+        static bool IsClose(float a, float b) => MathF.Abs(a - b) <= a * 5e-4f;
+    }
+
+    private void Build()
+    {
+        _isDirty = false;
+        Mesh.Clear();
+        OnPopulateMesh(Mesh);
+        var components = Scenode.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Shadow { IsActive: true } effect)
+                effect.Apply(Mesh, SnapsToPixels ? Density : 0);
+        }
+    }
+}

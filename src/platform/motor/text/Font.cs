@@ -1,0 +1,79 @@
+using System.Text;
+using Motor.Devices;
+
+namespace Motor;
+
+/// <summary>A font from a file or from the machine. A character that it lacks comes from the machine's other fonts.</summary>
+public sealed class Font : MotorObject
+{
+    private readonly Dictionary<(Rune Character, bool Bold), Glyph> _glyphs = [];
+    private byte[]? _file;
+    private string? _family;
+    private IFontFace? _fileFace;
+    private FontLibrary? _library;
+    private int _libraryVersion;
+
+    internal Font()
+    {
+    }
+
+    public static Font Default => FontLibrary.Current.Default;
+
+    /// <summary>Chooses among the regional forms of Chinese characters in the machine's fonts: "zh-CN", "zh-TW", "ja".</summary>
+    public static string Language
+    {
+        get => FontLibrary.Current.Language;
+        set => FontLibrary.Current.Language = value;
+    }
+
+    /// <summary>A font from a TrueType or OpenType file, which is opened on first use. Callable from any thread.</summary>
+    /// <exception cref="InvalidDataException">The bytes are some other kind of file.</exception>
+    public static Font FromBytes(string name, byte[] file)
+    {
+        var tag = file.AsSpan(0, Math.Min(4, file.Length));
+        bool isFont = tag is [0, 1, 0, 0] || tag.SequenceEqual("OTTO"u8) || tag.SequenceEqual("true"u8) || tag.SequenceEqual("ttcf"u8);
+        return isFont
+            ? new Font { Name = name, _file = file }
+            : throw new InvalidDataException($"'{name}' is not a TrueType or OpenType font.");
+    }
+
+    public static Font FromSystem(string family) => new() { Name = family, _family = family };
+
+    internal IFontFace Face(bool bold = false)
+    {
+        var library = Library();
+        if (_file is not null)
+            (_fileFace, _file) = (library.Open(Name, _file), null);
+        return _fileFace ?? (_family is null ? null : library.Family(_family, bold)) ?? library.DefaultFace(bold);
+    }
+
+    internal Glyph GlyphOf(Rune character, bool bold)
+    {
+        var library = Library();
+        if (_glyphs.TryGetValue((character, bold), out var glyph))
+            return glyph;
+
+        var face = Face(bold);
+        if (face.GlyphOf(character) == 0)
+            face = library.Fallback(character, bold) ?? face;
+        int index = face.GlyphOf(character);
+        return _glyphs[(character, bold)] = new Glyph(face, index, face.AdvanceOf(index));
+    }
+
+    protected override void Release()
+    {
+        if (_fileFace is not null)
+            _library?.Close(_fileFace);
+        (_file, _fileFace) = (null, null);
+        _glyphs.Clear();
+    }
+
+    private FontLibrary Library()
+    {
+        _library ??= FontLibrary.Current;
+        if (_libraryVersion != _library.Version)
+            _glyphs.Clear();
+        _libraryVersion = _library.Version;
+        return _library;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Text;
+using Motor.Devices;
+
+namespace Motor;
+
+/// <summary>The faces that one run has opened, and the machine's fallbacks for characters that a font lacks.</summary>
+internal sealed class FontLibrary : IDisposable
+{
+    private readonly IGlyphSource? _source = Engine.Current.Devices.Glyphs;
+    private readonly HashSet<IFontFace> _open = [];
+    private readonly Dictionary<(string Family, bool Bold), IFontFace?> _families = [];
+    private readonly Dictionary<(string Language, bool Bold), List<IFontFace>> _fallbacks = [];
+
+    public static FontLibrary Current => Engine.Current.Service<FontLibrary>();
+
+    public Font Default { get; } = new() { Name = "Default" };
+
+    public string Language
+    {
+        get;
+        set
+        {
+            if (field != value)
+                Version++;
+            field = value;
+        }
+    } = "zh-CN";
+
+    /// <summary>Changes when glyphs that were looked up earlier may no longer be used.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The language's own face, so that Latin letters match the Chinese beside them.</summary>
+    public IFontFace DefaultFace(bool bold) =>
+        Fallback(new Rune('中'), bold) ?? Family("sans-serif", bold) ?? BlankFace.Instance;
+
+    public IFontFace? Open(string name, byte[] file)
+    {
+        var face = Keep(_source?.Open(file));
+        if (face is null && _source is not null)
+            MotorLog.Error($"The font '{name}' is damaged. The default font takes its place.");
+        return face;
+    }
+
+    public void Close(IFontFace face)
+    {
+        if (!_open.Remove(face))
+            return;
+        face.Dispose();
+        Version++;
+    }
+
+    public IFontFace? Family(string family, bool bold)
+    {
+        if (!_families.TryGetValue((family, bold), out var face))
+            _families[(family, bold)] = face = Keep(_source?.FindFamily(family, bold));
+        return face;
+    }
+
+    public IFontFace? Fallback(Rune character, bool bold)
+    {
+        if (!_fallbacks.TryGetValue((Language, bold), out var faces))
+            _fallbacks[(Language, bold)] = faces = [];
+
+        // Asking the machine takes milliseconds, so the faces that it gave before are tried first.
+        foreach (var known in faces)
+        {
+            if (known.GlyphOf(character) != 0)
+                return known;
+        }
+
+        var face = Keep(_source?.FindCharacter(character, Language, bold));
+        if (face is not null)
+            faces.Add(face);
+        return face;
+    }
+
+    public void Dispose()
+    {
+        foreach (var face in _open)
+            face.Dispose();
+        _open.Clear();
+    }
+
+    private IFontFace? Keep(IFontFace? face)
+    {
+        if (face is not null)
+            _open.Add(face);
+        return face;
+    }
+}

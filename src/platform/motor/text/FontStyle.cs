@@ -1,0 +1,11 @@
+namespace Motor;
+
+/// <summary>The weight and slant of text.</summary>
+[Flags]
+public enum FontStyle
+{
+    Regular = 0,
+    Bold = 1,
+    Italic = 2,
+    BoldItalic = Bold | Italic,
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Motor.Devices;
+
+namespace Motor;
+
+internal sealed partial class TextLayout
+{
+    // Larger glyphs are magnified from this size.
+    private const float LargestPixelSize = 384;
+
+    // Below this size a whole pixel is too coarse a step for even spacing.
+    private const float FinePlacementSize = 40;
+
+    /// <summary>Adds a quad for each character. The quads lie on the screen's pixels when the mesh's origin does.</summary>
+    public void Paint(MeshBuilder mesh, in TextPaint paint)
+    {
+        var atlas = CanvasAtlas.Current;
+        var lines = Lines[..(paint.Truncate ? LinesWithin(paint.Area.Height) : _lines.Count)];
+        foreach (var line in lines)
+        {
+            var origin = LeftTop(line, paint.Area, paint.Align, lines[^1].Bottom);
+            for (int i = line.Start; i < Math.Min(line.End, paint.LetterLimit); i++)
+            {
+                ref readonly var letter = ref Letters[i];
+                PaintLetter(mesh, atlas, letter, origin + new Vector2(letter.X, -line.Baseline), paint);
+            }
+        }
+    }
+
+    /// <summary>Where a caret stands before the character at a place of the text: a rectangle without width.</summary>
+    public Rect CaretAt(int index, Rect area, Alignment align)
+    {
+        int letter = 0;
+        while (letter < _letters.Count && _letters[letter].Index < index)
+            letter++;
+        var line = _lines[^1];
+        for (int i = _lines.Count - 2; i >= 0 && letter < _lines[i].End; i--)
+            line = _lines[i];
+
+        var origin = LeftTop(line, area, align, Size.Y);
+        float x = letter > line.Start ? _letters[letter - 1].X + _letters[letter - 1].Advance : 0;
+        return new Rect(origin.X + x, origin.Y - line.Bottom, 0, line.Bottom - line.Top);
+    }
+
+    /// <summary>The place in a text of one line whose caret is nearest to an x.</summary>
+    public int IndexAt(float x, Rect area, Alignment align)
+    {
+        x -= LeftTop(_lines[0], area, align, Size.Y).X;
+        foreach (ref readonly var letter in Letters)
+        {
+            if (x < letter.X + (letter.Advance / 2))
+                return letter.Index;
+        }
+
+        return _arranged.Text.Length;
+    }
+
+    private static Vector2 LeftTop(Line line, Rect area, Alignment align, float height) =>
+        align.Place(new Vector2(line.Width, height), area) + new Vector2(0, height);
+
+    private static void PaintLetter(MeshBuilder mesh, CanvasAtlas atlas, in Letter letter, Vector2 pen, in TextPaint paint)
+    {
+        float density = Math.Min(paint.Density, LargestPixelSize / letter.Size);
+        float size = MathF.Round(letter.Size * density * 4) / 4;
+        if (!(size >= 1) || LineBreaks.IsSpace(letter.Character))
+            return;
+
+        float steps = size < FinePlacementSize && !LineBreaks.IsWide(letter.Character) ? 4 : 1;
+        float x = MathF.Round(pen.X * density * steps) / steps;
+        var pixel = new Vector2(MathF.Floor(x), MathF.Round(pen.Y * density));
+        float spread = MathF.Ceiling(paint.Spread * size * 4) / 4;
+        var tile = atlas.Glyph(letter.Glyph.Face, new GlyphRequest(letter.Glyph.Index, size, letter.Style, x - pixel.X, spread));
+        if (tile.Bounds.Width == 0)
+            return;
+
+        var color = spread == 0 && letter.Color is { } tagged ? tagged with { A = tagged.A * paint.Color.A } : paint.Color;
+        mesh.AddQuad(new Rect((pixel + tile.Bounds.Min) / density, tile.Bounds.Size / density), tile.Uv, color * paint.Tint);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace Motor.Tests;
+
+// Without fonts a Latin letter is half an em wide, a Chinese character one em, and a line one em high.
+public class TextTests : CanvasTest
+{
+    [Theory]
+    [InlineData("one two three", 35, "one two |three")]
+    [InlineData("well-known -5", 30, "well-|known |-5")]
+    [InlineData("abcdefgh", 15, "abc|def|gh")]
+    [InlineData("a\n\nb\n", 99, "a\n|\n|b\n|")]
+    [InlineData("正在下载，请稍候", 40, "正在下|载，请稍|候")]
+    [InlineData("点击「开始」Play", 30, "点击|「开|始」|Play")]
+    [InlineData("𠀀𠀀", 0, "𠀀|𠀀")]
+    [InlineData("", 10, "")]
+    public void LinesBreakBetweenWordsAndCharactersButKeepPunctuationAttached(string text, float width, string expected)
+    {
+        var layout = Arrange(text, width);
+        var lines = layout.Lines.ToArray().Select(line => TextOf(layout.Letters[line.Start..line.End]));
+        Assert.Equal(expected, string.Join('|', lines));
+    }
+
+    [Fact]
+    public void TagsNestAndAnythingElseIsText()
+    {
+        var letters = Arrange("<B>a<i><color=\"#F00\">b<color=blue>c</color></b>d</color></i></i><size=20>e</size>").Letters.ToArray();
+        Color red = new(1, 0, 0), blue = new(0, 0, 1);
+        Assert.Equal(
+            [
+                (FontStyle.Bold, null, 10), (FontStyle.BoldItalic, red, 10), (FontStyle.BoldItalic, blue, 10),
+                (FontStyle.Italic, red, 10), (FontStyle.Regular, (Color?)null, 20f),
+            ],
+            letters.Select(letter => (letter.Style, letter.Color, letter.Size)));
+
+        const string plain = "1 < 2 <> <u> <color=nope> <size=-1> <b";
+        Assert.Equal(plain, TextOf(Arrange(plain).Letters));
+    }
+
+    [Fact]
+    public void MeasurementsFollowMarginsWidthAndVisibleCharacters()
+    {
+        var text = Add<LettroText>(new Rect(0, 0, 50, 100));
+        (text.Text, text.FontSize, text.Margin, text.VisibleCharacters) = ("one <b>two</b> three", 10, new Vector4(4, 1, 6, 2), 2);
+
+        Assert.Equal(new Vector2(75, 13), text.Measure());
+        Assert.Equal(new Vector2(35, 33), text.Measure(width: 40));
+        Assert.Equal(new Vector2(30, 13), text.Measure("你好"));
+        Assert.Equal(new Vector2(75, 23), text.PreferredSize);
+        Assert.Equal((new Vector2(35, 20), new Vector2(10, 10)), (text.RenderedSize(), text.RenderedSize(onlyVisible: true)));
+    }
+
+    [Fact]
+    public void BytesThatAreNoFontAreRefused() => Assert.Throws<InvalidDataException>(() => Font.FromBytes("a.ttf", [1, 2]));
+
+    private static TextLayout Arrange(string text, float width = 999)
+    {
+        var layout = new TextLayout();
+        layout.Arrange(text, new TextFormat(Font.Default, 10) { RichText = true }, width);
+        return layout;
+    }
+
+    private static string TextOf(ReadOnlySpan<TextLayout.Letter> letters) =>
+        string.Concat(letters.ToArray().Select(letter => char.ConvertFromUtf32(letter.Character)));
+}
