@@ -20,7 +20,7 @@ public class TableTool
     {
         string[][] rows =
         [
-            .. StringUtil.ByteToString(memory).Split(["\r\n", "\n", "\0"], StringSplitOptions.None)
+            .. StringUtil.ByteToString(memory).TrimEnd('\r').Split(["\r\n", "\n", "\0"], StringSplitOptions.None)
                 .TakeWhile(line => line.AsSpan().ContainsAnyExcept('\r'))
                 .Select(line => line.Split('\t')),
         ];

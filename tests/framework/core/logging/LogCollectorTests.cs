@@ -1,0 +1,85 @@
+using KestoCore;
+using Motor;
+using TestSupport;
+
+namespace Framework.Tests;
+
+public class LogCollectorTests
+{
+    [Fact]
+    public void WritesOnceATickFramingErrorsAndDroppingRepeats()
+    {
+        using var test = new TestCore();
+        test.Step();
+        string start = Read(Constants.LogPath);
+        foreach (string message in new[] { "A", "A", "B", "", "A" })
+            MotorLog.Info(message);
+        MotorLog.Write("checked", "at X", LogKind.Assert);
+        MotorLog.Write("failed", "", LogKind.Error);
+        MotorLog.Write("thrown", "at Y", LogKind.Exception);
+        Assert.Equal(start, Read(Constants.LogPath));
+
+        test.Step();
+        Assert.Equal(
+            "A\n\n\nB\n\n\nA\n\n\nchecked\n\n\n[[[Error]]]\nfailed\n\n[[[-]]]\n\n\n[[[Exception]]]\nthrown\nat Y\n[[[-]]]\n\n\n",
+            Read(Constants.LogPath)[start.Length..]);
+    }
+
+    [Fact]
+    public void ARestartKeepsTheWholePreviousLog()
+    {
+        using var test = new TestCore();
+        File.WriteAllText(Constants.LastLogPath, "older");
+        MotorLog.Info("last words");
+        CoreMain.Instance.Dispose();
+        CoreMain.Instance.Init();
+        test.Step();
+
+        Assert.EndsWith("last words\n\n\n", Read(Constants.LastLogPath));
+        Assert.Contains("[CoreMain.Init()]", Read(Constants.LogPath));
+        Assert.DoesNotContain("last words", Read(Constants.LogPath));
+    }
+
+    [Fact]
+    public void AnUnhandledExceptionIsInTheFileWithoutAnotherTick()
+    {
+        using var test = new TestCore();
+        MotorLog.Info("just before");
+        LogCollector.Instance.HandleUnCatchException(null, new(new TimeoutException("fatal"), isTerminating: true));
+        Assert.Contains("just before\n\n\n[[[Exception]]]\nUnhandledException\nSystem.TimeoutException: fatal", Read(Constants.LogPath));
+    }
+
+    [Fact]
+    public void AFullDiskIsReportedOnceAndTheTickGoesOn()
+    {
+        using var test = new TestCore();
+        LogCollector.Instance.Dispose();
+        LogCollector.Instance.MirrorTo(new FileStream("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0));
+        int actions = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            MotorLog.Info($"line {i}");
+            LoomTools.QueueOnMainThread(() => actions++);
+            test.Step();
+        }
+
+        Assert.Equal(3, actions);
+        Assert.Contains("the log file cannot be written", Assert.Single(test.Errors));
+    }
+
+    [Fact]
+    public void TheCoreStartsWithoutALogFile()
+    {
+        using var test = new TestCore(startCore: false);
+        Directory.CreateDirectory(Constants.LogPath);
+        CoreMain.Instance.Init();
+        CoreMain.Instance.Tick(0);
+        Assert.Contains("[CoreMain._InitLogInfo()] ex=", Assert.Single(test.Errors));
+    }
+
+    private static string Read(string path)
+    {
+        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        return reader.ReadToEnd();
+    }
+}
