@@ -4,12 +4,14 @@ using Motor;
 
 namespace TestSupport;
 
-/// <summary>A <see cref="TestEngine"/> with the sample's settings and the framework's core, which leaves no static state behind.</summary>
+/// <summary>
+/// A <see cref="TestEngine"/> with the sample's settings and the framework's core, which leaves no static state behind.
+/// </summary>
 public class TestCore : TestEngine
 {
     private const string PackageFolder = "app/PackedAssets";
 
-    /// <param name="startCore">Whether to start the core and tick it each frame. Not when the code under test does so itself.</param>
+    /// <param name="startCore">Starts the core and ticks it each frame. Not for code that does so itself.</param>
     /// <param name="configure">Changes the options, for instance with <see cref="OnAndroid"/>.</param>
     public TestCore(bool startCore = true, Func<EngineOptions, EngineOptions>? configure = null)
         : base(Fresh(configure))
@@ -28,7 +30,8 @@ public class TestCore : TestEngine
     public static EngineOptions OnAndroid(EngineOptions options)
     {
         string archive = Path.GetFullPath($"{options.DataPath}/../app.zip");
-        return options with { Platform = PlatformKind.Android, DataPath = archive, PackedAssetsPath = $"jar:file://{archive}!/assets" };
+        string assets = $"jar:file://{archive}!/assets";
+        return options with { Platform = PlatformKind.Android, DataPath = archive, PackedAssetsPath = assets };
     }
 
     /// <summary>Writes a file of the app's package, and gives its full path.</summary>
@@ -38,7 +41,8 @@ public class TestCore : TestEngine
     public string WritePackaged(string name, string text) => WritePackaged(name, os.UTF8.GetBytes(text));
 
     /// <summary>Writes a file where an update would put it, and gives its full path.</summary>
-    public string WriteLocal(string name, byte[] content) => Folder.Write(Path.GetRelativePath(Folder.Path, PathTools.LocalPath + name), content);
+    public string WriteLocal(string name, byte[] content) =>
+        Folder.Write(Path.GetRelativePath(Folder.Path, PathTools.LocalPath + name), content);
 
     /// <inheritdoc cref="WriteLocal(string, byte[])"/>
     public string WriteLocal(string name, string text) => WriteLocal(name, os.UTF8.GetBytes(text));

@@ -55,6 +55,8 @@ public static class Constants
 
     public static bool NeedCheckMd5 => true;
 
-    /// <summary>1 (fit the height) on a screen at least as wide as the design, else 0. The first answer holds for the run.</summary>
+    /// <summary>
+    /// 1 (fit the height) on a screen at least as wide as the design, else 0. The first answer holds for the run.
+    /// </summary>
     public static float MatchWidthOrHeight => s_matchWidthOrHeight ??= (float)Screen.Width / Screen.Height >= GAME_SCALE ? 1 : 0;
 }

@@ -27,7 +27,8 @@ public static class DeviceTools
 
     public static string GetOperatingSystem() => Machine.OperatingSystem;
 
-    public static bool IsSteamOS(bool includeHoloIsoAsSteamOs = false) => IsSteamOS(GetOperatingSystem(), includeHoloIsoAsSteamOs);
+    public static bool IsSteamOS(bool includeHoloIsoAsSteamOs = false) =>
+        IsSteamOS(GetOperatingSystem(), includeHoloIsoAsSteamOs);
 
     /// <summary>32 random hexadecimal digits, drawn once and kept until the preferences are cleared.</summary>
     public static string DeviceNumber() =>

@@ -84,7 +84,7 @@ public static class Md5Tools
     {
         try
         {
-            using var file = new FileStream(path ?? "", FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, FileOptions.SequentialScan);
+            using var file = new FileStream(path ?? "", FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1 << 16);
             return Hash(file);
         }
         catch (Exception exception) when (FileTools.IsFileError(exception))
@@ -95,5 +95,6 @@ public static class Md5Tools
         }
     }
 
-    private static void LogFailure(Exception exception) => DebugLogger.Error("[Md5Tools.GetFileShortMd5]Exception = {0}", exception.Message);
+    private static void LogFailure(Exception exception) =>
+        DebugLogger.Error("[Md5Tools.GetFileShortMd5]Exception = {0}", exception.Message);
 }

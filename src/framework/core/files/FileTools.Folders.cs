@@ -15,7 +15,7 @@ public static partial class FileTools
 
     /// <summary>Every file below the folder whose name matches the pattern; none when the folder is missing.</summary>
     public static string[] Walk(string? path, string searchPattern) =>
-        Directory.Exists(path) ? Directory.GetFiles(path, searchPattern, SearchOption.AllDirectories) : EmptyArray<string>.Instance;
+        Directory.Exists(path) ? Directory.GetFiles(path, searchPattern, SearchOption.AllDirectories) : [];
 
     /// <summary>Copies a folder's content into another, over files of the same name. A missing source is ignored.</summary>
     public static void CopyDir(string fromDir, string toDir)

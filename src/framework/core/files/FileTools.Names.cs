@@ -11,7 +11,8 @@ public static partial class FileTools
         fullName.LastIndexOf('.') is > 0 and var dot && dot < fullName.Length - 1 ? fullName[dot..] : "";
 
     [return: NotNullIfNotNull(nameof(fullName))]
-    public static string? EraseExtension(string? fullName) => fullName?.LastIndexOf('.') is > 0 and int dot ? fullName[..dot] : fullName;
+    public static string? EraseExtension(string? fullName) =>
+        fullName?.LastIndexOf('.') is > 0 and int dot ? fullName[..dot] : fullName;
 
     [return: NotNullIfNotNull(nameof(fullPath))]
     public static string? GetFileName(string? fullPath) =>

@@ -17,7 +17,9 @@ public static partial class FileTools
     /// <summary>The unscrambled content of a file on disk, or null when it is missing.</summary>
     public static byte[]? GetDataFromFile(string? filepath) => EncryptTools.DecodeFull(GetFileBuff(filepath));
 
-    /// <summary>The unscrambled content of a file of the package, or null when it is missing. It blocks until it is read.</summary>
+    /// <summary>
+    /// The unscrambled content of a file of the package, or null when it is missing. It blocks until it is read.
+    /// </summary>
     public static byte[]? GetDataFromWWW(string filepath)
     {
         if (!os.isAndroid)
@@ -56,7 +58,8 @@ public static partial class FileTools
         WriteAllTextSafely(path, string.Concat(contents.Select(line => line + Environment.NewLine)));
 
     /// <inheritdoc cref="WriteAllBytesSafely"/>
-    public static void WriteAllTextSafely(string? path, string? contents) => WriteAllBytesSafely(path, Utf8Encoding.GetBytes(contents ?? ""));
+    public static void WriteAllTextSafely(string? path, string? contents) =>
+        WriteAllBytesSafely(path, Utf8Encoding.GetBytes(contents ?? ""));
 
     public static bool IsFileExist(string? filePath) => File.Exists(filePath);
 
@@ -98,10 +101,12 @@ public static partial class FileTools
 
     /// <summary>Whether this is one of the ways in which a path or the file behind it can be unusable.</summary>
     internal static bool IsFileError(Exception exception) =>
-        exception is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or NotSupportedException;
+        exception is IOException or UnauthorizedAccessException or InvalidDataException
+            or ArgumentException or NotSupportedException;
 
     // Exists takes the one snapshot from which the other properties are answered, so they cannot fail afterwards.
-    private static FileInfo? Describe(string? path) => File.Exists(path) && new FileInfo(path) is { Exists: true } file ? file : null;
+    private static FileInfo? Describe(string? path) =>
+        File.Exists(path) && new FileInfo(path) is { Exists: true } file ? file : null;
 
     private static bool Attempt(Action operation)
     {

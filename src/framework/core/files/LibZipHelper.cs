@@ -30,8 +30,9 @@ public static class LibZipHelper
         dstStream.Flush();
     });
 
-    private static FileStream Open(string sourceFile) =>
-        File.Exists(sourceFile) ? File.OpenRead(sourceFile) : throw new FileNotFoundException($"未能找到文件 '{sourceFile}' ", sourceFile);
+    private static FileStream Open(string sourceFile) => File.Exists(sourceFile)
+        ? File.OpenRead(sourceFile)
+        : throw new FileNotFoundException($"未能找到文件 '{sourceFile}' ", sourceFile);
 
     private static bool ReadEntries(Stream source, Action<Stream> read)
     {

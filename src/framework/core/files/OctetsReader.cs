@@ -1,4 +1,5 @@
 namespace KestoCore;
 
 /// <summary>Reads the binary records of save files.</summary>
-public class OctetsReader(Stream? stream) : BinaryReader(stream ?? throw new IOException("Stream is invalid"), os.UTF8), IOctetsReader;
+public class OctetsReader(Stream? stream)
+    : BinaryReader(stream ?? throw new IOException("Stream is invalid"), os.UTF8), IOctetsReader;

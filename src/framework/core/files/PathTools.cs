@@ -59,8 +59,9 @@ public static class PathTools
 
     public static string FileProtocolHead => os.isWindows ? "file:///" : "file://";
 
-    private static Roots CurrentRoots =>
-        s_roots is { } roots && ReferenceEquals(roots.Options, Engine.Current.Options) ? roots : s_roots = new(Engine.Current.Options);
+    private static Roots CurrentRoots => s_roots is { } roots && ReferenceEquals(roots.Options, Engine.Current.Options)
+        ? roots
+        : s_roots = new(Engine.Current.Options);
 
     public static string GetPlatformPathName(PlatformKind platform) => platform switch
     {
@@ -87,7 +88,8 @@ public static class PathTools
 
     public static string GetProjectFilePath(string? path) => GetFilePath(path, PathType.RelativeToProjectFolder);
 
-    private static string FromDataFolder(string relativePath) => FileTools.NormPath(Path.GetFullPath(Path.Combine(dataPath, relativePath)));
+    private static string FromDataFolder(string relativePath) =>
+        FileTools.NormPath(Path.GetFullPath(Path.Combine(dataPath, relativePath)));
 
     /// <summary>The roots of one run of the engine, worked out once.</summary>
     private sealed class Roots(EngineOptions options)

@@ -7,7 +7,9 @@ public sealed class CsvReader(Stream stream) : IDisposable
 {
     private readonly StreamReader _reader = new(stream, os.UTF8);
 
-    /// <summary>Appends the next line's fields. False, with the list untouched, at the end of the data and at an empty line.</summary>
+    /// <summary>
+    /// Appends the next line's fields. False, with the list untouched, at the end of the data and at an empty line.
+    /// </summary>
     public bool ReadRow(IList? items, bool autoClearItems = true)
     {
         if (items is null || _reader.ReadLine() is not { Length: > 0 } line)

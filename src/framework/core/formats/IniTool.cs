@@ -6,7 +6,9 @@ public class IniTool
     private readonly OrderedDictionary<string, string> _pairs = [];
     private string _savePath = "";
 
-    /// <summary>Adds the pairs of a file of the data folder: the writable copy, else the package's. False when it is missing or blank.</summary>
+    /// <summary>
+    /// Adds the pairs of a file of the data folder: the writable copy, else the package's. False when it is missing or blank.
+    /// </summary>
     public bool OpenFromData(string fileName) =>
         Open(PathTools.LocalDataPath + fileName, FileTools.GetData(PathTools.DataFolderRoot + fileName));
 
@@ -51,7 +53,9 @@ public class IniTool
 
     public string ReadValue(string key, string defaultv = "") => GetValue(key, defaultv);
 
-    /// <summary>Writes the pairs, unscrambled, to the file last opened; for a file of the package, to its writable copy.</summary>
+    /// <summary>
+    /// Writes the pairs, unscrambled, to the file last opened; for a file of the package, to its writable copy.
+    /// </summary>
     public void Save() => FileTools.WriteFile(_savePath, string.Concat(_pairs.Select(pair => $"{pair.Key}={pair.Value}\r\n")));
 
     public void WriteValue(string key, object? value)

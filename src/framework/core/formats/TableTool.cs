@@ -30,7 +30,9 @@ public class TableTool
         return true;
     }
 
-    /// <summary>The first row is row 0. Cells are counted straight through, so a row of another length shifts those after it.</summary>
+    /// <summary>
+    /// The first row is row 0. Cells are counted straight through, so a row of another length shifts those after it.
+    /// </summary>
     public string GetValue(int recordLine, int columNum) =>
         columNum + ((long)recordLine * _fieldsNum) is >= 0 and var index && index < _cells.Count
             ? _cells[(int)index]

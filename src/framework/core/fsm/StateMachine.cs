@@ -3,13 +3,13 @@ using KestoCore.Collections;
 
 namespace KestoCore.FSM;
 
-/// <summary>Named states and a stack of the active ones. A null state or an unknown name is ignored, and answered with null.</summary>
+/// <summary>Named states and a stack of the active ones. A null state or an unknown name is ignored.</summary>
 public class StateMachine
 {
     private readonly DictionaryView<string, IState> _registeredStates = new();
     private readonly Stack<IState> _stateStack = new();
 
-    /// <summary>The state that is ticked. Only <see cref="ChangeState(IState)"/> sets it: pushing, popping and clearing do not.</summary>
+    /// <summary>The state that is ticked. Only a change sets it: pushing, popping and clearing do not.</summary>
     public IState? tarState { get; private set; }
 
     public int Count => _stateStack.Count;
@@ -42,9 +42,11 @@ public class StateMachine
     }
 
     /// <summary>Frees the name. If the state is active it stays so.</summary>
-    public IState? UnregisterState(string? name) => name is not null && GetState(name) is { } state && _registeredStates.Remove(name) ? state : null;
+    public IState? UnregisterState(string? name) =>
+        name is not null && GetState(name) is { } state && _registeredStates.Remove(name) ? state : null;
 
-    public IState? GetState(string? name) => name is not null && _registeredStates.TryGetValue(name, out var state) ? state : null;
+    public IState? GetState(string? name) =>
+        name is not null && _registeredStates.TryGetValue(name, out var state) ? state : null;
 
     public string? GetStateName(IState? state)
     {

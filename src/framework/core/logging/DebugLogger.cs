@@ -70,7 +70,8 @@ public static class DebugLogger
 
     private static bool Has(ConsoleFlags flag) => (s_flags & flag) != 0;
 
-    private static string Fill(string? format, object?[] args) => format is null ? "null format (-__-)" : string.Format(format, args);
+    private static string Fill(string? format, object?[] args) =>
+        format is null ? "null format (-__-)" : string.Format(format, args);
 
     private static void Write(LogerLevel level, string? message)
     {
@@ -89,7 +90,8 @@ public static class DebugLogger
     {
         var (frame, time) = onMainThread && Engine.IsRunning ? (Clock.FrameCount, Clock.RealTime) : (os.frameCount, s_time);
         string frameText = frame == 0 ? "(-_-)" : frame.ToString(CultureInfo.InvariantCulture);
-        return string.Create(CultureInfo.InvariantCulture, $"[frame={frameText}, time={time:F3}] {message ?? "null mesage (-_-)"}");
+        message ??= "null mesage (-_-)";
+        return string.Create(CultureInfo.InvariantCulture, $"[frame={frameText}, time={time:F3}] {message}");
     }
 
     // Apart from Write, so that a line which is filtered out allocates no closure.

@@ -11,7 +11,8 @@ public static class CallbackTools
         }
         catch (Exception exception)
         {
-            DebugLogger.Error("[CallbackTools.Handle()] {0}, ex= {1},\n\n StackTrace={2}", title, exception, exception.StackTrace);
+            DebugLogger.Error(
+                "[CallbackTools.Handle()] {0}, ex= {1},\n\n StackTrace={2}", title, exception, exception.StackTrace);
         }
 
         handler = null;

@@ -25,7 +25,7 @@ public static class LoomTools
     public static void RunAsync(Action? action)
     {
         if (action is not null)
-            ThreadPool.QueueUserWorkItem<Action?>(static work => CallbackTools.Handle(ref work, "[Loom._RunAsyncAction()]"), action, false);
+            ThreadPool.QueueUserWorkItem(_ => CallbackTools.Handle(ref action, "[Loom._RunAsyncAction()]"));
     }
 
     internal static void Tick()

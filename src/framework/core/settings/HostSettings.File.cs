@@ -6,7 +6,8 @@ namespace KestoCore;
 
 public sealed partial record HostSettings
 {
-    private static readonly JsonSerializerOptions s_json = new(JsonSerializerOptions.Web) { WriteIndented = true, NewLine = "\n" };
+    private static readonly JsonSerializerOptions s_json =
+        new(JsonSerializerOptions.Web) { WriteIndented = true, NewLine = "\n" };
 
     /// <exception cref="ContentException">The content is wrong.</exception>
     /// <exception cref="IOException">The file cannot be read.</exception>
@@ -60,5 +61,5 @@ public sealed partial record HostSettings
             : throw value.Error("expected an http or https address");
 
     private static string IpAddress(JsonPlace value) =>
-        IPEndPoint.TryParse(value.Text(), out _) ? value.Text() : throw value.Error("expected an IP address, with or without a port");
+        IPEndPoint.TryParse(value.Text(), out _) ? value.Text() : throw value.Error("expected an IP address or address:port");
 }

@@ -55,6 +55,7 @@ public sealed partial record HostSettings
 
     /// <summary><see cref="DnsResolver"/>, on port 53 unless it names another. Null when there is none.</summary>
     [JsonIgnore]
-    public IPEndPoint? DnsResolverEndPoint =>
-        IPEndPoint.TryParse(DnsResolver, out var resolver) ? new(resolver.Address, resolver.Port == 0 ? 53 : resolver.Port) : null;
+    public IPEndPoint? DnsResolverEndPoint => IPEndPoint.TryParse(DnsResolver, out var resolver)
+        ? new(resolver.Address, resolver.Port == 0 ? 53 : resolver.Port)
+        : null;
 }

@@ -118,7 +118,9 @@ public class VeskSingleton<T> : BaseVeskBehaviour
             return null;
         }
 
-        var instance = string.IsNullOrEmpty(declaration.resPath) ? new Scenode(TypeName).AddComponent<T>() : CopyTemplate(declaration.resPath);
+        var instance = string.IsNullOrEmpty(declaration.resPath)
+            ? new Scenode(TypeName).AddComponent<T>()
+            : CopyTemplate(declaration.resPath);
         if (instance is null)
             return null;
         instance.Name = TypeName;

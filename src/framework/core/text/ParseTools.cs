@@ -3,7 +3,9 @@ using System.Numerics;
 
 namespace KestoCore;
 
-/// <summary>Reads any value's text as a number or flag, whatever the machine's language. What does not parse is 0 or false.</summary>
+/// <summary>
+/// Reads any value's text as a number or flag, whatever the machine's language. What does not parse is 0 or false.
+/// </summary>
 public static class ParseTools
 {
     private const NumberStyles Fraction = NumberStyles.Float | NumberStyles.AllowThousands;
@@ -38,8 +40,10 @@ public static class ParseTools
 
     public static decimal GetDecimal(object? value) => Parse<decimal>(value, Fraction & ~NumberStyles.AllowExponent);
 
-    public static string PadHash(int versiion, int hashLen) => versiion.ToString(CultureInfo.InvariantCulture).PadLeft(hashLen, '0');
+    public static string PadHash(int versiion, int hashLen) =>
+        versiion.ToString(CultureInfo.InvariantCulture).PadLeft(hashLen, '0');
 
     private static T Parse<T>(object? value, NumberStyles styles = NumberStyles.Integer)
-        where T : struct, INumberBase<T> => T.TryParse(GetString(value), styles, CultureInfo.InvariantCulture, out var number) ? number : T.Zero;
+        where T : struct, INumberBase<T> =>
+        T.TryParse(GetString(value), styles, CultureInfo.InvariantCulture, out var number) ? number : T.Zero;
 }

@@ -15,8 +15,8 @@ public static class Machine
     public static string Model => field ??= FirstLine("/sys/class/dmi/id/product_name") ?? $"{RuntimeInformation.OSArchitecture} computer";
 
     /// <summary>The same on every run. It is a digest, because the system's own identifier must not leave the machine.</summary>
-    public static string UniqueId =>
-        field ??= Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes($"Motor:{FirstLine("/etc/machine-id") ?? Name}")), 0, 16);
+    public static string UniqueId => field ??= Convert.ToHexStringLower(
+        SHA256.HashData(Encoding.UTF8.GetBytes($"Motor:{FirstLine("/etc/machine-id") ?? Name}"))[..16]);
 
     public static int ProcessorCount => Environment.ProcessorCount;
 

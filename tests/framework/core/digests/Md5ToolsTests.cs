@@ -29,7 +29,8 @@ public class Md5ToolsTests
     [InlineData("b=2&a=1", "KEY", "a=1&b=2&sign=1c123a5dc12e90deeaa1cd94681f0d88")] // a=1&b=2key
     [InlineData("c=&b=2&a=1", "key", "a=1&b=2&c=&sign=88ae140c6f4b26aeb4a43d55d6d34a4b")] // a=1&b=2&key
     [InlineData("a=1&b=2&sign=old", "key", "a=1&b=2&sign=88ae140c6f4b26aeb4a43d55d6d34a4b")]
-    [InlineData("version=1.0&open_id=&app_id=X7", "secret", "app_id=X7&open_id=&sign=4f1762d8b513cef21ff2cc4efbd8deac&version=1.0")]
+    [InlineData("version=1.0&open_id=&app_id=X7", "secret",
+        "app_id=X7&open_id=&sign=4f1762d8b513cef21ff2cc4efbd8deac&version=1.0")]
     [InlineData("a=1", "", "a=1")]
     public void SignsQueries(string pairs, string key, string expected)
     {

@@ -75,7 +75,8 @@ public class FileToolsTests
         Assert.False(FileTools.IsTwoFilesSamed(folder["missing"], "/proc/self/mem"));
         Assert.True(FileTools.CheckFileExacted(a, "900150983cd24fb0d6963f7d28e17f72"));
         Assert.False(FileTools.CheckFileExacted(a, "900150983CD24FB0D6963F7D28E17F72"));
-        Assert.Equal((3, 0, default), (FileTools.GetSize(a), FileTools.GetSize(folder["missing"]), FileTools.GetMTime(folder["missing"])));
+        Assert.Equal((3, 0), (FileTools.GetSize(a), FileTools.GetSize(folder["missing"])));
+        Assert.Equal(default, FileTools.GetMTime(folder["missing"]));
     }
 
     [Theory]
@@ -84,9 +85,11 @@ public class FileToolsTests
     [InlineData("a.", "", "a", "a.", "a.")]
     [InlineData(".iex", "", ".iex", ".iex", ".iex")]
     [InlineData("/abc", "", "/abc", "/abc", "/abc")]
-    public void TakesPathsApart(string path, string extension, string withoutExtension, string name, string withoutName) => Assert.Equal(
-        (extension, withoutExtension, name, withoutName),
-        (FileTools.GetExtension(path), FileTools.EraseExtension(path), FileTools.GetFileName(path), FileTools.EraseFileName(path)));
+    public void TakesPathsApart(string path, string extension, string withoutExtension, string name, string withoutName)
+    {
+        Assert.Equal((extension, withoutExtension), (FileTools.GetExtension(path), FileTools.EraseExtension(path)));
+        Assert.Equal((name, withoutName), (FileTools.GetFileName(path), FileTools.EraseFileName(path)));
+    }
 
     [Theory]
     [InlineData("a", "b", "a/b", "a/b")]
@@ -109,6 +112,7 @@ public class FileToolsTests
         Assert.Equal((name, digest), (foundName, foundDigest));
     }
 
-    private static IEnumerable<string> Tree(string root) =>
-        FileTools.Walk(root, "*").Select(file => $"{Path.GetRelativePath(root, file)}={File.ReadAllText(file)}").Order(StringComparer.Ordinal);
+    private static IEnumerable<string> Tree(string root) => FileTools.Walk(root, "*")
+        .Select(file => $"{Path.GetRelativePath(root, file)}={File.ReadAllText(file)}")
+        .Order(StringComparer.Ordinal);
 }

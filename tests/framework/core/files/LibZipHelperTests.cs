@@ -14,7 +14,8 @@ public class LibZipHelperTests
 
         Assert.Equal(("a.txt", "sub/b.txt"), (File.ReadAllText(folder["out/a.txt"]), File.ReadAllText(folder["out/sub/b.txt"])));
         Assert.True(Directory.Exists(folder["out/empty"]));
-        Assert.StartsWith("未能找到文件", Assert.Throws<FileNotFoundException>(() => LibZipHelper.Decompress(folder["no"], folder["out"])).Message);
+        var error = Assert.Throws<FileNotFoundException>(() => LibZipHelper.Decompress(folder["no"], folder["out"]));
+        Assert.StartsWith("未能找到文件", error.Message);
     }
 
     [Theory]

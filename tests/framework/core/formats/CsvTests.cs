@@ -7,6 +7,9 @@ namespace Framework.Tests;
 
 public class CsvTests
 {
+    // An empty last field is written, but not read.
+    private static readonly Gen<string[]> s_rows = Gen.String[Gen.Char["a,\" é"], 0, 5].Array[1, 5].Where(row => row[^1] != "");
+
     [Theory]
     [InlineData("a,b,", "a+b")]
     [InlineData(",a,, b", "+a++ b")]
@@ -31,7 +34,7 @@ public class CsvTests
     }
 
     [Fact]
-    public void ReadsBackWhatWasWritten() => Gen.String[Gen.Char["a,\" é"], 0, 5].Array[1, 5].Where(row => row[^1] != "").Sample(row =>
+    public void ReadsBackWhatWasWritten() => s_rows.Sample(row =>
     {
         var bytes = new MemoryStream();
         using (var writer = new CsvWriter(bytes))

@@ -22,6 +22,7 @@ public class TableToolTests
         var error = Assert.Throws<InvalidOperationException>(() => table.GetValue(rows, 0));
         Assert.Equal($"Invalid search request : recordLine:{rows} columNum:0", error.Message);
 
-        string Row(int row) => string.Join(',', Enumerable.Range(0, table.GetFieldsNum()).Select(column => table.GetValue(row, column)));
+        string Row(int row) =>
+            string.Join(',', Enumerable.Range(0, table.GetFieldsNum()).Select(column => table.GetValue(row, column)));
     }
 }

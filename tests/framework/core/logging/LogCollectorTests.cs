@@ -46,7 +46,9 @@ public class LogCollectorTests
         using var test = new TestCore();
         MotorLog.Info("just before");
         LogCollector.Instance.HandleUnCatchException(null, new(new TimeoutException("fatal"), isTerminating: true));
-        Assert.Contains("just before\n\n\n[[[Exception]]]\nUnhandledException\nSystem.TimeoutException: fatal", Read(Constants.LogPath));
+        Assert.Contains(
+            "just before\n\n\n[[[Exception]]]\nUnhandledException\nSystem.TimeoutException: fatal",
+            Read(Constants.LogPath));
     }
 
     [Fact]
@@ -54,7 +56,8 @@ public class LogCollectorTests
     {
         using var test = new TestCore();
         LogCollector.Instance.Dispose();
-        LogCollector.Instance.MirrorTo(new FileStream("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0));
+        var fullDisk = new FileStream("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        LogCollector.Instance.MirrorTo(fullDisk);
         int actions = 0;
         for (int i = 0; i < 3; i++)
         {

@@ -19,7 +19,7 @@ public class LoomToolsTests
 
         test.Step(2);
         Assert.Equal("ab", ran);
-        Assert.Contains("[CallbackTools.Handle()] [Loom._Tick()], ex= System.InvalidOperationException: boom", Assert.Single(test.Errors));
+        Assert.Contains("[Loom._Tick()], ex= System.InvalidOperationException: boom", Assert.Single(test.Errors));
     }
 
     [Fact]

@@ -21,7 +21,8 @@ public class SingletonTests
     [Fact]
     public void APublicConstructorIsRefused()
     {
-        Assert.Equal("error, class contain a public constructor !!!!!!!", Assert.Throws<InvalidOperationException>(() => Open.Ins).Message);
+        var error = Assert.Throws<InvalidOperationException>(() => Open.Ins);
+        Assert.Equal("error, class contain a public constructor !!!!!!!", error.Message);
         Assert.False(Open.HasInstance());
     }
 
