@@ -1,4 +1,6 @@
+using Desktop;
 using Kit;
+using Motor;
 
 namespace TestSupport;
 
@@ -21,6 +23,14 @@ public sealed class TestGame : IDisposable
 
     /// <inheritdoc cref="Add(string, byte[])"/>
     public TestGame Add(string name, string text) => Add(name, System.Text.Encoding.UTF8.GetBytes(text));
+
+    /// <summary>Writes a PNG of one colour. Loading it takes an engine with an image codec.</summary>
+    public TestGame AddImage(string name, int width = 4, int height = 4, Color? color = null)
+    {
+        var pixels = new Rgba[width * height];
+        Array.Fill(pixels, color ?? Color.White);
+        return Add(name, new SkiaImageCodec().EncodePng(width, height, System.Runtime.InteropServices.MemoryMarshal.AsBytes(pixels.AsSpan())));
+    }
 
     /// <summary>Packs the source as it is now, and gives the folder that holds "settings.json", "PackedAssets" and "site".</summary>
     /// <param name="output">A new folder when left out.</param>

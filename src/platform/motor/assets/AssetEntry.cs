@@ -41,7 +41,7 @@ public sealed record AssetEntry(string Name, AssetKind Kind, ReadOnlyMemory<byte
         {
             return AssetReaders.Read(this, inspecting: true).References;
         }
-        catch (Exception mistake) when (mistake is ShaderException or InvalidDataException)
+        catch (ShaderException mistake)
         {
             throw new ContentException(mistake.Message);
         }

@@ -14,6 +14,8 @@ internal static class AssetReaders
         AssetKind.Atlas => wanted.IsAssignableFrom(typeof(Atlas)) || wanted == typeof(Sprite),
         AssetKind.Shader => wanted.IsAssignableFrom(typeof(Shader)),
         AssetKind.Material => wanted.IsAssignableFrom(typeof(Material)),
+        AssetKind.Font => wanted.IsAssignableFrom(typeof(Font)),
+        AssetKind.FontAsset => wanted.IsAssignableFrom(typeof(LettroFont)),
         AssetKind.Template => wanted.IsAssignableFrom(typeof(Moldat)),
         AssetKind.Scene => wanted == typeof(SceneAsset),
         AssetKind.Sound => wanted.IsAssignableFrom(typeof(Sound)),
@@ -33,6 +35,8 @@ internal static class AssetReaders
         AssetKind.Atlas => Atlas.Read(entry),
         AssetKind.Shader => Ready(Shader.Parse(Encoding.UTF8.GetString(entry.Content.Span), entry.Name)),
         AssetKind.Material => MaterialReader.Read(entry),
+        AssetKind.Font => ReadFont(entry),
+        AssetKind.FontAsset => ReadFontAsset(entry),
         AssetKind.Template => Moldat.Read(entry, inspecting),
         AssetKind.Scene => SceneAsset.Read(entry, inspecting),
         AssetKind.Sound => new(() => new Sound(entry.Content) { Name = entry.Stem }),
@@ -41,4 +45,26 @@ internal static class AssetReaders
     };
 
     private static AssetDraft Ready(MotorObject asset) => new(() => asset);
+
+    private static AssetDraft ReadFont(AssetEntry entry)
+    {
+        try
+        {
+            return Ready(Font.FromBytes(entry.Stem, entry.Content.ToArray()));
+        }
+        catch (InvalidDataException)
+        {
+            throw new ContentException(entry.Name, "this is neither a TrueType nor an OpenType font");
+        }
+    }
+
+    private static AssetDraft ReadFontAsset(AssetEntry entry)
+    {
+        var json = JsonPlace.Parse(entry.Name, entry.Content).Allow("font", "family", "letterSpacing");
+        string? family = json.Optional("family")?.Text();
+        float spacing = (float)(json.Optional("letterSpacing")?.Number() ?? 0);
+        return new AssetDraft(
+            json.Optional("font") is { } font ? [AssetReference.Read(font, typeof(Font))] : [],
+            assets => [new LettroFont { Name = entry.Stem, Source = (Font?)assets.FirstOrDefault(), Family = family, LetterSpacing = spacing }]);
+    }
 }
