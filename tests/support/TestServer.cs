@@ -57,11 +57,14 @@ public sealed class TestServer : IDisposable
     /// <summary>Answers the paths that have no reply of their own with the files of a folder, HEAD and ranges included.</summary>
     public void Serve(string folder) => _folder = Path.GetFullPath(folder);
 
-    /// <summary>Answers the requests for a path with these replies in turn, the last one from then on. Gives its address.</summary>
+    /// <summary>
+    /// Answers the requests for a path with these replies in turn, the last one from then on. Gives its address.
+    /// </summary>
     public string On(string path, params RequestDelegate[] replies)
     {
         int turn = -1;
-        _replies[path.TrimStart('/')] = context => replies[Math.Min(Interlocked.Increment(ref turn), replies.Length - 1)](context);
+        _replies[path.TrimStart('/')] =
+            context => replies[Math.Min(Interlocked.Increment(ref turn), replies.Length - 1)](context);
         return this[path];
     }
 
@@ -69,7 +72,9 @@ public sealed class TestServer : IDisposable
     public Task FromFolder(HttpContext context)
     {
         string file = _folder + context.Request.Path.Value;
-        var result = _folder is not null && File.Exists(file) ? Results.File(file, enableRangeProcessing: true) : Results.NotFound();
+        var result = _folder is not null && File.Exists(file)
+            ? Results.File(file, enableRangeProcessing: true)
+            : Results.NotFound();
         return result.ExecuteAsync(context);
     }
 
@@ -101,7 +106,8 @@ public sealed class TestServer : IDisposable
             request.Body = body;
 
             string path = request.Path.Value?.TrimStart('/') ?? "";
-            var headers = request.Headers.ToDictionary(pair => pair.Key, pair => $"{pair.Value}", StringComparer.OrdinalIgnoreCase);
+            var headers =
+                request.Headers.ToDictionary(pair => pair.Key, pair => $"{pair.Value}", StringComparer.OrdinalIgnoreCase);
             _requests.Enqueue(new(request.Method, path, $"{request.QueryString}".TrimStart('?'), headers, body.ToArray()));
             await _replies.GetValueOrDefault(path, FromFolder)(context);
         }

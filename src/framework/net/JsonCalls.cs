@@ -9,7 +9,9 @@ internal static class JsonCalls
     public const string JsonType = "application/json;charset=UTF-8";
     public const string FormType = "application/x-www-form-urlencoded;charset=UTF-8";
 
-    /// <summary>The text as it is, with no form encoding. No text gives no body, and a warning under the request's name.</summary>
+    /// <summary>
+    /// The text as it is, with no form encoding. No text gives no body, and a warning under the request's name.
+    /// </summary>
     public static WebBody? Body(string? jsonString, string requestName)
     {
         if (!string.IsNullOrEmpty(jsonString))

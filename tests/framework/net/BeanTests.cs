@@ -27,7 +27,8 @@ public class BeanTests
         ];
 
         Assert.All(vectors, vector => Assert.Equal(vector.Hex, Hex.Of(new Octets().MarshalVar(vector.Id, vector.Value))));
-        Assert.Equal("id must be in [1,190]: 191", Assert.Throws<ArgumentException>(() => new Octets().MarshalVar(191, 1)).Message);
+        var badId = Assert.Throws<ArgumentException>(() => new Octets().MarshalVar(191, 1));
+        Assert.Equal("id must be in [1,190]: 191", badId.Message);
         Assert.Throws<OverflowException>(() => new Octets().MarshalVar(1, ulong.MaxValue));
     }
 
@@ -137,7 +138,8 @@ public class BeanTests
         Assert.Equal("""{t=0,[1]="a\"\\\n\x011",[2]={{t=0,[1]="1"}},[3]=nil}""", bean.ToLua().ToString());
     }
 
-    private static DynBean Bean(params object?[] values) => BeanOf(values.Select((value, i) => KeyValuePair.Create(i + 1, value)));
+    private static DynBean Bean(params object?[] values) =>
+        BeanOf(values.Select((value, i) => KeyValuePair.Create(i + 1, value)));
 
     private static DynBean BeanOf<T>(IEnumerable<KeyValuePair<int, T>> fields)
     {

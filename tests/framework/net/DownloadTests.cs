@@ -27,9 +27,11 @@ public sealed class DownloadTests : IDisposable
         test.RunUntil(() => task.IsDone);
         test.Step(30);
 
-        Assert.Equal((1, attempts, fails, 1f, 5000), (reports, _server.Requests.Count, task.IsError, task.Progress, task.Argument.Timeout));
+        Assert.Equal((1, attempts), (reports, _server.Requests.Count));
+        Assert.Equal((fails, 1f, 5000), (task.IsError, task.Progress, task.Argument.Timeout));
         Assert.Equal(fails ? [] : s_content, task.Bytes);
-        Assert.Equal(fails ? "" : "10", string.Concat(test.Messages.Where(line => line.Contains("_GetRequest Retry一次")).Select(line => line.TrimEnd()[^1])));
+        var retryLines = test.Messages.Where(line => line.Contains("_GetRequest Retry一次，剩余重试次数:"));
+        Assert.Equal(fails ? [] : ['1', '0'], retryLines.Select(line => line.TrimEnd()[^1]));
     }
 
     [Fact]
@@ -75,7 +77,8 @@ public sealed class DownloadTests : IDisposable
         Assert.Equal((null, 100UL, server == "refuses HEAD" ? 0 : 100UL), (task.Error, task.ReceivedSize, task.TotalLength));
         Assert.Equal(s_content, File.ReadAllBytes(test.Folder["app.apk"]));
         Assert.False(File.Exists(test.Folder["app.apk.temp"]));
-        Assert.Equal($"HEAD {ranges}", string.Join(' ', _server.Requests.Select(request => request.Header("Range") ?? request.Method)));
+        var asked = _server.Requests.Select(request => request.Header("Range") ?? request.Method);
+        Assert.Equal($"HEAD {ranges}", string.Join(' ', asked));
 
         static RequestDelegate WithRange(string range) => context =>
         {
@@ -111,8 +114,9 @@ public sealed class DownloadTests : IDisposable
         using var test = new TestCore();
         test.Folder.Write("taken/by/a/folder/file", "");
         List<bool> reports = [];
+        string url = _server.On("file", s_file);
 
-        HttpSmallFile.TryDownload(new() { Url = _server.On("file", s_file) }, test.Folder[target], task => reports.Add(task.IsError));
+        HttpSmallFile.TryDownload(new() { Url = url }, test.Folder[target], task => reports.Add(task.IsError));
         Assert.Empty(reports);
         test.RunUntil(() => reports.Count > 0);
         test.Step(30);
@@ -126,7 +130,7 @@ public sealed class DownloadTests : IDisposable
         using var test = new TestCore();
         string target = test.Folder["app.apk"];
         string url = _server.On("app", s_file, Replies.StallAfter(s_content, 40), s_file);
-        var first = HttpBigFile.TryDownload(new() { Url = url, Retry = 5 }, target, _ => Assert.Fail("A released task reported."));
+        var first = HttpBigFile.TryDownload(new() { Url = url, Retry = 5 }, target, _ => Assert.Fail("Reported after release."));
         test.RunUntil(() => first.ReceivedSize == 40);
         Assert.Equal(0.4f, first.Progress);
 

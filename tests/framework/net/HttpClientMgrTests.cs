@@ -1,4 +1,6 @@
+using Desktop;
 using Kesto;
+using KestoCore;
 using Motor;
 using TestSupport;
 
@@ -60,7 +62,8 @@ public sealed class HttpClientMgrTests : IDisposable
     public void OperationsOnOneAddressKeepTheirOwnRetries()
     {
         using var test = new TestCore();
-        string url = _server.On("api", context => (context.Request.ContentLength == 4 ? Replies.Text("ok") : Replies.Status(503))(context));
+        string url = _server.On("api", context =>
+            (context.Request.ContentLength == 4 ? Replies.Text("ok") : Replies.Status(503))(context));
         List<string?> good = [];
         List<string?> bad = [];
 
@@ -70,7 +73,8 @@ public sealed class HttpClientMgrTests : IDisposable
 
         Assert.Equal(["ok", null], [.. good, .. bad]);
         Assert.Equal(["bad", "bad", "bad", "good"], _server.Requests.Select(request => request.Text).Order());
-        Assert.Equal(Enumerable.Repeat($"[HttpClientMgr.PostRequest]Error=HTTP 503 Service Unavailable Url={url}", 3), test.Errors);
+        string failure = $"[HttpClientMgr.PostRequest]Error=HTTP 503 Service Unavailable Url={url}";
+        Assert.Equal([failure, failure, failure], test.Errors);
     }
 
     [Fact]
@@ -102,5 +106,38 @@ public sealed class HttpClientMgrTests : IDisposable
 
         var request = Assert.Single(_server.Requests);
         Assert.Equal(("ok", "from=game.invalid", AppInfo.Version), (results[0], request.Query, request.Header("app_version")));
+    }
+
+    [Fact]
+    public void APackagedBundleIsDescrambledAndOpened()
+    {
+        using var test = new TestCore(configure: TestCore.OnAndroid);
+        byte[] bundle = BundleFormat.Write([new AssetEntry("a.txt", AssetEntry.KindOf("a.txt"), "text"u8.ToArray())]);
+        test.WritePackaged("a.ab", EncryptTools.EncodeMotor(bundle));
+        test.ZipPackage();
+        List<MotorBundle?> bundles = [];
+
+        HttpClientMgr.Required.GetBundle(PathTools.PackagePath + "a.ab", bundles.Add);
+        test.RunUntil(() => bundles.Count > 0);
+
+        Assert.Equal("text", bundles[0]?.Load<DataAsset>("a")?.Text);
+    }
+
+    [Fact]
+    public void APictureThatDoesNotDecodeIsRetriedButABundleIsNot()
+    {
+        using var test = new TestCore(
+            configure: options => options with { Devices = options.Devices with { Images = new SkiaImageCodec() } });
+        string picture = _server.On("picture", Replies.Text("junk"), Replies.Bytes(new PixelTexture(3, 2).EncodePng()));
+        List<PixelTexture?> textures = [];
+        List<MotorBundle?> bundles = [];
+
+        HttpClientMgr.Required.GetTexture2D(picture, textures.Add, 1);
+        HttpClientMgr.Required.GetBundle(_server.On("bundle", Replies.Text("junk")), bundles.Add, 2);
+        test.RunUntil(() => textures.Count > 0 && bundles.Count > 0);
+
+        Assert.Equal(3, Assert.Single(textures)?.Width);
+        Assert.Null(Assert.Single(bundles));
+        Assert.Single(_server.RequestsTo("bundle"));
     }
 }

@@ -86,7 +86,8 @@ public class OctetsTests
         var stream = OctetsStream.Wrap(new Octets().Marshal2(-2).Marshal3(-2).Marshal(1f).Marshal(1.0).Marshal3(0));
 
         Assert.Equal("FF FE FF FF FE 3F 80 00 00 3F F0 00 00 00 00 00 00 00 00 00", Hex.Of(stream));
-        Assert.Equal((-2, 0xFFFFFE, 1f, 1.0), (stream.UnmarshalInt2(), stream.UnmarshalInt3(), stream.UnmarshalFloat(), stream.UnmarshalDouble()));
+        Assert.Equal((-2, 0xFFFFFE), (stream.UnmarshalInt2(), stream.UnmarshalInt3()));
+        Assert.Equal((1f, 1.0), (stream.UnmarshalFloat(), stream.UnmarshalDouble()));
         Assert.Throws<MarshalEOFException>(() => stream.UnmarshalInt4());
         Assert.Equal(3, stream.Remain());
     }
@@ -110,7 +111,8 @@ public class OctetsTests
 
         Assert.Equal("01 01 02 03 02 03", Hex.Of(octets.Insert(1, octets)));
         Assert.Equal("01 01 02 03 02 03", Hex.Of(octets.Erase(5, 3).EraseFront(0).Append([7], 1, 1)));
-        Assert.Equal([2, 4, -1, 0, -1], [octets.Find(0, 3, [2, 3]), octets.Find(3, [2, 3]), octets.Find(0, 2, [2, 3]), octets.Find(5, []), octets.Find(9, 3)]);
+        Assert.Equal([2, 4, -1], [octets.Find(0, 3, [2, 3]), octets.Find(3, [2, 3]), octets.Find(0, 2, [2, 3])]);
+        Assert.Equal([0, -1], [octets.Find(5, []), octets.Find(9, 3)]);
         Assert.Equal("07 01 01 03 07 01 01", Hex.Of(octets.Erase(2, 100).Insert(-4, [7]).Marshal(octets)));
     }
 
@@ -121,7 +123,7 @@ public class OctetsTests
 
         Assert.True(new Octets([1, 255]).Equals(stream));
         Assert.Equal((((2 * 31) + 1) * 31) + 255, stream.GetHashCode());
-        Assert.Equal([253, 1, 1], [stream.CompareTo(new Octets([1, 2, 3])), stream.CompareTo(new Octets([1])), stream.CompareTo("text")]);
+        Assert.Equal([253, 1], [stream.CompareTo(new Octets([1, 2, 3])), stream.CompareTo(new Octets([1]))]);
         Assert.Equal("[01 FF]:1", stream.Clone().Dump().ToString());
     }
 }

@@ -3,7 +3,9 @@ using Motor;
 
 namespace Game.Framework;
 
-/// <summary>Passes a reply on as trimmed pieces of text, as they arrive. A piece may hold several lines, or part of one.</summary>
+/// <summary>
+/// Passes a reply on as trimmed pieces of text, as they arrive. A piece may hold several lines, or part of one.
+/// </summary>
 public sealed class ChunkedDownloadHandler : ChunkSink
 {
     // It keeps the start of a character that a chunk ends in.

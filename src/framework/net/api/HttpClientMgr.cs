@@ -55,7 +55,8 @@ public sealed class HttpClientMgr : VeskSingleton<HttpClientMgr>
     }
 
     /// <param name="report">Adds the headers that describe the device and the app.</param>
-    public void Post(string url, string? jsonString, Action<string?>? callback, int reTry = 0, int timeOut = 0, bool report = false) =>
+    public void Post(
+        string url, string? jsonString, Action<string?>? callback, int reTry = 0, int timeOut = 0, bool report = false) =>
         Start(
             new("PostRequest", reTry, timeOut) { LogsAddress = true },
             name => Routed(WebCall.Post(WithPostHost(url), JsonCalls.Body(jsonString, name)).AcceptingJson().Reporting(report)),
@@ -71,7 +72,8 @@ public sealed class HttpClientMgr : VeskSingleton<HttpClientMgr>
         Start(new("PostRequestBytes", reTry, timeOut), name => FormPost(url, jsonString, name), ReadBytes, callback);
 
     /// <summary>Only the status 200 gives a result. Another below 400 gives null, without a retry.</summary>
-    public void SendPost(string url, string? jsonString, string? token, Action<string?>? callback, int reTry = 0, int timeOut = 0) =>
+    public void SendPost(
+        string url, string? jsonString, string? token, Action<string?>? callback, int reTry = 0, int timeOut = 0) =>
         Start(
             new("SendPostRequest", reTry, timeOut),
             name => WithToken(WebCall.Post(url, JsonCalls.Body(jsonString, name)).AcceptingJson(), "token", token),
@@ -83,7 +85,11 @@ public sealed class HttpClientMgr : VeskSingleton<HttpClientMgr>
         string url, byte[] bytes, string? fileName, string? token, Action<string?>? callback, int reTry = 0, int timeOut = 0)
     {
         var form = WebBody.Multipart("file", bytes, fileName);
-        Start(new("UploadFileRequest", reTry, timeOut), _ => WithToken(WebCall.Post(url, form), "Authorization", token), ReadText, callback);
+        Start(
+            new("UploadFileRequest", reTry, timeOut),
+            _ => WithToken(WebCall.Post(url, form), "Authorization", token),
+            ReadText,
+            callback);
     }
 
     private static string ReadText(WebCall call) => call.Text;
@@ -109,7 +115,8 @@ public sealed class HttpClientMgr : VeskSingleton<HttpClientMgr>
         return call;
     }
 
-    private static IEnumerator Run<T>(Operation operation, Func<string, WebCall> build, Func<WebCall, T?> read, Action<T?>? callback)
+    private static IEnumerator Run<T>(
+        Operation operation, Func<string, WebCall> build, Func<WebCall, T?> read, Action<T?>? callback)
         where T : class
     {
         int retriesLeft = operation.Retries;
@@ -126,7 +133,8 @@ public sealed class HttpClientMgr : VeskSingleton<HttpClientMgr>
                 yield break;
             }
 
-            MotorLog.Error($"[HttpClientMgr.{operation.Name}]Error={call.Error}{(operation.LogsAddress ? $" Url={call.Url}" : "")}");
+            string address = operation.LogsAddress ? $" Url={call.Url}" : "";
+            MotorLog.Error($"[HttpClientMgr.{operation.Name}]Error={call.Error}{address}");
             if (!Retries.Take(ref retriesLeft, operation.RetryName, MotorLog.Info))
                 break;
             yield return Retries.Pause;

@@ -9,7 +9,8 @@ public class CRCTools
     private const int Polynomial = 0xA001;
 
     /// <summary>High byte first. No bytes at all give zero, not the seed.</summary>
-    public static byte[] CRC16(byte[] data) => HighByteFirst(data.Length == 0 ? 0 : data.Aggregate(Seed, (crc, b) => Mix(crc, b)));
+    public static byte[] CRC16(byte[] data) =>
+        HighByteFirst(data.Length == 0 ? 0 : data.Aggregate(Seed, (crc, b) => Mix(crc, b)));
 
     /// <summary>Over whole UTF-16 units.</summary>
     public static ushort CRC16(string content) => (ushort)content.Aggregate(Seed, (crc, unit) => Mix(crc, unit));

@@ -110,7 +110,9 @@ public class DynBean(int type) : IBean
 
     private StringBuilder NewBuilder() => new(((_fields?.Count ?? 0) * 16) + 16);
 
-    /// <summary>The fields, for a walk that recurses: a bean that holds itself ends in an exception, not a stack overflow.</summary>
+    /// <summary>
+    /// The fields, for a walk that recurses: a bean that holds itself ends in an exception, not a stack overflow.
+    /// </summary>
     private SortedDictionary<int, object?> Descend()
     {
         RuntimeHelpers.EnsureSufficientExecutionStack();

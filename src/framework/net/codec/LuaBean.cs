@@ -2,7 +2,9 @@ using System.Text;
 
 namespace KestoCore.Network;
 
-/// <summary>Stands for a message that the scripts encode and decode themselves. It only carries their bytes and numbers.</summary>
+/// <summary>
+/// Stands for a message that the scripts encode and decode themselves. It only carries their bytes and numbers.
+/// </summary>
 public class LuaBean : IBean, IEquatable<LuaBean>, IComparable<LuaBean>
 {
     public const int BEAN_TYPE = 100000000;

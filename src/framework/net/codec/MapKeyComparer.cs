@@ -22,10 +22,7 @@ internal sealed class MapKeyComparer : EqualityComparer<object>
         _ => HashCode.Combine(key),
     };
 
-    private static int Hash(ReadOnlySpan<byte> bytes)
-    {
-        var hash = new HashCode();
-        hash.AddBytes(bytes);
-        return hash.ToHashCode();
-    }
+    // The hash of text is the one that .NET builds to withstand chosen input. It leaves an odd last byte over.
+    private static int Hash(ReadOnlySpan<byte> bytes) =>
+        HashCode.Combine(string.GetHashCode(MemoryMarshal.Cast<byte, char>(bytes)), bytes.Length % 2 == 0 ? -1 : bytes[^1]);
 }

@@ -3,7 +3,9 @@ using System.Security.Cryptography;
 
 namespace KestoCore.Network;
 
-/// <summary>The codec's toolbox for bean classes and scripts. The byte-order conversions assume a little-endian processor.</summary>
+/// <summary>
+/// The codec's toolbox for bean classes and scripts. The byte-order conversions assume a little-endian processor.
+/// </summary>
 public static partial class NetworkUtil
 {
     private static readonly Random s_rand = new();
@@ -54,7 +56,8 @@ public static partial class NetworkUtil
 
     public static double GetBigEndian(double value) => swapByteOrder(value);
 
-    public static float GetBigEndian(float value) => BitConverter.Int32BitsToSingle(swapByteOrder(BitConverter.SingleToInt32Bits(value)));
+    public static float GetBigEndian(float value) =>
+        BitConverter.Int32BitsToSingle(swapByteOrder(BitConverter.SingleToInt32Bits(value)));
 
     public static int GetLittleEndian(int value) => value;
 

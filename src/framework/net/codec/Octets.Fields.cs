@@ -61,7 +61,8 @@ public partial class Octets
         };
     }
 
-    private static bool IsIntegral(object? o) => o is bool or char or sbyte or byte or short or ushort or int or uint or long or ulong;
+    private static bool IsIntegral(object? o) =>
+        o is bool or char or sbyte or byte or short or ushort or int or uint or long or ulong;
 
     private static long ToInteger(object? o) => Convert.ToInt64(o, CultureInfo.InvariantCulture);
 

@@ -76,7 +76,8 @@ public partial class Octets
     public Octets MarshalULong(long x) => MarshalULong(x, MarshalULongLen(x));
 
     /// <summary>The unsigned form in exactly one to eight bytes, else in nine. Bits that do not fit are dropped.</summary>
-    public Octets MarshalULong(long x, int n) => n is >= 1 and < LongestVarInt ? Put(WithPrefix(x, n, 7 * n), n) : Marshal9(0xFF, x);
+    public Octets MarshalULong(long x, int n) =>
+        n is >= 1 and < LongestVarInt ? Put(WithPrefix(x, n, 7 * n), n) : Marshal9(0xFF, x);
 
     public Octets Marshal(float x) => Put(BitConverter.SingleToInt32Bits(x), 4);
 
@@ -119,7 +120,8 @@ public partial class Octets
 
     private static int WidthFor(int bits) => Math.Clamp((bits + 6) / 7, 1, LongestVarInt);
 
-    private static long WithPrefix(long x, int width, int valueBits) => (((1L << width) - 2) << valueBits) | LowBits(x, valueBits);
+    private static long WithPrefix(long x, int width, int valueBits) =>
+        (((1L << width) - 2) << valueBits) | LowBits(x, valueBits);
 
     private Octets Put(long x, int width)
     {

@@ -11,7 +11,9 @@ public partial class OctetsStream
 
     private int _depth;
 
-    /// <summary>A field's value: a long, float, double, <see cref="Octets"/> or <see cref="DynBean"/>, or a list or map of these.</summary>
+    /// <summary>
+    /// A field's value: a long, float, double, <see cref="Octets"/> or <see cref="DynBean"/>, or a list or map of these.
+    /// </summary>
     public object UnmarshalVar(int type) => type == Wire.SubTyped ? UnmarshalVarSub(UnmarshalUInt1()) : UnmarshalKV(KindOf(type));
 
     public object UnmarshalVarSub(int subtype) => subtype switch

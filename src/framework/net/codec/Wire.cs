@@ -1,6 +1,8 @@
 namespace KestoCore.Network;
 
-/// <summary>The numbers of the bean format. A field is a tag, <c>id * 4 + type</c>, and a value; a zero tag ends the bean.</summary>
+/// <summary>
+/// The numbers of the bean format. A field is a tag, <c>id * 4 + type</c>, and a value; a zero tag ends the bean.
+/// </summary>
 internal static class Wire
 {
     public const int MaxFieldId = 190;

@@ -64,7 +64,9 @@ public abstract class HttpBase : PooledClassObject
         Forget();
     }
 
-    /// <summary>The buffer as the argument's transform gives it. Should that fail, the task is in error and gets the raw one.</summary>
+    /// <summary>
+    /// The buffer as the argument's transform gives it. Should that fail, the task is in error and gets the raw one.
+    /// </summary>
     protected byte[] _CheckDecompress(byte[] rawBuffer)
     {
         try

@@ -17,7 +17,9 @@ public abstract class HttpFile : HttpBase
         Start(argument, completed);
     }
 
-    /// <summary>What a failure of this call, not yet sent, is logged under. One that cannot open its file is told apart.</summary>
+    /// <summary>
+    /// What a failure of this call, not yet sent, is logged under. One that cannot open its file is told apart.
+    /// </summary>
     private protected static string SourceOf(WebCall call) => call.IsDone ? "HttpClient._GetRequest" : LogSource;
 
     private protected void MoveIntoPlace()

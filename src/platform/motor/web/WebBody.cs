@@ -25,7 +25,9 @@ public sealed record WebBody(ReadOnlyMemory<byte> Content, string ContentType = 
         return new(Encoding.ASCII.GetBytes(encoded.ToString()), "application/x-www-form-urlencoded");
     }
 
-    /// <summary>A multipart form (RFC 7578) of one file. Its type, and its name when none is given, follow from its bytes.</summary>
+    /// <summary>
+    /// A multipart form (RFC 7578) of one file. Its type, and its name when none is given, follow from its bytes.
+    /// </summary>
     public static WebBody Multipart(string field, ReadOnlySpan<byte> file, string? fileName)
     {
         bool isPng = file.Length > PngSignature.Length && file.StartsWith(PngSignature);

@@ -47,7 +47,9 @@ public sealed partial class WebCall : IWaitable, IDisposable
     /// <summary>The seconds of wall-clock time that the whole call may take; 0 for no limit. Set it before sending.</summary>
     public double Timeout { get; set; }
 
-    /// <summary>The seconds of wall-clock time that may pass with nothing received; 0 for no limit. Set it before sending.</summary>
+    /// <summary>
+    /// The seconds of wall-clock time that may pass with nothing received; 0 for no limit. Set it before sending.
+    /// </summary>
     public double SilenceLimit { get; set; }
 
     /// <summary>Turns true without a frame passing, except with a <see cref="ChunkSink"/>.</summary>
