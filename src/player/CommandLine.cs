@@ -28,15 +28,15 @@ internal static class CommandLine
         };
         var size = new Option<(int, int)?>("--size") { Description = "The window's size", HelpName = "WxH", CustomParser = ReadSize };
         var headless = new Option<bool>("--headless") { Description = "Draw without a display", Arity = ArgumentArity.Zero };
-        var android = new Option<bool>("--platform")
+        var platform = new Option<string?>("--platform")
         {
             Description = "Behave as on a phone",
             HelpName = "android",
-            Arity = ArgumentArity.ExactlyOne,
-            CustomParser = result => result.Tokens[0].Value == "android" || Refuse<bool>(result, "--platform takes only 'android'"),
+            CustomParser = result =>
+                result.Tokens[0].Value == "android" ? "android" : Refuse<string>(result, "--platform takes only 'android'"),
         };
 
-        var parsed = new RootCommand("Plays a packed game.") { game, data, size, headless, android }.Parse(args);
+        var parsed = new RootCommand("Plays a packed game.") { game, data, size, headless, platform }.Parse(args);
         if (parsed.Errors is [var mistake, ..])
         {
             Console.Error.WriteLine($"velmora: {mistake.Message.TrimEnd('.')} (see --help)");
@@ -47,7 +47,8 @@ internal static class CommandLine
             return parsed.Invoke();
 
         var window = new WindowOptions { Size = parsed.GetValue(size), Headless = parsed.GetValue(headless) };
-        return play(new Arguments(parsed.GetValue(game), parsed.GetValue(data) ?? DefaultData(), window, parsed.GetValue(android)));
+        bool asAndroid = parsed.GetValue(platform) is not null;
+        return play(new Arguments(parsed.GetValue(game), parsed.GetValue(data) ?? DefaultData(), window, asAndroid));
     }
 
     private static string DefaultData() => Path.GetFullPath(Path.Combine(

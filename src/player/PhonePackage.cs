@@ -12,15 +12,18 @@ internal static class PhonePackage
         string archive = Path.Combine(options.PersistentDataPath, ".package.zip");
         try
         {
-            using var file = File.Create(archive);
-            ZipFile.CreateFromDirectory(options.PackedAssetsPath, file, CompressionLevel.NoCompression, includeBaseDirectory: true);
+            using var zip = new ZipArchive(File.Create(archive), ZipArchiveMode.Create);
+            foreach (string file in Directory.EnumerateFiles(options.PackedAssetsPath, "*", SearchOption.AllDirectories))
+            {
+                string name = Path.GetRelativePath(options.PackedAssetsPath, file).Replace(Path.DirectorySeparatorChar, '/');
+                zip.CreateEntryFromFile(file, $"assets/{name}", CompressionLevel.NoCompression);
+            }
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             throw new LaunchException($"cannot write {archive}: {exception.Message}");
         }
 
-        string folder = Path.GetFileName(options.PackedAssetsPath);
-        return options with { Platform = PlatformKind.Android, PackedAssetsPath = $"jar:file://{archive}!/{folder}" };
+        return options with { Platform = PlatformKind.Android, DataPath = archive, PackedAssetsPath = $"jar:file://{archive}!/assets" };
     }
 }

@@ -1,4 +1,5 @@
 using Desktop;
+using Motor;
 using Player;
 
 return CommandLine.Run(args, arguments =>
@@ -7,7 +8,7 @@ return CommandLine.Run(args, arguments =>
     {
         return Session.Play(arguments);
     }
-    catch (Exception exception) when (exception is LaunchException or DeviceException)
+    catch (Exception exception) when (exception is LaunchException or DeviceException or ContentException)
     {
         Console.Error.WriteLine($"velmora: {exception.Message}");
         return 1;

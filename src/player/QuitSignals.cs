@@ -19,6 +19,16 @@ internal sealed class QuitSignals : IDisposable
         _registrations = Array.ConvertAll(signals, signal => PosixSignalRegistration.Create(signal, OnSignal));
     }
 
+    /// <summary>Passes on a signal that came before there was an engine to hear it.</summary>
+    public void Deliver()
+    {
+        lock (_sinceFirst)
+        {
+            if (_sinceFirst.IsRunning)
+                Engine.Quit();
+        }
+    }
+
     public void Dispose()
     {
         foreach (var registration in _registrations)

@@ -1,4 +1,5 @@
 using Desktop;
+using KestoCore;
 using Motor;
 
 namespace Player;
@@ -9,26 +10,41 @@ internal static class Session
     public static int Play(Arguments arguments)
     {
         string game = arguments.Game ?? AppContext.BaseDirectory;
-        string packedAssets = Path.Combine(game, "PackedAssets");
-        if ((arguments.Game is not null || arguments.AsAndroid) && !Directory.Exists(packedAssets))
-            throw new LaunchException($"{game} holds no packed game; make one with ./run.sh pack SOURCE OUT");
-
-        using var claim = DataFolder.Claim(arguments.Data);
-        using var devices = new DesktopDevices(arguments.Window);
         var options = new EngineOptions
         {
             PersistentDataPath = arguments.Data,
-            DataPath = game,
-            PackedAssetsPath = packedAssets,
-            Devices = devices.Set,
+
+            // The framework looks for the packed assets beside this folder, which need not exist.
+            DataPath = Path.Combine(game, "Data"),
+            PackedAssetsPath = Path.Combine(game, "PackedAssets"),
         };
+        if (arguments.Game is not null || arguments.AsAndroid)
+            options = options with { AppVersion = LoadSettings(game, options).AppVersion };
 
-        using var engine = new Engine(arguments.AsAndroid ? PhonePackage.Install(options) : options);
+        using var claim = DataFolder.Claim(arguments.Data);
+        if (arguments.AsAndroid)
+            options = PhonePackage.Install(options);
+        using var devices = new DesktopDevices(arguments.Window);
+
+        // The engine is disposed first. That writes the saves, so signals are still held off for it.
         using var signals = new QuitSignals();
-        int exitCode = engine.Run();
+        using var engine = new Engine(options with { Devices = devices.Set });
+        signals.Deliver();
+        MotorLog.Info($"Drawing {Screen.Width}x{Screen.Height} on {Machine.GraphicsName}");
+        return engine.Run();
+    }
 
-        // Quitting writes the saves, so signals are still held off for it.
-        engine.Dispose();
-        return exitCode;
+    private static HostSettings LoadSettings(string game, EngineOptions options)
+    {
+        if (!Directory.Exists(options.PackedAssetsPath))
+            throw new LaunchException($"{game} holds no packed game; make one with ./run.sh pack SOURCE OUT");
+        try
+        {
+            return HostSettings.Current = HostSettings.Load(Path.Combine(game, HostSettings.FileName));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new LaunchException($"cannot read the game's settings: {exception.Message}");
+        }
     }
 }

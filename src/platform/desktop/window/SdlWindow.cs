@@ -123,7 +123,7 @@ internal sealed unsafe partial class SdlWindow : IWindow, IDisposable
         if (headless)
             SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "offscreen", SDL_HintPriority.SDL_HINT_OVERRIDE);
         else if (OperatingSystem.IsLinux())
-            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11,wayland");
+            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is [_, ..] ? "x11,wayland" : "x11");
 
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))
             throw new DeviceException($"cannot open a display ({SDL_GetError()}); set DISPLAY and install libx11-6, or use --headless");

@@ -2,28 +2,29 @@ using System.Text;
 
 namespace Motor;
 
-/// <summary>The shaders among the <see cref="BuiltIns"/>, by the names that they give themselves.</summary>
+/// <summary>The ".shader" files among the <see cref="BuiltIns"/>, by the names that they give themselves.</summary>
 internal static class BuiltInShaders
 {
-    private static readonly Lock s_lock = new();
-    private static Dictionary<string, (string Path, Shader Shader)>? s_known;
+    private static readonly Lazy<Dictionary<string, (string Path, Shader Shader)>> s_byName = new(() =>
+        BuiltIns.Files(".shader").Select(path => (path, Shader: Parse(path))).ToDictionary(entry => entry.Shader.Name));
 
     public static Shader? Find(string name)
     {
-        lock (s_lock)
+        var byName = s_byName.Value;
+        lock (byName)
         {
-            s_known ??= BuiltIns.Files(".shader").Select(Read).ToDictionary(known => known.Shader.Name);
-            if (!s_known.TryGetValue(name, out var known))
+            if (!byName.TryGetValue(name, out var known))
                 return null;
-            return known.Shader.OrNull() ?? (s_known[name] = Read(known.Path)).Shader;
+            if (known.Shader.IsDestroyed)
+                byName[name] = known = (known.Path, Parse(known.Path));
+            return known.Shader;
         }
     }
 
-    public static string? FindInclude(string file) =>
-        file.EndsWith(".glsl", StringComparison.Ordinal) && BuiltIns.Read($"shaders/{file}") is { } text
-            ? Encoding.UTF8.GetString(text)
-            : null;
+    /// <summary>The text of a file in "builtin/shaders", or null.</summary>
+    public static string? FindInclude(string file) => ReadText($"shaders/{file}");
 
-    private static (string Path, Shader Shader) Read(string path) =>
-        (path, Shader.Parse(Encoding.UTF8.GetString(BuiltIns.Read(path)!), Path.GetFileName(path)));
+    private static Shader Parse(string path) => Shader.Parse(ReadText(path) ?? "", path);
+
+    private static string? ReadText(string path) => BuiltIns.Read(path) is { } bytes ? Encoding.UTF8.GetString(bytes) : null;
 }

@@ -1,0 +1,57 @@
+using TestSupport;
+
+namespace EndToEnd.Tests;
+
+public sealed class PlayerTests : IDisposable
+{
+    private const string Started = "Drawing ";
+
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Theory]
+    [InlineData("--size 12", 2, "--size takes WxH")]
+    [InlineData("--platform ios", 2, "--platform takes only 'android'")]
+    [InlineData("--bogus", 2, "'--bogus'")]
+    [InlineData("/no/such/game", 1, "holds no packed game")]
+    [InlineData("--size 64x64", 1, "cannot open a display")]
+    public void AMistakeGetsOneLine(string arguments, int exitCode, string problem)
+    {
+        using var player = RunningProgram.Player(null, [.. arguments.Split(' '), "--data", _folder["data"]]);
+        AssertRefused(player, exitCode, problem);
+    }
+
+    [Fact]
+    public void WithoutOpenGLItSaysWhatToInstall()
+    {
+        using var screen = new VirtualScreen(64, 64);
+        var tooOld = new Dictionary<string, string> { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" };
+        using var player = new RunningProgram("dotnet", [Repository.Player, "--data", _folder["data"]], screen, tooOld);
+        AssertRefused(player, 1, "OpenGL 3.3 is not available");
+    }
+
+    [Fact]
+    public void ADataFolderServesOnePlayerUntilThatEndsInWhateverWay()
+    {
+        using (var first = Headless())
+        {
+            first.WaitForLine(Started);
+            using var second = Headless();
+            AssertRefused(second, 1, "another player is using");
+        }
+
+        using var third = Headless();
+        third.WaitForLine(Started);
+        third.Signal("TERM");
+        Assert.Equal((0, ""), (third.WaitForExit(), third.Errors));
+    }
+
+    private static void AssertRefused(RunningProgram player, int exitCode, string problem)
+    {
+        Assert.Equal(exitCode, player.WaitForExit());
+        Assert.Contains(problem, Assert.Single(player.Errors.Split('\n')));
+    }
+
+    private RunningProgram Headless() => RunningProgram.Player(null, "--headless", "--size", "64x64", "--data", _folder["data"]);
+}
