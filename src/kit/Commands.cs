@@ -24,7 +24,8 @@ internal static class Commands
 
         try
         {
-            return parsed.Invoke(new InvocationConfiguration { Output = output, Error = errors, EnableDefaultExceptionHandler = false });
+            return parsed.Invoke(
+                new InvocationConfiguration { Output = output, Error = errors, EnableDefaultExceptionHandler = false });
         }
         catch (Exception exception) when (exception is ContentException or IOException or UnauthorizedAccessException)
         {
@@ -38,12 +39,9 @@ internal static class Commands
         Option<string> data = new("--data") { Description = "The persistent data folder.", HelpName = "DIR" };
         Option<string> size = new("--size") { Description = "The size of the window.", HelpName = "WxH" };
         Option<bool> headless = new("--headless") { Description = "Run without a window." };
-        var command = new RootCommand("Packs the sample, serves it on a free loopback port and plays it.") { data, size, headless };
-        command.SetAction(parsed => SamplePlay.Run(
-        [
-            .. new[] { data, size }.SelectMany(option => parsed.GetValue(option) is { } value ? [option.Name, value] : Array.Empty<string>()),
-            .. parsed.GetValue(headless) ? [headless.Name] : Array.Empty<string>(),
-        ]));
+        var command =
+            new RootCommand("Packs the sample, serves it on a free loopback port and plays it.") { data, size, headless };
+        command.SetAction(parsed => SamplePlay.Run(parsed.Tokens.Select(token => token.Value)));
         return command;
     }
 
@@ -51,7 +49,8 @@ internal static class Commands
     {
         Argument<string> source = new("SOURCE") { Description = "The game's source folder." };
         Argument<string> target = new("OUT") { Description = "Gets settings.json, PackedAssets/ and site/." };
-        Option<long> version = new("--res-version") { Description = "The resource version.", HelpName = "N", DefaultValueFactory = _ => 1 };
+        Option<long> version =
+            new("--res-version") { Description = "The resource version.", HelpName = "N", DefaultValueFactory = _ => 1 };
         Option<string> url = new("--url") { Description = "The address that the site will have.", HelpName = "BASE" };
         var command = new Command("pack", "Makes a game's package and its update site.") { source, target, version, url };
         command.SetAction(parsed =>
@@ -69,13 +68,14 @@ internal static class Commands
     private static Command Serve(TextWriter output)
     {
         Argument<string> site = new("SITE") { Description = "The folder to serve." };
-        Option<int> port = new("--port") { Description = "0 takes any free one.", HelpName = "N", DefaultValueFactory = _ => 8080 };
+        Option<int> port =
+            new("--port") { Description = "0 takes any free one.", HelpName = "N", DefaultValueFactory = _ => 8080 };
         var command = new Command("serve", "Serves static files with ranges, to this machine only.") { site, port };
         command.SetAction(parsed =>
         {
             if (parsed.GetValue(port) is < 0 or > ushort.MaxValue)
                 throw new ContentException(port.Name, $"a port is 0 to {ushort.MaxValue}");
-            using var signals = new QuitSignals();
+            using var signals = new CaughtSignals();
             using var server = new SiteServer(parsed.GetRequiredValue(site), parsed.GetValue(port), output);
             output.WriteLine($"Serving {parsed.GetValue(site)} at {server.Url}");
             signals.First.Wait();

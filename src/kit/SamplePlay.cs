@@ -17,13 +17,14 @@ internal static class SamplePlay
         if (!File.Exists(player))
             throw new FileNotFoundException("the player is not built; start this through ./run.sh");
 
-        using var signals = new QuitSignals();
+        using var signals = new CaughtSignals();
         var output = Directory.CreateTempSubdirectory("velmora-sample-");
         try
         {
             // The address goes into the package, so the server comes first.
             using var server = new SiteServer(output.CreateSubdirectory(Packer.SiteFolder).FullName);
-            Packer.Pack(sample, output.FullName, new PackOptions { ResVersion = VersionOf(sample), Url = server.Url, ThinPackage = true });
+            var options = new PackOptions { ResVersion = VersionOf(sample), Url = server.Url, ThinPackage = true };
+            Packer.Pack(sample, output.FullName, options);
             Console.WriteLine($"Serving the sample at {server.Url}");
             return RunPlayer([player, output.FullName, .. playerArguments], signals);
         }
@@ -33,7 +34,9 @@ internal static class SamplePlay
         }
     }
 
-    /// <summary>Rises with every change of the sample or of the packer, so that a data folder of an earlier run catches up.</summary>
+    /// <summary>
+    /// Rises with every change of the sample or of the packer, so that a data folder of an earlier run catches up.
+    /// </summary>
     private static long VersionOf(string sample)
     {
         var changed = Directory.EnumerateFileSystemEntries(sample, "*", SearchOption.AllDirectories)
@@ -42,7 +45,7 @@ internal static class SamplePlay
         return Math.Max(2, (long)(changed - s_firstVersion).TotalSeconds);
     }
 
-    private static int RunPlayer(string[] arguments, QuitSignals signals)
+    private static int RunPlayer(string[] arguments, CaughtSignals signals)
     {
         if (signals.First.IsCompleted)
             return 0;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Desktop;
 using Kit;
 using Motor;
@@ -29,10 +30,12 @@ public sealed class TestGame : IDisposable
     {
         var pixels = new Rgba[width * height];
         Array.Fill(pixels, color ?? Color.White);
-        return Add(name, new SkiaImageCodec().EncodePng(width, height, System.Runtime.InteropServices.MemoryMarshal.AsBytes(pixels.AsSpan())));
+        return Add(name, new SkiaImageCodec().EncodePng(width, height, MemoryMarshal.AsBytes(pixels.AsSpan())));
     }
 
-    /// <summary>Packs the source as it is now, and gives the folder that holds "settings.json", "PackedAssets" and "site".</summary>
+    /// <summary>
+    /// Packs the source as it is now, and gives the folder that holds "settings.json", "PackedAssets" and "site".
+    /// </summary>
     /// <param name="output">A new folder when left out.</param>
     public string Pack(long resVersion = 1, string? url = null, string? output = null)
     {

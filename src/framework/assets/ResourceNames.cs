@@ -11,7 +11,8 @@ public static class ResourceNames
     public const string VersionReply = "api/game_update/v2/info";
 
     /// <summary>The path with "_" and the digest before its extension.</summary>
-    public static string WithDigest(string path, string md5) => $"{FileTools.EraseExtension(path)}_{md5}{FileTools.GetExtension(path)}";
+    public static string WithDigest(string path, string md5) =>
+        $"{FileTools.EraseExtension(path)}_{md5}{FileTools.GetExtension(path)}";
 
     /// <summary>The name of a listed file on the server and in the writable folder. Lists and settings keep their own.</summary>
     public static string Downloaded(string path, string md5) =>
@@ -27,5 +28,6 @@ public static class ResourceNames
         LocalVideoFolder + HashedVideo(name?.Replace(".mp4", ".webm", StringComparison.Ordinal), salt);
 
     /// <summary>The file on the update domain that tells a running game the newest resource version.</summary>
-    public static string VersionFile(int appMajor, int appMinor) => $"{PathTools.PlatformResFolder}{(appMajor * 1000) + appMinor}.cfg";
+    public static string VersionFile(int appMajor, int appMinor) =>
+        $"{PathTools.PlatformResFolder}{(appMajor * 1000) + appMinor}.cfg";
 }

@@ -54,7 +54,8 @@ internal sealed class Delivery(string folder, byte scrambleKey, bool thinPackage
             _packageRows[digestName] = _siteRows[digestName];
     }
 
-    public byte[] Bundle(IReadOnlyCollection<AssetEntry> entries) => EncryptTools.EncodeMotor(BundleFormat.Write(entries), scrambleKey);
+    public byte[] Bundle(IReadOnlyCollection<AssetEntry> entries) =>
+        EncryptTools.EncodeMotor(BundleFormat.Write(entries), scrambleKey);
 
     /// <summary>Adds the version files and the lists, which must come last.</summary>
     public void Finish(long resVersion)

@@ -30,8 +30,8 @@ public sealed partial class Packer
                 shaders.Add(entry);
         }
 
-        shaders.AddRange(
-            BuiltIns.Files(".shader", typeof(Shader).Assembly).Select(path => new AssetEntry(path, AssetKind.Shader, BuiltIns.Read(path))));
+        foreach (string path in BuiltIns.Files(".shader", typeof(Shader).Assembly))
+            shaders.Add(new AssetEntry(path, AssetKind.Shader, BuiltIns.Read(path)));
         _delivery.AddBundle(BundleFolder + "shader", "the shaders' bundle", shaders);
         _delivery.AddBundle(BundleFolder + PathTools.PlatformResFolder, "the manifest", [BundleManifest.Write(dependencies)]);
     }
@@ -55,7 +55,8 @@ public sealed partial class Packer
             if (!assets.ContainsKey(name) || AssetEntry.IsSettings(name))
                 throw new ContentException(reference.Place, $"there is no Assets/{reference.Path}");
             if (!reference.Accepts(AssetEntry.KindOf(name)))
-                throw new ContentException(reference.Place, $"Assets/{reference.Path} gives no {reference.Type.Name} in this way");
+                throw new ContentException(
+                    reference.Place, $"Assets/{reference.Path} gives no {reference.Type.Name} in this way");
             needed.Add(name);
         }
 

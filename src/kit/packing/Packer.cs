@@ -33,7 +33,8 @@ public sealed partial class Packer
 
         using var staging = new Staging(output);
         settings.Save(Path.Combine(staging.Folder, HostSettings.FileName));
-        var report = new Packer(settings, new Delivery(staging.Folder, settings.ScrambleKey, options.ThinPackage)).Pack(files, options);
+        var delivery = new Delivery(staging.Folder, settings.ScrambleKey, options.ThinPackage);
+        var report = new Packer(settings, delivery).Pack(files, options);
         staging.Commit();
         return report;
     }
@@ -42,7 +43,8 @@ public sealed partial class Packer
     {
         if (!Directory.Exists(source))
             throw new ContentException(source, "there is no such folder");
-        if (output.Length == 0 || Within(output, source) || Within(source, $"{output}/{PackageFolder}") || Within(source, $"{output}/{SiteFolder}"))
+        if (output.Length == 0 || Within(output, source) || Within(source, $"{output}/{PackageFolder}")
+            || Within(source, $"{output}/{SiteFolder}"))
             throw new ContentException(output, "the output must be a folder apart from the source");
         if (options.ResVersion < 1)
             throw new ContentException("--res-version", "a version is 1 or more");
@@ -91,10 +93,12 @@ public sealed partial class Packer
 
         _delivery.Finish(options.ResVersion);
         WriteVersionReplies(siteUrl, options.ResVersion);
-        return new PackReport(_delivery.ListedFiles, _delivery.ListedBytes, files.Count(file => file.Section == "Videos"), _warnings);
+        return new PackReport(
+            _delivery.ListedFiles, _delivery.ListedBytes, files.Count(file => file.Section == "Videos"), _warnings);
     }
 
-    private static bool IsScript(SourceFile file) => file.Section == "Lua" && file.Name.EndsWith(".lua", StringComparison.Ordinal);
+    private static bool IsScript(SourceFile file) =>
+        file.Section == "Lua" && file.Name.EndsWith(".lua", StringComparison.Ordinal);
 
     private byte[] Scramble(ReadOnlySpan<byte> content) => EncryptTools.EncodeFull(content, _settings.ScrambleKey);
 
@@ -124,7 +128,8 @@ public sealed partial class Packer
 
             // Lua takes a byte-order mark for a syntax error.
             ReadOnlySpan<byte> text = script.Read();
-            entries.Add(new AssetEntry(name, AssetKind.Data, Scramble(text.StartsWith(Encoding.UTF8.Preamble) ? text[3..] : text)));
+            entries.Add(
+                new AssetEntry(name, AssetKind.Data, Scramble(text.StartsWith(Encoding.UTF8.Preamble) ? text[3..] : text)));
         }
 
         _delivery.AddBundle("luapath/lua_org.ab", "the scripts' bundle", entries);

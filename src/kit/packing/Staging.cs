@@ -11,7 +11,14 @@ internal sealed class Staging : IDisposable
     {
         (_output, _outputWasThere) = (output, Directory.Exists(output));
         _root = Path.Combine(output, $".packing-{Guid.NewGuid():N}");
-        Folder = Directory.CreateDirectory(Path.Combine(_root, "new")).FullName;
+        try
+        {
+            Folder = Directory.CreateDirectory(Path.Combine(_root, "new")).FullName;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"{output}: this is no folder that can be written to", exception);
+        }
     }
 
     public string Folder { get; }

@@ -35,10 +35,12 @@ public class PackerTests
 
         string hash = Md5Tools.MD5ForPHP(HostSettings.Current.VideoNameSalt + "intro");
         Assert.Equal("streamed", File.ReadAllText($"{site}/Zr9_appmp4/Videos/sd/main/{hash}.mp4"));
-        var clip = MotorBundle.Open(EncryptTools.DecodeMotor(File.ReadAllBytes($"{PathTools.PackagePath}LocalVideos/main/{hash}.webm")));
+        var clip = MotorBundle.Open(
+            EncryptTools.DecodeMotor(File.ReadAllBytes($"{PathTools.PackagePath}LocalVideos/main/{hash}.webm")));
         Assert.NotNull(clip!.Load<VideoAsset>(hash));
 
-        var reply = JsonElement.Parse(File.ReadAllText($"{site}/api/game_update/v2/info")).GetProperty("data").GetProperty("res_config");
+        var reply =
+            JsonElement.Parse(File.ReadAllText($"{site}/api/game_update/v2/info")).GetProperty("data").GetProperty("res_config");
         Assert.Equal(7, reply.GetProperty("res_version_code").GetInt32());
         Assert.Equal("http://127.0.0.1:9/game/res/", reply.GetProperty("res_update_url").GetString());
         Assert.Equal("RES_VERSION=7\n", File.ReadAllText($"{site}/android1000.cfg"));
@@ -56,7 +58,8 @@ public class PackerTests
         var rows = Rows(resources);
 
         Assert.True(rows.Remove("Datas/app.iex") && !File.Exists($"{resources}/Datas/app.iex"));
-        Assert.All(rows, row => Assert.Equal(row.Value, Md5Tools.Md5File($"{resources}/{ResourceNames.Downloaded(row.Key, row.Value)}")));
+        Assert.All(rows, row => Assert.Equal(
+            row.Value, Md5Tools.Md5File($"{resources}/{ResourceNames.Downloaded(row.Key, row.Value)}")));
 
         // The depot reads this bundle under its digest name, which a download of its own row does not give it.
         Assert.Contains(ResourceNames.WithDigest("android/notes.txt", rows["android/notes.txt"]), rows.Keys);
@@ -96,15 +99,18 @@ public class PackerTests
 
     [Theory]
     [InlineData("settings.json", "{}", "settings.json: \"appVersion\" is missing")]
-    [InlineData("Assets/a.moldat", """{ "MeshView": { "material": "asset:gone" } }""", "Assets/a.moldat: MeshView.material: there is no")]
+    [InlineData("Assets/a.moldat", """{ "MeshView": { "material": "asset:gone" } }""",
+        "Assets/a.moldat: MeshView.material: there is no")]
     [InlineData("Assets/a.moldat", """{ "MeshView": { "material": "asset:notes.txt" } }""", "Assets/notes.txt gives no Material")]
-    [InlineData("Assets/a.moldat", """{ "OfTheGame": { "next": ["asset:a.moldat"] } }""", "dependency cycle: a.moldat -> a.moldat")]
+    [InlineData("Assets/a.moldat", """{ "OfTheGame": { "next": ["asset:a.moldat"] } }""",
+        "dependency cycle: a.moldat -> a.moldat")]
     [InlineData("Assets/a.shader", "@shader A\n@nonsense", "Assets/a.shader:2: ")]
     [InlineData("Assets/a.png", "not a picture", "Assets/a.png: this is neither")]
     [InlineData("Assets/a.png.json", "{}", "Assets/a.png.json: these are the settings of an image that is not there")]
     [InlineData("Assets/a.motor", "{}", "Assets/a.motor: a scene belongs in Assets/Scenes")]
     [InlineData("Assets/shader", "", "and so would Assets/shader")]
-    [InlineData("Lua/UI_Title.lua", "", "Lua/UI_Title.lua: it would be packed as 'lua_ui_title.lua.bytes', and so would Lua/UI/Title.lua")]
+    [InlineData("Lua/UI_Title.lua", "",
+        "Lua/UI_Title.lua: it would be packed as 'lua_ui_title.lua.bytes', and so would Lua/UI/Title.lua")]
     [InlineData("LocalVideos/intro.webm", "", "and so would LocalVideos/Intro.mp4")]
     [InlineData("res_version.iex", "", "and so would the version file")]
     [InlineData("Datas/what#.csv", "", "Datas/what#.csv: a name cannot hold")]
@@ -115,7 +121,8 @@ public class PackerTests
         var before = Snapshot(output);
         var errors = new StringWriter();
 
-        int exitCode = Commands.Run(["pack", game.Add(file, content).Source, output, "--res-version", "2"], TextWriter.Null, errors);
+        int exitCode =
+            Commands.Run(["pack", game.Add(file, content).Source, output, "--res-version", "2"], TextWriter.Null, errors);
 
         Assert.Equal(1, exitCode);
         Assert.Contains(error, Assert.Single(errors.ToString().TrimEnd().Split('\n')));
@@ -132,7 +139,9 @@ public class PackerTests
 
         game.Pack(output: output.Path);
 
-        Assert.Equal(["PackedAssets", "notes.md", "settings.json", "site"], Directory.GetFileSystemEntries(output.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(
+            ["PackedAssets", "notes.md", "settings.json", "site"],
+            Directory.GetFileSystemEntries(output.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.False(File.Exists(output["site/stale"]));
         Assert.Throws<ContentException>(() => Packer.Pack(output["site"], output.Path));
         Assert.Throws<ContentException>(() => Packer.Pack(game.Source, game.Source + "/out"));

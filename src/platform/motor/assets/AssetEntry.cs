@@ -3,7 +3,8 @@ namespace Motor;
 /// <summary>An asset as it is stored.</summary>
 /// <param name="Name">The path of its file, with the extension.</param>
 /// <param name="Settings">The JSON of the file that lay beside it, named with <see cref="SettingsSuffix"/>; or empty.</param>
-public sealed record AssetEntry(string Name, AssetKind Kind, ReadOnlyMemory<byte> Content, ReadOnlyMemory<byte> Settings = default)
+public sealed record AssetEntry(
+    string Name, AssetKind Kind, ReadOnlyMemory<byte> Content, ReadOnlyMemory<byte> Settings = default)
 {
     public const string SettingsSuffix = ".json";
 
@@ -28,7 +29,8 @@ public sealed record AssetEntry(string Name, AssetKind Kind, ReadOnlyMemory<byte
 
     /// <summary>Whether a file of this name holds the settings of an image rather than an asset of its own.</summary>
     public static bool IsSettings(string path) =>
-        path.EndsWith(SettingsSuffix, StringComparison.OrdinalIgnoreCase) && KindOf(path[..^SettingsSuffix.Length]) == AssetKind.Image;
+        path.EndsWith(SettingsSuffix, StringComparison.OrdinalIgnoreCase)
+        && KindOf(path[..^SettingsSuffix.Length]) == AssetKind.Image;
 
     /// <summary>
     /// Checks what can be checked without an engine, and gives the other assets that this one names. Components of

@@ -63,8 +63,10 @@ internal static class AssetReaders
         var json = JsonPlace.Parse(entry.Name, entry.Content).Allow("font", "family", "letterSpacing");
         string? family = json.Optional("family")?.Text();
         float spacing = (float)(json.Optional("letterSpacing")?.Number() ?? 0);
-        return new AssetDraft(
-            json.Optional("font") is { } font ? [AssetReference.Read(font, typeof(Font))] : [],
-            assets => [new LettroFont { Name = entry.Stem, Source = (Font?)assets.FirstOrDefault(), Family = family, LetterSpacing = spacing }]);
+        return new AssetDraft(json.Optional("font") is { } font ? [AssetReference.Read(font, typeof(Font))] : [], assets =>
+        {
+            var source = (Font?)assets.FirstOrDefault();
+            return [new LettroFont { Name = entry.Stem, Source = source, Family = family, LetterSpacing = spacing }];
+        });
     }
 }

@@ -18,7 +18,9 @@ internal sealed class AssetSlot(string name, AssetKind kind, Func<AssetEntry> fe
 
     public bool Offers(Type type) => AssetReaders.Offers(kind, type);
 
-    /// <summary>Starts reading this asset, and then those it refers to, on the pool. True once loading has nothing to wait for.</summary>
+    /// <summary>
+    /// Starts reading this asset, and then those it refers to, on the pool. True once loading has nothing to wait for.
+    /// </summary>
     public bool Prepare()
     {
         if (_closed || _visiting || IsBuilt || AssetReaders.IsInstant(kind))

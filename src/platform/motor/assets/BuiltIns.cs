@@ -37,7 +37,8 @@ public static class BuiltIns
     /// <param name="assembly">Only this assembly's files, rather than the whole program's.</param>
     public static IEnumerable<string> Files(string extension, Assembly? assembly = null) =>
         from file in s_files.Value
-        where file.Key.EndsWith(extension, StringComparison.OrdinalIgnoreCase) && (assembly is null || assembly == file.Value.Assembly)
+        where file.Key.EndsWith(extension, StringComparison.OrdinalIgnoreCase)
+            && (assembly is null || assembly == file.Value.Assembly)
         select file.Key;
 
     /// <summary>The bytes of the file with exactly that path, or null. Needs no engine.</summary>
@@ -76,7 +77,8 @@ public static class BuiltIns
         private static AssetSlot SlotOf(string path)
         {
             var kind = AssetEntry.KindOf(path);
-            return new AssetSlot(path, kind, () => new AssetEntry(path, kind, Read(path), Read(path + AssetEntry.SettingsSuffix)));
+            return new AssetSlot(
+                path, kind, () => new AssetEntry(path, kind, Read(path), Read(path + AssetEntry.SettingsSuffix)));
         }
     }
 }

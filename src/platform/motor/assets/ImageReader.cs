@@ -5,7 +5,8 @@ internal static class ImageReader
 {
     public static AssetDraft Read(AssetEntry entry, bool inspecting)
     {
-        var json = JsonPlace.Parse(entry.Name + AssetEntry.SettingsSuffix, entry.Settings.IsEmpty ? "{}"u8.ToArray() : entry.Settings)
+        var settings = entry.Settings.IsEmpty ? "{}"u8.ToArray() : entry.Settings;
+        var json = JsonPlace.Parse(entry.Name + AssetEntry.SettingsSuffix, settings)
             .Allow(["filter", "wrap", "mipmaps", .. SpriteShape.Keys]);
         var filter = json.Optional("filter")?.Choice<TextureFilter>() ?? TextureFilter.Bilinear;
         var wrap = json.Optional("wrap")?.Choice<TextureWrap>() ?? TextureWrap.Clamp;
@@ -16,10 +17,12 @@ internal static class ImageReader
             throw new ContentException(entry.Name, "this is neither a PNG nor a JPEG file");
         var (width, height, pixels) = inspecting
             ? (0, 0, [])
-            : PixelTexture.Codec.Decode(entry.Content.Span) ?? throw new ContentException(entry.Name, "the picture is damaged or too large");
+            : PixelTexture.Codec.Decode(entry.Content.Span)
+                ?? throw new ContentException(entry.Name, "the picture is damaged or too large");
         return new AssetDraft([], _ =>
         {
-            var texture = new PixelTexture(width, height, pixels) { Name = entry.Stem, Filter = filter, Wrap = wrap, Mipmaps = mipmaps };
+            var texture =
+                new PixelTexture(width, height, pixels) { Name = entry.Stem, Filter = filter, Wrap = wrap, Mipmaps = mipmaps };
             return [texture, shape.Cut(texture, entry.Stem)];
         });
     }

@@ -82,7 +82,8 @@ public readonly struct JsonPlace
 
     public string Text() => Kind == JsonValueKind.String ? _value.GetString()! : throw Error("expected a text");
 
-    public bool Flag() => Kind is JsonValueKind.True or JsonValueKind.False ? _value.GetBoolean() : throw Error("expected true or false");
+    public bool Flag() =>
+        Kind is JsonValueKind.True or JsonValueKind.False ? _value.GetBoolean() : throw Error("expected true or false");
 
     public double Number() =>
         Kind == JsonValueKind.Number && _value.TryGetDouble(out double number) && Math.Abs(number) <= float.MaxValue

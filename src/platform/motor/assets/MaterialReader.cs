@@ -22,7 +22,8 @@ internal static class MaterialReader
             var material = new Material(shader) { Name = entry.Stem };
             foreach (var (place, vector, texture) in values)
             {
-                var property = shader.FindProperty(Shader.PropertyId(place.Key)) ?? throw place.Error($"{shader.Name} has no such property");
+                var property = shader.FindProperty(Shader.PropertyId(place.Key))
+                    ?? throw place.Error($"{shader.Name} has no such property");
                 if (property.Kind == PropertyKind.Matrix || (property.Kind == PropertyKind.Texture) != texture.HasValue)
                     throw place.Error($"this is no value for a {property.Kind.ToString().ToLowerInvariant()}");
                 if (texture is { } index)

@@ -14,12 +14,14 @@ public class AssetKindTests
     public void AnImageServesSpritesAtlasesAndMaterialsOfOtherBundles()
     {
         var codec = new WatchedCodec();
-        using var test = new TestEngine(options => options with { Devices = options.Devices with { Images = codec } });
+        using var test = EngineWith(codec);
         int texturesBefore = Texture.LiveCount;
         var images = OpenImage(s_picture, """{ "border": [1, 2, 3, 0], "filter": "point" }""");
         var users = Bundles.Open(
             ("icons.atlas", """{ "texture": "asset:ui/sheet.png", "sprites": { "play": { "rect": [4, 0, 4, 4] } } }"""),
-            ("glow.material", """{ "shader": "Motor/Default", "properties": { "_Color": "red", "_MainTex": "asset:ui/sheet.png" } }"""));
+            ("glow.material", """
+                { "shader": "Motor/Default", "properties": { "_Color": "red", "_MainTex": "asset:ui/sheet.png" } }
+                """));
 
         var load = users.LoadAsync("glow", typeof(Material));
         test.RunUntil(() => load.IsDone);
@@ -51,7 +53,7 @@ public class AssetKindTests
     [Fact]
     public void ADamagedPictureLoadsAsNull()
     {
-        using var test = new TestEngine(options => options with { Devices = options.Devices with { Images = new SkiaImageCodec() } });
+        using var test = EngineWith(new SkiaImageCodec());
 
         var load = OpenImage(s_picture[..20]).LoadAllAsync(typeof(Texture));
         test.RunUntil(() => load.IsDone);
@@ -62,9 +64,12 @@ public class AssetKindTests
 
     [Theory]
     [InlineData("a.material", """{ "shader": "Nobody/Wrote" }""", "a.material: shader: there is no such shader")]
-    [InlineData("a.material", """{ "shader": "Motor/Default", "properties": { "_Colour": 1 } }""", "a.material: properties._Colour: ")]
-    [InlineData("a.material", """{ "shader": "Motor/Default", "properties": { "_MainTex": 1 } }""", "a.material: properties._MainTex: ")]
-    [InlineData("a.atlas", """{ "texture": "asset:gone.png", "sprites": {} }""", "a.atlas: an atlas cannot do without its texture")]
+    [InlineData("a.material", """{ "shader": "Motor/Default", "properties": { "_Colour": 1 } }""",
+        "a.material: properties._Colour: ")]
+    [InlineData("a.material", """{ "shader": "Motor/Default", "properties": { "_MainTex": 1 } }""",
+        "a.material: properties._MainTex: ")]
+    [InlineData("a.atlas", """{ "texture": "asset:gone.png", "sprites": {} }""",
+        "a.atlas: an atlas cannot do without its texture")]
     [InlineData("a.ttf", "no font", "a.ttf: this is neither")]
     [InlineData("a.shader", "@shader A", "a.shader:1: ")]
     public void AMistakeIsNamedAndNothingLoads(string file, string content, string error)
@@ -75,8 +80,12 @@ public class AssetKindTests
         Assert.StartsWith(error, test.Errors.Last());
     }
 
+    private static TestEngine EngineWith(IImageCodec codec) =>
+        new(options => options with { Devices = options.Devices with { Images = codec } });
+
     private static MotorBundle OpenImage(byte[] file, string settings = "") =>
-        MotorBundle.Open(BundleFormat.Write([new AssetEntry("ui/sheet.png", AssetKind.Image, file, Encoding.UTF8.GetBytes(settings))]))!;
+        MotorBundle.Open(
+            BundleFormat.Write([new AssetEntry("ui/sheet.png", AssetKind.Image, file, Encoding.UTF8.GetBytes(settings))]))!;
 
     private sealed class WatchedCodec : IImageCodec
     {
@@ -90,6 +99,7 @@ public class AssetKindTests
 
         public byte[] EncodePng(int width, int height, ReadOnlySpan<byte> pixels) => throw new NotSupportedException();
 
-        public byte[] EncodeJpeg(int width, int height, ReadOnlySpan<byte> pixels, int quality) => throw new NotSupportedException();
+        public byte[] EncodeJpeg(int width, int height, ReadOnlySpan<byte> pixels, int quality) =>
+            throw new NotSupportedException();
     }
 }

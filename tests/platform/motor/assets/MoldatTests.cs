@@ -33,7 +33,8 @@ public class MoldatTests
         var dial = copy.GetComponent<Dial>()!;
         Assert.Empty(test.Errors);
         Assert.Equal(("panel", parent, "knob"), (copy.Name, copy.Transform.Parent, dial.TwinCaptionWhenCreated));
-        Assert.Equal((3, SceneMode.Additive, new Color(1, 0, 0), new Rect(0, 0, 7, 1)), (dial.Steps, dial.Mode, dial.Tint, dial.Area));
+        Assert.Equal(
+            (3, SceneMode.Additive, new Color(1, 0, 0), new Rect(0, 0, 7, 1)), (dial.Steps, dial.Mode, dial.Tint, dial.Area));
         Assert.Equal([new Vector2(1, 2)], dial.Marks);
         Assert.Equal("from another bundle", dial.Note!.Text);
         Assert.Equal(new Vector2(360, 140), ((Rectnode)copy.Transform.Find("Inner")!).Size);
@@ -67,7 +68,8 @@ public class MoldatTests
     public void ACopyIsStillMadeWithoutAValueThatCannotBeHad(string property, string error)
     {
         using var test = new TestEngine();
-        var load = Bundles.Open(("a.moldat", $$"""{ "Dial": { {{property}}, "caption": "set" } }""")).LoadAsync("a", typeof(Moldat));
+        var load =
+            Bundles.Open(("a.moldat", $$"""{ "Dial": { {{property}}, "caption": "set" } }""")).LoadAsync("a", typeof(Moldat));
         test.RunUntil(() => load.IsDone);
 
         Assert.Equal("set", ((Moldat)load.Result!).Instantiate().GetComponent<Dial>()!.Caption);

@@ -20,8 +20,8 @@ public static class BundleFormat
 
     public static byte[] Write(IReadOnlyCollection<AssetEntry> entries)
     {
-        long length = Signature.Length + 5
-            + entries.Sum(entry => (long)SmallestRow + Encoding.UTF8.GetByteCount(entry.Name) + entry.Settings.Length + entry.Content.Length);
+        long length = Signature.Length + sizeof(byte) + sizeof(uint) + entries.Sum(entry =>
+            (long)SmallestRow + Encoding.UTF8.GetByteCount(entry.Name) + entry.Settings.Length + entry.Content.Length);
         if (length > Array.MaxLength)
             throw new ContentException(entries.First().Name, "a bundle must be smaller than 2 GB");
 

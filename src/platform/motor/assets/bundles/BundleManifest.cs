@@ -16,7 +16,8 @@ public sealed class BundleManifest : MotorObject
     public static AssetEntry Write(Dictionary<string, string[]> direct)
     {
         RefuseCycle(direct);
-        var sorted = new SortedDictionary<string, string[]>(direct.Where(pair => pair.Value.Length > 0).ToDictionary(), StringComparer.Ordinal);
+        var sorted = new SortedDictionary<string, string[]>(
+            direct.Where(pair => pair.Value.Length > 0).ToDictionary(), StringComparer.Ordinal);
         return new AssetEntry(AssetName, AssetKind.Manifest, JsonSerializer.SerializeToUtf8Bytes(sorted));
     }
 

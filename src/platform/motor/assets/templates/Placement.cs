@@ -13,7 +13,11 @@ internal static class Placement
     public static Action<Transform> ReadRectangle(JsonPlace json)
     {
         if (json.Kind == JsonValueKind.String)
-            return json.Text() == "fill" ? placed => ((Rectnode)placed).FillParent() : throw json.Error("expected \"fill\" or an object");
+        {
+            return json.Text() == "fill"
+                ? placed => ((Rectnode)placed).FillParent()
+                : throw json.Error("expected \"fill\" or an object");
+        }
 
         json.Allow("anchor", "pivot", "position", "size", "margins", "rotation", "scale");
         var margins = json.Optional("margins")?.Edges();

@@ -127,7 +127,9 @@ internal sealed partial class TreeReader
             ?? throw json.Error(IsGroup(type) ? "expected an object" : $"a {type.Name} cannot be written in a template");
         var parameters = constructor.GetParameters();
         if (json.Kind != JsonValueKind.Array || json.Items().Count != parameters.Length)
-            throw json.Error($"expected [{string.Join(", ", parameters.Select(parameter => parameter.Name!.ToLowerInvariant()))}]");
-        return constructor.Invoke([.. json.Items().Zip(parameters, (item, parameter) => ReadConstant(item, parameter.ParameterType))]);
+            throw json.Error(
+                $"expected [{string.Join(", ", parameters.Select(parameter => parameter.Name!.ToLowerInvariant()))}]");
+        return constructor.Invoke(
+            [.. json.Items().Zip(parameters, (item, parameter) => ReadConstant(item, parameter.ParameterType))]);
     }
 }

@@ -42,7 +42,8 @@ internal sealed partial class TreeReader(bool inspecting)
                     node.Active = property.Flag();
                     break;
                 case "layer":
-                    node.Layer = property.Integer() is >= 0 and < 32 and var layer ? layer : throw property.Error("a layer is 0 to 31");
+                    node.Layer =
+                        property.Integer() is >= 0 and < 32 and var layer ? layer : throw property.Error("a layer is 0 to 31");
                     break;
                 case "rect" or "transform" when node.Place is not null:
                     throw property.Error("an object has either \"rect\" or \"transform\"");
@@ -108,7 +109,8 @@ internal sealed partial class TreeReader(bool inspecting)
         {
             at = step == ".."
                 ? at?.Parent
-                : _plan.Nodes.Find(node => node.Parent == at && node.Name == step) ?? throw json.Error($"there is no object '{path}'");
+                : _plan.Nodes.Find(node => node.Parent == at && node.Name == step)
+                    ?? throw json.Error($"there is no object '{path}'");
         }
 
         return at ?? throw json.Error($"there is no object '{path}'");

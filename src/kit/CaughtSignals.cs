@@ -3,12 +3,12 @@ using System.Runtime.InteropServices;
 namespace Kit;
 
 /// <summary>Takes over the signals that ask a process to end, so that it can end in order.</summary>
-internal sealed class QuitSignals : IDisposable
+internal sealed class CaughtSignals : IDisposable
 {
     private readonly TaskCompletionSource<int> _first = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly PosixSignalRegistration[] _registrations;
 
-    public QuitSignals() =>
+    public CaughtSignals() =>
         _registrations = [Catch(PosixSignal.SIGHUP, 1), Catch(PosixSignal.SIGINT, 2), Catch(PosixSignal.SIGTERM, 15)];
 
     /// <summary>Raised on another thread with the signal's number.</summary>
