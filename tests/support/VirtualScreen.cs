@@ -50,24 +50,9 @@ public sealed class VirtualScreen : IDisposable
         return tool.WaitForExit() == 0 ? tool.Output : throw new InvalidOperationException($"xdotool failed: {tool.Errors}");
     }
 
-    public Rgba Pixel(int x, int y) => Screenshot()[x, y];
+    public Rgba Pixel(int x, int y) => ReadRows(y, 1)[x];
 
-    public Picture Screenshot()
-    {
-        // The server keeps its screen in this file, as an XWD image: a header, a colour table, then BGRX rows from the top.
-        byte[] dump = File.ReadAllBytes(_folder["Xvfb_screen0"]);
-        int start = Field(0) + (Field(19) * 12), rowBytes = Field(12);
-        var pixels = new Rgba[Width * Height];
-        for (int i = 0; i < pixels.Length; i++)
-        {
-            int at = start + ((Height - 1 - (i / Width)) * rowBytes) + (i % Width * 4);
-            pixels[i] = new Rgba(dump[at + 2], dump[at + 1], dump[at]);
-        }
-
-        return new Picture(Width, Height, pixels);
-
-        int Field(int index) => BinaryPrimitives.ReadInt32BigEndian(dump.AsSpan(index * 4));
-    }
+    public Picture Screenshot() => new(Width, Height, ReadRows(0, Height));
 
     /// <summary>Makes the next window of this process open here.</summary>
     public void UseInThisProcess() => _ = SetNativeVariable("DISPLAY", Display, overwrite: 1);
@@ -78,6 +63,21 @@ public sealed class VirtualScreen : IDisposable
         _server.WaitForExit(Patience.Limit);
         _server.Dispose();
         _folder.Dispose();
+    }
+
+    // The server keeps its screen in a file, as an XWD image: a header, a colour table, then BGRX rows from the top.
+    private Rgba[] ReadRows(int first, int count)
+    {
+        using var dump = File.OpenHandle(_folder["Xvfb_screen0"], share: FileShare.ReadWrite);
+        byte[] header = new byte[100];
+        RandomAccess.Read(dump, header, 0);
+        int start = Field(0) + (Field(19) * 12), rowBytes = Field(12);
+        var pixels = new Rgba[Width * count];
+        for (int row = 0; row < count; row++)
+            RandomAccess.Read(dump, MemoryMarshal.AsBytes(pixels.AsSpan(row * Width, Width)), start + ((Height - 1 - first - row) * rowBytes));
+        return Array.ConvertAll(pixels, swapped => new Rgba(swapped.B, swapped.G, swapped.R));
+
+        int Field(int index) => BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(index * 4));
     }
 
     // Environment.SetEnvironmentVariable changes only the runtime's copy, which native libraries never see.
