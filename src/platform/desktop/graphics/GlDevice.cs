@@ -21,6 +21,7 @@ internal sealed unsafe class GlDevice : IGraphicsDevice, IDisposable
     /// <param name="standInFor">A window without a surface that follows its size. A texture takes the place of its screen.</param>
     public GlDevice(Func<string, nint> findFunction, IWindow? standInFor)
     {
+        NativeHeap.KeepFreedMemory();
         _gl = GL.GetApi(findFunction);
         _standInFor = standInFor;
         Name = _gl.GetStringS(StringName.Renderer);
