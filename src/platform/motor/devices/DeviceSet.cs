@@ -6,6 +6,10 @@ public sealed record DeviceSet
 {
     public IClock Clock { get; init; } = new SystemClock();
 
+    public IAudioOutput? AudioOutput { get; init; }
+
+    public IMediaDecoder? Decoder { get; init; }
+
     public IWindow? Window { get; init; }
 
     public IGraphicsDevice? Graphics { get; init; }

@@ -1,0 +1,124 @@
+using System.Runtime.ExceptionServices;
+using System.Runtime.InteropServices;
+using Motor.Devices;
+using static Desktop.FFmpeg;
+
+namespace Desktop;
+
+/// <summary>Splits a stream into packets. FFmpeg reads nothing but that stream, so a file cannot name other files or hosts.</summary>
+internal sealed unsafe class Demuxer : IDisposable
+{
+    private const int BufferSize = 64 * 1024;
+    private const int AskSize = 0x10000;
+    private const int ToKeyFrameBefore = 1;
+
+    private readonly FFmpegRelease _release = FFmpegLoader.Release;
+    private readonly Stream _stream;
+    private GCHandle<Demuxer> _self;
+    private IoContext* _io;
+    private nint _format;
+    private ExceptionDispatchInfo? _streamError;
+
+    public Demuxer(Stream stream, MediaKind kind)
+    {
+        _stream = stream;
+        _self = new GCHandle<Demuxer>(this);
+        try
+        {
+            _io = avio_alloc_context(av_malloc(BufferSize), BufferSize, 0, GCHandle<Demuxer>.ToIntPtr(_self), &OnRead, 0, &OnSeek);
+            _format = avformat_alloc_context();
+            Format->Io = _io;
+            string formats = kind == MediaKind.Video ? "mov,matroska" : "mov,matroska,wav,ogg,mp3,flac";
+            Verify(av_opt_set(_format, "format_whitelist", formats), "The formats cannot be limited");
+            Verify(av_opt_set(_format, "protocol_whitelist", "none"), "The protocols cannot be limited");
+            Verify(
+                avformat_open_input(ref _format, ""),
+                kind == MediaKind.Video ? "This is no whole MP4 or WebM file" : "This is no sound file of a known format");
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    public int StreamCount => Format->StreamCount;
+
+    /// <summary>The seconds that the header gives for the whole file, or 0.</summary>
+    public double Duration => Math.Max(*(long*)(_format + _release.FormatDuration), 0) / 1e6;
+
+    private FormatContext* Format => (FormatContext*)_format;
+
+    public StreamFields* Fields(int stream) => (StreamFields*)(Format->Streams[stream] + _release.StreamFields);
+
+    public CodecParameters* Parameters(int stream) => *(CodecParameters**)(Format->Streams[stream] + _release.StreamParameters);
+
+    /// <summary>Finds out what the header leaves open by decoding a little, which delays the first picture.</summary>
+    public void Study() => Verify(avformat_find_stream_info(_format), "The file is damaged");
+
+    /// <summary>The next packet, which the caller frees, or null at the end.</summary>
+    public Packet* Read()
+    {
+        var packet = av_packet_alloc();
+        int result = av_read_frame(_format, packet);
+        if (result >= 0 && _streamError is null)
+            return packet;
+
+        av_packet_free(ref packet);
+        Verify(result == EndOfFile ? 0 : result, "The file is damaged or cut short");
+        return null;
+    }
+
+    public void Seek(int stream, long timestamp) =>
+        Verify(av_seek_frame(_format, stream, timestamp, ToKeyFrameBefore), "The file cannot be searched");
+
+    public void Dispose()
+    {
+        avformat_close_input(ref _format);
+        if (_io is not null)
+            av_free(_io->Buffer);
+        avio_context_free(ref _io);
+        _self.Dispose();
+    }
+
+    // Demuxers report a failed read as a normal end, or not at all, so the stream's own error comes first.
+    private void Verify(int result, string failure)
+    {
+        _streamError?.Throw();
+        Check(result, failure);
+    }
+
+    [UnmanagedCallersOnly]
+    private static int OnRead(nint opaque, byte* buffer, int size)
+    {
+        var self = GCHandle<Demuxer>.FromIntPtr(opaque).Target;
+        try
+        {
+            // After one failure, further tries would each wait for a silent server again.
+            if (self._streamError is not null)
+                return IoError;
+            int count = self._stream.Read(new Span<byte>(buffer, size));
+            return count > 0 ? count : EndOfFile;
+        }
+        catch (Exception exception)
+        {
+            self._streamError = ExceptionDispatchInfo.Capture(exception);
+            return IoError;
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    private static long OnSeek(nint opaque, long offset, int whence)
+    {
+        var self = GCHandle<Demuxer>.FromIntPtr(opaque).Target;
+        try
+        {
+            return (whence & AskSize) != 0 ? self._stream.Length : self._stream.Seek(offset, (SeekOrigin)(whence & 3));
+        }
+        catch (Exception)
+        {
+            // Demuxers try places that may not exist, and report it themselves when that matters.
+            return IoError;
+        }
+    }
+}

@@ -1,0 +1,29 @@
+using System.Runtime.InteropServices;
+using Motor;
+
+namespace Desktop;
+
+/// <summary>FFmpeg's functions and constants. Nothing here may be called before <see cref="FFmpegLoader"/> has found a release.</summary>
+internal static unsafe partial class FFmpeg
+{
+    public const int LogQuiet = -8;
+    public const int EndOfFile = -541478725;
+    public const int IoError = -5;
+    public const long NoTime = long.MinValue;
+
+    public static int TryAgain { get; } = OperatingSystem.IsMacOS() ? -35 : -11;
+
+    /// <summary>Passes on a result that is no error.</summary>
+    public static int Check(int result, string failure)
+    {
+        if (result >= 0)
+            return result;
+
+        const int Room = 128;
+        byte* text = stackalloc byte[Room];
+        av_strerror(result, text, Room);
+        throw new MediaException($"{failure} ({Marshal.PtrToStringUTF8((nint)text)}).");
+    }
+
+    public static int ReadOption(nint target, string name) => av_opt_get_int(target, name, 0, out long value) < 0 ? 0 : (int)value;
+}

@@ -1,0 +1,176 @@
+using Motor;
+using Motor.Devices;
+using static Desktop.FFmpeg;
+
+namespace Desktop;
+
+/// <summary>One open file. This half gives out pictures and samples; the other feeds the decoders with packets.</summary>
+internal sealed unsafe partial class FFmpegReader : IMediaReader
+{
+    private const int MostAudioTracks = 16;
+
+    // Containers round times to the millisecond, and callers to single precision.
+    private const double Rounding = 0.001;
+
+    // Sound that outlasts the last picture by less than this is the encoder's padding, and would put a hitch in a loop.
+    private const double Padding = 0.1;
+
+    // A track with no packet for this long is silent there. Reading further would pile up the packets of the others.
+    private const double LongestGap = 3;
+
+    private readonly Demuxer _demuxer;
+    private readonly CancellationToken _cancel;
+    private readonly List<TrackDecoder> _tracks = [];
+    private readonly List<SoundDecoder> _sounds = [];
+    private readonly PictureDecoder? _pictures;
+    private double? _seekTarget;
+    private double? _aheadTime;
+    private double _decodedTime;
+    private bool _hasDecoded;
+
+    public FFmpegReader(Stream stream, MediaKind kind, CancellationToken cancel)
+    {
+        _cancel = cancel;
+        _demuxer = new Demuxer(stream, kind);
+        try
+        {
+            int video = kind == MediaKind.Video ? StreamsOf(CodecParameters.Video).FirstOrDefault(-1) : -1;
+            if (video < 0 || _demuxer.Fields(video)->FrameRate.Value <= 0)
+                _demuxer.Study();
+            if (video >= 0)
+                _tracks.Add(_pictures = new PictureDecoder(_demuxer, video));
+            foreach (int audio in StreamsOf(CodecParameters.Audio).Take(kind == MediaKind.Video ? MostAudioTracks : 1))
+                _sounds.Add(new SoundDecoder(_demuxer, audio));
+            _tracks.AddRange(_sounds);
+            if (_tracks.Count == 0 || _pictures is { HeaderSize: (<= 0, _) or (_, <= 0) })
+                throw new MediaException("The file holds nothing that can be played.");
+
+            FindOrigin();
+            var (width, height) = _pictures?.HeaderSize ?? default;
+            Info = new MediaInfo(HeaderDuration(), width, height, _pictures?.FrameRate ?? 0, _sounds.ConvertAll(s => s.Describe()));
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    public MediaInfo Info { get; }
+
+    public int SampleRate => Audio.SampleRate;
+
+    public double? LapLength { get; private set; }
+
+    public bool Loop { get; set; }
+
+    public (int Width, int Height) PictureSize => _pictures?.KeptSize ?? default;
+
+    public void Seek(double time)
+    {
+        SeekFile(time + Rounding);
+        _tracks.ForEach(track => track.Flush());
+        (_lap, _readTo, _seekTarget, _aheadTime) = (0, 0, time, null);
+    }
+
+    public bool NextPicture(out double time)
+    {
+        time = 0;
+        if (_pictures is null || (_aheadTime ??= DecodePicture(_pictures)) is null)
+            return false;
+
+        // Only the picture after it tells that one is the last before the target.
+        do
+        {
+            _pictures.Keep();
+            time = _aheadTime.GetValueOrDefault();
+            _aheadTime = _seekTarget is null ? null : DecodePicture(_pictures);
+        }
+        while (_aheadTime <= _seekTarget + Rounding);
+
+        _seekTarget = null;
+        return true;
+    }
+
+    public void CopyPicture(Span<byte> pixels) => _pictures?.CopyKept(pixels);
+
+    public int ReadSamples(int track, long position, Span<float> samples)
+    {
+        var sound = _sounds[track];
+        int wanted = samples.Length / 2;
+        int done = 0;
+        while (done < wanted)
+        {
+            int copied = sound.Copy(position + done, samples[(done * 2)..]);
+            done += copied;
+            if (copied > 0)
+                continue;
+
+            if (sound.TryDecode())
+            {
+                Place(sound);
+            }
+            else if (_readTo > (double)(position + wanted) / SampleRate + LongestGap)
+            {
+                samples[(done * 2)..].Clear();
+                return wanted;
+            }
+            else if (!Feed())
+            {
+                samples[(done * 2)..].Clear();
+                return (int)Math.Clamp(PositionOf(LapStart(_lap + 1)) - position, done, wanted);
+            }
+        }
+
+        return done;
+    }
+
+    public void Dispose()
+    {
+        _tracks.ForEach(track => track.Dispose());
+        _demuxer.Dispose();
+    }
+
+    private IEnumerable<int> StreamsOf(int type) => Enumerable.Range(0, _demuxer.StreamCount).Where(stream =>
+        _demuxer.Parameters(stream)->Type == type && (_demuxer.Fields(stream)->Disposition & StreamFields.CoverArt) == 0);
+
+    private double HeaderDuration()
+    {
+        double whole = Math.Max(_tracks.Max(track => track.Duration), _demuxer.Duration - _origin);
+        if (_pictures is null)
+            return whole;
+        if (_pictures.Duration > 0)
+            return whole > _pictures.Duration + Padding ? whole : _pictures.Duration;
+
+        // WebM gives one duration for all tracks, padding included.
+        return Math.Floor(whole * _pictures.FrameRate + 0.25) / _pictures.FrameRate;
+    }
+
+    private double? DecodePicture(PictureDecoder pictures)
+    {
+        while (!pictures.TryDecode())
+        {
+            if (pictures.Laps > 0 && !_hasDecoded)
+                throw new MediaException("None of the file's pictures can be decoded.");
+            if (!Feed())
+                return null;
+        }
+
+        _hasDecoded = true;
+        return _decodedTime = TimeOf(pictures, pictures.DecodedTime) ?? _decodedTime + 1 / pictures.FrameRate;
+    }
+
+    private void Place(SoundDecoder sound)
+    {
+        double end = LapStart(sound.Laps) + (LapLength ?? Info.Duration);
+        var cut = _pictures is not null && end > 0 ? (PositionOf(end), PositionOf(end + Padding)) : (long.MaxValue, long.MaxValue);
+        sound.Place(TimeOf(sound, sound.DecodedTime) is { } time ? PositionOf(time) : null, cut);
+    }
+
+    private double? TimeOf(TrackDecoder track, long timestamp) =>
+        timestamp == NoTime ? null : LapStart(track.Laps) + timestamp * track.Tick - _origin;
+
+    private double LapStart(int lap) => lap * (LapLength ?? 0);
+
+    private long PositionOf(double time) => (long)Math.Round(time * SampleRate);
+}

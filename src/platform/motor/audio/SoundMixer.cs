@@ -1,0 +1,43 @@
+namespace Motor;
+
+/// <summary>A tree of groups, some of whose volumes are exposed as named parameters.</summary>
+public sealed class SoundMixer : MotorObject
+{
+    private readonly List<SoundGroup> _groups = [];
+    private readonly Dictionary<string, SoundGroup> _parameters = [];
+
+    public SoundMixer() => _groups.Add(new SoundGroup(this, "Master", null));
+
+    public SoundGroup Master => _groups[0];
+
+    /// <param name="parent">Null for <see cref="Master"/>.</param>
+    public SoundGroup AddGroup(string name, SoundGroup? parent = null)
+    {
+        _groups.Add(new SoundGroup(this, name, Own(parent ?? Master)));
+        return _groups[^1];
+    }
+
+    public SoundGroup? FindGroup(string name) => _groups.Find(group => group.Name == name);
+
+    /// <summary>Makes the group's volume a parameter of that name.</summary>
+    public void Expose(string parameter, SoundGroup group) => _parameters[parameter] = Own(group);
+
+    /// <summary>False when no such parameter is exposed.</summary>
+    public bool TrySet(string parameter, float decibels)
+    {
+        _parameters.TryGetValue(parameter, out var group);
+        group?.Volume = decibels;
+        return group is not null;
+    }
+
+    /// <inheritdoc cref="TrySet"/>
+    public bool TryGet(string parameter, out float decibels)
+    {
+        _parameters.TryGetValue(parameter, out var group);
+        decibels = group?.Volume ?? 0;
+        return group is not null;
+    }
+
+    private SoundGroup Own(SoundGroup group) =>
+        group.Mixer == this ? group : throw new ArgumentException($"The group '{group.Name}' belongs to another mixer.");
+}

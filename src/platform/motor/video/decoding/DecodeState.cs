@@ -1,0 +1,7 @@
+namespace Motor;
+
+/// <summary>What a <see cref="DecodeThread"/> has got to, all taken at one moment.</summary>
+/// <param name="IsReady">There is a picture and some sound to start from, as far as the file has them.</param>
+/// <param name="IsIdle">Its queues are as full as they can get.</param>
+internal readonly record struct DecodeState(
+    MediaInfo? Info, double? LapLength, string? Error, bool HasSound, bool IsReady, bool IsOutOfPictures, bool IsIdle);
