@@ -27,6 +27,13 @@ public sealed class RenderTarget : Texture
             Pool.Return(target);
     }
 
+    /// <summary>Replaces the whole picture with RGBA pixels, bottom row first.</summary>
+    internal void Upload(ReadOnlySpan<byte> pixels)
+    {
+        if (Engine.Current.Devices.Graphics is { } device)
+            StorageOn(device).Write(0, Height, pixels);
+    }
+
     private protected override IDeviceTexture CreateStorage(IGraphicsDevice device)
     {
         var storage = device.CreateTexture(Width, Height, PixelFormat.Rgba, HasDepth);

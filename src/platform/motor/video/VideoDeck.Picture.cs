@@ -3,7 +3,7 @@ namespace Motor;
 public sealed partial class VideoDeck
 {
     // The texture reads this picture's buffer in place.
-    private Picture? _shown;
+    private DecodedPicture? _shown;
 
     /// <summary>The picture on show, upright. It is the deck's own, and is replaced when the picture's size changes.</summary>
     public PixelTexture? Texture { get; private set; }
@@ -26,7 +26,7 @@ public sealed partial class VideoDeck
     public int PictureCount { get; private set; }
 
     /// <summary>Takes the picture over, and gives back the one that it replaces.</summary>
-    private Picture? Show(Picture picture, int frame)
+    private DecodedPicture? Show(DecodedPicture picture, int frame)
     {
         if (Texture.IsAlive() && Texture.Width == picture.Width && Texture.Height == picture.Height)
         {

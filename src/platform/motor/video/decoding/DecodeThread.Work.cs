@@ -105,7 +105,7 @@ internal sealed partial class DecodeThread
         if (decoded)
             _decodedTime = time;
 
-        Picture? picture = null;
+        DecodedPicture? picture = null;
         lock (_gate)
         {
             _lapLength = reader.LapLength;
@@ -115,7 +115,7 @@ internal sealed partial class DecodeThread
             // The last picture stays on show, so it is made up for if it was skipped.
             bool unwanted = _skipped + 1 < _stride || (time < _playhead - Late && _skipped < MostSkipped);
             if (decoded ? _mustKeep || !unwanted : _skipped > 0)
-                picture = _spare.TryPop(out var spare) ? spare : new Picture();
+                picture = _spare.TryPop(out var spare) ? spare : new DecodedPicture();
             else if (decoded)
                 _skipped++;
             else
@@ -126,7 +126,7 @@ internal sealed partial class DecodeThread
             Convert(reader, picture);
     }
 
-    private void Convert(IMediaReader reader, Picture picture)
+    private void Convert(IMediaReader reader, DecodedPicture picture)
     {
         (_skipped, _mustKeep) = (0, false);
         bool converted = false;

@@ -10,8 +10,8 @@ internal sealed partial class DecodeThread
 
     // A monitor, because the thread sleeps on it. It guards every field, and is never held while reading or decoding.
     private readonly object _gate = new();
-    private readonly Queue<Picture> _pictures = new(QueuedPictures);
-    private readonly Stack<Picture> _spare = new(QueuedPictures + 2);
+    private readonly Queue<DecodedPicture> _pictures = new(QueuedPictures);
+    private readonly Stack<DecodedPicture> _spare = new(QueuedPictures + 2);
     private readonly CancellationTokenSource _cancel = new();
     private SampleRing? _samples;
     private MediaInfo? _info;
@@ -79,7 +79,7 @@ internal sealed partial class DecodeThread
     }
 
     /// <summary>The next picture if its time is not after <paramref name="time"/>. It must be given back.</summary>
-    public Picture? TakePicture(double time)
+    public DecodedPicture? TakePicture(double time)
     {
         lock (_gate)
         {
@@ -90,7 +90,7 @@ internal sealed partial class DecodeThread
         }
     }
 
-    public void Recycle(Picture picture)
+    public void Recycle(DecodedPicture picture)
     {
         lock (_gate)
         {

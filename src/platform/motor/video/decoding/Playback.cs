@@ -17,7 +17,7 @@ internal sealed class Playback : IDisposable
     private readonly IClock _clock = Engine.Current.Devices.Clock;
     private readonly DecodeThread _decoder;
     private readonly Action<PlaybackNews> _polled;
-    private readonly Func<Picture, int, Picture?>? _show;
+    private readonly Func<DecodedPicture, int, DecodedPicture?>? _show;
     private double _position;
     private double _lapStart;
     private double? _lapLength;
@@ -28,7 +28,7 @@ internal sealed class Playback : IDisposable
 
     /// <param name="polled">Called every frame until this is disposed, which it must be after a failure.</param>
     /// <param name="show">Takes over a picture with its number, and gives back one that it is done with.</param>
-    public Playback(ReaderOpener open, bool loop, Action<PlaybackNews> polled, Func<Picture, int, Picture?>? show = null)
+    public Playback(ReaderOpener open, bool loop, Action<PlaybackNews> polled, Func<DecodedPicture, int, DecodedPicture?>? show = null)
     {
         (_polled, _show) = (polled, show);
         _decoder = new DecodeThread(open, withSound: Engine.Current.Devices.AudioOutput is not null, loop);
@@ -217,7 +217,7 @@ internal sealed class Playback : IDisposable
         return picture is not null;
     }
 
-    private void Show(Picture? picture)
+    private void Show(DecodedPicture? picture)
     {
         if (picture is null || Info is null)
             return;

@@ -3,7 +3,7 @@ using System.Buffers;
 namespace Motor;
 
 /// <summary>A decoded frame on its way to a texture. Its buffer is pooled, so the next clip reuses the last one's.</summary>
-internal sealed class Picture : IDisposable
+internal sealed class DecodedPicture : IDisposable
 {
     public int Width { get; private set; }
 
