@@ -42,7 +42,8 @@ internal sealed unsafe partial class FFmpegReader
 
         if (!ReadPacket())
         {
-            LapLength ??= MeasureLap();
+            if (!_countsSamples)
+                LapLength ??= MeasureLap();
             _readTo = LapStart(_lap + 1);
             _tracks.ForEach(static track => track.EndLap());
             _atEnd = true;

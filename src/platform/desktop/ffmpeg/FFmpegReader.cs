@@ -28,9 +28,13 @@ internal sealed unsafe partial class FFmpegReader : IMediaReader
     private double _decodedTime;
     private bool _hasDecoded;
 
+    // A sound read from its start goes by its samples. Its timestamps count the encoder's padding, which would gap a loop.
+    private bool _countsSamples;
+
     public FFmpegReader(Stream stream, MediaKind kind, CancellationToken cancel)
     {
         _cancel = cancel;
+        _countsSamples = kind == MediaKind.Sound;
         _demuxer = new Demuxer(stream, kind);
         try
         {
@@ -70,7 +74,7 @@ internal sealed unsafe partial class FFmpegReader : IMediaReader
     {
         SeekFile(time + Rounding);
         _tracks.ForEach(track => track.Flush());
-        (_lap, _readTo, _seekTarget, _aheadTime) = (0, 0, time, null);
+        (_lap, _readTo, _seekTarget, _aheadTime, _countsSamples) = (0, 0, time, null, false);
     }
 
     public bool NextPicture(out double time)
@@ -106,11 +110,15 @@ internal sealed unsafe partial class FFmpegReader : IMediaReader
             if (copied > 0)
                 continue;
 
-            if (sound.TryDecode())
+            bool decoded = sound.TryDecode();
+            if (_countsSamples && sound.Laps > 0)
+                LapLength ??= sound.BlockEnd > 0 ? (double)sound.BlockEnd / SampleRate : throw new MediaException("The sound is empty.");
+
+            if (decoded)
             {
                 Place(sound);
             }
-            else if (_readTo > (double)(position + wanted) / SampleRate + LongestGap)
+            else if (!_countsSamples && _readTo > (double)(position + wanted) / SampleRate + LongestGap)
             {
                 samples[(done * 2)..].Clear();
                 return wanted;
@@ -164,7 +172,7 @@ internal sealed unsafe partial class FFmpegReader : IMediaReader
     {
         double end = LapStart(sound.Laps) + (LapLength ?? Info.Duration);
         var cut = _pictures is not null && end > 0 ? (PositionOf(end), PositionOf(end + Padding)) : (long.MaxValue, long.MaxValue);
-        sound.Place(TimeOf(sound, sound.DecodedTime) is { } time ? PositionOf(time) : null, cut);
+        sound.Place(!_countsSamples && TimeOf(sound, sound.DecodedTime) is { } time ? PositionOf(time) : null, cut);
     }
 
     private double? TimeOf(TrackDecoder track, long timestamp) =>

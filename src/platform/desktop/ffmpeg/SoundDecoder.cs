@@ -16,11 +16,12 @@ internal sealed unsafe class SoundDecoder(Demuxer demuxer, int stream) : TrackDe
     private (int Format, int Rate, int Channels, ulong Mask) _resamplerInput;
     private float[] _block = new float[8192];
     private long _blockStart;
-    private long _blockEnd;
     private int _blockLap = -1;
 
     /// <summary>The timestamp of the frame just decoded.</summary>
     public long DecodedTime => Decoded->Time;
+
+    public long BlockEnd { get; private set; }
 
     public AudioTrackInfo Describe()
     {
@@ -52,22 +53,22 @@ internal sealed unsafe class SoundDecoder(Demuxer demuxer, int stream) : TrackDe
             pairs = Check(swr_convert(_resampler, &output, room, Decoded->Planes, Decoded->SampleCount), "The sound is damaged");
         }
 
-        bool follows = position is null || (_blockLap == Laps && Math.Abs(position.Value - _blockEnd) < Jitter);
-        _blockStart = follows ? _blockEnd : position.GetValueOrDefault();
-        _blockEnd = _blockStart + pairs;
+        bool follows = position is null || (_blockLap == Laps && Math.Abs(position.Value - BlockEnd) < Jitter);
+        _blockStart = follows ? BlockEnd : position.GetValueOrDefault();
+        BlockEnd = _blockStart + pairs;
         _blockLap = Laps;
-        if (_blockEnd > cut.From && _blockStart < cut.To)
-            _blockStart = Math.Min(_blockStart, _blockEnd = cut.From);
+        if (BlockEnd > cut.From && _blockStart < cut.To)
+            _blockStart = Math.Min(_blockStart, BlockEnd = cut.From);
     }
 
     /// <summary>Copies what the current block has for that position, or the silence before it; 0 when it lies behind.</summary>
     public int Copy(long position, Span<float> samples)
     {
-        if (position >= _blockEnd)
+        if (position >= BlockEnd)
             return 0;
 
         bool isEarly = position < _blockStart;
-        int pairs = (int)Math.Min((isEarly ? _blockStart : _blockEnd) - position, samples.Length / 2);
+        int pairs = (int)Math.Min((isEarly ? _blockStart : BlockEnd) - position, samples.Length / 2);
         if (isEarly)
             samples[..(pairs * 2)].Clear();
         else
@@ -79,7 +80,7 @@ internal sealed unsafe class SoundDecoder(Demuxer demuxer, int stream) : TrackDe
     {
         base.Flush();
         swr_free(ref _resampler);
-        (_blockStart, _blockEnd, _blockLap) = (0, 0, -1);
+        (_blockStart, BlockEnd, _blockLap) = (0, 0, -1);
     }
 
     public override void Dispose()
