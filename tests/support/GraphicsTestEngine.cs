@@ -50,7 +50,7 @@ public class GraphicsTestEngine : TestEngine
         try
         {
             screen?.UseInThisProcess();
-            return (new DesktopDevices(new WindowOptions { Size = (width, height), Headless = !windowed }), screen);
+            return (new DesktopDevices(new WindowOptions { Size = (width, height), Headless = !windowed }, withSound: false), screen);
         }
         catch
         {

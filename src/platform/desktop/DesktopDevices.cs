@@ -8,7 +8,7 @@ public sealed class DesktopDevices : IDisposable
     private readonly Stack<IDisposable> _opened = new();
 
     /// <exception cref="DeviceException">There is no display, no OpenGL 3.3, or a library is missing.</exception>
-    public DesktopDevices(WindowOptions options)
+    public DesktopDevices(WindowOptions options, bool withSound = true)
     {
         try
         {
@@ -19,6 +19,8 @@ public sealed class DesktopDevices : IDisposable
                 Graphics = Keep(new GlDevice(SdlWindow.FindGlFunction, standInFor: options.Headless ? window : null)),
                 Images = new SkiaImageCodec(),
                 Glyphs = new SkiaGlyphSource(),
+                AudioOutput = withSound ? Keep(new SdlAudioOutput()) : null,
+                Decoder = new FFmpegDecoder(),
             };
         }
         catch (Exception exception)

@@ -17,7 +17,7 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
     private MixCallback? _mix;
     private float[] _samples = [];
 
-    /// <exception cref="InvalidOperationException">Not even SDL's silent driver can be opened.</exception>
+    /// <exception cref="DeviceException">Not even SDL's silent driver can be opened.</exception>
     public SdlAudioOutput()
     {
         _self = new GCHandle<SdlAudioOutput>(this);
@@ -31,7 +31,7 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
             if (!opened)
             {
                 _self.Dispose();
-                throw new InvalidOperationException($"The sound cannot be started: {reason}");
+                throw new DeviceException($"the sound cannot be started ({reason})");
             }
         }
 

@@ -194,6 +194,26 @@ public class VideoDeckTests
         Assert.True(Tones.IsSilent(test.Recorder.LastFrame));
     }
 
+    [Theory]
+    [InlineData(320, 180)]
+    [InlineData(200, 80)]
+    public void ATargetOfAnySizeGetsThePausedPictureAndEveryNewOne(int width, int height)
+    {
+        using var test = new GraphicsTestEngine(configure: new SoundRecorder().Equip);
+        var deck = new Scenode("deck").AddComponent<VideoDeck>();
+        deck.Open(s_clip.Source);
+        test.Step();
+        deck.Target = new RenderTarget(width, height);
+        deck.Play();
+        for (int frame = 0; frame < 3; frame++, test.Step())
+        {
+            var picture = test.Read(deck.Target);
+            Assert.Equal(new FrameCode(1, frame), FrameCode.Read((x, y) => picture[x, y], new Rect(0, 0, width, height)));
+        }
+
+        deck.Target.DestroyNow();
+    }
+
     [Fact]
     public void WithoutAnAudioOutputTheClipFollowsTheClock()
     {
