@@ -46,7 +46,7 @@ internal sealed unsafe partial class FFmpegReader : IMediaReader
             foreach (int audio in StreamsOf(CodecParameters.Audio).Take(kind == MediaKind.Video ? MostAudioTracks : 1))
                 _sounds.Add(new SoundDecoder(_demuxer, audio));
             _tracks.AddRange(_sounds);
-            if (_tracks.Count == 0 || _pictures is { HeaderSize: (<= 0, _) or (_, <= 0) })
+            if (_tracks.Count == 0 || _pictures is { HeaderSize: ( <= 0, _) or (_, <= 0) })
                 throw new MediaException("The file holds nothing that can be played.");
 
             FindOrigin();
