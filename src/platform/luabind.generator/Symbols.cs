@@ -8,7 +8,8 @@ internal static class Symbols
 
     public static bool IsOfRuntime(INamedTypeSymbol type) => $"{type.ContainingNamespace}.".StartsWith("System.");
 
-    public static bool IsList(ITypeSymbol type) => type is INamedTypeSymbol named && Path(named) == "System.Collections.Generic.List`1";
+    public static bool IsList(ITypeSymbol type) =>
+        type is INamedTypeSymbol named && Path(named) == "System.Collections.Generic.List`1";
 
     public static bool CanCross(ITypeSymbol type) => type switch
     {
@@ -25,7 +26,7 @@ internal static class Symbols
     /// <summary>Whether plain code can name the member without the compiler objecting.</summary>
     public static bool IsUsable(ISymbol member) =>
         member.DeclaredAccessibility == Accessibility.Public && !(member.IsStatic && (member.IsAbstract || member.IsVirtual))
-        && !member.GetAttributes().Any(attribute => attribute.AttributeClass?.Name is "ObsoleteAttribute" or "ExperimentalAttribute");
+        && !member.GetAttributes().Any(mark => mark.AttributeClass?.Name is "ObsoleteAttribute" or "ExperimentalAttribute");
 
     /// <summary>The key of a member's wrapper. LuaBind's <c>TypeNames.Signature</c> builds the same text by reflection.</summary>
     public static string Signature(IMethodSymbol method) =>

@@ -4,7 +4,7 @@ using static LuaBind.Generator.Symbols;
 
 namespace LuaBind.Generator;
 
-/// <summary>Writes the body of each wrapper. A member left out here is still called, by reflection, if it can cross at all.</summary>
+/// <summary>Writes the body of each wrapper. A member left out here is still called, by reflection, if it can cross.</summary>
 internal static class WrapperWriter
 {
     public static IEnumerable<(string Key, string Body)> For(INamedTypeSymbol type)
@@ -16,9 +16,10 @@ internal static class WrapperWriter
             if (member is IFieldSymbol field && CanCross(field.Type))
             {
                 string place = $"{Target(field)}.@{field.Name}";
-                yield return ($"get {field.Name}", $"{ReadSelf(field)}call.Push<{Code(field.Type)}>({place}); return 1;");
+                string fieldType = Code(field.Type);
+                yield return ($"get {field.Name}", $"{ReadSelf(field)}call.Push<{fieldType}>({place}); return 1;");
                 if (field is { IsReadOnly: false, IsConst: false })
-                    yield return ($"set {field.Name}", $"{ReadSelf(field)}{place} = call.Argument<{Code(field.Type)}>(0); return 0;");
+                    yield return ($"set {field.Name}", $"{ReadSelf(field)}{place} = call.Argument<{fieldType}>(0); return 0;");
             }
             else if (member is IMethodSymbol method && CanCall(method) && Expression(method) is { } expression)
             {
@@ -37,7 +38,7 @@ internal static class WrapperWriter
     {
         for (var owner = type; owner is not null; owner = owner.BaseType)
         {
-            if (owner.GetMembers().Any(member => member is IPropertySymbol { IsRequired: true } or IFieldSymbol { IsRequired: true }))
+            if (owner.GetMembers().Any(part => part is IPropertySymbol { IsRequired: true } or IFieldSymbol { IsRequired: true }))
                 return false;
         }
 
@@ -100,7 +101,8 @@ internal static class WrapperWriter
             body.Append($"{type} a{parameter.Ordinal}{value}; ");
         }
 
-        var result = method.MethodKind == MethodKind.Constructor ? method.ContainingType : method.ReturnsVoid ? null : method.ReturnType;
+        var result = method.MethodKind == MethodKind.Constructor ? method.ContainingType
+            : method.ReturnsVoid ? null : method.ReturnType;
         body.Append(result is null ? $"{expression}; " : $"call.Push<{Code(result)}>({expression}); ");
 
         int results = result is null ? 0 : 1;

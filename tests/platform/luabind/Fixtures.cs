@@ -90,11 +90,13 @@ public sealed class Robot(string name, int size = 3) : Toy
 
     public static string Pick(int first, int second, bool third = false) => "three";
 
-    public static string Greet(string who, int times = 2, Mood? mood = Mood.Wild, Vector2 at = default) => $"{who} {times} {mood} {at.X}";
+    public static string Greet(string who, int times = 2, Mood? mood = Mood.Wild, Vector2 at = default) =>
+        $"{who} {times} {mood} {at.X}";
 
     public static int Sum(int first, params int[] rest) => first + rest.Sum();
 
-    public static string Kinds(params object?[] values) => string.Join(" ", values.Select(value => value?.GetType().Name ?? "null"));
+    public static string Kinds(params object?[] values) =>
+        string.Join(" ", values.Select(value => value?.GetType().Name ?? "null"));
 
     public static bool Split(out int high, int value, ref long total, out string? note)
     {

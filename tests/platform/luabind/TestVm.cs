@@ -36,6 +36,15 @@ internal static class TestVm
         return vm;
     }
 
+    /// <summary>Also has the module in the global <paramref name="name"/>.</summary>
+    public static LuaVm With(string name, LuaModule module)
+    {
+        var vm = Create();
+        vm.AddModule(name, module);
+        vm.Run($"{name} = require('{name}')");
+        return vm;
+    }
+
     public static string ErrorOf(this LuaVm vm, string source) => Assert.Throws<LuaException>(() => vm.Run(source)).Reason;
 
     public static byte[] Bytes(string text) => Encoding.UTF8.GetBytes(text);

@@ -5,7 +5,8 @@ namespace LuaBind;
 
 internal sealed partial class BoundType
 {
-    private const BindingFlags Declared = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+    private const BindingFlags Declared =
+        BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
     /// <summary>
     /// The members by name, the most derived first. Only types that scripts reach contribute, so nothing comes from
@@ -17,7 +18,7 @@ internal sealed partial class BoundType
         .Where(member => !OverridesReachable(member))
         .ToLookup(member => member is PropertyInfo property && IsIndexer(property) ? "Item" : member.Name);
 
-    /// <summary>Pushes the kind of a member and its value or accessors, as the prelude expects them. Gives their number.</summary>
+    /// <summary>Pushes the kind of a member and its value or accessors, for the prelude. Gives their number.</summary>
     public int PushMember(LuaStack stack, string name, bool isStatic)
     {
         string label = $"{_name}.{name}";
@@ -50,7 +51,8 @@ internal sealed partial class BoundType
                 PushMethods(stack, label, [handlers.RemoveMethod]);
                 break;
             default:
-                PushMethodGroup(stack, label, members.OfType<MethodInfo>(), isStatic ? [] : binder.Catalog.ExtensionsOf(type, name));
+                var extensions = isStatic ? [] : binder.Catalog.ExtensionsOf(type, name);
+                PushMethodGroup(stack, label, members.OfType<MethodInfo>(), extensions);
                 break;
         }
 
@@ -60,7 +62,8 @@ internal sealed partial class BoundType
     private static bool IsIndexer(PropertyInfo property) => property.GetIndexParameters().Length > 0;
 
     private static MethodInfo? SetterOf(PropertyInfo property) =>
-        property.GetSetMethod() is { } setter && !setter.ReturnParameter.GetRequiredCustomModifiers().Contains(typeof(IsExternalInit))
+        property.GetSetMethod() is { } setter
+        && !setter.ReturnParameter.GetRequiredCustomModifiers().Contains(typeof(IsExternalInit))
             ? setter
             : null;
 
@@ -100,7 +103,8 @@ internal sealed partial class BoundType
 
     private void PushMethodGroup(LuaStack stack, string label, IEnumerable<MethodInfo> own, IEnumerable<MethodInfo> extensions)
     {
-        Overload[] overloads = [.. Overloads(own), .. extensions.Select(method => binder.Overloads.For(method, asExtension: true))];
+        Overload[] overloads =
+            [.. Overloads(own), .. extensions.Select(method => binder.Overloads.For(method, asExtension: true))];
         if (overloads.Length == 0)
             return;
         stack.PushText("constant");

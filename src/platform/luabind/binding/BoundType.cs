@@ -2,7 +2,7 @@ using System.Reflection;
 
 namespace LuaBind;
 
-/// <summary>One type as Lua sees it: the class table under <c>Host</c> and the metatable of its values, each made on first use.</summary>
+/// <summary>One type as Lua sees it: its table under <c>Host</c> and its values' metatable, each made on first use.</summary>
 internal sealed partial class BoundType(TypeBinder binder, Type type, int id)
 {
     private static readonly (string Metamethod, string Method)[] s_operators =

@@ -40,7 +40,8 @@ internal sealed class OverloadFactory(LuaOptions options, TypeCatalog catalog)
         return new Overload(self, parameters, wrapper, options.MembersOfDestroyed.Contains(name));
     }
 
-    public Overload Getter(FieldInfo field) => ForField(field, [], catalog.FindWrapper(field, $"get {field.Name}") ?? Reflected.Get(field));
+    public Overload Getter(FieldInfo field) =>
+        ForField(field, [], catalog.FindWrapper(field, $"get {field.Name}") ?? Reflected.Get(field));
 
     public Overload Setter(FieldInfo field) => ForField(
         field,
@@ -55,8 +56,12 @@ internal sealed class OverloadFactory(LuaOptions options, TypeCatalog catalog)
         && !(parameter.ParameterType.IsByRef && parameter.IsDefined(typeof(RequiresLocationAttribute)));
 
     private static bool Allows(NullabilityInfo info) =>
-        info.WriteState != NullabilityState.NotNull && (!info.Type.IsValueType || Nullable.GetUnderlyingType(info.Type) is not null);
+        info.WriteState != NullabilityState.NotNull
+        && (!info.Type.IsValueType || Nullable.GetUnderlyingType(info.Type) is not null);
 
     private Overload ForField(FieldInfo field, Parameter[] parameters, LuaWrapper wrapper) => new(
-        field.IsStatic ? null : Converter.For(field.DeclaringType!), parameters, wrapper, options.MembersOfDestroyed.Contains(field.Name));
+        field.IsStatic ? null : Converter.For(field.DeclaringType!),
+        parameters,
+        wrapper,
+        options.MembersOfDestroyed.Contains(field.Name));
 }

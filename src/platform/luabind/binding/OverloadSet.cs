@@ -30,6 +30,7 @@ internal sealed class OverloadSet(string name, IEnumerable<Overload> candidates)
             return new LuaException("cannot be called from a script");
         overloads[0].CheckSelf(stack);
         var given = Enumerable.Range(1, count).Skip(overloads[0].Self is null ? 0 : 1).Select(stack.Describe);
-        return new LuaException($"no overload takes ({string.Join(", ", given)}); there are {string.Join(", ", overloads.AsEnumerable())}");
+        string offered = string.Join(", ", overloads.AsEnumerable());
+        return new LuaException($"no overload takes ({string.Join(", ", given)}); there are {offered}");
     }
 }

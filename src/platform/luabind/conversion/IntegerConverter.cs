@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace LuaBind;
 
-/// <summary>Takes whole numbers within the type's range. A <see cref="ulong"/> keeps its 64 bits, as Lua's own operators do.</summary>
+/// <summary>Takes whole numbers within the type's range. A <see cref="ulong"/> crosses as its 64 bits.</summary>
 internal sealed class IntegerConverter<T> : ValueConverter<T>
     where T : struct, IBinaryInteger<T>
 {

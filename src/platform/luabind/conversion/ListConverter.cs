@@ -32,18 +32,12 @@ internal sealed class ListConverter(Type type, Type itemType, bool isReadOnly) :
             return base.Rate(stack, index);
 
         // Entries outside the sequence would be lost.
+        if (!stack.IsSequence(index) || stack.Vm.Types.ClassAt(stack, index) is not null)
+            return Fit.None;
         int fit = Fit.Close;
-        int length = stack.Length(index);
-        int count = 0;
-        foreach (var (key, value) in stack.Pairs(index))
-        {
-            if (!stack.IsInteger(key) || (ulong)(stack.ToInteger(key) - 1) >= (ulong)length)
-                return Fit.None;
+        foreach (var (_, value) in stack.Pairs(index))
             fit = Math.Min(fit, _item.Rate(stack, value));
-            count++;
-        }
-
-        return count == length && stack.Vm.Types.ClassAt(stack, index) is null ? fit : Fit.None;
+        return fit;
     }
 
     public override object? ReadBoxed(LuaStack stack, int index)

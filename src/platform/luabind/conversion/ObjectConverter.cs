@@ -1,6 +1,6 @@
 namespace LuaBind;
 
-/// <summary>The converter of a class or interface. What it pushes goes by the value's own type, not by the declared one.</summary>
+/// <summary>The converter of a class or interface. What it pushes goes by the value's own type.</summary>
 internal class ObjectConverter(Type type) : Converter(type)
 {
     public override int Rate(LuaStack stack, int index)

@@ -11,7 +11,8 @@ internal sealed class StructConverter<T> : ValueConverter<T>
         ? ref ObjectTable.InlineAt<T>(stack, index)
         : ref Unsafe.Unbox<T>(stack.Vm.Objects.ObjectAt(stack, index)!);
 
-    public override int Rate(LuaStack stack, int index) => stack.Vm.Objects.TypeAt(stack, index) == typeof(T) ? Fit.Exact : Fit.None;
+    public override int Rate(LuaStack stack, int index) =>
+        stack.Vm.Objects.TypeAt(stack, index) == typeof(T) ? Fit.Exact : Fit.None;
 
     public override T Read(LuaStack stack, int index) => At(stack, index);
 

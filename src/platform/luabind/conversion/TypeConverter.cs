@@ -1,6 +1,6 @@
 namespace LuaBind;
 
-/// <summary>Takes only the tables under <c>Host</c>, so a script cannot have the program act on a type that is not its own.</summary>
+/// <summary>Takes only the tables under <c>Host</c>, so a script cannot have the program act on a foreign type.</summary>
 internal sealed class TypeConverter() : ObjectConverter(typeof(Type))
 {
     public override string Expected => "type";

@@ -48,7 +48,8 @@ public sealed class LuaFunction : LuaHandle
         Run((a, b, c, d, e), static (call, x) => call.With(x.a).With(x.b).With(x.c).With(x.d).With(x.e).Result<TResult>());
 
     public TResult? Invoke<T1, T2, T3, T4, T5, T6, TResult>(T1 a, T2 b, T3 c, T4 d, T5 e, T6 f) =>
-        Run((a, b, c, d, e, f), static (call, x) => call.With(x.a).With(x.b).With(x.c).With(x.d).With(x.e).With(x.f).Result<TResult>());
+        Run((a, b, c, d, e, f), static (call, x) =>
+            call.With(x.a).With(x.b).With(x.c).With(x.d).With(x.e).With(x.f).Result<TResult>());
 
     /// <summary>Calls with any number of arguments, and gives every result.</summary>
     public object?[] CallWith(params ReadOnlySpan<object?> arguments)

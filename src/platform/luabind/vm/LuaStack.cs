@@ -85,7 +85,7 @@ internal readonly unsafe struct LuaStack(LuaVm vm, nint state)
         LuaType.LightUserdata => "userdata",
         LuaType.Userdata when vm.Objects.TypeAt(this, index) is { } type => TypeNames.Short(type),
         LuaType.Table when vm.Types.ClassAt(this, index) is { } type => $"type {TypeNames.Short(type)}",
-        var type => type.ToString().ToLowerInvariant(),
+        var type => NameOf(type),
     };
 
     public void PushNil() => lua_pushnil(state);
@@ -131,7 +131,27 @@ internal readonly unsafe struct LuaStack(LuaVm vm, nint state)
 
     public void SetMetatable(int index) => _ = lua_setmetatable(state, index);
 
+    public bool TryPushMetatable(int index) => lua_getmetatable(state, index) != 0;
+
     public int Length(int table) => checked((int)lua_rawlen(state, table));
+
+    /// <summary>Whether the keys of a table are 1 to its length, and no others.</summary>
+    public bool IsSequence(int table)
+    {
+        int length = Length(table);
+        int count = 0;
+        foreach (var (key, _) in Pairs(table))
+        {
+            if (!IsPosition(key, length))
+                return false;
+            count++;
+        }
+
+        return count == length;
+    }
+
+    /// <summary>Whether the value is an integer from 1 to <paramref name="length"/>.</summary>
+    public bool IsPosition(int index, int length) => IsInteger(index) && (ulong)(ToInteger(index) - 1) < (ulong)length;
 
     /// <summary>Replaces the key on top by its value.</summary>
     public LuaType Get(int table) => (LuaType)lua_rawget(state, table);
@@ -181,6 +201,8 @@ internal readonly unsafe struct LuaStack(LuaVm vm, nint state)
     public void Expect(int index, LuaType type)
     {
         if (TypeAt(index) != type)
-            throw new LuaException($"bad argument #{index} ({type.ToString().ToLowerInvariant()} expected, got {Describe(index)})");
+            throw new LuaException($"bad argument #{index} ({NameOf(type)} expected, got {Describe(index)})");
     }
+
+    private static string NameOf(LuaType type) => type.ToString().ToLowerInvariant();
 }

@@ -48,7 +48,7 @@ public sealed unsafe partial class LuaVm
     private int Dispatch(nint state) =>
         _functions[(int)lua_tointegerx(state, FirstUpvalue, null)].Invoke(new LuaStack(this, state), lua_gettop(state));
 
-    /// <summary>Leaves a to-be-closed value on the stack. Lua closes it once the managed frames are gone, and that raises.</summary>
+    /// <summary>Leaves a to-be-closed value on the stack. Closing it raises, once the managed frames are gone.</summary>
     private void RaiseOnReturn(nint state, Exception failure)
     {
         var stack = new LuaStack(this, state) { Top = 0 };

@@ -108,6 +108,9 @@ internal static unsafe class Native
     public static extern int lua_setmetatable(nint state, int index);
 
     [DllImport(Library)]
+    public static extern int lua_getmetatable(nint state, int index);
+
+    [DllImport(Library)]
     public static extern ulong lua_rawlen(nint state, int index);
 
     [DllImport(Library)]

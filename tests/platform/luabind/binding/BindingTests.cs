@@ -7,13 +7,16 @@ namespace LuaBind.Tests;
 public class BindingTests
 {
     [Theory]
-    [InlineData("return Host.Robot == Robot, Host.Twin, Host.Toys.Left.Twin ~= nil, Host.Gear.Low, Host.Nothing", "true nil true 1 nil")]
+    [InlineData("return Host.Robot == Robot, Host.Twin, Host.Toys.Left.Twin ~= nil, Host.Gear.Low, Host.Nothing",
+        "true nil true 1 nil")]
     [InlineData("return r.Name, r.Size, Robot('a', 5).Size, Robot().Name, Robot.Legs, Robot.Nothing", "bolt 3 5 unit 2 nil")]
     [InlineData("Robot.Motto = '机器人'; local m = Robot.Motto; Robot.Motto = nil; return m, Robot.Motto", "机器人 nil")]
     [InlineData("r.Sound = 'x'; return r.Sound, r:Shout(2), Host.ToyExtensions.Shout(r, 1)", "beep beepbeep beep")]
     [InlineData("return Robot.Ins.Name, rawequal(Robot.Ins, Host.Toy.Ins)", "unit true")]
-    [InlineData("local p = Robot.Pick; return p(1), p(1 << 40), p(1.5), p(2.0), p('1'), p(nil)", "int long float float string string")]
-    [InlineData("local p = Robot.Pick; return p(r), p(Host.Toy()), p(print), p{1}, p{'a'}, p(1, 2)", "robot toy action ints strings three")]
+    [InlineData("local p = Robot.Pick; return p(1), p(1 << 40), p(1.5), p(2.0), p('1'), p(nil)",
+        "int long float float string string")]
+    [InlineData("local p = Robot.Pick; return p(r), p(Host.Toy()), p(print), p{1}, p{'a'}, p(1, 2)",
+        "robot toy action ints strings three")]
     [InlineData("return Robot.Greet('a'), Robot.Greet(5, nil, 0)", "a 2 Wild 0 5 2 Calm 0")]
     [InlineData("return Robot.Sum(1), Robot.Sum(1, 2, 3.0), Robot.Sum(1, {2, 3})", "1 6 6")]
     [InlineData("return Robot.Kinds(1, 1.5, nil, true, {}, print, r)", "Int64 Double null Boolean LuaTable LuaFunction Robot")]
@@ -32,7 +35,8 @@ public class BindingTests
         + "return r.Place, r.Place == V(0, -6, -8), r.Place:Length(), V().X", "<0, -6, -8> true 10.0 0.0")]
     [InlineData("local t = Host.Tag('a', 1); t.Weight = 2; return t.Weight, t == Host.Tag('a', 2)", "2 true")]
     [InlineData("r.IsBroken = true; return r.IsBroken, r:Works(), Robot.Look(r), Robot.Look(nil)", "true false true false")]
-    [InlineData("return Robot.Hidden().Title, Robot.Hidden().Code, Robot.Generic, Robot.Spanned, Robot.Address", "hidden nil nil nil nil")]
+    [InlineData("return Robot.Hidden().Title, Robot.Hidden().Code, Robot.Generic, Robot.Spanned, Robot.Address",
+        "hidden nil nil nil nil")]
     public void Scripts_use_the_program(string source, string expected)
     {
         foreach (var options in (LuaOptions[])[TestVm.Options, TestVm.Reflecting])
@@ -92,7 +96,8 @@ public class BindingTests
     [Fact]
     public void The_generator_covers_every_callable_member()
     {
-        const BindingFlags declared = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        const BindingFlags declared =
+            BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
         var missing =
             from export in ToyExports.Types
             from method in export.Type.GetMembers(declared).OfType<MethodBase>()
