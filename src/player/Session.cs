@@ -31,6 +31,8 @@ internal static class Session
         using var engine = new Engine(options with { Devices = devices.Set });
         signals.Deliver();
         MotorLog.Info($"Drawing {Screen.Width}x{Screen.Height} on {Machine.GraphicsName}");
+        if (arguments.Game is null)
+            DemoScene.Build();
         return engine.Run();
     }
 

@@ -13,7 +13,9 @@ internal sealed class SkiaFace : IFontFace
     private readonly SKTypeface _typeface;
     private readonly SKFont _measuring;
     private readonly SKFont _drawing;
-    private readonly SKPaint _paint = new() { IsAntialias = true, StrokeJoin = SKStrokeJoin.Round };
+
+    // Skia tunes coverage to the paint's lightness. With black, light text on a dark ground would come out too thin.
+    private readonly SKPaint _paint = new() { Color = SKColors.Silver, IsAntialias = true, StrokeJoin = SKStrokeJoin.Round };
     private byte[] _coverage = [];
 
     public SkiaFace(SKTypeface typeface)

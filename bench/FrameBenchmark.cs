@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Numerics;
+using Motor;
+using TestSupport;
+
+namespace Bench;
+
+/// <summary>What a busy canvas and a full-screen video cost in a real window, and how soon the player shows a picture.</summary>
+internal sealed class FrameBenchmark : IBenchmark
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private const int Frames = 200;
+    private const int Launches = 7;
+
+    public string Name => "frame";
+
+    public IEnumerable<Figure> Run() =>
+        [.. Measure("500 moving images, 50 texts", BusyCanvas), .. Measure("full-screen video", Video), Launch()];
+
+    /// <param name="build">Fills a canvas and gives the work of each frame.</param>
+    private static Figure[] Measure(string name, Func<Transform, Action> build)
+    {
+        using var test = new GraphicsTestEngine(Width, Height, windowed: true);
+        Quality.VerticalSync = false;
+        test.Engine.EveryFrame(FramePhase.Tweens, build(new Scenode().AddComponent<Canvas>().Transform));
+        test.Step(Frames / 2);
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread(), start = Stopwatch.GetTimestamp();
+        test.Step(Frames);
+        double rate = Frames / Stopwatch.GetElapsedTime(start).TotalSeconds;
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        return
+        [
+            new Figure(name, rate, "frames/s", Goal.AtLeast(30)),
+            new Figure($"{name}: allocation", (double)bytes / Frames, "B/frame", Goal.AtMost(0)),
+        ];
+    }
+
+    private static Action BusyCanvas(Transform canvas)
+    {
+        var random = new Random(1);
+        var texture = new PixelTexture(64, 64);
+        random.NextBytes(texture.Bytes);
+        var sprite = new Sprite(texture);
+        List<Rectnode> moving = [];
+        for (int i = 0; i < 500; i++)
+        {
+            var image = Scatter<Image>(new Vector2(48));
+            image.Sprite = sprite;
+            moving.Add(image.Rectnode);
+
+            // Texts between the images break the batches, as on a real screen.
+            if (i % 10 == 0)
+                Scatter<Label>(new Vector2(320, 40)).Text = $"Chapter {i} <color=orange>新的一幕</color>";
+        }
+
+        return () =>
+        {
+            foreach (var node in moving)
+                node.AnchoredPosition += new Vector2(MathF.Sin(Clock.Time), MathF.Cos(Clock.Time));
+        };
+
+        T Scatter<T>(Vector2 size)
+            where T : Graphic
+        {
+            var graphic = new Scenode("", canvas).AddComponent<T>();
+            graphic.Rectnode.SizeDelta = size;
+            graphic.Rectnode.AnchoredPosition = new Vector2(random.Next(-580, 580), random.Next(-300, 300));
+            return graphic;
+        }
+    }
+
+    private static Action Video(Transform canvas)
+    {
+        var texture = new PixelTexture(1920, 1080);
+        new Random(1).NextBytes(texture.Bytes);
+        var image = new Scenode("", canvas).AddComponent<TextureImage>();
+        (image.Texture, image.IsOpaque) = (texture, true);
+        image.Rectnode.FillParent();
+        return texture.Apply;
+    }
+
+    private static Figure Launch()
+    {
+        using var folder = new TempFolder();
+        using var screen = new VirtualScreen(Width, Height);
+        string clip = folder["clip.mp4"], size = $"{Width}x{Height}";
+        using (var ffmpeg = new RunningProgram("ffmpeg", ["-f", "lavfi", "-i", $"color=red:s={size}:d=5", clip]))
+            ffmpeg.WaitForExit();
+
+        List<double> own = [], peer = [];
+        for (int i = 0; i < Launches; i++)
+        {
+            own.Add(UntilPicture(screen, () => RunningProgram.Player(screen, "--data", folder["data"], "--size", size)));
+            peer.Add(UntilPicture(screen, () => new RunningProgram("mpv", ["--no-config", "--ao=null", clip], screen)));
+        }
+
+        return new Figure("launch to first picture", Median(own), "ms", Goal.AtMost(1.25), new Peer("mpv", Median(peer)));
+
+        static double Median(List<double> times) => times.Order().ElementAt(times.Count / 2);
+    }
+
+    private static double UntilPicture(VirtualScreen screen, Func<RunningProgram> launch)
+    {
+        Patience.Until(() => !IsLit());
+        var watch = Stopwatch.StartNew();
+        using var program = launch();
+        Patience.Until(IsLit, () => program.Errors);
+        return watch.Elapsed.TotalMilliseconds;
+
+        bool IsLit() => screen.Pixel(Width / 2, Height / 2) != new Rgba(0, 0, 0);
+    }
+}
