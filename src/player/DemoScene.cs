@@ -21,7 +21,8 @@ internal static class DemoScene
         var title = Text(card, new Rect(-640, 250, 1280, 120), "<b>Velmora</b> <color=#f2a840>互动影像</color>", 76);
         title.Scenode.AddComponent<Shadow>().Distance = new Vector2(3, -4);
         const string story = "Every choice opens another scene. Text wraps at words, and can be <b>bold</b>, <i>italic</i> or "
-            + "<color=#7fd4ff>coloured</color>.\n每一次选择，都会开启新的一幕。文字会自动换行，标点不会落在行首，也可以<b>加粗</b>或<i>倾斜</i>。";
+            + "<color=#7fd4ff>coloured</color>.\n"
+            + "每一次选择，都会开启新的一幕。文字会自动换行，标点不会落在行首，也可以<b>加粗</b>或<i>倾斜</i>。";
         Text(card, new Rect(-640, 0, 800, 230), story, 32).Align = Alignment.TopLeft;
 
         var dial = Panel(Panel(card, new Rect(40, -130, 120, 120), s_well, 60), new Rect(-60, -60, 120, 120), s_accent, 60);
@@ -34,11 +35,13 @@ internal static class DemoScene
         slider.Changed += value => dial.Fill = value;
 
         var input = Panel(card, new Rect(-640, -240, 800, 72), Color.White, 14).Scenode.AddComponent<LettroInput>();
-        (input.View.FontSize, input.View.Margin) = (32, new Vector4(24, 0, 24, 0));
+        input.View?.FontSize = 32;
+        input.View?.Margin = new Vector4(24, 0, 24, 0);
         input.Placeholder = Text(input, new Rect(-376, -36, 752, 72), "<color=#8a8f9c>Your name 你的名字</color>", 32);
 
         var status = Add<LettroText>(card, new Rect(-290, -360, 450, 80));
-        (status.FontSize, status.Align, status.OutlineWidth, status.OutlineColor) = (36, Alignment.Left, 0.07f, new Rgba(170, 80, 20));
+        (status.FontSize, status.Align) = (36, Alignment.Left);
+        (status.OutlineWidth, status.OutlineColor) = (0.07f, new Rgba(170, 80, 20));
         status.Text = "Ready 准备就绪";
         int clicks = 0;
         AddButton(card, new Rect(-640, -360, 310, 80), "<b>Start 开始</b>", s_accent, s_ink).Clicked +=
@@ -46,7 +49,8 @@ internal static class DemoScene
 
         var list = Panel(card, new Rect(240, -360, 400, 590), s_ink, 0).Scenode.AddComponent<ScrollArea>();
         var grid = Add<GridArranger>(list, new Rect(-200, 0, 400, 0));
-        (grid.CellSize, grid.Spacing, grid.Padding, grid.FitHeight) = (new Vector2(176, 112), new Vector2(16), new Vector4(16), true);
+        (grid.CellSize, grid.Spacing) = (new Vector2(176, 112), new Vector2(16));
+        (grid.Padding, grid.FitHeight) = (new Vector4(16), true);
         for (int i = 1; i <= 20; i++)
         {
             string name = $"第 {i} 幕";

@@ -58,7 +58,8 @@ internal sealed class SkiaFace : IFontFace
         Array.Clear(_coverage, 0, length);
         fixed (byte* pixels = _coverage)
         {
-            using var surface = SKSurface.Create(new SKImageInfo(box.Width, box.Height, SKColorType.Alpha8), (nint)pixels, box.Width);
+            var format = new SKImageInfo(box.Width, box.Height, SKColorType.Alpha8);
+            using var surface = SKSurface.Create(format, (nint)pixels, box.Width);
             using var builder = new SKTextBlobBuilder();
             builder.AddRun(glyph, _drawing);
             using var run = builder.Build();

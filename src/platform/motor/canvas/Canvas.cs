@@ -20,7 +20,7 @@ public sealed class Canvas : Vesk
     /// <summary>A canvas is drawn over those of a lower order, and over older ones of the same.</summary>
     public int Order { get; set; }
 
-    /// <summary>Takes a canvas within another out of its parent's drawing order and clipping, to follow <see cref="Order"/>.</summary>
+    /// <summary>Frees an inner canvas from its parent's drawing order and clipping, to follow <see cref="Order"/>.</summary>
     public bool OwnOrder { get; set; }
 
     /// <summary>Pixels of the screen to one unit of the outermost canvas.</summary>
@@ -30,7 +30,7 @@ public sealed class Canvas : Vesk
 
     public Canvas Root => Transform.Parent?.Scenode.GetComponentInParent<Canvas>()?.Root ?? this;
 
-    /// <summary>The camera that turns this canvas's points into the screen's; null for an overlay, where they are the same.</summary>
+    /// <summary>The camera between this canvas and the screen; null for an overlay, whose points are the screen's.</summary>
     public Camera? Viewer => Root switch
     {
         { Mode: CanvasMode.Camera } root => root.Camera.OrNull(),
@@ -68,7 +68,8 @@ public sealed class Canvas : Vesk
         node.Pivot = new Vector2(0.5f);
         node.Size = pixels / Scale;
         node.Rotation = rotation;
-        node.LocalScale = new Vector3(Scale * pixelSize) / Vector3.Max(node.Parent?.WorldScale ?? Vector3.One, new Vector3(1e-6f));
+        var outerScale = Vector3.Max(node.Parent?.WorldScale ?? Vector3.One, new Vector3(1e-6f));
+        node.LocalScale = new Vector3(Scale * pixelSize) / outerScale;
         node.Position = center;
     }
 

@@ -26,7 +26,8 @@ internal sealed class CanvasAtlas : IDisposable
 
     public static CanvasAtlas Current => Engine.Current.Service<CanvasAtlas>();
 
-    public PixelTexture Texture { get; } = new(FirstSize, FirstSize, PixelFormat.Alpha) { Name = "Canvas atlas", IsCounted = false };
+    public PixelTexture Texture { get; } =
+        new(FirstSize, FirstSize, PixelFormat.Alpha) { Name = "Canvas atlas", IsCounted = false };
 
     /// <summary>Changes when all earlier tiles are gone.</summary>
     public int Version { get; private set; }

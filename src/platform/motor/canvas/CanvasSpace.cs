@@ -11,7 +11,7 @@ public static class CanvasSpace
         return (camera.IsAlive() ? camera.WorldToScreen(world) : world).AsVector2();
     }
 
-    /// <summary>The point of the transform's own plane that lies under a point of the screen; null when it is seen edge-on.</summary>
+    /// <summary>The point of the transform's plane under a point of the screen; null when the plane is seen edge-on.</summary>
     public static Vector2? ScreenToLocal(this Transform transform, Vector2 point, Camera? camera)
     {
         var ray = camera.IsAlive() ? camera.ScreenToRay(point) : new Ray(new Vector3(point, 0), Vector3.UnitZ);

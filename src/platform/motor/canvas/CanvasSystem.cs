@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Motor;
 
-/// <summary>The canvases of one run: lays them out, puts their graphics in order, draws them and finds what a point hits.</summary>
+/// <summary>The canvases of one run: lays them out, orders and draws their graphics, and finds what a point hits.</summary>
 internal sealed class CanvasSystem
 {
     private readonly List<Canvas> _canvases = [];
@@ -48,7 +48,7 @@ internal sealed class CanvasSystem
         {
             var canvas = _canvases[c];
             var camera = canvas.Viewer;
-            if (camera is null ? !canvas.IsOverlay : camera is not { IsActive: true, Target: null } || !camera.PixelRect.Contains(point))
+            if (!canvas.IsOverlay && !(camera is { IsActive: true, Target: null } && camera.PixelRect.Contains(point)))
                 continue;
             for (int i = canvas.Items.Count - 1; i >= 0 && hits.Count < limit; i--)
             {

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 
 namespace Motor;
 
-/// <summary>Cuts the graphics below its scene object off at its rectangle, for the eye and for pointers. It may be turned.</summary>
+/// <summary>Cuts the graphics below it off at its rectangle, however that is turned, for the eye and for pointers.</summary>
 [Needs(typeof(Rectnode))]
 public sealed class ClipRect : Vesk
 {
@@ -34,7 +34,8 @@ public sealed class ClipRect : Vesk
     }
 
     internal bool Shows(Vector2 screenPoint, Camera? camera) =>
-        Transform.ScreenToLocal(screenPoint, camera) is { } local && Area.Contains(local) && (_outer?.Shows(screenPoint, camera) ?? true);
+        Transform.ScreenToLocal(screenPoint, camera) is { } local && Area.Contains(local)
+        && (_outer?.Shows(screenPoint, camera) ?? true);
 
     private void AddEdges(Vector3 inwards, Vector3 min, Vector3 max)
     {

@@ -31,7 +31,7 @@ public sealed class Font : MotorObject
     public static Font FromBytes(string name, byte[] file)
     {
         var tag = file.AsSpan(0, Math.Min(4, file.Length));
-        bool isFont = tag is [0, 1, 0, 0] || tag.SequenceEqual("OTTO"u8) || tag.SequenceEqual("true"u8) || tag.SequenceEqual("ttcf"u8);
+        bool isFont = Encoding.Latin1.GetString(tag) is "\0\u0001\0\0" or "OTTO" or "true" or "ttcf";
         return isFont
             ? new Font { Name = name, _file = file }
             : throw new InvalidDataException($"'{name}' is not a TrueType or OpenType font.");
@@ -70,7 +70,9 @@ public sealed class Font : MotorObject
 
     private FontLibrary Library()
     {
-        _library ??= FontLibrary.Current;
+        // The faces of an earlier run were closed with it.
+        if (_library != FontLibrary.Current)
+            (_library, _fileFace, _libraryVersion) = (FontLibrary.Current, null, -1);
         if (_libraryVersion != _library.Version)
             _glyphs.Clear();
         _libraryVersion = _library.Version;

@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace Motor;
 
-/// <summary>A field for one line of text. A press gives it the keyboard; Return, Escape or a press elsewhere takes it away.</summary>
+/// <summary>A one-line text field. A press gives it the keyboard; Return, Escape or a press elsewhere takes it away.</summary>
 [Needs(typeof(ClipRect))]
 public class LettroInput : Control, IDragTarget
 {
@@ -46,8 +46,7 @@ public class LettroInput : Control, IDragTarget
     }
 
     /// <summary>The child that shows the text. One is made when none is given.</summary>
-    [AllowNull]
-    public LettroText View { get => field = field.OrNull() ?? MakeView(); set; }
+    public LettroText? View { get; set; }
 
     /// <summary>Shown while the text is empty.</summary>
     public Graphic? Placeholder { get; set; }
@@ -69,7 +68,7 @@ public class LettroInput : Control, IDragTarget
         _blinkStart = Clock.RealTime;
         Pointers.Current.Pressed += OnAnyPress;
 
-        var (area, camera) = (((Rectnode)Transform).Rect, View.Canvas?.Viewer);
+        var (area, camera) = (((Rectnode)Transform).Rect, ShowText().Canvas?.Viewer);
         var corner = Transform.LocalToScreen(area.Min, camera);
         Input.BeginTyping(new Rect(corner, Transform.LocalToScreen(area.Max, camera) - corner));
     }
@@ -99,6 +98,8 @@ public class LettroInput : Control, IDragTarget
     public void OnDragEnd(PointerEvent pointer)
     {
     }
+
+    protected override void OnCreated() => ShowText();
 
     protected override void OnFrame()
     {
@@ -140,7 +141,7 @@ public class LettroInput : Control, IDragTarget
 
     private LettroText ShowText()
     {
-        var view = View;
+        var view = View = View.OrNull() ?? MakeView();
         (view.Text, view.Wrap, view.RichText) = (Text, false, false);
         return view;
     }

@@ -1,6 +1,6 @@
 namespace Motor;
 
-/// <summary>Where a line may end: after a space or hyphen, and around Chinese characters unless that strands punctuation.</summary>
+/// <summary>Where a line may end: after a space or hyphen, and by a Chinese character unless punctuation is stranded.</summary>
 internal static class LineBreaks
 {
     private const string NeverFirst = "，。、．！？：；）》〉」』】〕］｝”’…—～·％ー々,.!?:;)]}%";

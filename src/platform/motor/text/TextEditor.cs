@@ -45,11 +45,11 @@ internal sealed class TextEditor
         {
             case Key.None: Insert(stroke.Text); break;
             case Key.LeftArrow: MoveTo(collapses ? Start : Caret - 1, stroke.Shift); break;
-            case Key.RightArrow: MoveTo(collapses ? End : NextBoundary(), stroke.Shift); break;
+            case Key.RightArrow: MoveTo(collapses ? End : BoundaryAfter(Text, Caret), stroke.Shift); break;
             case Key.Home: MoveTo(0, stroke.Shift); break;
             case Key.End: MoveTo(Text.Length, stroke.Shift); break;
             case Key.Backspace: Erase(Caret - 1); break;
-            case Key.Delete: Erase(NextBoundary()); break;
+            case Key.Delete: Erase(BoundaryAfter(Text, Caret)); break;
             case Key.A when stroke.Control: SelectAll(); break;
             case Key.V when stroke.Control: Insert(Screen.Clipboard); break;
             case Key.C or Key.X when stroke.Control && Start < End:
@@ -63,12 +63,12 @@ internal sealed class TextEditor
     private static int BoundaryAtOrBefore(string text, int index)
     {
         int boundary = 0;
-        while (boundary < text.Length && boundary + StringInfo.GetNextTextElementLength(text, boundary) is var next && next <= index)
-            boundary = next;
+        while (boundary < text.Length && BoundaryAfter(text, boundary) <= index)
+            boundary = BoundaryAfter(text, boundary);
         return boundary;
     }
 
-    private int NextBoundary() => Caret + StringInfo.GetNextTextElementLength(Text, Caret);
+    private static int BoundaryAfter(string text, int index) => index + StringInfo.GetNextTextElementLength(text, index);
 
     private void Erase(int towards)
     {

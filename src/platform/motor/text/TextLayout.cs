@@ -145,6 +145,6 @@ internal sealed partial class TextLayout
         public float X { get; set; }
     }
 
-    /// <summary>A range of letters. The width leaves out spaces at the end; heights count down from the top of the text.</summary>
+    /// <summary>A range of letters. The width leaves out spaces at the end; heights count down from the top.</summary>
     internal readonly record struct Line(int Start, int End, float Width, float Top, float Baseline, float Bottom);
 }

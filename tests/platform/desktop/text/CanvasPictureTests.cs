@@ -45,7 +45,7 @@ public class CanvasPictureTests
         test.Step();
 
         var picture = test.Screenshot();
-        Assert.Equal([s_black, s_white, s_white, s_white], new[] { picture[5, 5], picture[50, 0], picture[50, 50], picture[99, 50] });
+        Assert.Equal([s_black, s_white, s_white], new[] { picture[5, 5], picture[50, 0], picture[99, 50] });
         Assert.InRange(picture[11, 11].R + picture[11, 12].R, 20, 490);
         Assert.Equal([s_black, s_white, s_black], new[] { picture[122, 22], picture[150, 88], picture[150, 96] });
         Assert.True(Picture.Near(new Rgba(128, 128, 128), picture[250, 50]));

@@ -116,7 +116,7 @@ public class CanvasTests : CanvasTest
         cells[1].Scenode.SetActive(false);
         Test.Step();
 
-        Assert.Equal([new Rect(20, 60, 100, 50), new Rect(130, 60, 100, 50), new Rect(20, 0, 100, 50)], cells[2..].Select(AreaInParent));
+        Assert.Equal([new(20, 60, 100, 50), new(130, 60, 100, 50), new(20, 0, 100, 50)], cells[2..].Select(AreaInParent));
     }
 
     [Theory]

@@ -109,7 +109,33 @@ public class ControlTests : CanvasTest
 
         Assert.Equal(["a你😀b", "a你b", "你b", "你<b>12b", "你<b>b", "12b", "[12b]"], seen);
         Assert.False(input.IsFocused);
-        Assert.Equal("12b", input.View.Text);
+        Assert.Equal("12b", input.View?.Text);
+    }
+
+    [Fact]
+    public void ControlsWorkWhenMadeFromATemplate()
+    {
+        var load = Bundles.Open(("form.moldat", """
+            {
+              "Canvas": {}, "CanvasFit": { "designSize": [960, 540] },
+              "children": {
+                "Bar": {
+                  "rect": { "size": [200, 20] }, "Image": { "cornerRadius": 10 },
+                  "Slider": { "value": 30, "max": 120, "fill": "Fill" },
+                  "children": { "Fill": { "rect": "fill", "Image": {} } }
+                },
+                "Name": { "rect": { "position": [0, 200] }, "LettroInput": { "text": "你好" } }
+              }
+            }
+            """)).LoadAsync("form", typeof(Moldat));
+        Test.RunUntil(() => load.IsDone);
+        var form = ((Moldat)load.Result!).Instantiate(null);
+        var slider = form.GetComponentInChildren<Slider>()!;
+        Test.Step();
+
+        Assert.Equal((50, "你好"), (slider.Fill!.Size.X, form.GetComponentInChildren<LettroText>()!.Text));
+        Click(960 + 100, 540);
+        Assert.Equal(90, slider.Value);
     }
 
     private void Type(string text, params Key[] keys)

@@ -24,7 +24,8 @@ public class TextTests : CanvasTest
     [Fact]
     public void TagsNestAndAnythingElseIsText()
     {
-        var letters = Arrange("<B>a<i><color=\"#F00\">b<color=blue>c</color></b>d</color></i></i><size=20>e</size>").Letters.ToArray();
+        const string tagged = "<B>a<i><color=\"#F00\">b<color=blue>c</color></b>d</color></i></i><size=20>e</size>";
+        var letters = Arrange(tagged).Letters.ToArray();
         Color red = new(1, 0, 0), blue = new(0, 0, 1);
         Assert.Equal(
             [
@@ -51,7 +52,8 @@ public class TextTests : CanvasTest
     }
 
     [Fact]
-    public void BytesThatAreNoFontAreRefused() => Assert.Throws<InvalidDataException>(() => Font.FromBytes("a.ttf", [1, 2]));
+    public void BytesThatAreNoFontAreRefused() =>
+        Assert.Throws<InvalidDataException>(() => Font.FromBytes("a.ttf", [1, 2]));
 
     private static TextLayout Arrange(string text, float width = 999)
     {

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Motor;
 
-/// <summary>Something drawn on a canvas, from a mesh that is kept until it or the rectangle changes. One to a scene object.</summary>
+/// <summary>Something drawn on a canvas, from a mesh that is kept until something changes. One to a scene object.</summary>
 [Needs(typeof(Rectnode))]
 public abstract class Graphic : Vesk
 {
@@ -27,7 +27,7 @@ public abstract class Graphic : Vesk
     /// <summary>Without one, the texture is blended over what lies behind.</summary>
     public Material? Material { get; set => Change(ref field, value); }
 
-    /// <summary>Promises a texture without transparency, so that a large one such as a video is copied rather than blended.</summary>
+    /// <summary>Promises a texture without transparency, which is then copied rather than blended: for video.</summary>
     public bool IsOpaque { get; set; }
 
     public bool CatchesPointer { get; set; } = true;
@@ -98,7 +98,7 @@ public abstract class Graphic : Vesk
         float reach = Math.Max(Math.Abs(_builtRect.Height), 1);
         float density = camera is null
             ? Transform.TransformVector(Vector3.UnitY).Length()
-            : (Transform.LocalToScreen(new Vector2(0, reach), camera) - Transform.LocalToScreen(default, camera)).Length() / reach;
+            : Vector2.Distance(Transform.LocalToScreen(new(0, reach), camera), Transform.LocalToScreen(default, camera)) / reach;
         if (!float.IsFinite(density) || density < 1e-3f)
             return;
 

@@ -17,7 +17,8 @@ public sealed class GridArranger : Arranger
     private protected override Vector2 Measure(List<Rectnode> children)
     {
         int columns = ColumnsFor(children.Count);
-        return children.Count == 0 ? Vector2.Zero : (new Vector2(columns, (children.Count + columns - 1) / columns) * Step) - Spacing;
+        int rows = (children.Count + columns - 1) / columns;
+        return rows == 0 ? Vector2.Zero : (new Vector2(columns, rows) * Step) - Spacing;
     }
 
     private protected override void Place(List<Rectnode> children)

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Motor;
 
-/// <summary>Puts its children into a row or a column, each at the size that its <see cref="LayoutHint"/> or content asks for.</summary>
+/// <summary>Puts its children into a row or a column, sized by their <see cref="LayoutHint"/> or their content.</summary>
 public sealed class StackArranger : Arranger
 {
     public bool Vertical { get; set; }

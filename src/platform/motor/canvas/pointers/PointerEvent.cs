@@ -38,5 +38,6 @@ public sealed class PointerEvent
     internal Scenode? HoverTarget { get; set; }
 
     /// <summary>The position in the space of something on a canvas.</summary>
-    public Vector2? PositionIn(Transform space) => space.ScreenToLocal(Position, space.Scenode.GetComponentInParent<Canvas>()?.Viewer);
+    public Vector2? PositionIn(Transform space) =>
+        space.ScreenToLocal(Position, space.Scenode.GetComponentInParent<Canvas>()?.Viewer);
 }
