@@ -28,11 +28,14 @@ public class CanvasPictureTests
     [Theory]
     [InlineData(CanvasMode.Overlay)]
     [InlineData(CanvasMode.Camera)]
+    [InlineData(CanvasMode.World)]
     public void ShapesAreRoundedClippedFadedAndShadowed(CanvasMode mode)
     {
         using var test = new GraphicsTestEngine(400, 100);
         var canvas = new Scenode().AddComponent<Canvas>();
-        (canvas.Mode, canvas.Camera) = (mode, new Scenode().AddComponent<Camera>());
+        var camera = new Scenode().AddComponent<Camera>();
+        (camera.FieldOfView, camera.Transform.Position) = (90, new Vector3(200, 50, -50));
+        (canvas.Mode, canvas.Camera) = (mode, camera);
         Add<Image>(canvas, new Rect(0, 0, 100, 100)).CornerRadius = 40;
         var diamond = Add<ClipRect>(canvas, new Rect(120, 20, 60, 60));
         diamond.Transform.Rotate(new Vector3(0, 0, 45));
@@ -50,6 +53,20 @@ public class CanvasPictureTests
         Assert.Equal([s_black, s_white, s_black], new[] { picture[122, 22], picture[150, 88], picture[150, 96] });
         Assert.True(Picture.Near(new Rgba(128, 128, 128), picture[250, 50]));
         Assert.Equal([s_white, s_red], new[] { picture[355, 45], picture[365, 35] });
+    }
+
+    [Fact]
+    public void ASlicedSpriteKeepsItsBorders()
+    {
+        using var test = new GraphicsTestEngine(100, 100);
+        var texture = new PixelTexture(4, 4) { Filter = TextureFilter.Point };
+        texture.Pixels.Fill(s_white);
+        texture.Pixels[..8].Fill(s_red);
+        var image = Add<Image>(new Scenode().AddComponent<Canvas>(), new Rect(0, 0, 100, 100));
+        (image.Sprite, image.Kind) = (new Sprite(texture, border: new Vector4(0, 2, 0, 1)), ImageKind.Sliced);
+        test.Step();
+
+        Assert.Equal((s_red, s_white), (test.Pixel(50, 1), test.Pixel(50, 2)));
     }
 
     [Fact]
