@@ -1,0 +1,48 @@
+using KestoCore;
+using Motor;
+
+namespace Kesto.Asset;
+
+/// <summary>Reads bundle files: under their digest names, the writable folder's copy before the package's.</summary>
+public sealed class AssetBundleFileMgr
+{
+    public string GetBundlePath(string bundleName) => bundleName;
+
+    /// <summary>Reads and opens a bundle, holding the main thread meanwhile. A failure is logged and gives null.</summary>
+    public MotorBundle? LoadAssetBundle(string bundleName)
+    {
+        using var read = LoadAssetBundleAsync(bundleName);
+        read.Wait();
+        if (read.Succeeded)
+            return Open(read, bundleName);
+        MotorLog.Error($"LoadAssetBundleFromWeb, Error ={read.Error}");
+        return null;
+    }
+
+    public WebCall LoadAssetBundleAsync(string bundleName) =>
+        WebCall.Get(ResourcesMgr.CheckReallyLocalPath(ResourcesMgr.GetReallyLocalPath(bundleName))).Send();
+
+    /// <summary>Reads a bundle by its path below the resource roots, with retries. The callback gets null on a failure.</summary>
+    internal static void Fetch(string path, int retries, Action<MotorBundle?> callback)
+    {
+        if (HttpClientMgr.Ins is { } client)
+            client.GetBundle(ResourcesMgr.CheckReallyBundlePath(ResourcesMgr.GetReallyBundlePath(path)), callback, retries, 0);
+        else
+            callback(null);
+    }
+
+    /// <summary>Descrambles the bytes in place, so it is good for one call per read.</summary>
+    internal static MotorBundle? Open(WebCall read, string bundleName)
+    {
+        try
+        {
+            EncryptTools.DecodeMotor(read.Bytes);
+            return MotorBundle.Open(read.Bytes);
+        }
+        catch (Exception exception)
+        {
+            MotorLog.Info($"load assetbundle = {bundleName}, Exception = {exception.Message}");
+            return null;
+        }
+    }
+}

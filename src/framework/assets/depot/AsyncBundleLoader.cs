@@ -1,0 +1,123 @@
+using Motor;
+
+namespace Kesto.Asset;
+
+/// <summary>Reads one bundle's file, and ends when the bundles that it depends on have loaded or failed too.</summary>
+public sealed class AsyncBundleLoader(Bundle bundle, Action<AsyncBundleLoader> onCompleted, Action onCancel) : AsyncTask
+{
+    /// <summary>Further attempts after a failed read.</summary>
+    public const int MaxTryCount = 2;
+
+    /// <summary>The most reads in flight in a depot.</summary>
+    public const int MaxLoadingCount = 6;
+
+    private State _state = State.Done;
+    private WebCall? _read;
+    private bool _inFlight;
+    private int _retries;
+
+    private enum State
+    {
+        Pending,
+        Loading,
+        Canceled,
+        Done,
+    }
+
+    public override bool isDone => _read?.IsDone ?? false;
+
+    public bool isError => isDone && _read is { Succeeded: false };
+
+    public override float progress => _read?.Progress ?? 0;
+
+    public string ABFilePath => Files.GetBundlePath(bundle.BundleName);
+
+    /// <summary>The bundle, opened on first use from what was read; null until then, and after a failure.</summary>
+    public MotorBundle? AssetBundle
+    {
+        get => field ??= _read is { IsDone: true, Succeeded: true } ? AssetBundleFileMgr.Open(_read, bundle.BundleName) : null;
+        private set;
+    }
+
+    private AssetBundleFileMgr Files => bundle.Depot.ABFileMgr;
+
+    public void Begin(AsyncTaskMgr mgr)
+    {
+        if (_state is State.Pending or State.Loading)
+            throw new InvalidOperationException($"'{bundle.BundleName}' is being loaded already.");
+
+        // A cancelled loader has not left the queue yet.
+        if (_state == State.Done)
+            mgr.ScheduleLoader(this);
+        _state = State.Pending;
+    }
+
+    /// <summary>False once the read has begun.</summary>
+    public bool Cancel()
+    {
+        if (_state != State.Pending)
+            return false;
+        _state = State.Canceled;
+        onCancel();
+        return true;
+    }
+
+    public override void CleanCallback() => bundle.CleanPendingLoader();
+
+    /// <summary>Gives up the read, at whatever point it is.</summary>
+    internal void Abandon()
+    {
+        SetInFlight(false);
+        _read?.Dispose();
+        (_read, AssetBundle, _retries, _state) = (null, null, 0, State.Done);
+    }
+
+    protected override bool OnStart()
+    {
+        if (_state != State.Pending)
+            return true;
+        if (bundle.Depot.ReadsInFlight >= MaxLoadingCount)
+            return false;
+        StartRead();
+        return true;
+    }
+
+    protected override bool OnUpdate()
+    {
+        if (_state != State.Loading)
+            return true;
+        if (!isDone)
+            return false;
+        if (isError && _retries < MaxTryCount)
+        {
+            _retries++;
+            StartRead();
+            return false;
+        }
+
+        SetInFlight(false);
+        return bundle.DependenciesIsLoaded;
+    }
+
+    protected override void OnEnd()
+    {
+        if (_state == State.Loading)
+            onCompleted(this);
+        Abandon();
+    }
+
+    private void StartRead()
+    {
+        _state = State.Loading;
+        _read?.Dispose();
+        _read = Files.LoadAssetBundleAsync(bundle.BundleName);
+        SetInFlight(true);
+    }
+
+    private void SetInFlight(bool inFlight)
+    {
+        if (_inFlight != inFlight)
+            bundle.Depot.ReadsInFlight += inFlight ? 1 : -1;
+        _inFlight = inFlight;
+    }
+}

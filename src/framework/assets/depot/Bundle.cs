@@ -1,0 +1,174 @@
+using Motor;
+
+namespace Kesto.Asset;
+
+/// <summary>The depot's record of one bundle. It holds its dependencies, and is unloaded some time after its last reference goes.</summary>
+public sealed partial class Bundle : ReferencedObject
+{
+    private readonly Bundle[] _dependencies;
+    private readonly RefSet _dependencyHold = new();
+    private readonly List<AsyncLoadSomethingFromBundle> _pending = [];
+    private MotorBundle? _opened;
+    private AsyncBundleLoader? _loader;
+    private State _state;
+
+    internal Bundle(string bundleName, AssetDepot depot)
+    {
+        BundleName = bundleName;
+        Depot = depot;
+        _dependencies = [.. depot.GetAllDependencies(bundleName).Select(depot.GetBundle)];
+    }
+
+    private enum State
+    {
+        Unloaded,
+        Loading,
+        Loaded,
+        Errored,
+    }
+
+    public string BundleName { get; }
+
+    /// <summary>Whether the bundle is open, or its file has been read.</summary>
+    public bool IsLoaded => _state == State.Loaded || _loader is { isDone: true };
+
+    /// <summary>Whether every dependency is open or has failed for good, so that assets can refer to what there is of them.</summary>
+    public bool DependenciesIsLoaded => Array.TrueForAll(_dependencies, static dependency => dependency._state != State.Loading);
+
+    internal AssetDepot Depot { get; }
+
+    public void LoadBundle(RefSet refSet)
+    {
+        refSet.AddRefObject(this);
+        if (_state == State.Loading)
+            MotorLog.Warning($"bunde '{BundleName}' is already async loading");
+        if (_state is State.Loading or State.Loaded)
+            return;
+
+        foreach (var dependency in _dependencies)
+            dependency.LoadBundle(_dependencyHold);
+        Finish(Depot.ABFileMgr.LoadAssetBundle(BundleName));
+    }
+
+    /// <summary>Gives the loader; null when the bundle was loaded without one.</summary>
+    public AsyncBundleLoader? LoadBundleAsync(RefSet refSet)
+    {
+        refSet.AddRefObject(this);
+        if (_state is State.Loading or State.Loaded)
+            return _loader;
+
+        SetState(State.Loading);
+        foreach (var dependency in _dependencies)
+            dependency.LoadBundleAsync(_dependencyHold);
+        _loader ??= new AsyncBundleLoader(this, OnAsyncLoaded, OnCancel);
+        _loader.Begin(Depot.TaskMgr);
+        return _loader;
+    }
+
+    /// <summary>From 0 to 1. With dependencies, theirs make up one half.</summary>
+    public float GetLoadProgress()
+    {
+        if (_state == State.Loaded)
+            return 1;
+        float own = _loader?.progress ?? 0;
+        return _dependencies.Length == 0 ? own : (_dependencies.Average(dependency => dependency.GetLoadProgress()) + own) / 2;
+    }
+
+    /// <summary>Cancels the requests that wait for the bundle, without calling them back.</summary>
+    public void CleanPendingLoader()
+    {
+        foreach (var request in _pending)
+            request.Cancel(invokeCallback: false);
+        _pending.Clear();
+    }
+
+    /// <summary>Unloads the bundle if nothing holds it. False while a read is under way, which has to end first.</summary>
+    public bool TriggerUnload()
+    {
+        if (ReferenceCount > 0)
+            return true;
+        if (_state == State.Loading)
+            return _loader?.Cancel() ?? true;
+
+        if (_state == State.Unloaded)
+            MotorLog.Warning($"TriggerUnload '{BundleName}' when bundle is unloaded state");
+        else
+            Unload();
+        return true;
+    }
+
+    /// <summary>Destroys every asset taken from the bundle, lets go of its dependencies and leaves the depot.</summary>
+    public void Unload()
+    {
+        if (_state is not (State.Loaded or State.Errored))
+            throw new InvalidOperationException($"Invalid unload bundle '{BundleName}' is in State '{_state}'");
+        Close(destroyAssets: true);
+        Depot.RemoveBundle(BundleName);
+    }
+
+    /// <summary>Closes the bundle but keeps the assets taken from it. False while a read is under way.</summary>
+    public bool Release()
+    {
+        if (_state == State.Loading && _loader is { isDone: false })
+            return false;
+        Close(destroyAssets: false);
+        return true;
+    }
+
+    /// <summary>Ends the record, whatever its state. Nothing that waited for it is called back.</summary>
+    public void Dispose(bool destroyAssets = false)
+    {
+        Close(destroyAssets);
+        _dependencyHold.Release();
+    }
+
+    protected override void OnFistReferenced()
+    {
+    }
+
+    protected override void OnLastDereferenced() => Depot.PendingUnload(this);
+
+    private void PendingLoader(AsyncLoadSomethingFromBundle request)
+    {
+        if (_state == State.Loaded)
+            Depot.TaskMgr.ScheduleLoader(request);
+        else
+            _pending.Add(request);
+    }
+
+    private void OnAsyncLoaded(AsyncBundleLoader loader)
+    {
+        Finish(loader.AssetBundle);
+        foreach (var request in _pending.Where(request => !request.canceled))
+            Depot.TaskMgr.ScheduleLoader(request);
+        _pending.Clear();
+    }
+
+    private void OnCancel() => Depot.RemoveBundle(BundleName);
+
+    private void Finish(MotorBundle? opened)
+    {
+        _opened = opened;
+        SetState(opened is null ? State.Errored : State.Loaded);
+        if (opened is null)
+            MotorLog.Error($"load ab file '{BundleName}' failed");
+    }
+
+    private void Close(bool destroyAssets)
+    {
+        CleanPendingLoader();
+        _loader?.Abandon();
+        _opened?.Unload(destroyAssets);
+        (_opened, _loader) = (null, null);
+        ClearCaches();
+        SetState(State.Unloaded);
+    }
+
+    private void SetState(State state)
+    {
+        Depot.CurrentLoadedBundleCount += Counts(state) - Counts(_state);
+        _state = state;
+
+        static int Counts(State state) => state is State.Loaded or State.Errored ? 1 : 0;
+    }
+}

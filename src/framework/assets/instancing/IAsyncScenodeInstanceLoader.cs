@@ -1,0 +1,9 @@
+using Motor;
+
+namespace Kesto.Asset;
+
+public interface IAsyncScenodeInstanceLoader
+{
+    /// <summary>Calls back, perhaps before it returns, with the name and the new instance, or null in its place.</summary>
+    void LoadScenodeInstance(string resName, Transform? parent, bool isWorldPos, Action<string, Scenode?>? callback);
+}

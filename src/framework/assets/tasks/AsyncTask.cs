@@ -1,0 +1,47 @@
+using System.Collections;
+
+namespace Kesto.Asset;
+
+/// <summary>Work that an <see cref="AsyncTaskMgr"/> steps once a frame. A routine can yield it to wait for its end.</summary>
+public abstract class AsyncTask : IEnumerator
+{
+    private bool _running;
+
+    /// <summary>A solo task runs only at the head of the queue, and nothing behind it runs meanwhile.</summary>
+    public bool Solo { get; set; }
+
+    public abstract bool isDone { get; }
+
+    public abstract float progress { get; }
+
+    object? IEnumerator.Current => null;
+
+    // Not by progress, which can reach 1 a frame before the result is in place.
+    bool IEnumerator.MoveNext() => !isDone;
+
+    void IEnumerator.Reset() => OnReset();
+
+    /// <summary>One step. True while the task is to stay in the queue.</summary>
+    public bool Update()
+    {
+        _running = _running || OnStart();
+        if (!_running || !OnUpdate())
+            return true;
+        _running = false;
+        OnEnd();
+        return false;
+    }
+
+    /// <summary>Sees to it that the task's end calls nobody back.</summary>
+    public abstract void CleanCallback();
+
+    /// <summary>False when the task cannot start yet; it is asked again at its next step.</summary>
+    protected abstract bool OnStart();
+
+    /// <summary>True when the task has finished.</summary>
+    protected abstract bool OnUpdate();
+
+    protected abstract void OnEnd();
+
+    protected virtual void OnReset() => throw new NotSupportedException();
+}
