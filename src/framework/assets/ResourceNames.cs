@@ -10,9 +10,9 @@ public static class ResourceNames
 
     public const string VersionReply = "api/game_update/v2/info";
 
-    /// <summary>The path with "_" and the digest before its extension.</summary>
-    public static string WithDigest(string path, string md5) =>
-        $"{FileTools.EraseExtension(path)}_{md5}{FileTools.GetExtension(path)}";
+    /// <summary>The path with the delimiter and the digest before its extension.</summary>
+    public static string WithDigest(string path, string md5, string delimiter = Constants.NameHashDelimiter) =>
+        $"{FileTools.EraseExtension(path)}{delimiter}{md5}{FileTools.GetExtension(path)}";
 
     /// <summary>The name of a listed file on the server and in the writable folder. Lists and settings keep their own.</summary>
     public static string Downloaded(string path, string md5) =>

@@ -27,9 +27,7 @@ public static partial class ResourcesMgr
 
     public static string FindWorkArtPath(string localPath) => PathTools.WorkArtRoot + localPath;
 
-    private static string StoredName(string path, string listedAs) => PackageMgr.Ins.GetOneFullResVerionDb(listedAs) is { } row
-        ? FileTools.EraseExtension(path) + Constants.NameHashDelimiter + row.Md5 + FileTools.GetExtension(path)
-        : path;
+    private static string StoredName(string path, string listedAs) => PackageMgr.Ins.StoredName(path, listedAs, Constants.NameHashDelimiter);
 
     private static string Locate(string writableFolder, string packageFolder, string path)
     {

@@ -1,3 +1,5 @@
+using KestoCore.IO;
+
 namespace KestoCore;
 
 // The lists of bare paths: what a partial install needs, and what was downloaded after the install.
@@ -11,7 +13,7 @@ public sealed partial class PackageMgr
 
     private static string BundleFolder => PathTools.PlatformResFolder + "/";
 
-    private static string DownloadedListPath => PathTools.LocalConfigPath + "res_downloaded.csv";
+    private static string DownloadedListPath => PathTools.LocalConfigPath + PathTools.ResDownloadedFileListName;
 
     public void SetPackageType(PackageType curPackageType)
     {
@@ -53,7 +55,7 @@ public sealed partial class PackageMgr
     public bool IsInResMinimumList(string localPath) => _minimum.Contains(localPath);
 
     public void LoadResMinimumList() => DebugLogger.Log(
-        Fill(_minimum, FileTools.GetData("Datas/res_minimum.csv"), BundleFolder)
+        Fill(_minimum, FileTools.GetData(PathTools.DataFolderRoot + PathTools.ResMinimumFileListName), BundleFolder)
             ? "LoadResMinimumLists Finished"
             : "[PackageMgr.LoadMinimumResList] bytes == null");
 
@@ -68,7 +70,7 @@ public sealed partial class PackageMgr
     public bool IsInResMediumList(string localPath) => _medium.Contains(localPath);
 
     public void LoadResMediumList() => DebugLogger.Log(
-        Fill(_medium, FileTools.GetData("Datas/res_medium.csv"), BundleFolder)
+        Fill(_medium, FileTools.GetData(PathTools.DataFolderRoot + PathTools.ResMediumFileListName), BundleFolder)
             ? "LoadResMediumList Finished"
             : "[PackageMgr.LoadMediumResList] bytes == null");
 
@@ -111,7 +113,7 @@ public sealed partial class PackageMgr
         using (var writer = new CsvWriter(bytes))
         {
             foreach (string path in _downloaded)
-                writer.WriteRow([path]);
+                writer.WriteRow(new[] { path }, autoClearItems: false);
         }
 
         FileTools.WriteAllBytesSafely(DownloadedListPath, bytes.ToArray());

@@ -1,4 +1,5 @@
 using Kesto;
+using KestoCore.IO;
 
 namespace KestoCore;
 
@@ -119,6 +120,10 @@ public sealed partial class PackageMgr : Singleton<PackageMgr>
     public Dictionary<string, ResVerionDb> GetAllRemoteResVerionDb() => _remote;
 
     public ResVerionDb? GetOneRemoteResVerionDb(string localPath) => _remote.GetValueOrDefault(localPath);
+
+    /// <summary>The path with the digest of the row <paramref name="listedAs"/> before its extension; as it is without a row.</summary>
+    internal string StoredName(string path, string listedAs, string delimiter) =>
+        GetOneFullResVerionDb(listedAs) is { } row ? ResourceNames.WithDigest(path, row.Md5, delimiter) : path;
 
     /// <summary>The rows of a list file. One buffer serves them all, so a row is good only until the next.</summary>
     internal static IEnumerable<List<string>> ReadRows(byte[] bytes)

@@ -16,6 +16,9 @@ public record struct PoolObjHandle<T>
     /// <summary>The object, whether or not the handle is still valid.</summary>
     public T? handle { get; private set; }
 
+    /// <summary>The object while the handle is valid, else null.</summary>
+    internal readonly T? Current => this ? handle : null;
+
     public static implicit operator bool(PoolObjHandle<T> value) => value.handle?.usingSeq == value._handleSeq;
 
     public static implicit operator T?(PoolObjHandle<T> value) => value.handle;

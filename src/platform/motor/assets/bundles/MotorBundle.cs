@@ -22,6 +22,8 @@ public sealed class MotorBundle : MotorObject
 
     public string[] AssetNames => Array.ConvertAll(_shelf.Slots, slot => slot.Name);
 
+    public bool HoldsScene => Array.Exists(_shelf.Slots, slot => slot.Offers(typeof(SceneAsset)));
+
     /// <summary>Opens a bundle, which goes on using the bytes. Null, after an error, when they are not a whole bundle.</summary>
     public static MotorBundle? Open(ReadOnlyMemory<byte> bytes)
     {

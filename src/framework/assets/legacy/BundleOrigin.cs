@@ -1,0 +1,8 @@
+namespace KestoCore.AssetLoader;
+
+internal enum BundleOrigin
+{
+    Writable,
+    Package,
+    Host,
+}

@@ -1,0 +1,80 @@
+using Motor;
+
+namespace KestoCore.AssetLoader;
+
+/// <summary>Reads a bundle from <see cref="LoadRequest.fullUrl"/>.</summary>
+public class BundleBaseRequest : LoadRequest
+{
+    private const int SilenceSeconds = 30;
+
+    private WebCall? _read;
+
+    public override void InitPath(string localPath, string fullUrl)
+    {
+        base.InitPath(localPath, fullUrl);
+        foreach (string dependency in AssetCacheMgr.GetDirectDependencies(localPath))
+        {
+            if (AssetCacheMgr.GetComplete(dependency) is { } item)
+            {
+                item.AddRefParent(localPath);
+                item.SetCacheType(cacheType);
+            }
+            else
+            {
+                LoadRequestMgr.CreateRequest<MotorObject>(dependency, root: false, priority, cacheType).AddRefParent(localPath);
+            }
+        }
+    }
+
+    public override void CreateRequest() => (_read, Stage) = (StartRead(fullUrl), ProgressStage.WebLoading);
+
+    public override bool IsLoading()
+    {
+        if (AssetCacheMgr.HasExist(localPath))
+        {
+            DebugLogger.Warning("[BundleBaseRequest.IsLoading] AssetCacheMgr.Ins.HasExist localPath = {0}", localPath);
+            return false;
+        }
+
+        if (_read is not { IsDone: true } read)
+            return Stage is not (ProgressStage.BundleDone or ProgressStage.Failed);
+
+        _read = null;
+        if (read.Succeeded)
+            Open(read.Bytes);
+        else
+            Fail(DescribeFailure(read));
+        return false;
+    }
+
+    public override void OnRelease()
+    {
+        base.OnRelease();
+        os.dispose(ref _read);
+    }
+
+    internal static WebCall StartRead(string location)
+    {
+        var read = WebCall.Get(location);
+        read.SilenceLimit = SilenceSeconds;
+        return read.Send();
+    }
+
+    protected virtual string DescribeFailure(WebCall read) =>
+        $"[BundleBaseRequest.IsLoading]load assetbundle fail localPath = {localPath}, fullUrl ={fullUrl}, Err= {read.Error}, " +
+        $"WebRequestUrl={read.Url}";
+
+    protected virtual void Open(byte[] scrambled)
+    {
+        assetBundle = AssetLoadMgr.OpenBundle(scrambled);
+        if (assetBundle is null)
+            Fail($"load assetbundle fail localPath = {localPath}");
+        Stage = ProgressStage.BundleDone;
+    }
+
+    protected void Fail(string message)
+    {
+        (error, Stage) = (message, ProgressStage.Failed);
+        DebugLogger.Error(message);
+    }
+}

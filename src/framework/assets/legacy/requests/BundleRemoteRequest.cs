@@ -1,0 +1,4 @@
+namespace KestoCore.AssetLoader;
+
+/// <summary>Reads a bundle from the package.</summary>
+public sealed class BundleRemoteRequest : BundleBaseRequest;
