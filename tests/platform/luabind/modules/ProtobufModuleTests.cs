@@ -51,7 +51,8 @@ public sealed class ProtobufModuleTests : IDisposable
         "{ a = 0, b = 0, c = 0, d = 0, e = 0, f = 0, g = 0, h = 0, i = 0, j = 0, k = 0.0, l = -0.0, m = false }")]
     [InlineData("Order",
         """lines { name: "茶" blob: "\000\377" } lines {} prices: [0, 2.5] kinds: [RARE, CURSED] tip: 0 coins: 0 """
-        + """by_name { key: "a" value { name: "b" } } seen { key: -3 value: false } old { id: 0 loose: [1, 2] tight: [-1, 1] }""",
+        + """by_name { key: "a" value { name: "b" } } seen { key: -3 value: false } """
+        + """old { id: 0 loose: [1, 2] tight: [-1, 1] }""",
         @"{ lines = { { name = '茶', blob = '\0\255' }, { name = '', blob = '' } }, prices = { 0.0, 2.5 }, kinds = { 5, -1 }, "
         + "tip = 0, coins = 0, by_name = { a = { name = 'b', blob = '' } }, seen = { [-3] = false }, "
         + "old = { id = 0, loose = { 1, 2 }, tight = { -1, 1 } } }")]

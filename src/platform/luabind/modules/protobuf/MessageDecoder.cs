@@ -9,7 +9,7 @@ internal readonly struct MessageDecoder(LuaStack stack)
 {
     public void Push(MessageDescriptor type, ReadOnlySpan<byte> bytes) => Merge(type, PushEmpty(type), bytes, depth: 0);
 
-    /// <summary>Pushes a message with the values of its absent fields: nil where absence can be told, else zero or empty.</summary>
+    /// <summary>Pushes a message whose fields are absent: nil where absence can be told, else zero or empty.</summary>
     private int PushEmpty(MessageDescriptor type)
     {
         int table = stack.PushTable();

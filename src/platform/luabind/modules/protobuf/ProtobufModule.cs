@@ -3,7 +3,7 @@ using Google.Protobuf.Reflection;
 
 namespace LuaBind;
 
-/// <summary>Protocol buffers for scripts: <c>load</c>, <c>encode</c> and <c>decode</c>. An instance keeps what it loaded.</summary>
+/// <summary>Protocol buffers for scripts: <c>load</c>, <c>encode</c> and <c>decode</c>. Keeps the loaded schema.</summary>
 public sealed class ProtobufModule : LuaModule
 {
     private Dictionary<string, FileDescriptorProto> _files = [];
@@ -48,11 +48,13 @@ public sealed class ProtobufModule : LuaModule
                 throw new LuaException("the descriptor set holds no file");
             foreach (var file in added)
                 files[file.Name] = file;
-            _messages = Link(files).SelectMany(file => file.MessageTypes).SelectMany(WithNested).ToDictionary(type => type.FullName);
+            _messages = Link(files).SelectMany(file => file.MessageTypes).SelectMany(WithNested)
+                .ToDictionary(type => type.FullName);
             _files = files;
             return 0;
         }
-        catch (Exception failure) when (failure is InvalidProtocolBufferException or DescriptorValidationException or ArgumentException)
+        catch (Exception failure)
+            when (failure is InvalidProtocolBufferException or DescriptorValidationException or ArgumentException)
         {
             throw new LuaException($"malformed descriptor set: {failure.Message}");
         }
