@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Reflection;
+using Kesto;
 using KestoCore;
+using Game.Framework;
 using LuaBind;
 using Motor;
 
@@ -20,18 +22,26 @@ namespace Game.Lua;
 [LuaExport(typeof(Rotations))]
 
 // Engine
+[LuaExport(typeof(Button))]
 [LuaExport(typeof(Camera))]
+[LuaExport(typeof(Canvas))]
 [LuaExport(typeof(Clock))]
+[LuaExport(typeof(FadeGroup))]
+[LuaExport(typeof(Image))]
 [LuaExport(typeof(Input))]
+[LuaExport(typeof(Label))]
 [LuaExport(typeof(Liveness))]
 [LuaExport(typeof(Rectnode))]
 [LuaExport(typeof(Scenode))]
 [LuaExport(typeof(Screen))]
+[LuaExport(typeof(SoundSource))]
 [LuaExport(typeof(Tween))]
 [LuaExport(typeof(Vesk))]
 
 // Framework
 [LuaExport(typeof(Global))]
+[LuaExport(typeof(HttpAIMgr))]
+[LuaExport(typeof(HttpClientMgr))]
 
 // Game
 [LuaExport(typeof(ExtendedRectnode))]
