@@ -70,6 +70,13 @@ public sealed class RunningProgram : IDisposable
         kill.WaitForExit();
     }
 
+    /// <summary>Sends SIGKILL at once, and waits for the end.</summary>
+    public void Kill()
+    {
+        _process.Kill();
+        WaitForExit();
+    }
+
     /// <summary>Gives the exit code.</summary>
     public int WaitForExit()
     {

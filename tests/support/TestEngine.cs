@@ -21,7 +21,7 @@ public class TestEngine : IDisposable
             PersistentDataPath = Folder["data"],
             DataPath = Folder["app/Data"],
             PackedAssetsPath = Folder["app/PackedAssets"],
-            Devices = new DeviceSet { Clock = Clock },
+            Devices = new DeviceSet { Clock = Clock, Network = Network },
             LogOutput = TextWriter.Null,
         };
         Engine = new Engine(configure?.Invoke(options) ?? options);
@@ -31,6 +31,8 @@ public class TestEngine : IDisposable
     public Engine Engine { get; }
 
     public ManualClock Clock { get; } = new();
+
+    public ManualNetwork Network { get; } = new();
 
     /// <summary>Holds "data", the persistent data folder, and "app/PackedAssets".</summary>
     public TempFolder Folder { get; } = new();

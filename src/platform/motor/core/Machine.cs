@@ -1,4 +1,3 @@
-using System.Net.NetworkInformation;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
@@ -26,11 +25,7 @@ public static class Machine
 
     public static int GraphicsMemoryMegabytes => Engine.Current.Devices.Graphics?.MemoryMegabytes ?? 0;
 
-    /// <summary>A desktop's network is always a local one, and loopback counts: the server may be on this machine.</summary>
-    public static Reachability Reachability =>
-        NetworkInterface.GetAllNetworkInterfaces().Any(face => face.OperationalStatus is OperationalStatus.Up or OperationalStatus.Unknown)
-            ? Reachability.LocalNetwork
-            : Reachability.None;
+    public static Reachability Reachability => Engine.Current.Devices.Network.Reachability;
 
     private static string? FirstLine(string path)
     {

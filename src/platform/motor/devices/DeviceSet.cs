@@ -6,6 +6,8 @@ public sealed record DeviceSet
 {
     public IClock Clock { get; init; } = new SystemClock();
 
+    public INetwork Network { get; init; } = new SystemNetwork();
+
     public IAudioOutput? AudioOutput { get; init; }
 
     public IMediaDecoder? Decoder { get; init; }

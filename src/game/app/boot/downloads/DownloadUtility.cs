@@ -1,0 +1,98 @@
+using KestoCore;
+
+namespace Game;
+
+/// <summary>Where the files of an update come from and where they go, and the journal of those that have arrived.</summary>
+public static class DownloadUtility
+{
+    public const string AppName = "apk/velmora.apk";
+    public const string downloadedResourceFileRecord = "downloadedResourceFileRecord.txt";
+    public const int MaxThreadCount = 3;
+    public const int DefaultTimeout = 5000;
+    public const int AppUpdateDownloadInApp = 1;
+    public const int AppUpdateOpenUrl = 2;
+    public const int AppUpdateCallSdkToDownload = 3;
+
+    private static HashSet<string>? s_journal;
+
+    static DownloadUtility() => StaticState.OnReset(() =>
+    {
+        ServerUrl = ApkUpdateUrl = "";
+        ResVersion = ApkUpdateType = 0;
+        IsAskedTip = false;
+        s_journal = null;
+    });
+
+    /// <summary>The base address of the resources, ending with '/'. The version check sets it and the next three.</summary>
+    public static string ServerUrl { get; set; } = "";
+
+    public static long ResVersion { get; set; }
+
+    public static string ApkUpdateUrl { get; set; } = "";
+
+    public static int ApkUpdateType { get; set; }
+
+    /// <summary>Whether the user has agreed, in this run, to download over mobile data.</summary>
+    public static bool IsAskedTip { get; set; }
+
+    /// <summary>The journal: the list paths of the files verified so far, one a line. It exists while an update is unfinished.</summary>
+    public static string DownloadedResourceFileRecord => GetFullLocalPath(downloadedResourceFileRecord);
+
+    /// <summary>What the journal held when it was loaded.</summary>
+    internal static IEnumerable<string> JournalledFiles => s_journal ?? [];
+
+    /// <inheritdoc cref="ResourceNames.Downloaded"/>
+    public static string GetReallyLocalPath(string localPath, string fileMd5) => ResourceNames.Downloaded(localPath, fileMd5);
+
+    public static string GetFullLocalPath(string localPath) => PathTools.LocalPath + localPath;
+
+    /// <param name="isCycle">Asks with the time in place of the version, to get past a cache.</param>
+    public static string GetResourceUrl(string localPath, bool isCycle) =>
+        $"{ServerUrl}{string.Join('/', localPath.Split('/').Select(Uri.EscapeDataString))}?v={(isCycle ? DateTime.Now.Ticks : ResVersion)}";
+
+    /// <summary>Reads the journal, unless that was done since it was last cleared.</summary>
+    public static void LoadDownloadedFileRecord()
+    {
+        if (s_journal is not null)
+            return;
+        s_journal = [];
+        if (!IsExistDownloadedResourceFileRecord())
+            return;
+        s_journal.UnionWith(File.ReadLines(DownloadedResourceFileRecord));
+        DebugLogger.Log("[LoadDownloadedFileRecord]FileList Readed!");
+    }
+
+    /// <summary>Whether the journal held the path when it was loaded.</summary>
+    public static bool IsInDownloadedFileRecord(string localPath) => s_journal?.Contains(localPath) ?? false;
+
+    public static void SaveDownloadedFileRecord(string localPath) => File.AppendAllText(DownloadedResourceFileRecord, localPath + "\n");
+
+    public static void ClearDownloadedFileRecord()
+    {
+        s_journal = null;
+        FileTools.DeleteSafely(DownloadedResourceFileRecord);
+    }
+
+    public static bool IsExistDownloadedResourceFileRecord() => File.Exists(DownloadedResourceFileRecord);
+
+    /// <summary>Closes a finished update. The journal goes only once the list of downloaded files is on disk.</summary>
+    public static void SetDownloadResFinished()
+    {
+        DebugLogger.Log("SetDownloadResFinished");
+        PackageMgr.Ins.SaveResDownloadedList();
+        ClearDownloadedFileRecord();
+    }
+
+    /// <summary>Whether a row of the server's list names a file inside the writable folder, and does so without detours.</summary>
+    internal static bool StaysInWritableFolder(ResVerionDb row) =>
+        !Path.IsPathRooted(row.LocalPath)
+        && !row.LocalPath.Split('/', '\\').Any(part => part is "" or "." or "..")
+        && !row.Md5.AsSpan().ContainsAny('/', '\\')
+        && !(row.LocalPath + row.Md5).Any(char.IsControl);
+
+    /// <summary>Whether the writable folder holds the row's file with the right content.</summary>
+    internal static bool IsIntact(ResVerionDb row) =>
+        StaysInWritableFolder(row) && FileTools.CheckFileExacted(GetFullLocalPath(GetReallyLocalPath(row.LocalPath, row.Md5)), row.Md5);
+
+    internal static bool IsDataFile(ResVerionDb row) => row.LocalPath.Contains(PathTools.DataFolderRoot);
+}

@@ -1,0 +1,134 @@
+using System.Text.Json.Nodes;
+using KestoCore;
+using Kit;
+
+namespace TestSupport;
+
+/// <summary>A tiny game as it is in the field: an installed app, its data folder, and a server on which updates are published.</summary>
+public sealed class Deployment : IDisposable
+{
+    /// <summary>What the game's script prints when it is started.</summary>
+    public const string GameStarted = "The game has started";
+
+    /// <summary>What the host prints when the boot flow is over.</summary>
+    public const string MainState = "Goto State GameMainState";
+
+    public const string ListPath = ResourceFolder + PathTools.UpdateFileListName;
+
+    private const string ResourceFolder = "res/";
+
+    private readonly TempFolder _folder = new();
+    private readonly string _root;
+    private int _requestsSeen;
+
+    /// <param name="root">Gets "app" and "data", as a <see cref="TestEngine"/>'s folder has them. A new one when left out.</param>
+    public Deployment(string? root = null)
+    {
+        _root = root ?? _folder.Path;
+        Game.Add("Lua/luakit.lua", "").Add("Datas/levels.csv", "1,easy\n").Add("Assets/kept.bytes", "kept");
+        SetStartScript("");
+    }
+
+    /// <summary>The source, which <see cref="Install"/> and <see cref="Publish"/> pack as it is then.</summary>
+    public TestGame Game { get; } = new();
+
+    public TestServer Server { get; } = new();
+
+    public string App => $"{_root}/app";
+
+    public string Data => $"{_root}/data";
+
+    /// <summary>The folder that the server serves.</summary>
+    public string Site { get; private set; } = "";
+
+    /// <summary>The rows of the published list.</summary>
+    public IReadOnlyList<ResVerionDb> Rows => [.. ResVerionDb.ReadAll(File.ReadAllBytes($"{Site}/{ListPath}"))];
+
+    /// <summary>Makes the Lua text the beginning of <c>GameMain.Start</c>.</summary>
+    public void SetStartScript(string lua) =>
+        Game.Add("Lua/GameMain.lua", $"GameMain = {{}}\nfunction GameMain.Start()\n{lua}\nprint('{GameStarted}')\nend\n");
+
+    /// <summary>Installs the app, and publishes the same version.</summary>
+    /// <param name="url">Where the app looks for updates, if not on <see cref="Server"/>.</param>
+    public void Install(long version = 1, string? url = null) => Serve(Game.Pack(version, url ?? Server.Url, App));
+
+    public void Publish(long version) => Serve(Game.Pack(version, Server.Url));
+
+    /// <summary>Makes the version reply offer a newer app.</summary>
+    public void OfferApp(int updateType, string url, string name = "1.0.0", long code = 2)
+    {
+        string path = $"{Site}/{ResourceNames.VersionReply}";
+        var reply = JsonNode.Parse(File.ReadAllText(path))!;
+        reply["data"]!["package_config"] =
+            new JsonObject { ["version_name"] = name, ["version_code"] = code, ["update_url"] = url, ["update_type"] = updateType };
+        File.WriteAllText(path, reply.ToJsonString());
+    }
+
+    /// <summary>Adds a row to the published list.</summary>
+    public void List(string path, string md5, int size) => File.AppendAllText($"{Site}/{ListPath}", $"{path},{md5},{size},0\n");
+
+    /// <summary>Starts the real player, on the screen if there is one.</summary>
+    public RunningProgram Play(VirtualScreen? screen = null, params string[] arguments) => RunningProgram.Player(screen,
+    [
+        App, "--data", Data, .. arguments,
+        .. screen is null ? ["--headless", "--size", "160x90"] : new[] { "--size", $"{screen.Width}x{screen.Height}" },
+    ]);
+
+    /// <summary>Plays until the game runs, quits, and gives what was printed.</summary>
+    public string PlayThrough(params string[] arguments)
+    {
+        using var player = Play(null, arguments);
+        player.WaitForLine(MainState);
+        player.Signal("TERM");
+        return player.WaitForExit() == 0 ? player.Output : throw new InvalidOperationException($"The player failed: {player.Errors}");
+    }
+
+    /// <summary>The full path of a file of the writable folder.</summary>
+    public string Local(string name) => $"{Data}/{Constants.WritePath}/{name}";
+
+    /// <summary>Where an update puts a file of the published list.</summary>
+    public string Downloaded(string listPath) => Local(StoredName(listPath));
+
+    /// <summary>The server's path of a file of the published list.</summary>
+    public string OnServer(string listPath) => ResourceFolder + StoredName(listPath);
+
+    /// <summary>What was asked for below the resource address since the last call, sorted: list paths where they are known.</summary>
+    public string[] TakeFetched()
+    {
+        var requests = Server.Requests.Skip(_requestsSeen).ToList();
+        _requestsSeen += requests.Count;
+        var listPaths = Rows.ToDictionary(row => ResourceNames.Downloaded(row.LocalPath, row.Md5), row => row.LocalPath);
+        return
+        [
+            .. requests.Where(request => request.Path.StartsWith(ResourceFolder, StringComparison.Ordinal))
+                .Select(request => request.Path[ResourceFolder.Length..])
+                .Select(name => listPaths.GetValueOrDefault(name, name))
+                .Order(StringComparer.Ordinal),
+        ];
+    }
+
+    /// <summary>The paths for which the app would not read what is published: the list's own, and those in it.</summary>
+    public string[] OutOfDate()
+    {
+        var list = new ResVerionDb(PathTools.UpdateFileListName, Md5Tools.Md5File($"{Site}/{ListPath}"), 0, 0);
+        return [.. Rows.Append(list).Where(row => Md5Tools.Md5File(Places(row).FirstOrDefault(File.Exists)) != row.Md5).Select(row => row.LocalPath)];
+
+        string[] Places(ResVerionDb row)
+        {
+            string name = ResourceNames.Downloaded(row.LocalPath, row.Md5), package = $"{App}/{Packer.PackageFolder}/";
+            string local = name == PathTools.ResVersionFileName ? $"Config/{PathTools.RemoteResVersionFileName}" : name;
+            return [Local(local), package + name, package + row.LocalPath];
+        }
+    }
+
+    public void Dispose()
+    {
+        Server.Dispose();
+        Game.Dispose();
+        _folder.Dispose();
+    }
+
+    private string StoredName(string listPath) => ResourceNames.Downloaded(listPath, Rows.Single(row => row.LocalPath == listPath).Md5);
+
+    private void Serve(string output) => Server.Serve(Site = $"{output}/{Packer.SiteFolder}");
+}
