@@ -14,7 +14,8 @@ public readonly record struct FrameCode(int Clip, int Frame)
     private const int FrameBits = 12;
 
     /// <summary>The top band, in equal parts from the left.</summary>
-    public static IReadOnlyList<Rgba> Swatches { get; } = [new(200, 40, 40), new(40, 200, 40), new(40, 40, 200), new(230, 230, 230)];
+    public static IReadOnlyList<Rgba> Swatches { get; } =
+        [new(200, 40, 40), new(40, 200, 40), new(40, 40, 200), new(230, 230, 230)];
 
     /// <inheritdoc cref="Read(Func{int, int, Rgba}, Rect)"/>
     public static FrameCode? Read(PixelTexture? texture) =>

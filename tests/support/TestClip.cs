@@ -80,10 +80,12 @@ public sealed record TestClip
         for (int track = 0; track < AudioTracks; track++)
         {
             string tag = $" -metadata:s:a:{track} ";
-            arguments.Append($" -map {track + 1}{tag}language={s_languages[track]}{tag}title=Track{track}{tag}handler_name=Track{track}");
+            arguments.Append($" -map {track + 1}{tag}language={s_languages[track]}");
+            arguments.Append($"{tag}title=Track{track}{tag}handler_name=Track{track}");
         }
 
-        arguments.Append($" -vf scale={Width}:{Height}:flags=neighbor:out_color_matrix=bt709 -colorspace bt709 -pix_fmt yuv420p -g 15 ");
+        arguments.Append($" -vf scale={Width}:{Height}:flags=neighbor:out_color_matrix=bt709");
+        arguments.Append(" -colorspace bt709 -pix_fmt yuv420p -g 15 ");
         arguments.Append(Format switch
         {
             ClipFormat.Mp4 => "-c:v libx264 -preset veryfast -movflags +faststart -c:a aac",

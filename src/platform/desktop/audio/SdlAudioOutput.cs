@@ -75,7 +75,7 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
         // Starting any part of SDL would otherwise take over SIGINT and SIGTERM.
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1"u8);
         bool started = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
-        var format = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = Audio.Channels, freq = Audio.SampleRate };
+        SDL_AudioSpec format = new() { format = SDL_AUDIO_F32, channels = Audio.Channels, freq = Audio.SampleRate };
         if (started)
             _stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &format, &OnHungry, Self);
 

@@ -5,7 +5,9 @@ using static Desktop.FFmpeg;
 
 namespace Desktop;
 
-/// <summary>Splits a stream into packets. FFmpeg reads nothing but that stream, so a file cannot name other files or hosts.</summary>
+/// <summary>
+/// Splits a stream into packets. FFmpeg reads nothing but that stream, so a file cannot name other files or hosts.
+/// </summary>
 internal sealed unsafe class Demuxer : IDisposable
 {
     private const int BufferSize = 64 * 1024;
@@ -25,7 +27,8 @@ internal sealed unsafe class Demuxer : IDisposable
         _self = new GCHandle<Demuxer>(this);
         try
         {
-            _io = avio_alloc_context(av_malloc(BufferSize), BufferSize, 0, GCHandle<Demuxer>.ToIntPtr(_self), &OnRead, 0, &OnSeek);
+            nint self = GCHandle<Demuxer>.ToIntPtr(_self);
+            _io = avio_alloc_context(av_malloc(BufferSize), BufferSize, 0, self, &OnRead, 0, &OnSeek);
             _format = avformat_alloc_context();
             Format->Io = _io;
             string formats = kind == MediaKind.Video ? "mov,matroska" : "mov,matroska,wav,ogg,mp3,flac";

@@ -3,7 +3,9 @@ using Motor;
 
 namespace Desktop;
 
-/// <summary>FFmpeg's functions and constants. Nothing here may be called before <see cref="FFmpegLoader"/> has found a release.</summary>
+/// <summary>
+/// FFmpeg's functions and constants. Nothing here may be called before <see cref="FFmpegLoader"/> has found a release.
+/// </summary>
 internal static unsafe partial class FFmpeg
 {
     public const int LogQuiet = -8;
@@ -25,5 +27,6 @@ internal static unsafe partial class FFmpeg
         throw new MediaException($"{failure} ({Marshal.PtrToStringUTF8((nint)text)}).");
     }
 
-    public static int ReadOption(nint target, string name) => av_opt_get_int(target, name, 0, out long value) < 0 ? 0 : (int)value;
+    public static int ReadOption(nint target, string name) =>
+        av_opt_get_int(target, name, 0, out long value) < 0 ? 0 : (int)value;
 }

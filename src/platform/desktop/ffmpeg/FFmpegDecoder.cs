@@ -2,7 +2,9 @@ using Motor.Devices;
 
 namespace Desktop;
 
-/// <summary>Decodes with FFmpeg's libraries, in this process. Without them every file fails with a message that says so.</summary>
+/// <summary>
+/// Decodes with FFmpeg's libraries, in this process. Without them every file fails with a message that says so.
+/// </summary>
 public sealed class FFmpegDecoder : IMediaDecoder
 {
     // Loading the libraries takes several frames' time, which the first clip should not have to wait for.

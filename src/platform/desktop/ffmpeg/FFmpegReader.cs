@@ -51,7 +51,8 @@ internal sealed unsafe partial class FFmpegReader : IMediaReader
 
             FindOrigin();
             var (width, height) = _pictures?.HeaderSize ?? default;
-            Info = new MediaInfo(HeaderDuration(), width, height, _pictures?.FrameRate ?? 0, _sounds.ConvertAll(s => s.Describe()));
+            var audioTracks = _sounds.ConvertAll(sound => sound.Describe());
+            Info = new MediaInfo(HeaderDuration(), width, height, _pictures?.FrameRate ?? 0, audioTracks);
         }
         catch
         {
@@ -112,7 +113,7 @@ internal sealed unsafe partial class FFmpegReader : IMediaReader
 
             bool decoded = sound.TryDecode();
             if (_countsSamples && sound.Laps > 0)
-                LapLength ??= sound.BlockEnd > 0 ? (double)sound.BlockEnd / SampleRate : throw new MediaException("The sound is empty.");
+                LapLength ??= sound.BlockEnd > 0 ? (double)sound.BlockEnd / SampleRate : throw new MediaException("It is empty.");
 
             if (decoded)
             {
@@ -171,7 +172,7 @@ internal sealed unsafe partial class FFmpegReader : IMediaReader
     private void Place(SoundDecoder sound)
     {
         double end = LapStart(sound.Laps) + (LapLength ?? Info.Duration);
-        var cut = _pictures is not null && end > 0 ? (PositionOf(end), PositionOf(end + Padding)) : (long.MaxValue, long.MaxValue);
+        var cut = _pictures is not null && end > 0 ? (PositionOf(end), PositionOf(end + Padding)) : (long.MaxValue, 0);
         sound.Place(!_countsSamples && TimeOf(sound, sound.DecodedTime) is { } time ? PositionOf(time) : null, cut);
     }
 

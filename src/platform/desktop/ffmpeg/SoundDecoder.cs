@@ -108,7 +108,8 @@ internal sealed unsafe class SoundDecoder(Demuxer demuxer, int stream) : TrackDe
 
             swr_free(ref _resampler);
             av_channel_layout_default(&stereo, Audio.Channels);
-            int result = swr_alloc_set_opts2(ref _resampler, &stereo, FloatFormat, Audio.SampleRate, &layout, input.Format, input.Rate);
+            int result = swr_alloc_set_opts2(
+                ref _resampler, &stereo, FloatFormat, Audio.SampleRate, &layout, input.Format, input.Rate);
             Check(result < 0 ? result : swr_init(_resampler), "The sound is in a format that cannot be converted");
             _resamplerInput = input;
         }

@@ -4,7 +4,9 @@ using static Desktop.FFmpeg;
 
 namespace Desktop;
 
-/// <summary>One stream of a file: the packets that wait for it, and its codec, which is opened when the first one comes.</summary>
+/// <summary>
+/// One stream of a file: the packets that wait for it, and its codec, which is opened when the first one comes.
+/// </summary>
 internal abstract unsafe class TrackDecoder : IDisposable
 {
     // A null packet marks the end of a lap.

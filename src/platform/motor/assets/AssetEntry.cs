@@ -23,6 +23,7 @@ public sealed record AssetEntry(
         ".moldat" => AssetKind.Template,
         ".motor" => AssetKind.Scene,
         ".wav" or ".ogg" or ".mp3" or ".flac" or ".m4a" => AssetKind.Sound,
+        ".mixer" => AssetKind.Mixer,
         ".mp4" or ".mov" or ".webm" or ".mkv" => AssetKind.Video,
         _ => AssetKind.Data,
     };

@@ -15,4 +15,5 @@ public enum AssetKind : byte
     Scene = 9,
     Sound = 10,
     Video = 11,
+    Mixer = 12,
 }

@@ -20,6 +20,7 @@ internal static class AssetReaders
         AssetKind.Scene => wanted == typeof(SceneAsset),
         AssetKind.Sound => wanted.IsAssignableFrom(typeof(Sound)),
         AssetKind.Video => wanted.IsAssignableFrom(typeof(VideoAsset)),
+        AssetKind.Mixer => wanted.IsAssignableFrom(typeof(SoundMixer)) || wanted == typeof(SoundGroup),
         _ => false,
     };
 
@@ -41,6 +42,7 @@ internal static class AssetReaders
         AssetKind.Scene => SceneAsset.Read(entry, inspecting),
         AssetKind.Sound => new(() => new Sound(entry.Content) { Name = entry.Stem }),
         AssetKind.Video => new(() => new VideoAsset(entry.Content) { Name = entry.Stem }),
+        AssetKind.Mixer => SoundMixer.Read(entry),
         _ => throw new UnreachableException(),
     };
 

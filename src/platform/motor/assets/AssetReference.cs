@@ -2,21 +2,22 @@ namespace Motor;
 
 /// <summary>
 /// One asset's mention of another: "asset:PATH" for an asset of any open bundle, "builtin:PATH" for a built-in one,
-/// either with "#NAME" for a sprite of an atlas.
+/// either with "#NAME" for a sprite of an atlas or a group of a mixer.
 /// </summary>
 /// <param name="Type">What the property takes.</param>
 /// <param name="Place">The file and property that hold the mention.</param>
-public sealed record AssetReference(string Path, string? SpriteName, bool IsBuiltIn, Type Type, string Place)
+public sealed record AssetReference(string Path, string? Member, bool IsBuiltIn, Type Type, string Place)
 {
     private const string BundlePrefix = "asset:";
     private const string BuiltInPrefix = "builtin:";
 
     /// <summary>Whether an asset of that kind has something for the property.</summary>
-    public bool Accepts(AssetKind kind) => AssetReaders.Offers(kind, Type) && (kind, SpriteName) switch
+    public bool Accepts(AssetKind kind) => AssetReaders.Offers(kind, Type) && (kind, Member) switch
     {
         (AssetKind.Atlas, null) => Type != typeof(Sprite),
         (AssetKind.Atlas, _) => Type.IsAssignableFrom(typeof(Sprite)),
-        _ => SpriteName is null,
+        (AssetKind.Mixer, not null) => Type.IsAssignableFrom(typeof(SoundGroup)),
+        _ => Member is null,
     };
 
     internal static bool IsReference(string text) =>
@@ -38,12 +39,17 @@ public sealed record AssetReference(string Path, string? SpriteName, bool IsBuil
     internal MotorObject? Resolve()
     {
         var slot = FindSlot();
-        var found = SpriteName is null ? slot?.Load(Type) : (slot?.Load(typeof(Atlas)) as Atlas)?.GetSprite(SpriteName);
+        var found = Member is null ? slot?.Load(Type) : slot?.Load(typeof(MotorObject)) switch
+        {
+            Atlas atlas => atlas.GetSprite(Member),
+            SoundMixer mixer => mixer.FindGroup(Member),
+            _ => null,
+        };
         if (found is not null && Type.IsInstanceOfType(found))
             return found;
 
         string reason = slot is not null ? $"has no {Type.Name}" : IsBuiltIn ? "is not built in" : "is in no open bundle";
-        MotorLog.Error($"{Place}: '{Path}{(SpriteName is null ? "" : "#" + SpriteName)}' {reason}");
+        MotorLog.Error($"{Place}: '{Path}{(Member is null ? "" : "#" + Member)}' {reason}");
         return null;
     }
 }

@@ -12,11 +12,14 @@ internal sealed class AudioBus : IDisposable
     private readonly List<SoundChannel> _channels = [];
     private float[] _scratch = [];
     private float[] _sums = [];
+    private float[] _unheard = [];
 
     public AudioBus()
     {
         _output?.Changed += OnOutputChanged;
         _output?.Start(Mix);
+        if (_output is null)
+            _engine.EveryFrame(FramePhase.Input, MixUnheard);
     }
 
     public static AudioBus Current => Engine.Current.Service<AudioBus>();
@@ -44,6 +47,13 @@ internal sealed class AudioBus : IDisposable
     }
 
     private void OnOutputChanged() => _engine.Post(() => OutputChanged?.Invoke());
+
+    // Sound is the clock of whatever plays, so it has to pass even with nowhere to go.
+    private void MixUnheard()
+    {
+        int pairs = (int)Math.Round(Math.Min(Clock.UnscaledDeltaTime, 0.5) * Audio.SampleRate);
+        Mix(Sized(ref _unheard, pairs * Audio.Channels));
+    }
 
     private void Mix(Span<float> mix)
     {

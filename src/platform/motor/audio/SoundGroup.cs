@@ -1,7 +1,7 @@
 namespace Motor;
 
 /// <summary>A fader of a <see cref="SoundMixer"/>, for the sources that are sent to it and for the groups under it.</summary>
-public sealed class SoundGroup
+public sealed class SoundGroup : MotorObject
 {
     /// <summary>The volume at which a group is silent.</summary>
     public const float Silence = -80;
@@ -11,8 +11,6 @@ public sealed class SoundGroup
     internal SoundGroup(SoundMixer mixer, string name, SoundGroup? parent) => (Mixer, Name, Parent) = (mixer, name, parent);
 
     public SoundMixer Mixer { get; }
-
-    public string Name { get; }
 
     public SoundGroup? Parent { get; }
 

@@ -38,6 +38,27 @@ public sealed class SoundMixer : MotorObject
         return group is not null;
     }
 
+    internal static AssetDraft Read(AssetEntry entry)
+    {
+        var mixer = new SoundMixer { Name = entry.Stem };
+        mixer.ReadGroup(mixer.Master, JsonPlace.Parse(entry.Name, entry.Content));
+        return new AssetDraft([], _ => [mixer, .. mixer._groups]);
+    }
+
+    private void ReadGroup(SoundGroup group, JsonPlace json)
+    {
+        json.Allow("volume", "parameter", "groups");
+        group.Volume = (float)(json.Optional("volume")?.Number() ?? 0);
+        if (json.Optional("parameter") is { } parameter && !_parameters.TryAdd(parameter.Text(), group))
+            throw parameter.Error("another group has this parameter");
+        foreach (var child in json.Optional("groups")?.Properties() ?? [])
+        {
+            if (FindGroup(child.Key) is not null)
+                throw child.Error("another group has this name");
+            ReadGroup(AddGroup(child.Key, group), child);
+        }
+    }
+
     private SoundGroup Own(SoundGroup group) =>
         group.Mixer == this ? group : throw new ArgumentException($"The group '{group.Name}' belongs to another mixer.");
 }

@@ -11,7 +11,9 @@ public interface IMediaReader : IDisposable
     /// <summary>The samples a second, per channel, that <see cref="ReadSamples"/> gives.</summary>
     int SampleRate { get; }
 
-    /// <summary>The true length of a lap, which a header may lack or get wrong. Known before the last of the lap is read.</summary>
+    /// <summary>
+    /// The true length of a lap, which a header may lack or get wrong. Known before the last of the lap is read.
+    /// </summary>
     double? LapLength { get; }
 
     /// <summary>Whether the file follows itself. Setting it after the end was read lets reading go on.</summary>
@@ -29,7 +31,9 @@ public interface IMediaReader : IDisposable
     /// <summary>Writes the picture as RGBA, bottom row first.</summary>
     void CopyPicture(Span<byte> pixels);
 
-    /// <summary>Reads interleaved stereo, with silence where the track has none. Positions only go forward between seeks.</summary>
+    /// <summary>
+    /// Reads interleaved stereo, with silence where the track has none. Positions only go forward between seeks.
+    /// </summary>
     /// <param name="position">The time of the first sample, times <see cref="SampleRate"/>.</param>
     /// <returns>The stereo pairs written: fewer than fit only at the end.</returns>
     int ReadSamples(int track, long position, Span<float> samples);

@@ -3,7 +3,9 @@ using Motor.Devices;
 
 namespace Motor;
 
-/// <summary>Where a video's bytes come from. Nothing is read until a deck opens it, and it can be opened again and again.</summary>
+/// <summary>
+/// Where a video's bytes come from. Nothing is read until a deck opens it, and it can be opened again and again.
+/// </summary>
 public sealed class MediaSource
 {
     private readonly Func<CancellationToken, Stream> _open;

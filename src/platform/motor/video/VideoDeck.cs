@@ -4,7 +4,7 @@ namespace Motor;
 
 /// <summary>
 /// Plays one video at a time into a texture and the mix, in real time whatever the time scale. No call waits for decoding:
-/// results come as events, early in a later frame. Its settings outlast a clip. It closes when it is deactivated.
+/// results come as events, early in a later frame. Its settings outlast a clip. While it is inactive its clip stands still.
 /// </summary>
 public sealed partial class VideoDeck : Vesk
 {
@@ -20,7 +20,9 @@ public sealed partial class VideoDeck : Vesk
     /// <summary>The clip has played to its end, or to the end of a lap.</summary>
     public event Action? EndReached;
 
-    /// <summary>The clip cannot be opened or played on, for the reason given. The last picture stays until the deck closes.</summary>
+    /// <summary>
+    /// The clip cannot be opened or played on, for the reason given. The last picture stays until the deck closes.
+    /// </summary>
     public event Action<string>? Failed;
 
     /// <summary>Null until <see cref="Prepared"/>.</summary>
@@ -74,7 +76,8 @@ public sealed partial class VideoDeck : Vesk
         ThrowIfDestroyed();
         Close();
         _sourceName = source.Name;
-        _playback = new Playback(PlaybackHub.Opener(source, MediaKind.Video), Loop, Poll, Show) { Speed = Speed };
+        var open = PlaybackHub.Opener(source, MediaKind.Video);
+        _playback = new Playback(open, Loop, Poll, Show) { Speed = Speed, IsHeld = !IsActive };
         RouteSound();
     }
 
@@ -102,7 +105,9 @@ public sealed partial class VideoDeck : Vesk
     /// <summary>Goes to exactly the picture that is on show at that time, which is kept within the clip.</summary>
     public void Seek(double seconds) => _playback?.Seek(seconds, announce: true);
 
-    protected override void OnDeactivated() => Close();
+    protected override void OnActivated() => _playback?.IsHeld = false;
+
+    protected override void OnDeactivated() => _playback?.IsHeld = true;
 
     protected override void OnRemoved() => Close();
 

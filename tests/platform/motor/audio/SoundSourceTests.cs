@@ -81,6 +81,19 @@ public class SoundSourceTests
     }
 
     [Fact]
+    public void ATemplatesSourceJoinsAGroupOfAMixerAsset()
+    {
+        using var test = new TestEngine();
+        var bundle = Bundles.Open(
+            ("main.mixer", """{ "groups": { "Video": { "volume": -3, "parameter": "Loudness" } } }"""),
+            ("speaker.moldat", """{ "SoundSource": { "group": "asset:main.mixer#Video" } }"""));
+        var group = bundle.Load<Moldat>("speaker")!.Instantiate().GetComponent<SoundSource>()!.Group!;
+        Assert.Equal(("Video", -3, bundle.Load<SoundMixer>("main")), (group.Name, group.Volume, group.Mixer));
+        Assert.True(group.Mixer.TrySet("Loudness", -200));
+        Assert.Equal(SoundGroup.Silence, group.Volume);
+    }
+
+    [Fact]
     public void ABadSoundIsLoggedAndStops()
     {
         using var test = new DeckRig();
@@ -92,10 +105,11 @@ public class SoundSourceTests
         Assert.Contains("'door'", Assert.Single(test.Errors));
     }
 
-    private static SoundSource AddSource() => new Scenode("ear").AddComponent<SoundListener>().Scenode.AddComponent<SoundSource>();
+    private static SoundSource AddSource() =>
+        new Scenode("ear").AddComponent<SoundListener>().Scenode.AddComponent<SoundSource>();
 
-    private static Sound Tone() =>
-        Sound.FromSamples([.. Enumerable.Range(0, 11025).Select(i => (float)(0.5 * Math.Sin(Math.Tau * Pitch * i / 22050)))], 1, 22050);
+    private static Sound Tone() => Sound.FromSamples(
+        [.. Enumerable.Range(0, 11025).Select(i => (float)(0.5 * Math.Sin(Math.Tau * Pitch * i / 22050)))], 1, 22050);
 
     private sealed class Doubler : Vesk, ISoundFilter
     {

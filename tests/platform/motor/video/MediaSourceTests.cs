@@ -6,9 +6,14 @@ namespace Motor.Tests;
 public class MediaSourceTests
 {
     private static readonly TestClip s_clip = new();
+    private static readonly Task s_never = new TaskCompletionSource().Task;
 
     // Larger than any buffer on its way, with the header at the end.
-    private static readonly TestClip s_large = new() { Frames = 120, Options = "-movflags -faststart -x264-params nal-hrd=cbr -b:v 4M -maxrate 4M -bufsize 1M" };
+    private static readonly TestClip s_large = new()
+    {
+        Frames = 120,
+        Options = "-movflags -faststart -x264-params nal-hrd=cbr -b:v 4M -maxrate 4M -bufsize 1M",
+    };
 
     [Theory]
     [InlineData("ranges")]
@@ -18,11 +23,12 @@ public class MediaSourceTests
     {
         using var server = new TestServer();
         byte[] bytes = s_large.Bytes;
+        var whole = Replies.Bytes(bytes);
         string url = kind switch
         {
-            "ranges" => server.On("clip", Replies.Bytes(bytes)),
+            "ranges" => server.On("clip", whole),
             "no ranges" => server.On("clip", Replies.IgnoringRange(bytes)),
-            _ => server.On("clip", Replies.Bytes(bytes), Replies.Bytes(bytes), Part(bytes, 500_000, Task.CompletedTask), Replies.Bytes(bytes)),
+            _ => server.On("clip", whole, whole, Part(bytes, 500_000, Task.CompletedTask), whole),
         };
         using var test = new DeckRig();
         test.Deck.Loop = true;
@@ -92,7 +98,7 @@ public class MediaSourceTests
             "drops" => MediaSource.FromLocation(server.On("clip", Replies.DropAfter(bytes, half))),
             "drops midway" => MediaSource.FromLocation(server.On("clip", Part(bytes, half, Task.CompletedTask))),
             "silent" => MediaSource.FromLocation(server.On("clip", Replies.Stall), silenceLimit: 0.2),
-            _ => MediaSource.FromLocation(server.On("clip", Part(bytes, half, new TaskCompletionSource().Task)), silenceLimit: 0.5),
+            _ => MediaSource.FromLocation(server.On("clip", Part(bytes, half, s_never)), silenceLimit: 0.5),
         });
         test.Step(90);
         Assert.Equal(["failed"], test.Events.Where(name => name != "prepared"));
@@ -112,7 +118,7 @@ public class MediaSourceTests
         using var server = new TestServer();
         using var test = new DeckRig();
         test.Recorder.WaitsForDecoders = false;
-        string url = server.On("clip", midway ? Part(s_clip.Bytes, 5000, new TaskCompletionSource().Task) : Replies.Stall);
+        string url = server.On("clip", midway ? Part(s_clip.Bytes, 5000, s_never) : Replies.Stall);
         test.Play(MediaSource.FromLocation(url, silenceLimit: 600));
         test.RunUntil(() => server.ActiveRequests == 1);
 

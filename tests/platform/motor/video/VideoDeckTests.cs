@@ -18,9 +18,9 @@ public class VideoDeckTests
         deck.Open(MediaSource.From(new VideoAsset(clip.Bytes)));
         Assert.Equal([0, 0, 0], test.Watch(3));
         Assert.True(deck.IsPaused && Tones.IsSilent(test.Recorder.Samples));
-        Assert.NotNull(deck.Info);
-        Assert.Equal((320, 180, 30, 60, 2), (deck.Info.Width, deck.Info.Height, deck.Info.FrameRate, deck.Info.FrameCount, deck.Info.Duration));
-        Assert.Equal([new("eng", "Track0", 2), new AudioTrackInfo("zho", "Track1", 2)], deck.Info.AudioTracks);
+        var info = Assert.IsType<MediaInfo>(deck.Info);
+        Assert.Equal((320, 180, 30, 60, 2), (info.Width, info.Height, info.FrameRate, info.FrameCount, info.Duration));
+        Assert.Equal([new("eng", "Track0", 2), new AudioTrackInfo("zho", "Track1", 2)], info.AudioTracks);
 
         deck.Play();
         Assert.Equal(Enumerable.Range(1, 59), test.Watch(59));
@@ -41,14 +41,16 @@ public class VideoDeckTests
         var clip = s_clip with { Format = format };
         using var test = new DeckRig();
         test.Deck.Open(clip.Source);
-        foreach (var (time, frame) in ((double, int)[])[(1.01, 30), (14 / 30f, 14), (0.5, 15), (0.497, 14), (99, 59), (-1, 0), (44 / 30f, 44)])
+        (double, int)[] seeks = [(1.01, 30), (14 / 30f, 14), (0.5, 15), (0.497, 14), (99, 59), (-1, 0), (44 / 30f, 44)];
+        foreach (var (time, frame) in seeks)
         {
             double before = test.Deck.Time;
             test.Deck.Seek(0.2);
             test.Deck.Seek(time);
             Assert.Equal((true, before), (test.Deck.IsSeeking, test.Deck.Time));
             test.Step();
-            Assert.Equal((frame, frame, false, Math.Clamp(time, 0, 2)), (test.Shown, test.Deck.Frame, test.Deck.IsSeeking, test.Deck.Time));
+            Assert.Equal((frame, frame), (test.Shown, test.Deck.Frame));
+            Assert.Equal((false, Math.Clamp(time, 0, 2)), (test.Deck.IsSeeking, test.Deck.Time));
         }
 
         Assert.Equal(["prepared", .. Enumerable.Repeat("sought", 7)], test.Events);
@@ -166,7 +168,8 @@ public class VideoDeckTests
         foreach (var (index, x) in ((int[])[0, 120, 200, width - 1]).Index())
         {
             Rgba expected = FrameCode.Swatches[index], pixel = test.Deck.Texture!.GetPixel(x, 179);
-            Assert.All([expected.R - pixel.R, expected.G - pixel.G, expected.B - pixel.B, 255 - pixel.A], off => Assert.InRange(off, -5, 5));
+            int[] offs = [expected.R - pixel.R, expected.G - pixel.G, expected.B - pixel.B, 255 - pixel.A];
+            Assert.All(offs, off => Assert.InRange(off, -5, 5));
         }
     }
 
@@ -215,9 +218,23 @@ public class VideoDeckTests
     }
 
     [Fact]
+    public void AnInactiveDeckStandsStillAndGoesOnWhereItWas()
+    {
+        using var test = new DeckRig();
+        test.Play(s_clip.Source);
+        test.Step(5);
+        test.Deck.Enabled = false;
+        Assert.Equal([5, 5], test.Watch(2));
+        Assert.True(test.Deck.IsPlaying && Tones.IsSilent(test.Recorder.LastFrame));
+        test.Deck.Enabled = true;
+        Assert.Equal([6, 7], test.Watch(2));
+    }
+
+    [Fact]
     public void WithoutAnAudioOutputTheClipFollowsTheClock()
     {
-        using var test = new TestEngine(options => options with { Devices = options.Devices with { Decoder = new Desktop.FFmpegDecoder() } });
+        using var test = new TestEngine(options =>
+            options with { Devices = options.Devices with { Decoder = new Desktop.FFmpegDecoder() } });
         var deck = new Scenode("deck").AddComponent<VideoDeck>();
         deck.Open(s_clip.Source);
         test.RunUntil(() => deck.IsPrepared && Decoders.AreIdle);
@@ -238,8 +255,8 @@ public class VideoDeckTests
         Action[] calls =
         [
             () => deck.Open(sources[random.Next(sources.Length)]), () => deck.Seek(random.NextDouble() * 2.2),
-            () => deck.Loop = !deck.Loop, () => deck.Speed = random.Next(11), () => Thread.Sleep(1), () => test.Step(random.Next(8)),
-            deck.Play, deck.Play, deck.Pause, deck.Stop,
+            () => deck.Loop = !deck.Loop, () => deck.Speed = random.Next(11), () => Thread.Sleep(1),
+            () => test.Step(random.Next(8)), deck.Play, deck.Play, deck.Pause, deck.Stop,
         ];
         for (int i = 0; i < 2000; i++)
         {

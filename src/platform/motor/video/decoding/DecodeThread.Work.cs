@@ -22,14 +22,14 @@ internal sealed partial class DecodeThread
         Samples,
     }
 
-    private void Run(ReaderOpener open, bool withSound)
+    private void Run(ReaderOpener open)
     {
         Stream? stream = null;
         try
         {
             using var reader = open(_cancel.Token, out stream);
             var info = reader.Info;
-            var samples = withSound && info.AudioTracks.Count > 0 ? new SampleRing(info.AudioTracks.Count, reader.SampleRate) : null;
+            var samples = info.AudioTracks.Count > 0 ? new SampleRing(info.AudioTracks.Count, reader.SampleRate) : null;
             lock (_gate)
             {
                 (_info, _samples) = (info, samples);

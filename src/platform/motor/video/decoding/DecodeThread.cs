@@ -26,11 +26,11 @@ internal sealed partial class DecodeThread
     private bool _idle;
     private bool _closed;
 
-    public DecodeThread(ReaderOpener open, bool withSound, bool loop)
+    public DecodeThread(ReaderOpener open, bool loop)
     {
         _loop = loop;
         Decoders.Add(this);
-        new Thread(() => Run(open, withSound)) { Name = "Decoder", IsBackground = true }.Start();
+        new Thread(() => Run(open)) { Name = "Decoder", IsBackground = true }.Start();
     }
 
     public DecodeState State

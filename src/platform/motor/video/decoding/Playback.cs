@@ -28,10 +28,11 @@ internal sealed class Playback : IDisposable
 
     /// <param name="polled">Called every frame until this is disposed, which it must be after a failure.</param>
     /// <param name="show">Takes over a picture with its number, and gives back one that it is done with.</param>
-    public Playback(ReaderOpener open, bool loop, Action<PlaybackNews> polled, Func<DecodedPicture, int, DecodedPicture?>? show = null)
+    public Playback(
+        ReaderOpener open, bool loop, Action<PlaybackNews> polled, Func<DecodedPicture, int, DecodedPicture?>? show = null)
     {
         (_polled, _show) = (polled, show);
-        _decoder = new DecodeThread(open, withSound: Engine.Current.Devices.AudioOutput is not null, loop);
+        _decoder = new DecodeThread(open, loop);
         Voice = new Voice(_decoder);
         Loop = loop;
         PlaybackHub.Current.Add(this);
@@ -79,11 +80,22 @@ internal sealed class Playback : IDisposable
         }
     }
 
+    /// <summary>Stops the clock without counting as a pause.</summary>
+    public bool IsHeld
+    {
+        get;
+        set
+        {
+            field = value;
+            SteerVoice();
+        }
+    }
+
     private double LapEnd => _lapStart + _lapLength ?? double.PositiveInfinity;
 
     private double EndTime => Loop ? double.PositiveInfinity : LapEnd;
 
-    private bool IsRunning => WantsToPlay && _landing is null && !IsStalled;
+    private bool IsRunning => WantsToPlay && _landing is null && !IsStalled && !IsHeld;
 
     public static float ClampSpeed(float speed) => speed > 0 ? Math.Min(speed, 10) : 0;
 
@@ -157,7 +169,7 @@ internal sealed class Playback : IDisposable
 
     private PlaybackNews Advance(double now, double elapsed, in DecodeState state)
     {
-        if (!IsStalled)
+        if (IsRunning)
             MoveClock(now, elapsed, state.HasSound);
         bool shown = ShowDuePicture(elapsed);
 
@@ -205,9 +217,10 @@ internal sealed class Playback : IDisposable
         // The next picture is taken a little early, and any after it only when due. Without that slack a loop that runs
         // at the clip's own rate would repeat one picture and skip the next whenever its timing wavers.
         double last = EndTime - 2 * Rounding;
+        double due = _position + PlaybackHub.Current.ScreenDelay * Speed;
         double slack = 0.4 * Math.Min(1 / Info.FrameRate, elapsed * Speed);
-        var picture = _decoder.TakePicture(Math.Min(_position + Math.Max(slack, Rounding), last));
-        while (picture is not null && _decoder.TakePicture(Math.Min(_position + Rounding, last)) is { } later)
+        var picture = _decoder.TakePicture(Math.Min(due + Math.Max(slack, Rounding), last));
+        while (picture is not null && _decoder.TakePicture(Math.Min(due + Rounding, last)) is { } later)
         {
             _decoder.Recycle(picture);
             picture = later;

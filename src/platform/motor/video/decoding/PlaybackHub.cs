@@ -5,12 +5,22 @@ namespace Motor;
 /// <summary>Polls everything that plays, once a frame and before any component's hook.</summary>
 internal sealed class PlaybackHub : IDisposable
 {
+    private const double LongestDelay = 0.04;
+
     private readonly List<Playback> _open = [];
     private readonly List<Playback> _round = [];
+    private double _polledAt = Clock.PreciseRealTime;
 
-    public PlaybackHub() => Engine.Current.EveryFrame(FramePhase.Poll, Poll);
+    public PlaybackHub()
+    {
+        Engine.Current.EveryFrame(FramePhase.Poll, Poll);
+        Engine.Current.EveryFrame(FramePhase.Present, MeasureDelay);
+    }
 
     public static PlaybackHub Current => Engine.Current.Service<PlaybackHub>();
+
+    /// <summary>The seconds that it usually takes from the poll until the frame is on the screen.</summary>
+    public double ScreenDelay { get; private set; }
 
     public static ReaderOpener Opener(MediaSource source, MediaKind kind)
     {
@@ -26,11 +36,22 @@ internal sealed class PlaybackHub : IDisposable
 
     public void Remove(Playback playback) => _open.Remove(playback);
 
-    /// <summary>Every player is closed by now. Its thread gets a moment to leave native code before the process ends.</summary>
-    public void Dispose() => SpinWait.SpinUntil(() => Decoders.LiveCount == 0, TimeSpan.FromSeconds(2));
+    public void Dispose()
+    {
+        while (_open.Count > 0)
+            _open[^1].Dispose();
+
+        // The threads get a moment to leave native code before the process ends.
+        SpinWait.SpinUntil(() => Decoders.LiveCount == 0, TimeSpan.FromSeconds(2));
+    }
+
+    private void MeasureDelay() =>
+        ScreenDelay = double.Lerp(ScreenDelay, Math.Min(Clock.PreciseRealTime - _polledAt, LongestDelay), 0.05);
 
     private void Poll()
     {
+        _polledAt = Clock.PreciseRealTime;
+
         // A listener may open and close players.
         _round.AddRange(_open);
         foreach (var playback in _round)

@@ -29,14 +29,18 @@ internal sealed class SampleRing(int tracks, int rate) : IDisposable
 
     public void Restart(double time) => ReadPosition = WritePosition = (long)Math.Round(time * rate);
 
-    /// <summary>Where up to a chunk from that position on is written. Nothing reads it until the write position has passed it.</summary>
+    /// <summary>
+    /// Where up to a chunk from that position on is written. Nothing reads it until the write position has passed it.
+    /// </summary>
     public Span<float> Room(int track, long position)
     {
         int start = (int)(position % Capacity);
         return _tracks[track].AsSpan(start * 2, Math.Min(Chunk, Capacity - start) * 2);
     }
 
-    /// <summary>Fills the output as far as there is sound before <paramref name="endTime"/>, and gives the pairs written.</summary>
+    /// <summary>
+    /// Fills the output as far as there is sound before <paramref name="endTime"/>, and gives the pairs written.
+    /// </summary>
     public int Read(Span<float> output, int track, double speed, double endTime)
     {
         float[] ring = _tracks[track < Tracks ? track : 0];
