@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Reflection;
+using Game.Framework;
 using Kesto;
 using KestoCore;
-using Game.Framework;
 using LuaBind;
 using Motor;
 
