@@ -1,3 +1,4 @@
+using System.Runtime;
 using Desktop;
 using KestoCore;
 using Motor;
@@ -22,6 +23,11 @@ internal static class Session
             options = options with { AppVersion = LoadSettings(game, options).AppVersion };
 
         using var claim = DataFolder.Claim(arguments.Data);
+
+        // The runtime notes what a start compiles, and at the next start compiles that ahead on another core.
+        ProfileOptimization.SetProfileRoot(arguments.Data);
+        ProfileOptimization.StartProfile(".start-profile");
+
         if (arguments.AsAndroid)
             options = PhonePackage.Install(options);
         using var devices = new DesktopDevices(arguments.Window);

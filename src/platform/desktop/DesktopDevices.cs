@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Motor.Devices;
 
 namespace Desktop;
@@ -12,6 +13,8 @@ public sealed class DesktopDevices : IDisposable
     {
         try
         {
+            // Skia would load at its first use, and fail in every frame that shows a text.
+            NativeLibrary.Load("libSkiaSharp", typeof(SkiaSharp.SKData).Assembly, null);
             var window = Keep(new SdlWindow(options));
             Set = new DeviceSet
             {
