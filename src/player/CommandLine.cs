@@ -26,7 +26,12 @@ internal static class CommandLine
             HelpName = "DIR",
             CustomParser = ReadFolder,
         };
-        var size = new Option<(int, int)?>("--size") { Description = "The window's size", HelpName = "WxH", CustomParser = ReadSize };
+        var size = new Option<(int, int)?>("--size")
+        {
+            Description = "The window's size",
+            HelpName = "WxH",
+            CustomParser = ReadSize,
+        };
         var headless = new Option<bool>("--headless") { Description = "Draw without a display", Arity = ArgumentArity.Zero };
         var platform = new Option<string?>("--platform")
         {
@@ -69,7 +74,9 @@ internal static class CommandLine
             : Refuse<(int, int)?>(result, $"--size takes WxH, such as 1280x720, with sides from 1 to {LongestSide}");
 
         static int? Side(string text) =>
-            int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int side) && side is > 0 and <= LongestSide ? side : null;
+            int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int side) && side is > 0 and <= LongestSide
+                ? side
+                : null;
     }
 
     private static T? Refuse<T>(ArgumentResult result, string problem)

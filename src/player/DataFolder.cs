@@ -18,7 +18,7 @@ internal static class DataFolder
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            throw new LaunchException($"cannot write to {path} ({exception.Message.TrimEnd('.')}); choose another folder with --data");
+            throw new LaunchException($"cannot write to {path} ({exception.Message.TrimEnd('.')}); try another --data");
         }
     }
 

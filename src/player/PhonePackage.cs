@@ -6,7 +6,7 @@ namespace Player;
 /// <summary>On a phone the packed assets lie inside the app's archive. This puts them in one.</summary>
 internal static class PhonePackage
 {
-    /// <summary>Zips the packed assets into the data folder, and gives the options of a phone that reads them from there.</summary>
+    /// <summary>Zips the packed assets into the data folder, and gives the options of a phone that reads them there.</summary>
     public static EngineOptions Install(EngineOptions options)
     {
         string archive = Path.Combine(options.PersistentDataPath, ".package.zip");
@@ -24,6 +24,7 @@ internal static class PhonePackage
             throw new LaunchException($"cannot write {archive}: {exception.Message}");
         }
 
-        return options with { Platform = PlatformKind.Android, DataPath = archive, PackedAssetsPath = $"jar:file://{archive}!/assets" };
+        string assets = $"jar:file://{archive}!/assets";
+        return options with { Platform = PlatformKind.Android, DataPath = archive, PackedAssetsPath = assets };
     }
 }

@@ -3,19 +3,21 @@ using Motor;
 
 namespace TestSupport;
 
-/// <summary>A <see cref="TestEngine"/> with the desktop's real devices, which draws offscreen or in a window of its own.</summary>
+/// <summary>A <see cref="TestEngine"/> with the desktop's real devices, drawing offscreen or in its own window.</summary>
 public class GraphicsTestEngine : TestEngine
 {
     private readonly DesktopDevices _devices;
     private readonly VirtualScreen? _screen;
 
     /// <param name="windowed">Opens a real window that fills a new <see cref="VirtualScreen"/>.</param>
-    public GraphicsTestEngine(int width = 640, int height = 360, bool windowed = false, Func<EngineOptions, EngineOptions>? configure = null)
+    public GraphicsTestEngine(
+        int width = 640, int height = 360, bool windowed = false, Func<EngineOptions, EngineOptions>? configure = null)
         : this(Open(width, height, windowed), configure)
     {
     }
 
-    private GraphicsTestEngine((DesktopDevices Devices, VirtualScreen? Screen) opened, Func<EngineOptions, EngineOptions>? configure)
+    private GraphicsTestEngine(
+        (DesktopDevices Devices, VirtualScreen? Screen) opened, Func<EngineOptions, EngineOptions>? configure)
         : base(options => Equip(options, opened.Devices, configure)) => (_devices, _screen) = opened;
 
     /// <summary>The screen that the window is on, for real clicks and keys.</summary>
@@ -50,7 +52,8 @@ public class GraphicsTestEngine : TestEngine
         try
         {
             screen?.UseInThisProcess();
-            return (new DesktopDevices(new WindowOptions { Size = (width, height), Headless = !windowed }, withSound: false), screen);
+            var window = new WindowOptions { Size = (width, height), Headless = !windowed };
+            return (new DesktopDevices(window, withSound: false), screen);
         }
         catch
         {
@@ -59,7 +62,8 @@ public class GraphicsTestEngine : TestEngine
         }
     }
 
-    private static EngineOptions Equip(EngineOptions options, DesktopDevices devices, Func<EngineOptions, EngineOptions>? configure)
+    private static EngineOptions Equip(
+        EngineOptions options, DesktopDevices devices, Func<EngineOptions, EngineOptions>? configure)
     {
         options = options with { Devices = devices.Set with { Clock = options.Devices.Clock } };
         return configure?.Invoke(options) ?? options;

@@ -9,7 +9,8 @@ public static class Patience
     public static TimeSpan Limit => TimeSpan.FromMinutes(1);
 
     /// <param name="context">What to show beside the condition if it never holds.</param>
-    public static void Until(Func<bool> condition, Func<string>? context = null, [CallerArgumentExpression(nameof(condition))] string what = "")
+    public static void Until(
+        Func<bool> condition, Func<string>? context = null, [CallerArgumentExpression(nameof(condition))] string what = "")
     {
         var watch = Stopwatch.StartNew();
         while (!condition())

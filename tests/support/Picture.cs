@@ -7,7 +7,8 @@ namespace TestSupport;
 /// <summary>Pixels that were read back, bottom row first.</summary>
 public sealed record Picture(int Width, int Height, Rgba[] Pixels)
 {
-    public Rgba this[int x, int y] => (uint)x < Width ? Pixels[(y * Width) + x] : throw new ArgumentOutOfRangeException(nameof(x));
+    public Rgba this[int x, int y] =>
+        (uint)x < Width ? Pixels[(y * Width) + x] : throw new ArgumentOutOfRangeException(nameof(x));
 
     /// <summary>Whether no channel differs by more than the tolerance.</summary>
     public static bool Near(Rgba a, Rgba b, int tolerance = 3) =>

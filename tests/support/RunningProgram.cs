@@ -14,7 +14,10 @@ public sealed class RunningProgram : IDisposable
 
     /// <param name="screen">Where its windows open. Without one it has no display.</param>
     public RunningProgram(
-        string program, IEnumerable<string> arguments, VirtualScreen? screen = null, IReadOnlyDictionary<string, string>? environment = null)
+        string program,
+        IEnumerable<string> arguments,
+        VirtualScreen? screen = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
         start.Environment["DISPLAY"] = screen?.Display ?? "";

@@ -19,9 +19,13 @@ public sealed class VirtualScreen : IDisposable
         (Width, Height) = (width, height);
 
         // The shell ends the server when its input closes, which happens even if this process dies.
-        string script = $"Xvfb -displayfd 1 -screen 0 {width}x{height}x24 -fbdir \"$0\" -nolisten tcp -noreset -nocursor 2>/dev/null &"
-            + " exec >&-; read _; kill $!; wait";
-        var start = new ProcessStartInfo("sh", ["-c", script, _folder.Path]) { RedirectStandardInput = true, RedirectStandardOutput = true };
+        string script = $"Xvfb -displayfd 1 -screen 0 {width}x{height}x24 -fbdir \"$0\" -nolisten tcp -noreset"
+            + " -nocursor 2>/dev/null & exec >&-; read _; kill $!; wait";
+        var start = new ProcessStartInfo("sh", ["-c", script, _folder.Path])
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+        };
         _server = Process.Start(start) ?? throw new InvalidOperationException("No shell.");
         Display = $":{_server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb did not start.")}";
     }
@@ -36,7 +40,8 @@ public sealed class VirtualScreen : IDisposable
     public void MoveMouse(int x, int y) => Xdotool("mousemove", $"{x}", $"{Height - 1 - y}");
 
     /// <param name="button">1 is the left button, 3 the right; 4 and 5 turn the wheel up and down.</param>
-    public void Click(int x, int y, int button = 1) => Xdotool("mousemove", $"{x}", $"{Height - 1 - y}", "click", "--delay", "0", $"{button}");
+    public void Click(int x, int y, int button = 1) =>
+        Xdotool("mousemove", $"{x}", $"{Height - 1 - y}", "click", "--delay", "0", $"{button}");
 
     /// <summary>Taps keys by their X names, such as "Escape" or "ctrl+v".</summary>
     public void Key(params string[] keys) => Xdotool(["key", .. keys]);
@@ -74,7 +79,11 @@ public sealed class VirtualScreen : IDisposable
         int start = Field(0) + (Field(19) * 12), rowBytes = Field(12);
         var pixels = new Rgba[Width * count];
         for (int row = 0; row < count; row++)
-            RandomAccess.Read(dump, MemoryMarshal.AsBytes(pixels.AsSpan(row * Width, Width)), start + ((Height - 1 - first - row) * rowBytes));
+        {
+            int offset = start + ((Height - 1 - first - row) * rowBytes);
+            RandomAccess.Read(dump, MemoryMarshal.AsBytes(pixels.AsSpan(row * Width, Width)), offset);
+        }
+
         return Array.ConvertAll(pixels, swapped => new Rgba(swapped.B, swapped.G, swapped.R));
 
         int Field(int index) => BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(index * 4));

@@ -3,7 +3,7 @@ using Motor.Devices;
 
 namespace Desktop;
 
-/// <summary>The real devices of a desktop. Make and dispose this on the engine's main thread, outside the engine's life.</summary>
+/// <summary>A desktop's real devices. Make and dispose this on the engine's main thread, outside the engine's life.</summary>
 public sealed class DesktopDevices : IDisposable
 {
     private readonly Stack<IDisposable> _opened = new();
@@ -47,7 +47,8 @@ public sealed class DesktopDevices : IDisposable
     private static DeviceException MissingLibrary(DllNotFoundException exception)
     {
         string[] lines = exception.Message.Split('\n');
-        string cause = lines.Skip(1).FirstOrDefault(line => line.Contains(".so.") && !line.StartsWith('/')) ?? lines[0].Split(" or ")[0];
+        string cause = lines.Skip(1).FirstOrDefault(line => line.Contains(".so.") && !line.StartsWith('/'))
+            ?? lines[0].Split(" or ")[0];
         return new DeviceException($"a library is missing ({cause.Trim()}); ./run.sh installs what is needed");
     }
 

@@ -18,7 +18,7 @@ internal sealed unsafe class GlDevice : IGraphicsDevice, IDisposable
     private BlendMode _blend;
     private DepthMode _depth;
 
-    /// <param name="standInFor">A window without a surface that follows its size. A texture takes the place of its screen.</param>
+    /// <param name="standInFor">An offscreen window, whose own surface cannot be resized: a texture stands in.</param>
     public GlDevice(Func<string, nint> findFunction, IWindow? standInFor)
     {
         NativeHeap.KeepFreedMemory();

@@ -31,8 +31,8 @@ public sealed unsafe class SkiaImageCodec : IImageCodec
     }
 
     // The fastest setting that still packs a filmed frame well: a photo is encoded while the game runs.
-    public byte[] EncodePng(int width, int height, ReadOnlySpan<byte> pixels) =>
-        Encode(width, height, pixels, picture => picture.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, zLibLevel: 2)));
+    public byte[] EncodePng(int width, int height, ReadOnlySpan<byte> pixels) => Encode(
+        width, height, pixels, picture => picture.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, zLibLevel: 2)));
 
     public byte[] EncodeJpeg(int width, int height, ReadOnlySpan<byte> pixels, int quality) =>
         Encode(width, height, pixels, picture => picture.Encode(new SKJpegEncoderOptions(quality)));

@@ -22,8 +22,8 @@ internal sealed unsafe partial class SdlWindow : IWindow, IDisposable
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_ALPHA_SIZE, 0);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 24);
 
-        const SDL_WindowFlags flags =
-            SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+        const SDL_WindowFlags flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE
+            | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
         var (width, height) = options.Size ?? DefaultSize();
         _window = SDL_CreateWindow(options.Title, width, height, flags);
         _context = _window is null ? null : SDL_GL_CreateContext(_window);
@@ -90,7 +90,8 @@ internal sealed unsafe partial class SdlWindow : IWindow, IDisposable
             return;
         }
 
-        var (x, y, w, h) = PixelArea.Nearest(new Rect((pixels with { Y = Height - pixels.YMax }).Min / Density, pixels.Size / Density));
+        var fromTop = pixels with { Y = Height - pixels.YMax };
+        var (x, y, w, h) = PixelArea.Nearest(new Rect(fromTop.Min / Density, pixels.Size / Density));
         var rect = new SDL_Rect { x = x, y = y, w = w, h = h };
         SDL_SetTextInputArea(_window, &rect, 0);
         SDL_StartTextInput(_window);
@@ -119,14 +120,18 @@ internal sealed unsafe partial class SdlWindow : IWindow, IDisposable
         SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1");
 
         // Left to itself SDL falls back on drawing offscreen, and the game would run unseen.
+        bool hasWayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is [_, ..];
         SDL_ResetHint(SDL_HINT_VIDEO_DRIVER);
         if (headless)
             SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "offscreen", SDL_HintPriority.SDL_HINT_OVERRIDE);
         else if (OperatingSystem.IsLinux())
-            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is [_, ..] ? "x11,wayland" : "x11");
+            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, hasWayland ? "x11,wayland" : "x11");
 
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))
-            throw new DeviceException($"cannot open a display ({SDL_GetError()}); set DISPLAY and install libx11-6, or use --headless");
+        {
+            throw new DeviceException(
+                $"cannot open a display ({SDL_GetError()}); set DISPLAY and install libx11-6, or use --headless");
+        }
     }
 
     private static (int Width, int Height) DefaultSize()

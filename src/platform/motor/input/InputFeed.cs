@@ -3,7 +3,7 @@ using static Motor.InputEvent;
 
 namespace Motor;
 
-/// <summary>Where the window, or a test, reports input. It shows in <see cref="Input"/> from the next frame on, in order.</summary>
+/// <summary>Where the window, or a test, reports input. It shows in <see cref="Input"/> from the next frame on.</summary>
 public sealed class InputFeed
 {
     internal Queue<InputEvent> Pending { get; } = new();

@@ -48,7 +48,8 @@ internal sealed class InputState
     {
         Kinds.Press or Kinds.Release => IsButton(next.Key) && (Pressed.Contains(next.Key) || Released.Contains(next.Key)),
         Kinds.MoveMouse => _buttonChanged && next.Vector != MousePosition,
-        Kinds.Touch => IndexOf(next.Finger) is >= 0 and int index && Touches[index] is { Phase: TouchPhase.Began } or { IsOver: true },
+        Kinds.Touch => IndexOf(next.Finger) is >= 0 and int index
+            && Touches[index] is { Phase: TouchPhase.Began } or { IsOver: true },
         _ => false,
     };
 

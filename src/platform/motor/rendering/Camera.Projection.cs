@@ -43,9 +43,12 @@ public sealed partial class Camera
             var shift = -2 * Shift;
             float range = Far - Near;
             return view * (IsOrthographic
-                ? new Matrix4x4(scale.X, 0, 0, 0, 0, scale.Y, 0, 0, 0, 0, 2 / range, 0, 0, 0, -(Far + Near) / range, 1)
+                ? Matrix4x4.CreateTranslation(0, 0, -(Far + Near) / 2) * Matrix4x4.CreateScale(scale.X, scale.Y, 2 / range)
                 : new Matrix4x4(
-                    scale.X, 0, 0, 0, 0, scale.Y, 0, 0, shift.X, shift.Y, (Far + Near) / range, 1, 0, 0, -2 * Far * Near / range, 0));
+                    scale.X, 0, 0, 0,
+                    0, scale.Y, 0, 0,
+                    shift.X, shift.Y, (Far + Near) / range, 1,
+                    0, 0, -2 * Far * Near / range, 0));
         }
     }
 
@@ -84,6 +87,6 @@ public sealed partial class Camera
     /// <inheritdoc cref="ViewportToRay"/>
     public Ray ScreenToRay(Vector2 point) => ViewportToRay(ScreenToViewport(new Vector3(point, 0)).AsVector2());
 
-    private Vector2 HalfExtent(float distance) =>
-        new Vector2(Aspect, 1) * (IsOrthographic ? OrthographicSize : distance * MathF.Tan(float.DegreesToRadians(FieldOfView) / 2));
+    private Vector2 HalfExtent(float distance) => new Vector2(Aspect, 1)
+        * (IsOrthographic ? OrthographicSize : distance * MathF.Tan(float.DegreesToRadians(FieldOfView) / 2));
 }

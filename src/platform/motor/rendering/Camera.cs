@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Motor;
 
-/// <summary>Draws the scene as seen along its object's forward axis, each frame while it is active. Scale has no effect.</summary>
+/// <summary>Draws the scene along its object's forward axis, each frame while it is active. Scale has no effect.</summary>
 public sealed partial class Camera : Vesk
 {
     private Vector3? _lastPosition;
@@ -70,8 +70,8 @@ public sealed partial class Camera : Vesk
         Stage.DrawSeenBy(this);
     }
 
-    internal float SortingDistance(Vector3 point) =>
-        Vector3.Dot(point - Transform.Position, SortAxis == Vector3.Zero ? Transform.Forward : SortAxis);
+    internal float SortingDistance(SceneView view) =>
+        Vector3.Dot(view.Transform.Position - Transform.Position, SortAxis == Vector3.Zero ? Transform.Forward : SortAxis);
 
     protected override void OnActivated() => Stage.Cameras.Add(this);
 

@@ -2,7 +2,7 @@ using Motor.Devices;
 
 namespace Motor;
 
-/// <summary>The window's part in each frame, and the state behind <see cref="Screen"/>. Stands in when there is no window.</summary>
+/// <summary>The window's part in each frame, and the state behind <see cref="Screen"/>, with or without one.</summary>
 internal sealed class Display
 {
     private readonly Engine _engine = Engine.Current;

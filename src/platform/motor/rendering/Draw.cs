@@ -39,8 +39,11 @@ public static class Draw
 
     /// <param name="texture">Stands in for the material's main texture.</param>
     public static void Triangles(
-        ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices, Material? material = null, Texture? texture = null, int pass = 0) =>
-        Renderer.Current.Submit(vertices, indices, Projection, material, texture, pass);
+        ReadOnlySpan<Vertex> vertices,
+        ReadOnlySpan<int> indices,
+        Material? material = null,
+        Texture? texture = null,
+        int pass = 0) => Renderer.Current.Submit(vertices, indices, Projection, material, texture, pass);
 
     public static void Mesh(Mesh mesh, Matrix4x4 toWorld, Material? material = null, int pass = 0) =>
         Renderer.Current.Submit(mesh.Vertices, mesh.Indices, toWorld * Projection, material, null, pass);
@@ -58,7 +61,8 @@ public static class Draw
     {
         if (source is not null && source == target)
             throw new ArgumentException("A texture cannot be drawn into itself.", nameof(target));
+        material ??= Renderer.Current.CopyMaterial;
         using (Into(target))
-            Quad(new Rect(Vector2.Zero, TargetSize), source, Rect.Unit, Color.White, material ?? Renderer.Current.CopyMaterial, pass);
+            Quad(new Rect(Vector2.Zero, TargetSize), source, Rect.Unit, Color.White, material, pass);
     }
 }

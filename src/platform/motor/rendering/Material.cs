@@ -77,7 +77,8 @@ public sealed partial class Material : MotorObject
 
     public void SetFloat(int id, float value) => SetVector(id, new Vector4(value, 0, 0, 0));
 
-    public Vector4 GetVector(int id) => _vectors.TryGetValue(id, out var value) ? value : Shader.FindProperty(id)?.Default ?? default;
+    public Vector4 GetVector(int id) =>
+        _vectors.TryGetValue(id, out var value) ? value : Shader.FindProperty(id)?.Default ?? default;
 
     public void SetVector(int id, Vector4 value) => _vectors[id] = value;
 
@@ -87,7 +88,7 @@ public sealed partial class Material : MotorObject
 
     public Matrix4x4 GetMatrix(int id) => _matrices.GetValueOrDefault(id, Matrix4x4.Identity);
 
-    /// <summary>In GLSL, <c>matrix * vector</c> does what <see cref="Vector4.Transform(Vector4, Matrix4x4)"/> does here.</summary>
+    /// <summary>In GLSL, <c>matrix * vector</c> does what <c>Vector4.Transform</c> does here.</summary>
     public void SetMatrix(int id, Matrix4x4 value) => _matrices[id] = value;
 
     public Texture? GetTexture(int id) => Placed(id).Texture.OrNull();

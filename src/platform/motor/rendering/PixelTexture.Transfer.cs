@@ -20,7 +20,7 @@ public sealed partial class PixelTexture
         return copy;
     }
 
-    /// <summary>Takes the size and pixels of a PNG or JPEG file. False, and nothing changes, when the bytes are neither.</summary>
+    /// <summary>Takes the size and pixels of a PNG or JPEG file. False, changing nothing, when the bytes are neither.</summary>
     public bool Load(ReadOnlySpan<byte> file)
     {
         ThrowIfDestroyed();

@@ -35,7 +35,12 @@ internal sealed class Renderer
     }
 
     public void Submit(
-        ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices, in Matrix4x4 toClip, Material? material, Texture? texture, int pass)
+        ReadOnlySpan<Vertex> vertices,
+        ReadOnlySpan<int> indices,
+        in Matrix4x4 toClip,
+        Material? material,
+        Texture? texture,
+        int pass)
     {
         material = material.IsAlive() && material.Shader.IsAlive() ? material : DefaultMaterial;
         if ((uint)pass >= material.Shader.PassCount)

@@ -56,12 +56,14 @@ internal sealed class ShaderPass(string name, SourceLine start, List<SourceLine>
 
     private IDeviceProgram? Compile(IGraphicsDevice device, Shader shader, ulong keywords)
     {
-        (string Type, string Name)[] uniforms = [("mat4", "toClip"), .. shader.Properties.SelectMany(property => property.Uniforms)];
+        (string Type, string Name)[] uniforms =
+            [("mat4", "toClip"), .. shader.Properties.SelectMany(property => property.Uniforms)];
         string header = string.Join('\n', [
             "#version 330 core",
             .. shader.Keywords.Where((_, bit) => ((keywords >> bit) & 1) != 0).Select(keyword => $"#define {keyword} 1"),
             .. uniforms.Select(uniform => $"uniform {uniform.Type} {uniform.Name};")]);
-        SourceLine[] vertex = [.. Made($"{header}\n{VertexPreamble}"), .. common, .. Vertex.Count > 0 ? Vertex : PlainVertex(shader)];
+        var vertexStage = Vertex.Count > 0 ? Vertex : PlainVertex(shader);
+        SourceLine[] vertex = [.. Made($"{header}\n{VertexPreamble}"), .. common, .. vertexStage];
         SourceLine[] fragment = [.. Made($"{header}\n{FragmentPreamble}"), .. common, .. Fragment];
         try
         {

@@ -6,7 +6,8 @@ namespace Desktop.Tests;
 
 public class DrawingTests
 {
-    private static readonly Rgba s_red = new(255, 0, 0), s_green = new(0, 255, 0), s_blue = new(0, 0, 255), s_black = new(0, 0, 0);
+    private static readonly Rgba s_red = new(255, 0, 0), s_green = new(0, 255, 0), s_blue = new(0, 0, 255);
+    private static readonly Rgba s_black = new(0, 0, 0);
 
     [Fact]
     public void TexturesAreDrawnUprightBlendedAndClipped()
@@ -128,7 +129,8 @@ public class DrawingTests
         test.Step();
 
         var shot = test.Screenshot();
-        Assert.Equal([s_black, s_blue, s_red, s_green], [shot[99, 50], shot[100, 50], At(near.Transform.Position), At(new(2, 1.25f, 5))]);
+        Assert.Equal([s_black, s_blue], [shot[99, 50], shot[100, 50]]);
+        Assert.Equal([s_red, s_green], [At(near.Transform.Position), At(new(2, 1.25f, 5))]);
 
         camera.Target = new RenderTarget(100, 50, depth: true);
         camera.Render();

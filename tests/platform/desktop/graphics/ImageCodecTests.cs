@@ -9,7 +9,7 @@ public class ImageCodecTests
     [Fact]
     public void PicturesAreStoredUprightAndBadFilesChangeNothing()
     {
-        using var test = new TestEngine(options => options with { Devices = options.Devices with { Images = new SkiaImageCodec() } });
+        using var test = new TestEngine(options => options with { Devices = new() { Images = new SkiaImageCodec() } });
         var texture = new PixelTexture(16, 33);
         texture.Pixels.Fill(new Rgba(200, 100, 50, 3));
         texture.Pixels[(16 * 16)..].Fill(new Rgba(0, 0, 255));

@@ -62,7 +62,9 @@ public unsafe class WindowTests
         Push(new SDL_Event { type = (uint)SDL_EVENT_WINDOW_FOCUS_LOST });
         Push(new SDL_Event { type = (uint)SDL_EVENT_WINDOW_MINIMIZED });
         test.Step(3);
-        Assert.Equal([(1, new Vector2(100, 75)), (0, new Vector2(150, 75))], Input.Touches.ToArray().Select(touch => (touch.Id, touch.Position)));
+        Assert.Equal(
+            [(1, new Vector2(100, 75)), (0, new Vector2(150, 75))],
+            Input.Touches.ToArray().Select(touch => (touch.Id, touch.Position)));
         Assert.Equal((false, true, false), (test.Engine.HasFocus, test.Engine.IsPaused, test.Engine.QuitRequested));
 
         Push(new SDL_Event { type = (uint)SDL_EVENT_WINDOW_RESTORED });

@@ -16,10 +16,15 @@ public class InputTests
         var frames = Enumerable.Range(0, 5).Select(_ =>
         {
             test.Step();
-            return (Input.MousePosition.X, Input.WentDown(Key.MouseLeft), Input.IsHeld(Key.MouseLeft), Input.WentUp(Key.MouseLeft));
+            const Key left = Key.MouseLeft;
+            return (Input.MousePosition.X, Input.WentDown(left), Input.IsHeld(left), Input.WentUp(left));
         });
         Assert.Equal(
-            [(1, true, true, false), (1, false, false, true), (2, true, true, false), (2, false, false, true), (3, false, false, false)],
+            [
+                (1, true, true, false), (1, false, false, true),
+                (2, true, true, false), (2, false, false, true),
+                (3, false, false, false),
+            ],
             frames.ToList());
     }
 

@@ -33,7 +33,8 @@ public class CameraTests
         AssertNear(camera.WorldToViewport(world), new Vector3(((clip / clip.W).AsVector2() + Vector2.One) / 2, 10));
         Assert.InRange(clip.Z / clip.W, -1, 1);
 
-        static void AssertNear(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-3, $"{actual}");
+        static void AssertNear(Vector3 expected, Vector3 actual) =>
+            Assert.True(Vector3.Distance(expected, actual) < 1e-3, $"{actual}");
     }
 
     [Fact]

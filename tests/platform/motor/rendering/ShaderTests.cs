@@ -27,7 +27,8 @@ public class ShaderTests
         copy.SetKeyword("ON", false);
 
         Assert.Equal((Color.White, true), (material.Color, material.HasKeyword("ON")));
-        Assert.Equal((2, false, true), (copy.GetFloat("_Undeclared"), copy.HasProperty("_Undeclared"), copy.HasProperty("_MainTex")));
+        Assert.Equal(2, copy.GetFloat("_Undeclared"));
+        Assert.Equal((false, true), (copy.HasProperty("_Undeclared"), copy.HasProperty("_MainTex")));
     }
 
     [Fact]
