@@ -22,6 +22,7 @@ public sealed class RunningProgram : IDisposable
         var start = new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
         start.Environment["DISPLAY"] = screen?.Display ?? "";
         start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment["SDL_AUDIO_DRIVER"] = "dummy";
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
             start.Environment[name] = value;
         _process = Process.Start(start) ?? throw new InvalidOperationException($"{program} did not start.");
