@@ -11,6 +11,7 @@ public sealed class AsyncBundleLoader(Bundle bundle, Action<AsyncBundleLoader> o
     /// <summary>The most reads in flight in a depot.</summary>
     public const int MaxLoadingCount = 6;
 
+    private readonly AssetDepot _depot = bundle.Depot;
     private State _state = State.Done;
     private WebCall? _read;
     private bool _inFlight;
@@ -39,7 +40,7 @@ public sealed class AsyncBundleLoader(Bundle bundle, Action<AsyncBundleLoader> o
         private set;
     }
 
-    private AssetBundleFileMgr Files => bundle.Depot.ABFileMgr;
+    private AssetBundleFileMgr Files => _depot.ABFileMgr;
 
     public void Begin(AsyncTaskMgr mgr)
     {
@@ -76,7 +77,7 @@ public sealed class AsyncBundleLoader(Bundle bundle, Action<AsyncBundleLoader> o
     {
         if (_state != State.Pending)
             return true;
-        if (bundle.Depot.ReadsInFlight >= MaxLoadingCount)
+        if (_depot.ReadsInFlight >= MaxLoadingCount)
             return false;
         StartRead();
         return true;
@@ -117,7 +118,7 @@ public sealed class AsyncBundleLoader(Bundle bundle, Action<AsyncBundleLoader> o
     private void SetInFlight(bool inFlight)
     {
         if (_inFlight != inFlight)
-            bundle.Depot.ReadsInFlight += inFlight ? 1 : -1;
+            _depot.ReadsInFlight += inFlight ? 1 : -1;
         _inFlight = inFlight;
     }
 }

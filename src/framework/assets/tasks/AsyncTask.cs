@@ -5,14 +5,14 @@ namespace Kesto.Asset;
 /// <summary>Work that an <see cref="AsyncTaskMgr"/> steps once a frame. A routine can yield it to wait for its end.</summary>
 public abstract class AsyncTask : IEnumerator
 {
-    private bool _running;
-
     /// <summary>A solo task runs only at the head of the queue, and nothing behind it runs meanwhile.</summary>
     public bool Solo { get; set; }
 
     public abstract bool isDone { get; }
 
     public abstract float progress { get; }
+
+    internal bool IsRunning { get; private set; }
 
     object? IEnumerator.Current => null;
 
@@ -24,10 +24,10 @@ public abstract class AsyncTask : IEnumerator
     /// <summary>One step. True while the task is to stay in the queue.</summary>
     public bool Update()
     {
-        _running = _running || OnStart();
-        if (!_running || !OnUpdate())
+        IsRunning = IsRunning || OnStart();
+        if (!IsRunning || !OnUpdate())
             return true;
-        _running = false;
+        IsRunning = false;
         OnEnd();
         return false;
     }

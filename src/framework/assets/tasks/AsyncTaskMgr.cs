@@ -23,6 +23,9 @@ public sealed class AsyncTaskMgr
             bool stays = node.Value.Update();
             var next = node.Next;
 
+            // Thousands of tasks can be waiting to start, and reading the clock costs more than their step.
+            bool worked = !stays || node.Value.IsRunning;
+
             // A callback may have cleared the queue under the step.
             if (!stays && node.List is not null)
             {
@@ -31,7 +34,7 @@ public sealed class AsyncTaskMgr
                 _spareNodes.Push(node);
             }
 
-            node = _timer.TimeOut ? null : next;
+            node = worked && _timer.TimeOut ? null : next;
         }
     }
 

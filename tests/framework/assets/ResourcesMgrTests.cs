@@ -1,0 +1,218 @@
+using System.Collections;
+using Kesto.Asset;
+using KestoCore;
+using Motor;
+using TestSupport;
+
+namespace Framework.Tests;
+
+public class ResourcesMgrTests : PackedGameTest
+{
+    private readonly RefSet _set = new();
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AssetComesWithItsDependenciesAndGoesWithItsLastReference(bool async)
+    {
+        using var test = Start();
+        var other = new RefSet();
+        var panel = async ? Await(test, ResourcesMgr.LoadAssetAsync<Moldat>(Panel, _set, null)).Scenode() : ResourcesMgr.LoadAsset<Moldat>(Panel, _set);
+        var picture = panel!.Instantiate().GetComponent<Image>()!.Material!.MainTexture;
+        Assert.Same(picture, ResourcesMgr.LoadAsset<Texture>(Picture, other));
+        Assert.Same(picture, ResourcesMgr.LoadAsset<Sprite>(Picture, other)!.Texture);
+
+        // Taken again before its unload has had its turn, the bundle stays.
+        _set.Release();
+        Assert.True(ResourcesMgr.LoadAssetAsync<Moldat>(Panel, _set, null).isDone);
+        test.Step(2);
+        Assert.Equal(3, ResourcesMgr.CurrentLoadedBundleCount);
+
+        _set.Release();
+        test.Step(2);
+        Assert.Equal((1, false, true), (ResourcesMgr.CurrentLoadedBundleCount, panel.IsAlive(), picture.IsAlive()));
+        other.Release();
+        test.Step();
+        Assert.Equal((0, false), (ResourcesMgr.CurrentLoadedBundleCount, picture.IsAlive()));
+        Assert.Empty(test.Errors);
+    }
+
+    [Fact]
+    public void RequestsShareALoadAndOutliveThoseThatCancelOrThrow()
+    {
+        using var test = Start();
+        List<string> calls = [];
+        var silent = Request("silent");
+        var told = Request("told");
+        ResourcesMgr.LoadAssetAsync<Texture>(Picture, _set, _ => throw new InvalidOperationException("careless"));
+        var (first, second) = (Request("first"), Request("second"));
+        silent.Cancel(invokeCallback: false);
+        told.Cancel(invokeCallback: true);
+
+        Await(test, second);
+        Assert.Equal(["told False", "first True", "second True"], calls);
+        Assert.Same(first.Asset, second.Asset);
+        Assert.Equal(["InvalidOperationException: careless"], test.Errors);
+
+        _set.Release();
+        test.RunUntil(() => MotorBundle.OpenCount == 0);
+
+        IAsyncAssetRequest Request(string name) =>
+            ResourcesMgr.LoadAssetAsync<Texture>(Picture, _set, request => calls.Add($"{name} {request.Asset is not null}"));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(0)]
+    [InlineData(40)]
+    public void MissingOrTruncatedDependencyHoldsNothingUpAndIsReadAgainLater(int? keptBytes)
+    {
+        using var test = Start();
+        string file = PackagedFile(Picture);
+        byte[] whole = File.ReadAllBytes(file);
+        File.Delete(file);
+        if (keptBytes is int length)
+            File.WriteAllBytes(file, whole[..length]);
+
+        Assert.NotNull(Await(test, ResourcesMgr.LoadAssetAsync<Moldat>(Panel, _set, null)).Asset);
+        Assert.Null(Await(test, ResourcesMgr.LoadAssetAsync<Texture>(Picture, _set, null)).Asset);
+        Assert.Null(ResourcesMgr.LoadAsset<Texture>(Picture, _set));
+        Assert.Contains($"load ab file '{Picture}' failed", test.Errors);
+
+        File.WriteAllBytes(file, whole);
+        Assert.NotNull(ResourcesMgr.LoadAsset<Texture>(Picture, _set));
+    }
+
+    [Theory]
+    [InlineData("android", "The bundle manifest 'android/android' cannot be read.")]
+    [InlineData("shader", "The shader bundle 'android/shader' cannot be read.")]
+    public void UnreadableStartUpBundleEndsTheStartAsAFailure(string bundle, string error)
+    {
+        using var test = Install();
+        File.WriteAllText(PackagedFile(bundle), "<html>");
+
+        Start(test);
+
+        Assert.True(ResourcesMgr.HasFailed);
+        Assert.Contains(error, test.Errors);
+    }
+
+    [Fact]
+    public void DownloadedCopyWinsAfterARestart()
+    {
+        using var test = Start();
+        var old = ResourcesMgr.LoadAsset<DataAsset>(Note, _set)!;
+        var dropped = ResourcesMgr.LoadAssetAsync<Moldat>(Panel, _set, _ => Assert.Fail("A dropped load called back."));
+        Game.Add($"Assets/{Note}", "second").Download(test);
+        PackageMgr.Ins.LoadFullResVerionDb();
+
+        ResourcesMgr.UnInit();
+        ResourcesMgr.Init(PathTools.PlatformResFolder);
+        Assert.Equal("Assetdepot is Uninitialized", Assert.Throws<InvalidOperationException>(() => ResourcesMgr.LoadScenodeInstance(Panel, null, false)).Message);
+        Start(test);
+        var fresh = ResourcesMgr.LoadAsset<DataAsset>(Note, ResourcesMgr.GetGlobalRefSet())!;
+        _set.Release();
+        test.Step(2);
+
+        Assert.Equal(("second", true, false, true), (fresh.Text, fresh.IsAlive(), old.IsAlive(), dropped.isDone));
+        Assert.NotNull(ResourcesMgr.LoadScenodeInstance(Panel, null, false));
+        Assert.Empty(test.Errors);
+    }
+
+    [Fact]
+    public void TemplateAndSpriteStayLoadedWhileTheirObjectsLive()
+    {
+        using var test = Start();
+        List<Scenode?> made = [];
+        var parent = new Scenode();
+        ResourcesMgr.LoadScenodeInstanceAsync(Panel, parent.Transform, false, (_, instance) => made.Add(instance));
+        ResourcesMgr.LoadScenodeInstanceAsync(Panel, null, false, (_, instance) => made.Add(instance));
+        ResourcesMgr.LoadScenodeInstanceAsync("missing.moldat", null, false, (_, instance) => made.Add(instance));
+        test.RunUntil(() => made.Count == 3);
+        Assert.Contains("Load Scenode 'missing.moldat' failed", test.Messages);
+        var image = new Scenode().AddComponent<Image>();
+        ResourcesMgr.SetImage(image, Picture);
+
+        parent.Destroy();
+        test.Step(5);
+        Assert.Equal(3, ResourcesMgr.CurrentLoadedBundleCount);
+        made.Single(instance => instance.IsAlive())!.Destroy();
+        test.RunUntil(() => ResourcesMgr.CurrentLoadedBundleCount == 1);
+        Assert.True(image.Sprite.IsAlive());
+        image.Scenode.Destroy();
+        test.RunUntil(() => ResourcesMgr.CurrentLoadedBundleCount == 0);
+    }
+
+    [Fact]
+    public void SceneThatIsHeldBackHoldsLaterLoads()
+    {
+        using var test = Start();
+        var scene = ResourcesMgr.LoadSceneAsync("Stage", SceneMode.Additive, _set, null);
+        scene.AllowSceneActivation = false;
+        test.RunUntil(() => scene.progress > 0.9f);
+        var later = ResourcesMgr.LoadAssetAsync<DataAsset>(Note, _set, null);
+        test.Step(20);
+        Assert.Equal((false, 0), (scene.isDone, later.progress));
+        Assert.Null(Scenode.Find("Actor"));
+
+        scene.AllowSceneActivation = true;
+        Await(test, later);
+        Assert.Equal("Stage", Scenode.Find("Actor")!.Scene.Name);
+    }
+
+    [Fact]
+    public void RandomLoadsCancelsAndReleasesLeaveNothingBehind()
+    {
+        using var test = Start();
+        _ = Texture.White;
+        int textures = Texture.LiveCount;
+        var random = new Random(7);
+        string[] names = [Panel, Glow, Picture, Note, "missing.png"];
+        RefSet[] sets = [new(), new(), new()];
+        List<IAsyncAssetRequest> requests = [new EmptyAssetRequest()];
+        for (int i = 0; i < 3000; i++)
+        {
+            var (name, set) = (names[random.Next(names.Length)], sets[random.Next(sets.Length)]);
+            Action act = random.Next(8) switch
+            {
+                0 => () => ResourcesMgr.LoadAsset<MotorObject>(name, set),
+                1 => () => requests.Add(ResourcesMgr.LoadAssetAsync<MotorObject>(name, set, null, allAsset: random.Next(2) == 0)),
+                2 => () => ResourcesMgr.LoadScenodeInstanceAsync(name, null, false, (_, instance) => instance?.Destroy()),
+                3 => () => requests[^1].Cancel(invokeCallback: true),
+                4 or 5 => set.Release,
+                _ => () => test.Step(),
+            };
+            act();
+        }
+
+        Array.ForEach(sets, set => set.Release());
+        test.RunUntil(() => requests.TrueForAll(request => request.isDone) && ResourcesMgr.CurrentLoadedBundleCount + MotorBundle.OpenCount == 0);
+        Assert.Equal(textures, Texture.LiveCount);
+        Assert.DoesNotContain(test.Log, entry => entry.Kind == LogKind.Exception);
+    }
+
+    /// <summary>Waits as a routine does, so that the result must be in place when the routine goes on.</summary>
+    private static T Await<T>(TestEngine test, T operation)
+        where T : IEnumerator?
+    {
+        test.RunUntil(() => operation?.MoveNext() != true);
+        return operation;
+    }
+
+    private TestCore Start()
+    {
+        var test = Install();
+        Start(test);
+        Assert.False(ResourcesMgr.HasFailed);
+        return test;
+    }
+
+    private static void Start(TestCore test)
+    {
+        if (Clock.FrameCount == 0)
+            test.Engine.EveryFrame(FramePhase.Poll, () => ResourcesMgr.OnUpdate(Clock.DeltaTime));
+        ResourcesMgr.Init(PathTools.PlatformResFolder);
+        Await(test, ResourcesMgr.InitDepot());
+        Await(test, ResourcesMgr.InitShaderMgr());
+    }
+}
