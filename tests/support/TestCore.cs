@@ -17,14 +17,19 @@ public class TestCore : TestEngine
         : base(Fresh(configure))
     {
         HostSettings.Current = SampleSettings;
-        if (!startCore)
-            return;
-        CoreMain.Instance.Init();
-        Engine.EveryFrame(FramePhase.Poll, static () => CoreMain.Instance.Tick(Motor.Clock.DeltaTime));
-        Log.Clear();
+        if (startCore)
+            StartCore(this);
     }
 
     public static HostSettings SampleSettings { get; } = HostSettings.Load($"{Repository.Root}/sample/{HostSettings.FileName}");
+
+    /// <summary>Starts the core on an engine, and ticks it each frame.</summary>
+    public static void StartCore(TestEngine test)
+    {
+        CoreMain.Instance.Init();
+        test.Engine.EveryFrame(FramePhase.Poll, static () => CoreMain.Instance.Tick(Motor.Clock.DeltaTime));
+        test.Log.Clear();
+    }
 
     /// <summary>The phone's options, under which the package is the archive that <see cref="ZipPackage"/> writes.</summary>
     public static EngineOptions OnAndroid(EngineOptions options)

@@ -1,0 +1,196 @@
+using Game.Lua;
+using KestoCore;
+using LuaBind;
+using Motor;
+
+namespace Game.Framework;
+
+/// <summary>Owns the game's one Lua VM: it starts the scripts, and tells them of the app's pause, focus and quit.</summary>
+public class GameLuaMgr : VeskSingleton<GameLuaMgr>
+{
+    public const string luakitScriptName = "luakit";
+    public const string gameMainScriptName = "GameMain";
+    public const string hotfixMainScriptName = "LuaBind.HotfixMain";
+
+    private const int FramesPerCollection = 100;
+
+    private LuaVm? _vm;
+    private LuaLoader? _loader;
+    private LuaUpdater? _updater;
+    private LuaTable? _gameMain;
+    private bool _isInitFinished;
+
+    /// <summary>Whether <c>GameMain.Start()</c> has been run on this VM, with or without success.</summary>
+    public bool HasGameStart { get; private set; }
+
+    /// <summary>Makes a new VM and starts to load the scripts' bundle: <see cref="IsInitFinished"/> tells when that is over.</summary>
+    public override void Init()
+    {
+        base.Init();
+        Close();
+        _loader = new LuaLoader();
+        _vm = new LuaVm(LuaExports.Options with { Loader = _loader.CustomLoader });
+        OpenLibs();
+        _loader.InitLuaMode();
+    }
+
+    public override void UnInit()
+    {
+        base.UnInit();
+        LuaGC();
+        Close();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        _isInitFinished = false;
+    }
+
+    public bool IsInitFinished() => _isInitFinished;
+
+    public void SetInitFinished() => _isInitFinished = true;
+
+    public void ResetInitFinished() => _isInitFinished = false;
+
+    /// <summary>Runs the bootstrap module, and from then on the per-frame functions that it has defined.</summary>
+    public void InitStart()
+    {
+        DebugLogger.Log("GameLuaMgr InitStart");
+        Require(luakitScriptName);
+        if (_vm is null)
+            return;
+        _updater = Scenode.GetOrAddComponent<LuaUpdater>();
+        _updater.OnInit(_vm);
+    }
+
+    /// <exception cref="LuaException">The main module is missing or fails, or <c>GameMain.Start()</c> does.</exception>
+    public void StartGame()
+    {
+        if (_vm is null)
+            return;
+        var loadFailure = Require(gameMainScriptName);
+        _gameMain = GetGlobalTable(gameMainScriptName);
+        var startFailure = Run("GameMain.Start()");
+        HasGameStart = true;
+        if ((loadFailure ?? startFailure) is { } failure)
+            throw new LuaException(failure.Message);
+    }
+
+    /// <summary>Runs Lua text. An error is logged, never raised.</summary>
+    public void SafeDoString(string text) => Run(text);
+
+    /// <summary>Runs a module again, whether or not it was required before.</summary>
+    public void ReloadScript(string name)
+    {
+        ResetScript(name);
+        Require(name);
+    }
+
+    /// <summary>Makes the next <c>require</c> of a module run it again.</summary>
+    public void ResetScript(string name) => Run($"package.loaded[{Quote(name)}] = nil");
+
+    public void StartHotfix(bool restart = false)
+    {
+        if (restart)
+        {
+            StopHotfix();
+            ResetScript(hotfixMainScriptName);
+        }
+
+        Require(hotfixMainScriptName);
+        Run("HotfixMain.Start()");
+    }
+
+    public void StopHotfix() => Run("HotfixMain.Stop()");
+
+    public LuaVm? GetLuaEnv() => _vm;
+
+    public LuaTable? GetGlobalTable(string name) => _vm?.GetGlobal<object>(name) as LuaTable;
+
+    public LuaFunction? GetGlobalFunction(string name) => _vm?.GetGlobal<object>(name) as LuaFunction;
+
+    public LuaFunction? GetGameMainFunction(string name) => _gameMain?.Get<object>(name) as LuaFunction;
+
+    public void LuaGC() => _vm?.Collect();
+
+    /// <summary>Adds a folder to those in which <see cref="LuaLoader.FindFile"/> looks.</summary>
+    public void AddSearchPath(string fullPath)
+    {
+        if (!Path.IsPathRooted(fullPath))
+            throw new LuaException(fullPath + " is not a full path");
+        string folder = fullPath.Replace('\\', '/');
+        _loader?.AddSearchPath(folder.EndsWith('/') ? folder + "?.lua" : folder + "/?.lua");
+    }
+
+    /// <summary>Closes the VM. Every handle and delegate made from it does nothing from now on.</summary>
+    public void Close()
+    {
+        HasGameStart = false;
+        _updater?.OnDispose();
+        _loader?.Dispose();
+        _gameMain?.Dispose();
+        LuaFunMgr.Dispose();
+
+        // Closing runs the scripts' finalisers, which may call back here.
+        var vm = _vm;
+        (_updater, _loader, _gameMain, _vm) = (null, null, null, null);
+        vm?.Dispose();
+    }
+
+    protected virtual void OpenLibs()
+    {
+        _vm?.AddModule("pb", new ProtobufModule());
+        _vm?.AddModule("rapidjson", new JsonModule());
+        _vm?.AddModule("lserialize", new SerializerModule());
+    }
+
+    protected override void OnFrame()
+    {
+        _vm?.Tick();
+        if (Clock.FrameCount % FramesPerCollection == 0)
+            LuaGC();
+    }
+
+    protected override void OnAppPause(bool paused)
+    {
+        if (HasGameStart)
+            LuaFunMgr.GamePause?.Call(paused);
+    }
+
+    protected override void OnAppFocus(bool focused)
+    {
+        if (HasGameStart)
+            LuaFunMgr.GameFocus?.Call(focused);
+    }
+
+    protected override void OnAppQuit()
+    {
+        if (HasGameStart)
+            Run("GameMain.OnApplicationQuit()");
+    }
+
+    protected override void OnRemoved()
+    {
+        OnAppQuit();
+        UnInit();
+        DebugLogger.Log("~GameLuaMgr was destroyed");
+        base.OnRemoved();
+    }
+
+    private static string Quote(string name) => $"'{name.Replace("\\", "\\\\").Replace("'", "\\'")}'";
+
+    private Exception? Require(string module) => Run($"require({Quote(module)})");
+
+    /// <summary>Gives the error that it has logged, if any.</summary>
+    private Exception? Run(string text)
+    {
+        try
+        {
+            _vm?.Run(text);
+            return null;
+        }
+        catch (Exception exception)
+        {
+            DebugLogger.Error("LuaBind exception: {0}", exception.Message);
+            return exception;
+        }
+    }
+}
