@@ -128,8 +128,11 @@ public sealed partial class Packer
 
             // Lua takes a byte-order mark for a syntax error.
             ReadOnlySpan<byte> text = script.Read();
-            entries.Add(
-                new AssetEntry(name, AssetKind.Data, Scramble(text.StartsWith(Encoding.UTF8.Preamble) ? text[3..] : text)));
+            if (text.StartsWith(Encoding.UTF8.Preamble))
+                text = text[Encoding.UTF8.Preamble.Length..];
+
+            // The loader does not descramble a file that holds nothing but the scramble's tag.
+            entries.Add(new AssetEntry(name, AssetKind.Data, text.IsEmpty ? [] : Scramble(text)));
         }
 
         _delivery.AddBundle("luapath/lua_org.ab", "the scripts' bundle", entries);

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Game.Framework;
 using Kesto;
+using Kesto.Asset;
 using KestoCore;
 using LuaBind;
 using Motor;
@@ -13,40 +14,58 @@ namespace Game.Lua;
 /// other public types work alike, more slowly, through reflection.
 /// </summary>
 // Values
+[LuaExport(typeof(Color))]
+[LuaExport(typeof(Quaternion))]
+[LuaExport(typeof(Rect))]
+[LuaExport(typeof(Rotations))]
 [LuaExport(typeof(Vector2))]
 [LuaExport(typeof(Vector3))]
 [LuaExport(typeof(Vector4))]
-[LuaExport(typeof(Quaternion))]
-[LuaExport(typeof(Color))]
-[LuaExport(typeof(Rect))]
-[LuaExport(typeof(Rotations))]
 
 // Engine
+[LuaExport(typeof(Atlas))]
 [LuaExport(typeof(Button))]
 [LuaExport(typeof(Camera))]
 [LuaExport(typeof(Canvas))]
+[LuaExport(typeof(CanvasFit))]
 [LuaExport(typeof(Clock))]
+[LuaExport(typeof(DataAsset))]
 [LuaExport(typeof(FadeGroup))]
 [LuaExport(typeof(Image))]
 [LuaExport(typeof(Input))]
 [LuaExport(typeof(Label))]
+[LuaExport(typeof(LettroInput))]
+[LuaExport(typeof(LettroText))]
 [LuaExport(typeof(Liveness))]
+[LuaExport(typeof(Material))]
+[LuaExport(typeof(Moldat))]
+[LuaExport(typeof(PixelTexture))]
 [LuaExport(typeof(Rectnode))]
 [LuaExport(typeof(Scenode))]
 [LuaExport(typeof(Screen))]
+[LuaExport(typeof(ScrollArea))]
+[LuaExport(typeof(Slider))]
+[LuaExport(typeof(Sound))]
 [LuaExport(typeof(SoundSource))]
+[LuaExport(typeof(Sprite))]
+[LuaExport(typeof(TextureImage))]
 [LuaExport(typeof(Tween))]
+[LuaExport(typeof(Tweens))]
 [LuaExport(typeof(Vesk))]
+[LuaExport(typeof(Wait))]
 
 // Framework
 [LuaExport(typeof(Global))]
 [LuaExport(typeof(HttpAIMgr))]
 [LuaExport(typeof(HttpClientMgr))]
+[LuaExport(typeof(RefSet))]
+[LuaExport(typeof(ResourcesMgr))]
 
 // Game
 [LuaExport(typeof(ExtendedRectnode))]
 [LuaExport(typeof(ExtendedScenode))]
 [LuaExport(typeof(ExtendedTransform))]
+[LuaExport(typeof(GameResMgr))]
 public static partial class LuaExports
 {
     private static readonly string[] s_assemblies = ["Motor", "Glint", "Tallyline", "Framework", "Game"];
