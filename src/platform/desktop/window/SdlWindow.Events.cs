@@ -1,8 +1,8 @@
 using System.Numerics;
 using Motor;
 using SDL;
-using static SDL.SDL3;
 using static SDL.SDL_EventType;
+using static SDL.SDL3;
 
 namespace Desktop;
 
