@@ -66,6 +66,10 @@ namespace Game.Lua;
 [LuaExport(typeof(ExtendedScenode))]
 [LuaExport(typeof(ExtendedTransform))]
 [LuaExport(typeof(GameResMgr))]
+[LuaExport(typeof(OstrelSdkMgr))]
+[LuaExport(typeof(PlayerDbMgr))]
+[LuaExport(typeof(ScreenOrientationCheck))]
+[LuaExport(typeof(UtilTool))]
 public static partial class LuaExports
 {
     private static readonly string[] s_assemblies = ["Motor", "Glint", "Tallyline", "Framework", "Game"];

@@ -19,4 +19,6 @@ public sealed record DeviceSet
     public IImageCodec? Images { get; init; }
 
     public IGlyphSource? Glyphs { get; init; }
+
+    public IActivity? Activity { get; init; }
 }

@@ -1,0 +1,58 @@
+using Game.FSM;
+using static Game.Localization;
+
+namespace Game;
+
+public sealed partial class UIUpdateController
+{
+    private const string QuitLabel = "Login.Ziyuan8";
+    private const string UpdateLabel = "Login.Ziyuan9";
+    private const string RetryLabel = "Login.Ziyuan11";
+    private const string DownloadAgainLabel = "Login.Ziyuan17";
+    private const string RepairLabel = "Login.Ziyuan23";
+
+    public void SetWarningInfo(string? msg) => Window?.SetWarningInfo(msg);
+
+    public void ShowWarningBox(
+        string? titleMsg, string? contentMsg, string? leftBtn, Action? leftClick, string? rightBtn, Action? rightClick) =>
+        Window?.ShowWarningBox(titleMsg, contentMsg, leftBtn, leftClick, rightBtn, rightClick);
+
+    public void HideWarningBox() => Window?.HideWarningBox();
+
+    public void ReallyHideWarningBox() => Window?.ReallyHideWarningBox();
+
+    public void ShowNetworkError(Action? tryClick) => AskOrQuit(GetValue("Network_abnormal"), RetryLabel, () => tryClick?.Invoke());
+
+    /// <summary>Its retry starts the version check anew.</summary>
+    public void ShowNetworkError() => AskOrQuit(GetValue("Login.Ziyuan10"), RetryLabel, () => GameStateMgr.Ins.ResVersion());
+
+    public void ShowResDownloadTip(string? contentMsg) => AskOrQuit(contentMsg, UpdateLabel, () =>
+    {
+        DownloadUtility.IsAskedTip = true;
+        Confirm();
+    });
+
+    public void ShowResDownloadError() => AskOrQuit(GetValue("Login.Ziyuan16"), DownloadAgainLabel, Confirm);
+
+    public void ShowApkDownloadError() => ShowResDownloadError();
+
+    public void ShowForceUpdateMsg(string? contentMsg, Action? updateClick) => Tell(contentMsg, UpdateLabel, updateClick);
+
+    public void ShowResPurgeWarnMsg() => Tell(GetValue("Login.ResPurgeTip"), RepairLabel, Repair);
+
+    public void ShowResPurgeSuccessMsg() => Tell(GetValue("Login.ResPurgeSuccess"), "Common.confirm", UtilTool.CheckQuitGameApp);
+
+    /// <summary>What the window's repair button asks.</summary>
+    internal static void AskToRepair(UIUpdateWindow window) => window.ShowWarningBox(
+        GetValue("Common.tip"), GetValue("Login.ResPurgeTip2"), GetValue("Common.cancel"), () => { }, GetValue(RepairLabel), Repair);
+
+    private static void Confirm() => GameStateMgr.Ins.OnStateConfirmed();
+
+    private static void Repair() => GameStateMgr.Ins.CheckResPurge();
+
+    private void AskOrQuit(string? message, string labelKey, Action proceed) =>
+        ShowWarningBox(GetValue("Common.tip"), message, GetValue(QuitLabel), UtilTool.CheckQuitGameApp, GetValue(labelKey), proceed);
+
+    private void Tell(string? message, string labelKey, Action? proceed) =>
+        ShowWarningBox(GetValue("Common.tip"), message, null, null, GetValue(labelKey), proceed);
+}

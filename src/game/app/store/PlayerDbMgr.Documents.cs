@@ -1,0 +1,103 @@
+using KestoCore;
+using Motor;
+
+namespace Game;
+
+public sealed partial class PlayerDbMgr
+{
+    /// <summary>The seconds between two timed writes.</summary>
+    public const int MAX_SAVE_TIME = 10;
+
+    public const string LocalServerDbNameExt = ".sav";
+    public const string LocalServerDbTemplateName = "playerdb_template.sav";
+    public const string IniSavesDir = "SavesDir";
+
+    // By name. It holds more than one document only while writes fail.
+    private readonly Dictionary<string, string?> _pending = [];
+    private double _lastSaveTime;
+
+    /// <summary>Keeps a document for the next timed write. One that waits under another name is written first.</summary>
+    public bool CacheToSaveLocalServerDb(string dbName, string? text)
+    {
+        if (!_pending.ContainsKey(dbName))
+            ForseSaveLocalServerDb();
+        _pending[dbName] = text;
+        return true;
+    }
+
+    /// <summary>Writes the cached document now. If that fails it stays cached, and is tried again.</summary>
+    public void ForseSaveLocalServerDb()
+    {
+        if (_pending.Count == 0)
+            return;
+        _lastSaveTime = Clock.PreciseRealTime;
+        foreach (var (name, text) in _pending.ToArray())
+        {
+            if (string.IsNullOrEmpty(text))
+                _pending.Remove(name);
+            else
+                SaveLocalServerDb(name, text);
+        }
+    }
+
+    /// <summary>False when the text is empty or cannot be written; the file is then as it was.</summary>
+    public bool SaveLocalServerDb(string dbName, string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+            return false;
+        try
+        {
+            FileTools.WriteAllBytesSafely(PathOf(dbName), SaveFile.Encode(text));
+        }
+        catch (Exception exception) when (IsStoreError(exception))
+        {
+            MotorLog.Error("[PlayerDbMgr.SaveLocalServerDb]" + exception.Message);
+            return false;
+        }
+
+        // A text cached earlier must not be written over this one.
+        _pending.Remove(dbName);
+        return true;
+    }
+
+    /// <summary>The document as last written. Empty when there is none or it cannot be read.</summary>
+    public string LoadLocalServerDb(string dbName) => Load(PathOf(dbName), FileTools.GetFileBuff);
+
+    /// <summary>The document that ships with the app for a new player, or an empty text.</summary>
+    public string LoadLocalServerDbTemplate() => Load(
+        PathTools.PackageDataPath + LocalServerDbTemplateName,
+        path => Locations.Exists(path) ? FileTools.GetDataFromWWW(path) : null);
+
+    /// <summary>Scrambles the bytes in place, as those of a document are.</summary>
+    public byte[]? EncryptEncode(byte[]? bytes)
+    {
+        SaveFile.Scramble(bytes);
+        return bytes;
+    }
+
+    public byte[]? EncryptDecode(byte[]? bytes) => EncryptEncode(bytes);
+
+    public void Tick(int deltaMs)
+    {
+        if (Clock.PreciseRealTime - _lastSaveTime > MAX_SAVE_TIME)
+            ForseSaveLocalServerDb();
+    }
+
+    private static string PathOf(string dbName) => $"{PathTools.persistentDataPath}/{IniSavesDir}/{dbName}{LocalServerDbNameExt}";
+
+    private static string Load(string path, Func<string, byte[]?> read)
+    {
+        try
+        {
+            return read(path) is { } file ? SaveFile.Decode(file) : "";
+        }
+        catch (Exception exception) when (IsStoreError(exception))
+        {
+            MotorLog.Error("[PlayerDbMgr.LoadServerDbFullPath]" + exception.Message);
+            return "";
+        }
+    }
+
+    private static bool IsStoreError(Exception exception) =>
+        exception is IOException or UnauthorizedAccessException or ArgumentException;
+}

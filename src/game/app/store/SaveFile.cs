@@ -1,0 +1,39 @@
+using System.Buffers.Binary;
+using System.Text;
+using System.Text.Unicode;
+using KestoCore;
+
+namespace Game;
+
+/// <summary>The ".sav" format: a version, a scramble flag, from version 2 a spare byte, the length, and UTF-8 text.</summary>
+internal static class SaveFile
+{
+    private const byte DB_Version = 2;
+    private const byte DB_Encrypt = 1;
+    private const byte DB_FLAG = 2;
+    private const int DB_HEAD_LEN = 7;
+
+    public static byte[] Encode(string text)
+    {
+        byte[] file = [DB_Version, DB_Encrypt, DB_FLAG, 0, 0, 0, 0, .. Encoding.UTF8.GetBytes(text)];
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(DB_HEAD_LEN - sizeof(int)), file.Length - DB_HEAD_LEN);
+        Scramble(file.AsSpan(DB_HEAD_LEN));
+        return file;
+    }
+
+    /// <summary>Unscrambles in place. A file that ends early gives the text that it has, and one that is not UTF-8 none.</summary>
+    /// <exception cref="IOException">The header is damaged.</exception>
+    public static string Decode(Span<byte> file)
+    {
+        int start = file is [< DB_Version, ..] ? DB_HEAD_LEN - 1 : DB_HEAD_LEN;
+        if (file.Length < start || BinaryPrimitives.ReadInt32LittleEndian(file[(start - sizeof(int))..]) is not (>= 0 and var length))
+            throw new IOException("The save's header is damaged.");
+
+        var payload = file.Slice(start, Math.Min(length, file.Length - start));
+        if (file[1] == DB_Encrypt)
+            Scramble(payload);
+        return Utf8.IsValid(payload) ? Encoding.UTF8.GetString(payload) : "";
+    }
+
+    public static void Scramble(Span<byte> bytes) => EncryptTools.Xor(bytes, HostSettings.Current.SaveKey);
+}

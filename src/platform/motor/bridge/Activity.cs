@@ -1,0 +1,42 @@
+using Motor.Devices;
+
+namespace Motor;
+
+/// <summary>The bridge to the Java side of the app. Where there is none, a call does nothing and gives null or false.</summary>
+public static class Activity
+{
+    public static bool Exists => Device is not null;
+
+    private static IActivity? Device => Engine.Current.Devices.Activity;
+
+    public static void Call(string method, params object?[] arguments) => Device?.Call(method, arguments);
+
+    public static T? Call<T>(string method, params object?[] arguments) =>
+        Device?.Call(method, arguments) is { } result ? (T)result : default;
+
+    /// <inheritdoc cref="IActivity.CallStatic"/>
+    public static object? CallStatic(string className, string method, params object?[] arguments) =>
+        Device?.CallStatic(className, method, arguments);
+
+    /// <summary>For the Java side: calls a method of a named scene object, early in the next frame. Any thread may send.</summary>
+    public static void Send(string objectName, string method, string message) => Engine.Current.Post(() =>
+    {
+        if (!Scenes.SendMessage(objectName, method, message))
+            MotorLog.Warning($"Nothing received the message {objectName}.{method}.");
+    });
+
+    /// <summary>Whether the text is a full address of something other than a file on this machine.</summary>
+    public static bool IsOutsideAddress(string? address) => ParseOutside(address) is not null;
+
+    /// <summary>Opens an address in the browser, the store or whatever else handles it. A local one is refused.</summary>
+    public static bool OpenAddress(string? address)
+    {
+        if (ParseOutside(address) is { } outside)
+            return Device?.OpenAddress(outside) ?? false;
+        MotorLog.Error($"Refused to open '{address}': it is not a web address.");
+        return false;
+    }
+
+    private static Uri? ParseOutside(string? address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && !uri.IsFile && uri.Scheme != "jar" ? uri : null;
+}
