@@ -9,6 +9,9 @@ internal sealed unsafe partial class FFmpegReader
     // A file that ends this much before its header says was cut short.
     private const double Shortfall = 0.25;
 
+    // A packet this long after the header's end has a damaged timestamp, which would hold a picture on show for days.
+    private const double Overrun = 60;
+
     private double _origin;
     private double _readTo;
     private double _picturesEnd;
@@ -65,8 +68,8 @@ internal sealed unsafe partial class FFmpegReader
         {
             if (track.Stream == packet->Stream && packet->Size > 0 && !isCutShort)
             {
-                Note(track, packet);
                 track.Enqueue(packet);
+                Note(track, packet);
                 return true;
             }
         }
@@ -85,6 +88,9 @@ internal sealed unsafe partial class FFmpegReader
             (_origin, _hasOrigin) = (Math.Max(start, 0), true);
         if ((packet->Flags & Packet.EditedOut) != 0)
             return;
+
+        if (_pictures is not null && Info is { Duration: > 0 } && start - _origin > Info.Duration + Overrun)
+            throw new MediaException("The file is damaged: it goes on long after its end.");
 
         double end = start + packet->Duration * track.Tick;
         if (track == _pictures)

@@ -30,12 +30,12 @@ public sealed partial class VideoDeck
     {
         if (Texture.IsAlive() && Texture.Width == picture.Width && Texture.Height == picture.Height)
         {
-            Texture.SwapPixels(picture.Buffer);
+            Texture.SwapPixels(picture.Pixels);
         }
         else
         {
             Texture?.DestroyNow();
-            Texture = new PixelTexture(picture.Width, picture.Height, picture.Buffer) { Name = _sourceName };
+            Texture = new PixelTexture(picture.Width, picture.Height, picture.Pixels) { Name = _sourceName };
         }
 
         var replaced = _shown;

@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Motor;
 
 /// <summary>A decoded frame on its way to a texture. Its buffer is pooled, so the next clip reuses the last one's.</summary>
@@ -12,10 +10,8 @@ internal sealed class DecodedPicture : IDisposable
     /// <summary>Its place on the timeline, which runs on through the laps of a loop.</summary>
     public double Time { get; set; }
 
-    public byte[] Buffer { get; private set; } = [];
-
     /// <summary>RGBA, bottom row first.</summary>
-    public Span<byte> Pixels => Buffer.AsSpan(0, Width * Height * 4);
+    public byte[] Pixels { get; private set; } = [];
 
     public void Resize(int width, int height)
     {
@@ -24,12 +20,13 @@ internal sealed class DecodedPicture : IDisposable
         if (width > Texture.MaxSize || height > Texture.MaxSize)
             throw new MediaException($"A picture of {width} by {height} is too large.");
         Dispose();
-        (Buffer, Width, Height) = (ArrayPool<byte>.Shared.Rent(width * height * 4), width, height);
+        (Pixels, Width, Height) = (BufferShelf<byte>.Take(width * height * 4), width, height);
     }
 
     public void Dispose()
     {
-        ArrayPool<byte>.Shared.Return(Buffer);
-        (Buffer, Width, Height) = ([], 0, 0);
+        if (Pixels.Length > 0)
+            BufferShelf<byte>.Give(Pixels);
+        (Pixels, Width, Height) = ([], 0, 0);
     }
 }

@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Motor;
 
 /// <summary>
@@ -13,7 +11,7 @@ internal sealed class SampleRing(int tracks, int rate) : IDisposable
     private const int Capacity = 8 * Chunk;
 
     private readonly float[][] _tracks =
-        [.. Enumerable.Range(0, tracks).Select(_ => ArrayPool<float>.Shared.Rent(Capacity * 2))];
+        [.. Enumerable.Range(0, tracks).Select(_ => BufferShelf<float>.Take(Capacity * 2))];
 
     public int Tracks => _tracks.Length;
 
@@ -62,5 +60,5 @@ internal sealed class SampleRing(int tracks, int rate) : IDisposable
         return written / 2;
     }
 
-    public void Dispose() => Array.ForEach(_tracks, track => ArrayPool<float>.Shared.Return(track));
+    public void Dispose() => Array.ForEach(_tracks, BufferShelf<float>.Give);
 }
