@@ -30,7 +30,8 @@ TEXT
   "" | -*)
     install_packages "${play_packages[@]}"
     build src/player/Player.csproj src
-    exec dotnet "$(program Player velmora)" "$@"
+    build src/kit/Kit.csproj src sample/settings.json
+    exec dotnet "$(program Kit velmora-kit)" "$@"
     ;;
   *)
     fail "unknown command '$1' (see ./run.sh --help)"

@@ -16,7 +16,7 @@ internal sealed class FrameBenchmark : IBenchmark
     public string Name => "frame";
 
     public IEnumerable<Figure> Run() =>
-        [.. Measure("500 moving images, 50 texts", BusyCanvas), .. Measure("full-screen video", Video), Launch()];
+        [.. Measure("500 moving images, 50 texts", BusyCanvas), .. Measure("full-screen video", Video), IdleCore(), Launch()];
 
     /// <param name="build">Fills a canvas and gives the work of each frame.</param>
     private static Figure[] Measure(string name, Func<Transform, Action> build)
@@ -81,9 +81,21 @@ internal sealed class FrameBenchmark : IBenchmark
         return texture.Apply;
     }
 
+    private static Figure IdleCore()
+    {
+        using var test = new TestCore();
+        test.Step(Frames);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        test.Step(Frames);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        return new Figure("idle core tick: allocation", (double)bytes / Frames, "B/frame", Goal.AtMost(0));
+    }
+
     private static Figure Launch()
     {
         using var folder = new TempFolder();
+        using var field = new Deployment();
+        field.Install();
         using var screen = new VirtualScreen(Width, Height);
         string clip = folder["clip.mp4"], size = $"{Width}x{Height}";
         using (var ffmpeg = new RunningProgram("ffmpeg", ["-f", "lavfi", "-i", $"color=red:s={size}:d=5", clip]))
@@ -92,7 +104,7 @@ internal sealed class FrameBenchmark : IBenchmark
         List<double> own = [], peer = [];
         for (int i = 0; i < Launches; i++)
         {
-            own.Add(UntilPicture(screen, () => RunningProgram.Player(screen, "--data", folder["data"], "--size", size)));
+            own.Add(UntilPicture(screen, () => field.Play(screen)));
             peer.Add(UntilPicture(screen, () => new RunningProgram("mpv", ["--no-config", "--ao=null", clip], screen)));
         }
 

@@ -1,5 +1,6 @@
 using System.Runtime;
 using Desktop;
+using Game;
 using KestoCore;
 using Motor;
 
@@ -19,8 +20,7 @@ internal static class Session
             DataPath = Path.Combine(game, "Data"),
             PackedAssetsPath = Path.Combine(game, "PackedAssets"),
         };
-        if (arguments.Game is not null || arguments.AsAndroid)
-            options = options with { AppVersion = LoadSettings(game, options).AppVersion };
+        options = options with { AppVersion = LoadSettings(game, options).AppVersion };
 
         using var claim = DataFolder.Claim(arguments.Data);
 
@@ -37,8 +37,7 @@ internal static class Session
         using var engine = new Engine(options with { Devices = devices.Set });
         signals.Deliver();
         MotorLog.Info($"Drawing {Screen.Width}x{Screen.Height} on {Machine.GraphicsName}");
-        if (arguments.Game is null)
-            DemoScene.Build();
+        BootScene.Open();
         return engine.Run();
     }
 

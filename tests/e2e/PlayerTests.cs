@@ -6,19 +6,22 @@ public sealed class PlayerTests : IDisposable
 {
     private const string Started = "Drawing ";
 
-    private readonly TempFolder _folder = new();
+    private readonly Deployment _field = new();
 
-    public void Dispose() => _folder.Dispose();
+    public PlayerTests() => _field.Install();
+
+    public void Dispose() => _field.Dispose();
 
     [Theory]
     [InlineData("--size 12", 2, "--size takes WxH")]
     [InlineData("--platform ios", 2, "--platform takes only 'android'")]
     [InlineData("--bogus", 2, "'--bogus'")]
     [InlineData("/no/such/game", 1, "holds no packed game")]
-    [InlineData("--size 64x64", 1, "cannot open a display")]
+    [InlineData("GAME --size 64x64", 1, "cannot open a display")]
     public void AMistakeGetsOneLine(string arguments, int exitCode, string problem)
     {
-        using var player = RunningProgram.Player(null, [.. arguments.Split(' '), "--data", _folder["data"]]);
+        using var player = RunningProgram.Player(
+            null, [.. arguments.Split(' ').Select(word => word == "GAME" ? _field.App : word), "--data", _field.Data]);
         AssertRefused(player, exitCode, problem);
     }
 
@@ -27,21 +30,21 @@ public sealed class PlayerTests : IDisposable
     {
         using var screen = new VirtualScreen(64, 64);
         var tooOld = new Dictionary<string, string> { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" };
-        using var player = new RunningProgram("dotnet", [Repository.Player, "--data", _folder["data"]], screen, tooOld);
+        using var player = new RunningProgram("dotnet", [Repository.Player, _field.App, "--data", _field.Data], screen, tooOld);
         AssertRefused(player, 1, "OpenGL 3.3 is not available");
     }
 
     [Fact]
     public void ADataFolderServesOnePlayerUntilThatEndsInWhateverWay()
     {
-        using (var first = Headless())
+        using (var first = _field.Play())
         {
             first.WaitForLine(Started);
-            using var second = Headless();
+            using var second = _field.Play();
             AssertRefused(second, 1, "another player is using");
         }
 
-        using var third = Headless();
+        using var third = _field.Play();
         third.WaitForLine(Started);
         third.Signal("TERM");
         Assert.Equal((0, ""), (third.WaitForExit(), third.Errors));
@@ -52,6 +55,4 @@ public sealed class PlayerTests : IDisposable
         Assert.Equal(exitCode, player.WaitForExit());
         Assert.Contains(problem, Assert.Single(player.Errors.Split('\n')));
     }
-
-    private RunningProgram Headless() => RunningProgram.Player(null, "--headless", "--size", "64x64", "--data", _folder["data"]);
 }

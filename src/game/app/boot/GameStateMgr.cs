@@ -62,7 +62,7 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
     /// <summary>Launches if the user has accepted the privacy agreement, and tells whether they have.</summary>
     public bool CheckFirstAuthorization()
     {
-        bool isAuthorized = !os.isAndroid;
+        bool isAuthorized = OstrelSdkMgr.Ins is { IsFirstAuthorization: true };
         if (isAuthorized)
             FirstAuthorization();
         return isAuthorized;
@@ -94,7 +94,7 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
         if (UpdatesResources)
             ResPurge();
         else
-            Motor.Engine.Quit();
+            UtilTool.CheckQuitGameApp();
     }
 
     public void Launch() => GotoState("LaunchState");

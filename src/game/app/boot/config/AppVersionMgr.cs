@@ -20,7 +20,7 @@ public sealed partial class AppVersionMgr : Singleton<AppVersionMgr>
     {
         _appVersion = AppInfo.Version;
         _appVersionName = VersionName.Parse(_appVersion);
-        _appVersionCode = HostSettings.Current.AppCode;
+        _appVersionCode = ParseTools.GetLong(OstrelSdkMgr.Ins?.GetSdkParam("version_code"));
         InitIni();
         if (GetSubgackageType() > 0)
             PackageMgr.Ins.SetPackageType(GetSubgackageType());

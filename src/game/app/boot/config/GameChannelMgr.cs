@@ -92,6 +92,10 @@ public sealed class GameChannelMgr : Singleton<GameChannelMgr>
 
     private void InitApkChannel()
     {
+        if (OstrelSdkMgr.Ins?.GetSdkParam("thirdChannelID") is { Length: > 0 } id)
+            _appChannelId = id;
+        if (OstrelSdkMgr.Ins?.GetSdkParam("thirdChannelFlag") is { Length: > 0 } flag)
+            _appChannelFlag = flag;
         DebugLogger.Log("m_app_channel_id:" + _appChannelId);
         DebugLogger.Log("m_app_channel_flag:" + _appChannelFlag);
     }

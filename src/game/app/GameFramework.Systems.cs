@@ -1,0 +1,146 @@
+using System.Collections;
+using Game.Framework;
+using Game.FSM;
+using Game.Timer;
+using Kesto;
+using Kesto.Asset;
+using KestoCore;
+
+namespace Game;
+
+// The three tiers of managers: base (for the update), core (resources and scripts) and the game itself.
+public sealed partial class GameFramework
+{
+    private static IUpdateApi Window => UIUpdateController.Ins;
+
+    /// <summary>Creates the base managers, and starts the boot flow unless the user's consent is still wanted.</summary>
+    public void InitBaseSys()
+    {
+        UIUpdateController.CreateInstance();
+        CTimerMgr.CreateInstance();
+        PlayerDbMgr.CreateInstance();
+        _ = HttpClientMgr.Ins;
+        PackageMgr.CreateInstance();
+        AppVersionMgr.CreateInstance();
+        GameChannelMgr.CreateInstance();
+        _ = OstrelSdkMgr.Ins;
+        GameStateMgr.Ins.CheckFirstAuthorization();
+    }
+
+    public bool IsBaseSysInited() => PackageMgr.HasInstance() && PackageMgr.Ins.IsFullDbInited();
+
+    public void DestroyBaseSys()
+    {
+        OstrelSdkMgr.DestroyInstance();
+        PlayerDbMgr.DestroyInstance();
+        AppVersionMgr.DestroyInstance();
+        PackageMgr.DestroyInstance();
+        GameChannelMgr.DestroyInstance();
+        GameStateMgr.DestroyInstance();
+        CTimerMgr.DestroyInstance();
+        UIUpdateController.DestroyInstance();
+    }
+
+    public void CheckAndInitCoreSys() => StartSteplet(_isRestart ? RestartCoreSys() : InitCoreSys());
+
+    /// <summary>Only sets the core systems going: <see cref="IsCoreSysInited"/> tells when they are ready.</summary>
+    public IEnumerator InitCoreSys()
+    {
+        DebugLogger.Log("InitCoreSys");
+        Window.SetUpdateMsg(Localization.GetValue("Login.Ziyuan18"));
+        _ = GameResMgr.Ins;
+        _ = GameLuaMgr.Ins;
+        yield return null;
+    }
+
+    public IEnumerator RestartCoreSys()
+    {
+        DebugLogger.Log("RestartCoreSys");
+        Window.SetPercent(0);
+        Window.SetUpdateMsg(Localization.GetValue("Login.Ziyuan18"));
+        var (lua, resources) = (GameLuaMgr.Required, GameResMgr.Required);
+        lua.ResetInitFinished();
+        resources.ResetInitFinished();
+        yield return null;
+
+        Window.SetPercent(0.2f);
+        lua.UnInit();
+        resources.UnInit();
+
+        // Or the manifest and the loaded bundles would stay those of before the update.
+        ResourcesMgr.UnInit();
+        yield return null;
+
+        Window.SetPercent(0.5f);
+        lua.Init();
+        resources.Init();
+        yield return null;
+
+        Window.SetPercent(0.8f);
+        yield return null;
+
+        Window.SetPercent(1);
+        yield return null;
+    }
+
+    public bool IsCoreSysInited() =>
+        GameResMgr.HasInstance() && GameResMgr.Required.IsInitFinished() && GameLuaMgr.HasInstance() && GameLuaMgr.Required.IsInitFinished();
+
+    /// <summary>Whether the manifest or the shaders were unreadable. Unreadable scripts show when the game is started.</summary>
+    public bool HasCoreSysFailed() => ResourcesMgr.HasFailed;
+
+    public void DestroyCoreSys()
+    {
+        GameResMgr.DestroyInstance();
+        GameLuaMgr.DestroyInstance();
+    }
+
+    public void CheckAndInitGameSys() => StartSteplet(InitGameSys());
+
+    /// <summary>Starts the game, and ends in the main state or, if the scripts fail, with the offer of a repair.</summary>
+    public IEnumerator InitGameSys()
+    {
+        // The update may have brought new language tables.
+        Localization.Init();
+        UtilTool.ResetCacheData();
+        AppVersionMgr.Ins.InitGameEnvironment();
+        LuaFunMgr.Reset();
+        Window.SetUpdateMsg(Localization.GetValue("Login.Ziyuan19"));
+        Window.SetPercent(0);
+        yield return null;
+
+        Window.SetPercent(0.1f);
+        yield return null;
+
+        while (UIUpdateWindow.IsLogoPlaying)
+            yield return null;
+
+        GameLuaMgr.Ins?.InitStart();
+        yield return null;
+
+        if (!TryStartScripts())
+            yield break;
+        yield return null;
+
+        Window.SetPercent(0.98f);
+        GameStateMgr.Ins.GameMain();
+    }
+
+    private static bool TryStartScripts()
+    {
+        try
+        {
+            GameLuaMgr.Ins?.StartGame();
+            return true;
+        }
+        catch (Exception exception)
+        {
+            DebugLogger.Error("[GameFramework.InitGameSys]GameLuaMgr Init Exception={0}", exception.Message);
+
+            // The scripts may have put the window away before they failed.
+            Window.ShowWindow();
+            Window.ShowResPurgeWarnMsg();
+            return false;
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using System.Collections;
+using System.Globalization;
+using Game.Framework;
+using Game.FSM;
+using Game.Timer;
+using KestoCore;
+using Motor;
+
+namespace Game;
+
+/// <summary>The app's root. It creates the managers, ticks those that are no components, and takes them down at the end.</summary>
+public sealed partial class GameFramework : VeskSingleton<GameFramework>
+{
+    private SoundListener? _audioListener;
+    private bool _isRestart;
+
+    public override void Init()
+    {
+        base.Init();
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        CoreMain.Instance.Init();
+        _audioListener ??= Scenode.AddComponent<SoundListener>();
+        Localization.Init();
+        SetUpDisplay();
+    }
+
+    public override void UnInit()
+    {
+        base.UnInit();
+        CoreMain.Instance.Dispose();
+        DestroyBaseSys();
+        DestroyCoreSys();
+        LuaFunMgr.Destroy();
+    }
+
+    /// <summary>Runs the boot flow again in this process. From now on the core systems are restarted in place of created.</summary>
+    public void SetRestart()
+    {
+        _isRestart = true;
+        UIUpdateController.Ins.ShowWindow();
+        GameStateMgr.Ins.Launch();
+    }
+
+    public bool GetIsRestart() => _isRestart;
+
+    public SoundListener? GetAudioListener() => _audioListener;
+
+    /// <summary>Hides the mouse cursor on a handheld PC.</summary>
+    public void CheckSteamDeck()
+    {
+        if (UtilTool.IsSteamDeck())
+            Screen.CursorVisible = false;
+    }
+
+    public void StartDelay() => NotchScreenTools.CheckNotchScreen();
+
+    public void TickBaseSys(float deltaTime)
+    {
+        int deltaMs = UtilTool.SecToMs(deltaTime);
+        CTimerMgr.Ins.Tick(deltaMs);
+        GameStateMgr.Ins.Tick(deltaMs);
+        PlayerDbMgr.Ins.Tick(deltaMs);
+    }
+
+    protected override void OnStarted() => StartSteplet(StartUp());
+
+    protected override void OnFrame()
+    {
+        if (!IsInited())
+            return;
+        try
+        {
+            CoreMain.Instance.Tick(Clock.DeltaTime);
+            TickBaseSys(Clock.DeltaTime);
+        }
+        catch (Exception exception)
+        {
+            DebugLogger.Error("[GameFramework] Update Exception = {0}", exception.Message);
+        }
+    }
+
+    protected override void OnRemoved()
+    {
+        UnInit();
+        DebugLogger.Log("~GameFramework was destroyed");
+        base.OnRemoved();
+    }
+
+    private static void SetUpDisplay()
+    {
+        Screen.AllowOrientations(ScreenOrientation.LandscapeLeft, ScreenOrientation.LandscapeRight);
+        Screen.Orientation = ScreenOrientation.AutoRotation;
+        Screen.KeepAwake = true;
+        Quality.Level = 2;
+        Quality.VerticalSync = false;
+        Quality.LoadingPriority = ThreadPriority.Highest;
+        Clock.TargetFrameRate = 30;
+    }
+
+    private IEnumerator StartUp()
+    {
+        InitBaseSys();
+        yield return null;
+        yield return null;
+        StartDelay();
+    }
+}

@@ -1,0 +1,23 @@
+using KestoCore;
+using Motor;
+
+namespace Game;
+
+/// <summary>The boot scene's component. It creates the app's root; in a scene loaded later it restarts the boot flow.</summary>
+public sealed class GameSetup : Vesk
+{
+    protected override void OnCreated()
+    {
+        bool isRestart = Scenode.Find(Constants.BOOT_OBJ) is not null;
+        if (!isRestart)
+        {
+            var boot = new Scenode(Constants.BOOT_OBJ);
+            boot.KeepAcrossScenes();
+            boot.AddComponent<ScreenOrientationCheck>();
+        }
+
+        var root = GameFramework.Required;
+        if (isRestart)
+            root.SetRestart();
+    }
+}

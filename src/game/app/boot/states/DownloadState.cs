@@ -1,0 +1,121 @@
+using KestoCore;
+using KestoCore.Collections;
+
+namespace Game.FSM;
+
+/// <summary>A state that fetches the resource files it finds wanting, shows the progress and offers to retry what failed.</summary>
+/// <param name="tipKey">The language key of the tip shown while files arrive.</param>
+public abstract class DownloadState(string tipKey) : BootState
+{
+    protected const string CheckingTipKey = "Login.Ziyuan15";
+    protected const string AppIniPath = PathTools.DataFolderRoot + PathTools.AppFileName;
+
+    private DownloaderResource? _downloader;
+    private float _progress;
+
+    protected virtual bool LogsSpeed => false;
+
+    public sealed override void OnStateEnter()
+    {
+        SortedTable<string, ResVerionDb> needed = [];
+        foreach (var row in _InitResDownloadList())
+            needed[row.LocalPath] = row;
+        ShowPanel();
+        Window.SetPercent(0);
+        if (needed.Count == 0)
+        {
+            GoOnWithoutDownload();
+            return;
+        }
+
+        _progress = 0;
+        _downloader = new DownloaderResource(
+            needed,
+            DownloadUtility.MaxThreadCount,
+            DownloadType.Default,
+            onEmeory: _SetEmeory,
+            onStart: () => Tell(tipKey),
+            onProgress: _SetProgress,
+            onRecheck: () => Tell(CheckingTipKey),
+            onError: Window.ShowResDownloadError,
+            onFinished: _SetFinished);
+    }
+
+    public sealed override void OnStateLeave() => os.dispose(ref _downloader);
+
+    /// <summary>Starts after the mobile-data tip, or retries after the error dialog.</summary>
+    public sealed override void OnStateConfirmed() => _downloader?.SetStartDownload();
+
+    public sealed override int OnGetSubState() => (int)(_downloader?.Phases ?? DownloadPhase.Default);
+
+    public sealed override void Tick(int deltaMs)
+    {
+        _downloader?.Tick(deltaMs);
+        if (_downloader is { Done: true })
+            GoOnAfterDownload();
+    }
+
+    /// <summary>The rows whose files this visit is to fetch.</summary>
+    protected abstract IEnumerable<ResVerionDb> _InitResDownloadList();
+
+    /// <summary>Every file is here and right.</summary>
+    protected abstract void _SetFinished();
+
+    protected abstract void GoOnAfterDownload();
+
+    protected abstract void GoOnWithoutDownload();
+
+    /// <summary>Whoever says no has opened a dialog, whose confirmation starts the download.</summary>
+    protected virtual bool MayStart(DownloaderResource downloader) => true;
+
+    protected static IEnumerable<ResVerionDb> RemoteRows()
+    {
+        if (!PackageMgr.Ins.IsRemoteDbInited())
+            PackageMgr.Ins.LoadRemoteResVerionDb();
+        return PackageMgr.Ins.GetAllRemoteResVerionDb().Values;
+    }
+
+    /// <summary>Whether a row of the server's list differs from the full list's. It logs how.</summary>
+    protected static bool HasChanged(ResVerionDb remote)
+    {
+        string? difference = PackageMgr.Ins.GetOneFullResVerionDb(remote.LocalPath) switch
+        {
+            null => "Not Exists",
+            var local when local.TotalSize != remote.TotalSize => " FileSize",
+            var local when local.Md5 != remote.Md5 => " MD5",
+            _ => null,
+        };
+        if (difference is not null)
+            DebugLogger.Log($"[{remote.LocalPath}]{difference}，Need Download！");
+        return difference is not null;
+    }
+
+    private void _SetEmeory()
+    {
+        if (_downloader is not { } downloader)
+            return;
+        if (downloader.DownloadedFileCount >= downloader.TotalFileCount)
+        {
+            _SetFinished();
+            downloader.Phases = DownloadPhase.Done;
+        }
+        else if (MayStart(downloader))
+        {
+            downloader.SetStartDownload();
+        }
+    }
+
+    /// <summary>The bar counts what an interrupted run left, too; the speed only what this pass received.</summary>
+    private void _SetProgress()
+    {
+        if (_downloader is not { TotalBytes: var total } downloader)
+            return;
+        long bytes = Math.Min(downloader.DownloadedBytes, total);
+        if (total > 0)
+            _progress = (float)bytes / total;
+        string speed = ProgressText.Speed(downloader.ReceivedBytes, downloader.TotalSeconds());
+        if (LogsSpeed)
+            DebugLogger.Log(speed);
+        Window.SetUpdateProgressAndSpeed(ProgressText.Size(bytes, total), speed, _progress);
+    }
+}

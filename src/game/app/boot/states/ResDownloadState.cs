@@ -1,0 +1,86 @@
+using KestoCore;
+
+namespace Game.FSM;
+
+/// <summary>Fetches the changed files outside the data folder, and then makes the server's list the full list.</summary>
+[GameState]
+public sealed class ResDownloadState() : DownloadState("Login.Ziyuan6")
+{
+    private const long MobileDataLimit = 10 << 20;
+
+    protected override IEnumerable<ResVerionDb> _InitResDownloadList() => RemoteRows().Where(IsNeeded);
+
+    protected override bool MayStart(DownloaderResource downloader)
+    {
+        if (downloader.DownloadedBytes > 0 || DownloadUtility.IsAskedTip || UtilTool.IsWifi)
+            return true;
+        if (downloader.TotalBytes <= MobileDataLimit)
+        {
+            Window.ReallyHideWarningBox();
+            return true;
+        }
+
+        Window.ShowResDownloadTip(Localization.ToFormat("Login.Ziyuan5", ProgressText.Megabytes(downloader.TotalBytes)));
+        return false;
+    }
+
+    protected override void _SetFinished()
+    {
+        RememberDownloads();
+        Promote(ResVersionState.PendingListPath, PathTools.LocalPath, PathTools.UpdateFileListName);
+        Promote(PathTools.LocalPath + PathTools.ResVersionFileName, PathTools.LocalConfigPath, PathTools.RemoteResVersionFileName);
+        Versions.SetPrefsTempVersion(DownloadUtility.ResVersion);
+        Window.SetPercent(1);
+        Window.SetUpdateProgressAndSpeedNull();
+    }
+
+    protected override void GoOnAfterDownload()
+    {
+        DownloadUtility.SetDownloadResFinished();
+        States.ResCheck();
+    }
+
+    protected override void GoOnWithoutDownload()
+    {
+        _SetFinished();
+        States.Movie();
+    }
+
+    private static bool IsNeeded(ResVerionDb row)
+    {
+        // The downloader refuses such a row. Were it passed over here, it would get into the full list.
+        if (!DownloadUtility.StaysInWritableFolder(row))
+            return true;
+
+        var lists = PackageMgr.Ins;
+        bool isBundle = row.LocalPath.Contains(PathTools.PlatformResFolder + "/");
+        if (isBundle && lists.IsInSubpackageMode() && !lists.IsInSubpackageResList(row.LocalPath))
+        {
+            DebugLogger.Log($"[{row.LocalPath}] Not IsInSubPackageList，Donot Need Download！");
+            return false;
+        }
+
+        return !DownloadUtility.IsDataFile(row) && HasChanged(row);
+    }
+
+    /// <summary>
+    /// Once the list is promoted, only the list of downloads tells which files to check, so it is written first. It takes in
+    /// what an interrupted update to some other version left, which may hide a file of the package.
+    /// </summary>
+    private static void RememberDownloads()
+    {
+        DownloadUtility.LoadDownloadedFileRecord();
+        foreach (string path in DownloadUtility.JournalledFiles)
+            PackageMgr.Ins.AddResToDownloadedList(path);
+        if (PackageMgr.Ins.GetResDownloadedList().Count > 0)
+            PackageMgr.Ins.SaveResDownloadedList();
+    }
+
+    private static void Promote(string source, string folder, string name)
+    {
+        if (!File.Exists(source))
+            return;
+        FileTools.Mkdir(folder);
+        FileTools.Overwrite(source, folder + name);
+    }
+}

@@ -1,0 +1,192 @@
+using KestoCore;
+using Motor;
+
+namespace Game.FSM;
+
+/// <summary>Asks the update server what is current, and chooses between a new app, new resources and going on as it is.</summary>
+[GameState]
+public sealed class ResVersionState : BootState
+{
+    private const int Retries = 2;
+
+    private readonly StateRequest _request = new();
+
+    /// <summary>Where the server's file list waits until every file in it is here.</summary>
+    internal static string PendingListPath => PathTools.LocalPath + PathTools.RemoteUpdateFileListName + Constants.DotTempName;
+
+    public override void OnStateEnter()
+    {
+        ShowPanel();
+        PackageMgr.Ins.ClearRemoteResVerionDb();
+        Window.SetUpdateProgressAndSpeed("", "", 0);
+        Tell("Login.Ziyuan3");
+
+        // The stored version stands, unless an update is completed or turns out not to be needed.
+        Versions.SetPrefsTempVersion(Versions.GetPrefsResourceVersion());
+        if (RequireNetwork(retry: _OnResVersionFinished))
+            _CheckUpdateResource();
+    }
+
+    public override void OnStateLeave() => _request.Cancel();
+
+    private void _CheckUpdateResource()
+    {
+        DebugLogger.Log("Start to download config");
+        if (Versions.GetProjectId() == "" || Versions.GetProjectUrl() == "" || Versions.GetProjectApiKey() == "")
+        {
+            _OnResVersionFinished();
+            return;
+        }
+
+        string url = $"{FileTools.CombinePath(Versions.GetProjectUrl(), ResourceNames.VersionReply)}?{SignedQuery()}";
+        DebugLogger.Log(url);
+        _request.Send(url, Retries, _OnCheckUpdateUrl);
+    }
+
+    private static string SignedQuery()
+    {
+        var channel = GameChannelMgr.Ins;
+        Dictionary<string, string> query = new()
+        {
+            ["project_id"] = Versions.GetProjectId(),
+            ["time"] = ParseTools.GetString(UtilTool.Get1970ToNowSeconds()),
+            ["channel_id"] = channel.GetAppChannelId(),
+            ["channel_flag"] = channel.GetAppChannelFlag(),
+            ["platform"] = ParseTools.GetString(channel.GetAppPlatform()),
+            ["app_version_name"] = Versions.GetAppVersion(),
+            ["device_id"] = UtilTool.GetDeviceUniqueIdentifier(),
+            ["open_id"] = PlayerDbMgr.Ins.GetString("account", ""),
+        };
+
+        // The server checks the signature against the values as it has decoded them.
+        Md5Tools.SignParamString(query, Versions.GetProjectApiKey());
+        return Md5Tools.FillParamString(query.ToDictionary(pair => pair.Key, pair => Uri.EscapeDataString(pair.Value)));
+    }
+
+    private void _OnCheckUpdateUrl(byte[]? body)
+    {
+        if (body is null)
+        {
+            // The dialog's retry goes on without the check, so that a server that is down locks nobody out.
+            Window.ShowNetworkError(_OnResVersionFinished);
+            return;
+        }
+
+        if (VersionReply.Parse(body) is not { } reply)
+        {
+            _OnResVersionFinished();
+            return;
+        }
+
+        Publish(reply);
+        Window.SetPercent(0.51f);
+        if (IsNewerApp(reply.App ?? default))
+        {
+            _CheckApkToDownload();
+            Window.SetPercent(1);
+        }
+        else
+        {
+            _CheckResourceVersion();
+        }
+    }
+
+    /// <summary>The addresses of a part that the reply leaves out stay as an earlier reply gave them.</summary>
+    private static void Publish(VersionReply reply)
+    {
+        if (reply.App is { } app)
+            (DownloadUtility.ApkUpdateUrl, DownloadUtility.ApkUpdateType) = (app.Url, app.UpdateType);
+        DownloadUtility.ServerUrl = reply.Resources?.BaseUrl ?? DownloadUtility.ServerUrl;
+        DownloadUtility.ResVersion = reply.Resources?.Version ?? 0;
+    }
+
+    private static bool IsNewerApp(VersionReply.AppOffer offer)
+    {
+        bool hasHigherName = Versions.GetCalcedBigAppVersion() < offer.Name.Rank;
+        DebugLogger.Log("appCalcedVersion: {0} forceVersion: {1}", Versions.GetCalcedBigAppVersion(), offer.Name.Rank);
+        if (hasHigherName)
+            DebugLogger.Log("appVersion < forceVersion");
+
+        bool hasHigherCode = Versions.GetAppVersionCode() < offer.Code;
+        DebugLogger.Log("appVersionCode: {0} RemoteAppVersionCode: {1}", Versions.GetAppVersionCode(), offer.Code);
+        if (hasHigherCode)
+            DebugLogger.Log("appVersionCode < _mRemoteAppVersionCode");
+        return hasHigherName || hasHigherCode;
+    }
+
+    private static void _CheckApkToDownload()
+    {
+        var (url, type) = (DownloadUtility.ApkUpdateUrl, DownloadUtility.ApkUpdateType);
+        DebugLogger.Log("[ApkForceState._CheckApkToDownload]_ApkDownloadUrl={0}, _ApkUpdateType={1}", url, type);
+        if (ApkDownloadState.CanUpdate(url, type))
+        {
+            States.ApkDownload();
+            return;
+        }
+
+        DebugLogger.Warning("[ResVersionState] The app cannot be updated from the address '{0}'", url);
+        _OnResVersionFinished();
+    }
+
+    private void _CheckResourceVersion()
+    {
+        var (package, stored, remote) = (Versions.GetPackageResourceVersion(), Versions.GetPrefsResourceVersion(), DownloadUtility.ResVersion);
+        DebugLogger.Log(
+            "package res ver {0}, local res ver {1}, prefs res ver {2}, remote res ver {3}",
+            package, Versions.GetLocalResourceVersion(), stored, remote);
+
+        bool hasLists = PackageMgr.Ins.IsExistLocalUpdateFileList() && PackageMgr.Ins.IsExistResDownloadedList();
+        bool isCurrent = package >= remote || (stored > 0 && stored >= remote && hasLists);
+        if (!isCurrent)
+        {
+            _request.Send(DownloadUtility.ServerUrl + PathTools.UpdateFileListName, Retries, OnResUpdateUrl);
+            return;
+        }
+
+        if (remote > 0)
+            Versions.SetPrefsTempVersion(remote);
+        _OnResVersionFinished();
+    }
+
+    private static void OnResUpdateUrl(byte[]? list)
+    {
+        if (list is null || !ResVerionDb.ReadAll(list).Any(HasDigest) || !TryStore(list))
+        {
+            DebugLogger.Error("OnResUpdateUrl Error");
+            DebugLogger.Log(" try OnResUpdateUrl  Error many times");
+            _OnResVersionFinished();
+            return;
+        }
+
+        PackageMgr.Ins.OnDownloadedFileList(list);
+        Window.SetPercent(1);
+        States.ConfDownload();
+
+        // Any line of an error page with three commas in it reads as a row.
+        static bool HasDigest(ResVerionDb row) => row.Md5.Length == Constants.Md5Len && row.Md5.All(char.IsAsciiHexDigit);
+    }
+
+    private static bool TryStore(byte[] list)
+    {
+        try
+        {
+            FileTools.WriteAllBytesSafely(PendingListPath, list);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            DebugLogger.Error("[ResVersionState] The file list cannot be stored: {0}", exception.Message);
+            return false;
+        }
+    }
+
+    private static void _OnResVersionFinished()
+    {
+        Window.SetUpdateProgressAndSpeed("", "", 1);
+        DebugLogger.Log("------------------  OnResFinished ------------------");
+        if (Versions.GetPackageResourceVersion() < DownloadUtility.ResVersion && Versions.GetPrefsResourceVersion() > 0)
+            States.ResCheck();
+        else
+            States.Movie();
+    }
+}

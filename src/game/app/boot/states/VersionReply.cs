@@ -1,0 +1,60 @@
+using System.Text.Json;
+using KestoCore;
+
+namespace Game.FSM;
+
+/// <summary>What the update server offers. A part that the reply leaves out is null.</summary>
+internal sealed record VersionReply(VersionReply.AppOffer? App, VersionReply.ResourceOffer? Resources)
+{
+    /// <summary>Null when the body is no JSON object, or tells of an error.</summary>
+    public static VersionReply? Parse(byte[] body)
+    {
+        try
+        {
+            return ParseObject(os.UTF8.GetString(body).TrimStart('\uFEFF')) is { } reply && ParseTools.GetLong(Text(reply, "code")) == 0
+                ? Read(Child(reply, "data"))
+                : null;
+        }
+        catch (InvalidOperationException)
+        {
+            // A text with half a surrogate pair parses, and fails only when it is read.
+            return null;
+        }
+    }
+
+    private static VersionReply Read(JsonElement? data) => new(
+        Child(data, "package_config") is { } app ? ReadApp(app) : null,
+        Child(data, "res_config") is { } resources ? ReadResources(resources) : null);
+
+    private static AppOffer ReadApp(JsonElement config) => new(
+        VersionName.Parse(Text(config, "version_name")),
+        ParseTools.GetLong(Text(config, "version_code")),
+        Text(config, "update_url"),
+        ParseTools.GetInt(Text(config, "update_type")));
+
+    private static ResourceOffer ReadResources(JsonElement config) =>
+        new(ParseTools.GetLong(Text(config, "res_version_code")), FileTools.CombinePath(Text(config, "res_update_url"), ""));
+
+    private static string Text(JsonElement parent, string name) => parent.TryGetProperty(name, out var value) ? value.ToString() : "";
+
+    /// <summary>An object that is not empty, whether it is written in place or inside a text.</summary>
+    private static JsonElement? Child(JsonElement? parent, string name) =>
+        parent is { } owner && ParseObject(Text(owner, name)) is { } child && child.GetPropertyCount() > 0 ? child : null;
+
+    private static JsonElement? ParseObject(string json)
+    {
+        try
+        {
+            return JsonElement.Parse(json) is { ValueKind: JsonValueKind.Object } parsed ? parsed : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <param name="UpdateType">One of the app update types of <see cref="DownloadUtility"/>.</param>
+    public readonly record struct AppOffer(VersionName Name, long Code, string Url, int UpdateType);
+
+    public readonly record struct ResourceOffer(long Version, string BaseUrl);
+}

@@ -1,0 +1,68 @@
+using Game.FSM;
+using KestoCore;
+
+namespace Game.Tests;
+
+public class RepairTests
+{
+    private const string RepairOffer = "Login.ResPurgeTip";
+
+    [Fact]
+    public void AFailedExtractionWritesNothingAndCanBeRetried()
+    {
+        using var boot = new TestBoot();
+        boot.Field.Install();
+        string list = PathTools.PackagePath + PathTools.UpdateFileListName;
+        File.Move(list, list + ".away");
+        boot.Start();
+        Assert.Equal("Login.ExtractFailed", boot.Dialog);
+        Assert.Empty(Directory.GetFileSystemEntries(PathTools.LocalPath));
+
+        File.Move(list + ".away", list);
+        boot.Confirm();
+        Assert.Equal(TestBoot.Main, boot.State);
+    }
+
+    [Theory]
+    [InlineData("android/android*")]
+    [InlineData("android/shader*")]
+    [InlineData("luapath/*")]
+    public void ACoreFileThatCannotBeReadLeadsToARepairThatSparesSavesAndPhotos(string damaged)
+    {
+        using var boot = new TestBoot();
+        boot.Field.Install();
+        boot.Field.Publish(2);
+        string[] kept = [boot.Folder.Write("data/SavesDir/one.sav", "save"), boot.Folder.Write("data/Picture/1/one.png", "photo")];
+        File.WriteAllText(Assert.Single(Directory.GetFiles(PathTools.PackagePath, damaged)), "damaged");
+        boot.Start();
+        Assert.Equal((RepairOffer, 2), (boot.Dialog, TestBoot.StoredVersion));
+
+        boot.Confirm();
+        Assert.Equal(("Login.ResPurgeSuccess", 0), (boot.Dialog, TestBoot.StoredVersion));
+        Assert.False(Directory.Exists(PathTools.LocalPath));
+        Assert.All(kept, file => Assert.True(File.Exists(file)));
+
+        boot.Press("btn_right");
+        Assert.Contains("QuitGameApp()", boot.Activity.Calls);
+    }
+
+    [Fact]
+    public void AStartThatStallsOffersTheRepairOnceAndGoesOn()
+    {
+        using var boot = new TestBoot();
+        boot.Field.Install();
+        BootScene.Open();
+        boot.RunUntil(() => boot.State == nameof(GameInitState));
+        UIUpdateWindow.IsLogoPlaying = true;
+        boot.Step(200, frameTime: 0.1);
+        Assert.Null(boot.Dialog);
+        boot.Step();
+        Assert.Equal(RepairOffer, boot.Dialog);
+
+        UIUpdateController.Ins.ReallyHideWarningBox();
+        boot.Step(250, frameTime: 0.1);
+        UIUpdateWindow.IsLogoPlaying = false;
+        boot.Settle();
+        Assert.Equal((TestBoot.Main, null), (boot.State, boot.Dialog));
+    }
+}

@@ -1,0 +1,107 @@
+using System.Web;
+using Game.FSM;
+using KestoCore;
+using Motor;
+using TestSupport;
+
+namespace Game.Tests;
+
+public class VersionCheckTests
+{
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("Ann & Bo#1", "open_id=Ann & Bo#1&")]
+    public void TheQueryIsEncodedButSignedRaw(string account, string signedAccount)
+    {
+        using var boot = new TestBoot();
+        boot.Field.Install();
+        PlayerDbMgr.Ins.SetString("account", account);
+        boot.Start();
+
+        var query = HttpUtility.ParseQueryString(Assert.Single(boot.Field.Server.RequestsTo(ResourceNames.VersionReply)).Query);
+        Assert.Equal("app_version_name channel_flag channel_id device_id open_id platform project_id sign time", string.Join(' ', query.AllKeys));
+        Assert.Equal(account, query["open_id"]);
+        string signed = $"app_version_name=1.0.0&channel_flag=fenla&channel_id=17&device_id={query["device_id"]}&{signedAccount}"
+            + $"platform=1&project_id=test&time={query["time"]}test";
+        Assert.Equal(Md5Tools.MD5ForPHP(signed), query["sign"]);
+        Assert.Equal(["Launch", "ResExtract", "ResVersion", "Movie", "CoreInit", "GameInit", "GameMain"], boot.Road);
+    }
+
+    [Theory]
+    [InlineData("""{"data":{"res_config":{"res_version_code":7,"res_update_url":"http://x"}}}""", 7)]
+    [InlineData("""{"code":"0","data":{"res_config":"{\"res_version_code\":\"7\",\"res_update_url\":\"http://x/\"}"}}""", 7)]
+    [InlineData("""{"code":0,"data":{"res_config":"","package_config":[]}}""", 0)]
+    [InlineData("""{"code":0,"data":null}""", 0)]
+    [InlineData("""{"code":1,"data":{"res_config":{"res_version_code":7}}}""", -1)]
+    [InlineData("""{"data":{"res_config":{"res_update_url":"\ud800"}}}""", -1)]
+    [InlineData("[0]", -1)]
+    public void TheReplyIsReadTolerantly(string json, long version)
+    {
+        var reply = VersionReply.Parse(os.UTF8.GetBytes(json));
+        Assert.Equal(version, reply is null ? -1 : reply.Resources?.Version ?? 0);
+        Assert.Equal(version > 0 ? "http://x/" : null, reply?.Resources?.BaseUrl);
+    }
+
+    [Fact]
+    public void TheStoredVersionMovesOnlyWithACompletedUpdate()
+    {
+        using var boot = new TestBoot();
+        var field = boot.Field;
+        field.Install();
+        field.Publish(2);
+        boot.Start();
+        field.Publish(3);
+        byte[] fullList = File.ReadAllBytes(field.Local(PathTools.UpdateFileListName));
+
+        Action[] mishaps =
+        [
+            () => field.Server.On(ResourceNames.VersionReply, Replies.Text("{}"), field.Server.FromFolder),
+            () => field.Server.On(ResourceNames.VersionReply, Replies.Text("<html>"), field.Server.FromFolder),
+            () => field.Server.On(Deployment.ListPath, Replies.Text("<p style='font: a, b, c, d'>"), field.Server.FromFolder),
+            () => field.OfferApp(DownloadUtility.AppUpdateOpenUrl, ""),
+        ];
+        foreach (var mishap in mishaps)
+        {
+            mishap();
+            boot.Start();
+            Assert.Equal((TestBoot.Main, 2), (boot.State, TestBoot.StoredVersion));
+            Assert.Equal(fullList, File.ReadAllBytes(field.Local(PathTools.UpdateFileListName)));
+        }
+
+        field.Publish(3);
+        boot.Start();
+        Assert.Equal((3, "1.0.0_3"), (TestBoot.StoredVersion, boot.TextOf("img_bg/txt_version")));
+    }
+
+    [Theory]
+    [InlineData("1.0.1", 1, 2, "https://store.invalid/app", "Login.Ziyuan4")]
+    [InlineData("1.0.0", 2, 2, "market://details?id=app", "Login.Ziyuan4")]
+    [InlineData("2.0", 1, 5, "https://cdn.invalid/app.apk", "Login.Ziyuan12")]
+    [InlineData("0.9.9", 1, 1, "https://cdn.invalid/app.apk", null)]
+    [InlineData("2.0", 2, 2, "/usr/bin/env", null)]
+    [InlineData("2.0", 2, 2, " FILE:///usr/bin/env", null)]
+    [InlineData("2.0", 2, 1, "file:///etc/passwd", null)]
+    public void ANewerAppIsOfferedUnlessItsAddressIsLocal(string name, long code, int type, string url, string? dialog)
+    {
+        using var boot = new TestBoot();
+        boot.Field.Install();
+        boot.Field.OfferApp(type, url, name, code);
+        boot.Start();
+        Assert.Equal(dialog, boot.Dialog);
+    }
+
+    [Fact]
+    public void WithoutANetworkTheLaunchWaitsForOne()
+    {
+        using var boot = new TestBoot();
+        boot.Field.Install();
+        boot.Network.Reachability = Reachability.None;
+        boot.Start();
+        boot.Confirm();
+        Assert.Equal((nameof(LaunchState), "Network_abnormal"), (boot.State, boot.Dialog));
+
+        boot.Network.Reachability = Reachability.Carrier;
+        boot.Confirm();
+        Assert.Equal(TestBoot.Main, boot.State);
+    }
+}
