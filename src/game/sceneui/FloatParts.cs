@@ -10,6 +10,9 @@ internal static class FloatParts
 
     public static void Deconstruct(this Vector3 v, out float x, out float y, out float z) => (x, y, z) = (v.X, v.Y, v.Z);
 
+    public static void Deconstruct(this Vector4 v, out float x, out float y, out float z, out float w) =>
+        (x, y, z, w) = (v.X, v.Y, v.Z, v.W);
+
     public static void Deconstruct(this Quaternion q, out float x, out float y, out float z, out float w) =>
         (x, y, z, w) = (q.X, q.Y, q.Z, q.W);
 

@@ -62,6 +62,7 @@ namespace Game.Lua;
 [LuaExport(typeof(ResourcesMgr))]
 
 // Game
+[LuaExport(typeof(BlurEffect))]
 [LuaExport(typeof(ExtendedRectnode))]
 [LuaExport(typeof(ExtendedScenode))]
 [LuaExport(typeof(ExtendedTransform))]

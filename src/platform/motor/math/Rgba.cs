@@ -10,5 +10,5 @@ public record struct Rgba(byte R, byte G, byte B, byte A = 255)
 
     public static implicit operator Color(Rgba color) => new(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
 
-    private static byte ToByte(float channel) => (byte)((Math.Clamp(channel, 0, 1) * 255) + 0.5f);
+    private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0, 1) * 255);
 }
