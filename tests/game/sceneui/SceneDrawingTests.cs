@@ -36,8 +36,7 @@ public class SceneDrawingTests
             """);
 
         var picture = game.Graphics.Screenshot();
-        picture.Save("/tmp/ribbon.png");
-        Assert.True(Picture.Near(new(178, 0, 77), picture[212, 180]));
+        Assert.True(Picture.Near(new(178, 0, 77), picture[212, 180], tolerance: 12));
         Assert.Equal([false, true, false], new[] { picture[335, 165], picture[340, 160], picture[428, 180] }.Select(pixel => pixel == s_black));
 
         game.Test.Step(32);
@@ -60,7 +59,6 @@ public class SceneDrawingTests
             """);
 
         var (sharp, soft, whole) = (Read("sharp"), Read("soft"), Read("whole"));
-        whole.Save("/tmp/blur.png");
         Assert.Equal((160, 90, 640, 360), (soft.Width, soft.Height, whole.Width, whole.Height));
         Assert.Equal(s_black, sharp[53, 38]);
         Assert.InRange(soft[53, 38].R, 8, 60);

@@ -57,9 +57,12 @@ public static class Tweens
         return Start(target, duration, () => Adding(() => new Vector4(get(), 0), value => set(value.AsVector3()), new Vector4(amount, 0)));
     }
 
-    /// <summary>A tween by the difference between the colour at its start and <paramref name="end"/>.</summary>
-    public static Tween BlendTo(MotorObject target, Func<Color> get, Action<Color> set, Color end, float duration) =>
-        Start(target, duration, () => Adding(() => get().ToVector(), value => set(Color.FromVector(value)), end.ToVector() - get().ToVector()));
+    /// <summary>A tween by the difference between the colour now and <paramref name="end"/>.</summary>
+    public static Tween BlendTo(MotorObject target, Func<Color> get, Action<Color> set, Color end, float duration)
+    {
+        var amount = end.ToVector() - get().ToVector();
+        return Start(target, duration, () => Adding(() => get().ToVector(), value => set(Color.FromVector(value)), amount));
+    }
 
     /// <summary>Moves the value along a path of offsets from where it was, at an even pace.</summary>
     public static Tween Along(MotorObject target, Func<Vector3> get, Action<Vector3> set, OffsetPath path, float duration, bool snap = false) =>
