@@ -1,0 +1,54 @@
+using Motor;
+
+namespace Vidkit;
+
+public abstract partial class DeckMediaPlayer
+{
+    /// <summary>The frame rate that is reported without a deck.</summary>
+    public const float FRAME_RATE = 60;
+
+    private RenderTarget? _resolvedTexture;
+
+    public override int GetVideoWidth() => _resolvedTexture?.Width ?? 0;
+
+    public override int GetVideoHeight() => _resolvedTexture?.Height ?? 0;
+
+    public override float GetVideoFrameRate() => Deck is null ? FRAME_RATE : (float)(_info?.FrameRate ?? 0);
+
+    public override Texture? GetTexture(int index = 0) => _resolvedTexture;
+
+    /// <summary>The number of the picture on show, from 0; -1 without one.</summary>
+    public override int GetTextureFrameCount() => Deck?.Frame ?? -1;
+
+    public override bool HasFirstFrame() => GetTextureFrameCount() >= 0;
+
+    public override long GetTextureTimeStamp() => HasFirstFrame() && _info is { FrameRate: > 0 and var rate }
+        ? (long)Math.Round(GetTextureFrameCount() / rate * TimeSpan.TicksPerSecond)
+        : long.MinValue;
+
+    public override bool RequiresHorizontalFlip() => false;
+
+    /// <summary>The decoder has turned the picture upright already.</summary>
+    public override bool RequiresVerticalFlip() => false;
+
+    protected override StereoPacking InternalGetTextureStereoPacking() => StereoPacking.Unknown;
+
+    private void UpdateVideoTexture()
+    {
+        if (Deck is not { Texture: { } picture } deck || picture.Size == _resolvedTexture?.Size)
+            return;
+
+        ReleaseTexture();
+        _resolvedTexture = new RenderTarget(picture.Width, picture.Height) { Name = "VideoCreateTexture" };
+        ApplyTextureProperties(_resolvedTexture);
+        deck.Target = _resolvedTexture;
+        GetPlaybackQualityStats().Start(this);
+    }
+
+    private void ReleaseTexture()
+    {
+        Deck?.Target = null;
+        _resolvedTexture?.DestroyNow();
+        _resolvedTexture = null;
+    }
+}

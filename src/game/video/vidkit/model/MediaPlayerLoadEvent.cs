@@ -1,0 +1,13 @@
+namespace Vidkit;
+
+/// <summary>An event that carries a media path.</summary>
+public sealed class MediaPlayerLoadEvent
+{
+    private Action<string>? _listeners;
+
+    public void AddListener(Action<string> listener) => _listeners += listener;
+
+    public void RemoveListener(Action<string> listener) => _listeners -= listener;
+
+    public void Invoke(string path) => _listeners?.Invoke(path);
+}

@@ -1,0 +1,11 @@
+namespace Vidkit;
+
+/// <summary>How a picture is turned in its texture.</summary>
+public enum Orientation
+{
+    Landscape,
+    LandscapeFlipped,
+    Portrait,
+    PortraitFlipped,
+    PortraitHorizontalMirror,
+}
