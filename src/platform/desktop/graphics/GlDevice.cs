@@ -25,6 +25,7 @@ internal sealed unsafe class GlDevice : IGraphicsDevice, IDisposable
         _gl = GL.GetApi(findFunction);
         _standInFor = standInFor;
         Name = _gl.GetStringS(StringName.Renderer);
+        Version = _gl.GetStringS(StringName.Version);
 
         // Only an extension tells. Without it the call sets an error and leaves the 0.
         int kilobytes = 0;
@@ -51,6 +52,8 @@ internal sealed unsafe class GlDevice : IGraphicsDevice, IDisposable
     }
 
     public string Name { get; }
+
+    public string Version { get; }
 
     public int MemoryMegabytes { get; }
 

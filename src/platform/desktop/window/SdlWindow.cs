@@ -46,6 +46,15 @@ internal sealed unsafe partial class SdlWindow : IWindow, IDisposable
 
     public float Dpi => 96 * Math.Max(1, SDL_GetWindowDisplayScale(_window));
 
+    public float RefreshRate
+    {
+        get
+        {
+            var mode = SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(_window));
+            return mode is null ? 0 : mode->refresh_rate;
+        }
+    }
+
     public bool CursorVisible
     {
         get => SDL_CursorVisible();

@@ -23,6 +23,8 @@ public static class Machine
 
     public static string GraphicsName => Engine.Current.Devices.Graphics?.Name ?? "None";
 
+    public static string GraphicsVersion => Engine.Current.Devices.Graphics?.Version ?? "None";
+
     public static int GraphicsMemoryMegabytes => Engine.Current.Devices.Graphics?.MemoryMegabytes ?? 0;
 
     public static Reachability Reachability => Engine.Current.Devices.Network.Reachability;

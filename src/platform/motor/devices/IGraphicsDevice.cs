@@ -5,6 +5,8 @@ public interface IGraphicsDevice
 {
     string Name { get; }
 
+    string Version { get; }
+
     /// <summary>0 when the device does not tell.</summary>
     int MemoryMegabytes { get; }
 

@@ -9,6 +9,9 @@ public interface IWindow
 
     float Dpi { get; }
 
+    /// <summary>Of the display that the window is on, in hertz; 0 when it does not say.</summary>
+    float RefreshRate { get; }
+
     bool HasFocus { get; }
 
     bool IsMinimised { get; }

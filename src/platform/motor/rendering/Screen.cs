@@ -13,6 +13,9 @@ public static class Screen
 
     public static float Dpi => Display.Window?.Dpi ?? 96;
 
+    /// <summary>In hertz; 60 when the display does not say.</summary>
+    public static float RefreshRate => Display.Window?.RefreshRate is > 0 and var rate ? rate : 60;
+
     /// <summary>The part that nothing covers. A window has no notch.</summary>
     public static Rect SafeArea => new(Vector2.Zero, Size);
 
