@@ -1,5 +1,6 @@
 using KestoCore;
 using Motor;
+using Vidkit;
 
 namespace Game;
 
@@ -14,6 +15,7 @@ public sealed class GameSetup : Vesk
             var boot = new Scenode(Constants.BOOT_OBJ);
             boot.KeepAcrossScenes();
             boot.AddComponent<ScreenOrientationCheck>();
+            boot.AddComponent<StepletBehaviour>();
         }
 
         var root = GameFramework.Required;

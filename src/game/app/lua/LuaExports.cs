@@ -71,6 +71,13 @@ namespace Game.Lua;
 [LuaExport(typeof(PlayerDbMgr))]
 [LuaExport(typeof(ScreenOrientationCheck))]
 [LuaExport(typeof(UtilTool))]
+
+// Video
+[LuaExport(typeof(Vidkit.Helper))]
+[LuaExport(typeof(Vidkit.MediaPath))]
+[LuaExport(typeof(Vidkit.MediaPlayer))]
+[LuaExport(typeof(Vidkit.MediaPlayerEvent))]
+[LuaExport(typeof(Vidkit.MotorMediaPlayer))]
 public static partial class LuaExports
 {
     private static readonly string[] s_assemblies = ["Motor", "Glint", "Tallyline", "Framework", "Game"];

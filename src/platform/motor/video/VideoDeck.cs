@@ -105,6 +105,9 @@ public sealed partial class VideoDeck : Vesk
     /// <summary>Goes to exactly the picture that is on show at that time, which is kept within the clip.</summary>
     public void Seek(double seconds) => _playback?.Seek(seconds, announce: true);
 
+    /// <summary>Takes in what has been decoded now, events included, for a caller that cannot wait for the next frame.</summary>
+    public void CatchUp() => _playback?.Poll();
+
     protected override void OnActivated() => _playback?.IsHeld = false;
 
     protected override void OnDeactivated() => _playback?.IsHeld = true;

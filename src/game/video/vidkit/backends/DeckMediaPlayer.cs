@@ -41,7 +41,6 @@ public abstract partial class DeckMediaPlayer : BaseMediaPlayer
 
         LeaveDeck();
         _videoPlayer = videoPlayer;
-        videoPlayer.ClosesWhenInactive = false;
         videoPlayer.Prepared += TakePrepared;
         videoPlayer.EndReached += TakeEnd;
         videoPlayer.Failed += Fail;
