@@ -63,13 +63,17 @@ namespace Game.Lua;
 
 // Game
 [LuaExport(typeof(BlurEffect))]
+[LuaExport(typeof(CommonSdkMgr))]
 [LuaExport(typeof(ExtendedRectnode))]
 [LuaExport(typeof(ExtendedScenode))]
 [LuaExport(typeof(ExtendedTransform))]
 [LuaExport(typeof(GameResMgr))]
+[LuaExport(typeof(GameUtilMgr))]
+[LuaExport(typeof(InputTools))]
 [LuaExport(typeof(OstrelSdkMgr))]
 [LuaExport(typeof(PlayerDbMgr))]
 [LuaExport(typeof(ScreenOrientationCheck))]
+[LuaExport(typeof(TouchMgr))]
 [LuaExport(typeof(UtilTool))]
 
 // Video
