@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Desktop;
 using Game.Framework;
 using KestoCore;
@@ -78,6 +79,9 @@ public sealed class LuaGame : IDisposable
     public TestGame Source { get; } = new();
 
     public LuaVm Vm => GameLuaMgr.Required.GetLuaEnv() ?? throw new InvalidOperationException("The VM is closed.");
+
+    /// <summary>The errors logged so far, without the logger's frame and time.</summary>
+    public IEnumerable<string> Errors => Test.Errors.Select(line => Regex.Replace(line, @"^\[frame=.*?\] ", ""));
 
     /// <summary>Runs Lua code to its end, with a frame for each of its waits. Its error is thrown.</summary>
     /// <param name="frameTime">What each of those frames adds to the manual clock.</param>

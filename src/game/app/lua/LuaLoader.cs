@@ -14,10 +14,12 @@ public partial class LuaLoader : IDisposable
     /// <summary>Starts to load the bundle, and tells <see cref="GameLuaMgr"/> when that is over, whatever came of it.</summary>
     public void InitLuaMode()
     {
+        UIUpdateController.Ins.SetPercent(0);
         _scripts = new LuaRawFile();
         _scripts.InitLuaRaw(AppConst.LuaOriginalName, _ =>
         {
             _isInitFinished = true;
+            UIUpdateController.Ins.SetPercent(1);
             GameLuaMgr.Ins?.SetInitFinished();
         });
     }

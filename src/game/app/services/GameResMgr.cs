@@ -34,6 +34,18 @@ public sealed partial class GameResMgr : VeskSingleton<GameResMgr>
 
     public string PathToLower(string? path) => path?.ToLowerInvariant() ?? "";
 
+    public void SetUpdateWindowShow(bool isShow)
+    {
+        if (isShow)
+            UIUpdateController.Ins.ShowWindow();
+        else
+            UIUpdateController.Ins.HideWindow();
+    }
+
+    public void DestroyUpdateWindow() => UIUpdateController.Ins.DestroyWindow();
+
+    public void UpdateWindowSetPercent(float percent) => UIUpdateController.Ins.SetPercent(percent);
+
     // Scripts may call these four, but reference sets alone decide what is unloaded.
     public void AppQuitUnloadAllAsset() { }
 

@@ -39,6 +39,14 @@ public sealed partial class GameUtilMgr : VeskSingleton<GameUtilMgr>
     public void PlayVideo(string movieFile, Action? onPlayFinished = null) =>
         StartSteplet(VideoPlayerMgr.PlayToEnd(movieFile, onPlayFinished));
 
+    /// <summary>Hides the mouse cursor on that handheld PC.</summary>
+    public void CheckSteamDeck()
+    {
+        _isSteamDeck |= UtilTool.IsSteamDeck();
+        if (_isSteamDeck)
+            Screen.CursorVisible = false;
+    }
+
     /// <summary>What <see cref="CheckSteamDeck"/> found.</summary>
     public bool IsSteamDeck() => _isSteamDeck;
 

@@ -1,0 +1,92 @@
+using System.Text.Json.Nodes;
+using TestSupport;
+
+namespace Tallyline.Tests;
+
+public sealed class TallyClientTests : IDisposable
+{
+    private readonly TestServer _server = new();
+
+    public void Dispose() => _server.Dispose();
+
+    private TallyOptions Options => new()
+    {
+        AppId = "app",
+        Receiver = new Uri(_server["events"]),
+        FlushInterval = TimeSpan.FromHours(1),
+        FirstRetryDelay = TimeSpan.FromMilliseconds(1),
+        ClosingTime = Patience.Limit,
+    };
+
+    private string[] Batches =>
+        [.. _server.Requests.Select(request => string.Join(' ', Records(request).Select(record => (string?)record!["name"])))];
+
+    [Fact]
+    public void An_event_carries_the_user_and_the_super_properties_of_its_moment()
+    {
+        _server.On("events", Replies.Text(""));
+        using (var client = new TallyClient(Options) { DistinctId = "device" })
+        {
+            client.SetSuperProperties(new Dictionary<string, object> { ["a"] = 1, ["b"] = 1 });
+            client.LogIn("ada");
+            client.Track("first", new Dictionary<string, object> { ["b"] = "own" });
+            client.LogOut();
+            client.SetSuperProperties(new Dictionary<string, object> { ["a"] = true });
+            Assert.Throws<ArgumentException>(() => client.Track("odd", new Dictionary<string, object> { ["c"] = new object() }));
+            client.Track("second");
+        }
+
+        var request = Assert.Single(_server.Requests);
+        Assert.Equal(("application/json", "app"), (request.Header("Content-Type"), (string?)JsonNode.Parse(request.Body)!["app_id"]));
+        Assert.Equal(
+            ["""device ada {"a":1,"b":"own"}""", """device  {"a":true,"b":1}"""],
+            Records(request).Select(record => $"{record!["distinct_id"]} {record["account_id"]} {record["properties"]!.ToJsonString()}"));
+    }
+
+    [Fact]
+    public void A_batch_is_repeated_until_it_is_taken_or_refused_for_good()
+    {
+        _server.On("events", Replies.Drop, Replies.Status(503), Replies.Status(429), Replies.Status(400), Replies.Text(""));
+        using var client = new TallyClient(Options);
+        client.Track("a");
+        client.Flush();
+        Patience.Until(() => _server.Requests.Count > 0);
+        client.Track("b");
+        Patience.Until(() => Batches.Contains("b"));
+        Assert.Equal(["a", "a", "a", "a", "b"], Batches);
+        Assert.Single(_server.Requests.Take(4).Select(request => request.Text).Distinct());
+    }
+
+    [Fact]
+    public void While_the_receiver_hangs_only_the_newest_events_are_kept()
+    {
+        var released = new TaskCompletionSource();
+        _server.On("events", _ => released.Task);
+        using (var client = new TallyClient(Options with { Capacity = 3, BatchSize = 2, FlushInterval = TimeSpan.FromMilliseconds(5) }))
+        {
+            client.Track("unflushed");
+            Patience.Until(() => _server.Requests.Count > 0);
+            for (int i = 1; i <= 9; i++)
+                client.Track($"{i}");
+            released.SetResult();
+        }
+
+        Assert.Equal(["unflushed", "7 8", "9"], Batches);
+    }
+
+    [Fact]
+    public void Closing_waits_for_neither_a_silent_receiver_nor_a_dead_one()
+    {
+        var brief = Options with { RequestTimeout = TimeSpan.FromHours(1), ClosingTime = TimeSpan.FromMilliseconds(50) };
+        _server.On("events", Replies.Stall);
+        foreach (var options in new[] { brief, brief with { Receiver = new Uri(TestServer.DeadUrl) }, brief with { Receiver = null } })
+        {
+            var client = new TallyClient(options);
+            client.Track("a");
+            var closing = Task.Run(client.Dispose, TestContext.Current.CancellationToken);
+            Patience.Until(() => closing.IsCompletedSuccessfully);
+        }
+    }
+
+    private static JsonArray Records(RecordedRequest request) => JsonNode.Parse(request.Body)!["records"]!.AsArray();
+}
