@@ -23,6 +23,7 @@ public sealed partial class GameFramework
         PackageMgr.CreateInstance();
         AppVersionMgr.CreateInstance();
         GameChannelMgr.CreateInstance();
+        _ = VideoPlayerMgr.Ins;
         _ = OstrelSdkMgr.Ins;
         GameStateMgr.Ins.CheckFirstAuthorization();
     }
@@ -33,6 +34,7 @@ public sealed partial class GameFramework
     {
         OstrelSdkMgr.DestroyInstance();
         PlayerDbMgr.DestroyInstance();
+        VideoPlayerMgr.DestroyInstance();
         AppVersionMgr.DestroyInstance();
         PackageMgr.DestroyInstance();
         GameChannelMgr.DestroyInstance();
@@ -50,6 +52,7 @@ public sealed partial class GameFramework
         Window.SetUpdateMsg(Localization.GetValue("Login.Ziyuan18"));
         _ = GameResMgr.Ins;
         _ = GameLuaMgr.Ins;
+        _ = TallylineSdkMgr.Ins;
         yield return null;
     }
 
@@ -61,6 +64,7 @@ public sealed partial class GameFramework
         var (lua, resources) = (GameLuaMgr.Required, GameResMgr.Required);
         lua.ResetInitFinished();
         resources.ResetInitFinished();
+        GameUtilMgr.Ins?.UnInit();
         yield return null;
 
         Window.SetPercent(0.2f);
@@ -93,6 +97,7 @@ public sealed partial class GameFramework
     {
         GameResMgr.DestroyInstance();
         GameLuaMgr.DestroyInstance();
+        GameUtilMgr.DestroyInstance();
     }
 
     public void CheckAndInitGameSys() => StartSteplet(InitGameSys());
@@ -123,6 +128,7 @@ public sealed partial class GameFramework
         yield return null;
 
         Window.SetPercent(0.98f);
+        GameUtilMgr.Ins?.StartGame();
         GameStateMgr.Ins.GameMain();
     }
 

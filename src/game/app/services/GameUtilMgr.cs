@@ -35,6 +35,9 @@ public sealed partial class GameUtilMgr : VeskSingleton<GameUtilMgr>
         GameStateMgr.Ins.ApkForce();
     }
 
+    /// <summary>Runs the update again, and then the scripts on a new VM, in this process.</summary>
+    public void RestartGameApp() => GameFramework.Required.SetRestart();
+
     /// <summary>Plays a movie over the whole screen, and calls back a frame after it has ended or failed.</summary>
     public void PlayVideo(string movieFile, Action? onPlayFinished = null) =>
         StartSteplet(VideoPlayerMgr.PlayToEnd(movieFile, onPlayFinished));
