@@ -1,3 +1,4 @@
+using Motor;
 using Motor.Devices;
 
 namespace TestSupport;
@@ -9,6 +10,9 @@ public sealed class FakeActivity : IActivity
 
     /// <summary>By the whole call, or else by the method's name. An exception is thrown rather than returned.</summary>
     public Dictionary<string, object> Answers { get; } = [];
+
+    /// <summary>For a test engine's <c>configure</c>.</summary>
+    public EngineOptions Attach(EngineOptions options) => options with { Devices = options.Devices with { Activity = this } };
 
     public object? Call(string method, object?[] arguments)
     {

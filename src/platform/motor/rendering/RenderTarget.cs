@@ -27,6 +27,9 @@ public sealed class RenderTarget : Texture
             Pool.Return(target);
     }
 
+    /// <summary>Gives the room on the graphics device back. The target stays usable, and is transparent again.</summary>
+    public void Discard() => DropStorage();
+
     /// <summary>Replaces the whole picture with RGBA pixels, bottom row first.</summary>
     internal void Upload(ReadOnlySpan<byte> pixels)
     {

@@ -79,7 +79,7 @@ public abstract class Texture : MotorObject
         (Width, Height) = (width, height);
     }
 
-    private void DropStorage()
+    private protected void DropStorage()
     {
         _storage?.Dispose();
         _storage = null;

@@ -1,0 +1,76 @@
+using KestoCore;
+using Motor;
+
+// One camera at a time can draw into a texture that the UI shows.
+public static partial class UtilTool
+{
+    private const int TargetCameraLayer = 29;
+
+    private static RenderTarget? s_targetTexture;
+
+    /// <summary>The camera on the scene object of that name, which is made when there is none.</summary>
+    /// <param name="isNeedSetting">Give it the main camera's view, of layer 29 only.</param>
+    public static Camera? GetTargetCamera(string cameraName, bool isNeedSetting = false)
+    {
+        var main = Camera.Main;
+        var camera = Scenode.Find(cameraName) is { } found ? found.GetComponent<Camera>() : new Scenode(cameraName).AddComponent<Camera>();
+        if (!isNeedSetting || camera is null || main is null)
+            return camera;
+
+        var (to, from) = (camera.Transform, main.Transform);
+        (to.Position, to.Rotation, to.LocalScale) = (from.Position, from.Rotation, from.LocalScale);
+        (camera.CullingMask, camera.ClearsColor) = (1 << TargetCameraLayer, main.ClearsColor);
+        (camera.IsOrthographic, camera.OrthographicSize) = (main.IsOrthographic, main.OrthographicSize);
+        (camera.Near, camera.Far) = (main.Near, main.Far);
+        DebugLogger.Log("GetTargetCamera 设置摄像机的参数，对齐main camera。。。");
+        return camera;
+    }
+
+    /// <summary>Points the camera at a new texture. Until that is cleared, every call gives it, whatever the arguments.</summary>
+    public static RenderTarget? SetTargetCameraRenderTexture(string cameraName, float w, float h)
+    {
+        if (s_targetTexture.IsAlive())
+            return s_targetTexture;
+        try
+        {
+            return Scenode.Find(cameraName)?.GetComponent<Camera>() is { } camera
+                ? s_targetTexture = camera.Target = new RenderTarget((int)w, (int)h, depth: true)
+                : null;
+        }
+        catch (ArgumentException exception)
+        {
+            DebugLogger.Log("SetTargetCameraRenderTexture error=" + exception.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Destroys the texture, and lets the camera draw on the screen again.</summary>
+    public static void ClearTargetCameraRenderTexture(Camera? targetCamera)
+    {
+        if (!targetCamera.IsAlive() || !s_targetTexture.IsAlive())
+            return;
+        targetCamera.Target = null;
+        s_targetTexture.Destroy();
+        s_targetTexture = null;
+    }
+
+    /// <summary>Frees the graphics memory of the camera's texture until that is next used.</summary>
+    public static void ClearTargetCameraRenderTextureData(Camera? targetCamera) => targetCamera.OrNull()?.Target.OrNull()?.Discard();
+
+    /// <summary>A copy of the sprite's pixels, which the caller must destroy.</summary>
+    public static PixelTexture? TextureFromSprite(Sprite? sprite)
+    {
+        if (!sprite.IsAlive())
+            return null;
+        if (sprite.Texture is not PixelTexture source)
+            throw new ArgumentException("The pixels of the sprite's texture cannot be read.", nameof(sprite));
+
+        var (left, bottom) = ((int)sprite.Rect.X, (int)sprite.Rect.Y);
+        var copy = new PixelTexture((int)sprite.Rect.Width, (int)sprite.Rect.Height, source.Format);
+        int pixelSize = source.Bytes.Length / (source.Width * source.Height), rowSize = copy.Width * pixelSize;
+        for (int y = 0; y < copy.Height; y++)
+            source.Bytes.Slice((((bottom + y) * source.Width) + left) * pixelSize, rowSize).CopyTo(copy.Bytes[(y * rowSize)..]);
+        copy.Apply();
+        return copy;
+    }
+}

@@ -1,0 +1,65 @@
+using Motor;
+using TestSupport;
+
+namespace Game.Tests;
+
+public sealed class OstrelSdkMgrTests
+{
+    private readonly FakeActivity _activity = new();
+
+    [Theory]
+    [InlineData(false, "0", true)]
+    [InlineData(true, "0", false)]
+    [InlineData(true, "1", true)]
+    public void OnlyAPhoneAsksForTheRememberedConsent(bool onPhone, string remembered, bool isGiven)
+    {
+        _activity.Answers["GetSdkParam(IsFirstAuthorizationSuccess)"] = remembered;
+        using var test = new TestCore(configure: options => _activity.Attach(onPhone ? TestCore.OnAndroid(options) : options));
+        Assert.Equal(isGiven, OstrelSdkMgr.Required.IsFirstAuthorization);
+        Assert.Equal(onPhone, _activity.Calls.Count > 0);
+    }
+
+    [Theory]
+    [InlineData("FIRST_AUTHORIZATION_FAIL#", true)]
+    [InlineData("EXIT_SUCCESS#1", true)]
+    [InlineData("EXIT_SUCCESS", false)]
+    [InlineData("LOGIN_FAIL#1", false)]
+    public void WithoutScriptsTwoResultsQuit(string message, bool quits)
+    {
+        using var test = new TestCore(configure: _activity.Attach);
+        _ = OstrelSdkMgr.Required;
+        Activity.Send("OstrelSdkMgr", "_OstrelSDKCallback", message);
+        test.Step();
+        Assert.Equal(quits, _activity.Calls.Contains("QuitGameApp()"));
+    }
+
+    [Fact]
+    public void ScriptsCallTheSdkAndHearItsResults()
+    {
+        _activity.Answers["IsInstalled"] = true;
+        _activity.Answers["Verify"] = new InvalidOperationException("no such method");
+        using var game = new LuaGame(configure: _activity.Attach);
+        game.Run("""
+            heard = {}
+            GameMain = {
+              OnSdkResult = function(code, data) heard[#heard + 1] = code .. "=" .. data end,
+              GeTuiIntentMsg = function(message) heard[#heard + 1] = message end,
+            }
+            local sdk = Host.OstrelSdkMgr.Ins
+            sdk:PayOverSeas("a", "b", "c", "d", "e", "f", "g", "h", "i", 7, true, 100)
+            sdk:CallSdkForceUpdate()
+            equal(true, sdk:IsInstalled("app"))
+            fails("no such method", sdk.Verify, sdk)
+            equal(nil, sdk._OstrelSDKCallback)
+            """);
+        Activity.Send("OstrelSdkMgr", "_OstrelSDKCallback", "LOGIN_SUCCESS#ticket#dropped");
+        Activity.Send("OstrelSdkMgr", "_OstrelSDKCallback", "EXIT_SUCCESS#");
+        Activity.Send("OstrelSdkMgr", "_GeTuiIntentMsg", "news#1");
+        game.Test.Step();
+
+        Assert.Equal("LOGIN_SUCCESS=ticket EXIT_SUCCESS= news#1", game.Get<string>("table.concat(heard, ' ')"));
+        Assert.Equal(
+            ["Pay(a, b, c, d, e, f, g, h, i, 7, True, 100)", "ForceUpdateGame()", "IsInstalled(app)", "Verify()"], _activity.Calls);
+        Assert.DoesNotContain(game.Test.Messages, line => line.Contains("ticket"));
+    }
+}

@@ -1,0 +1,109 @@
+using KestoCore;
+using Motor;
+using TestSupport;
+
+namespace Game.Tests;
+
+public sealed class PlayerDbMgrTests
+{
+    private static PlayerDbMgr Store => PlayerDbMgr.Ins;
+
+    [Fact]
+    public void ADocumentIsAHeaderAndScrambledText()
+    {
+        using var test = new TestCore();
+        byte key = HostSettings.Current.SaveKey;
+        Assert.True(Store.SaveLocalServerDb("slot", "abc"));
+        Assert.False(Store.SaveLocalServerDb("slot", ""));
+        Assert.Equal([2, 1, 2, 3, 0, 0, 0, (byte)('a' ^ key), (byte)('b' ^ key), (byte)('c' ^ key)], File.ReadAllBytes(PathOf("slot")));
+        Assert.Equal(("abc", ""), (Store.LoadLocalServerDb("slot"), Store.LoadLocalServerDb("other")));
+    }
+
+    [Theory]
+    [InlineData("0100 02000000 6869", "hi", false)]
+    [InlineData("020002 01000000 6869", "h", false)]
+    [InlineData("020002 FFFFFF7F 6869", "hi", false)]
+    [InlineData("020002 02000000 68FF", "", false)]
+    [InlineData("020002 FFFFFFFF 6869", "", true)]
+    [InlineData("020002 02", "", true)]
+    [InlineData("", "", true)]
+    public void OldAndDamagedFilesLoadAsFarAsTheyCan(string hex, string text, bool isError)
+    {
+        using var test = new TestCore();
+        FileTools.WriteAllBytesSafely(PathOf("slot"), Convert.FromHexString(hex.Replace(" ", "")));
+        Assert.Equal(text, Store.LoadLocalServerDb("slot"));
+        Assert.Equal(isError, test.Errors.Any(error => error.StartsWith("[PlayerDbMgr.LoadServerDbFullPath]")));
+    }
+
+    [Fact]
+    public void ACachedDocumentWaitsTenSecondsOrForAnotherNameOrForTheEnd()
+    {
+        using var test = new TestCore();
+        Store.CacheToSaveLocalServerDb("a", "first");
+        Store.CacheToSaveLocalServerDb("a", "second");
+        Assert.Equal("", AfterSeconds(test, 9, "a"));
+        Assert.Equal("second", AfterSeconds(test, 2, "a"));
+
+        Store.CacheToSaveLocalServerDb("a", "third");
+        Assert.Equal("second", AfterSeconds(test, 9, "a"));
+        Store.CacheToSaveLocalServerDb("b", "other");
+        Assert.Equal(("third", ""), (Store.LoadLocalServerDb("a"), Store.LoadLocalServerDb("b")));
+
+        PlayerDbMgr.DestroyInstance();
+        Assert.Equal("other", Store.LoadLocalServerDb("b"));
+
+        Store.CacheToSaveLocalServerDb("b", "older");
+        Store.SaveLocalServerDb("b", "newer");
+        Assert.Equal("newer", AfterSeconds(test, 11, "b"));
+    }
+
+    [Fact]
+    public void WhatCouldNotBeWrittenStaysPending()
+    {
+        using var test = new TestCore();
+        string obstacle = test.Folder.Write("data/SavesDir", "a file where the folder should be");
+        Assert.False(Store.SaveLocalServerDb("a", "now"));
+        Store.CacheToSaveLocalServerDb("a", "one");
+        Store.CacheToSaveLocalServerDb("b", "two");
+        Store.ForseSaveLocalServerDb();
+        Assert.StartsWith("[PlayerDbMgr.SaveLocalServerDb]", test.Errors.Last());
+
+        File.Delete(obstacle);
+        Assert.Equal(("one", "two"), (AfterSeconds(test, 11, "a"), Store.LoadLocalServerDb("b")));
+    }
+
+    [Fact]
+    public void TheTemplateIsReadFromThePhonesArchive()
+    {
+        using var test = new TestCore(configure: TestCore.OnAndroid);
+        test.WritePackaged("Datas/playerdb_template.sav", EncryptTools.EncodeFull(SaveFile.Encode("新玩家")));
+        test.ZipPackage();
+        Assert.Equal("新玩家", Store.LoadLocalServerDbTemplate());
+    }
+
+    [Fact]
+    public void ScriptsKeepValuesByKey()
+    {
+        using var game = new LuaGame();
+        game.Run("""
+            local store = Host.PlayerDbMgr.Ins
+            store:SetInt("level", 3); store:SetFloat("volume", 0.5); store:SetString("name", nil); store:SetInt("", 9)
+            equal(3, store:GetInt("level")); equal(0.5, store:GetFloat("volume")); equal("", store:GetString("name", "x"))
+            equal(5, store:GetInt("", 5)); equal(false, store:HasKey(nil))
+            store:DeleteKey("level"); equal(false, store:HasKey("level")); equal(true, store:HasKey("name"))
+            store:DeleteAll(); equal(false, store:HasKey("name"))
+            equal("a\0b", store:EncryptDecode(store:EncryptEncode("a\0b")))
+            equal("", store:LoadLocalServerDbTemplate())
+            """);
+        Assert.Empty(game.Test.Errors);
+    }
+
+    private static string PathOf(string name) => $"{AppInfo.PersistentDataPath}/SavesDir/{name}.sav";
+
+    private static string AfterSeconds(TestCore test, int seconds, string name)
+    {
+        test.Step(seconds * 30);
+        Store.Tick(33);
+        return Store.LoadLocalServerDb(name);
+    }
+}
