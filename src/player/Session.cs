@@ -34,7 +34,8 @@ internal static class Session
 
         // The engine is disposed first. That writes the saves, so signals are still held off for it.
         using var signals = new QuitSignals();
-        using var engine = new Engine(options with { Devices = devices.Set });
+        var activity = new DesktopActivity(HostSettings.Current.AppCode);
+        using var engine = new Engine(options with { Devices = devices.Set with { Activity = activity } });
         signals.Deliver();
         MotorLog.Info($"Drawing {Screen.Width}x{Screen.Height} on {Machine.GraphicsName}");
         BootScene.Open();

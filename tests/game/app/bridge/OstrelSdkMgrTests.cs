@@ -38,13 +38,18 @@ public sealed class OstrelSdkMgrTests
     {
         _activity.Answers["IsInstalled"] = true;
         _activity.Answers["Verify"] = new InvalidOperationException("no such method");
-        using var game = new LuaGame(configure: _activity.Attach);
-        game.Run("""
+        const string main = """
             heard = {}
             GameMain = {
+              Start = function() end,
               OnSdkResult = function(code, data) heard[#heard + 1] = code .. "=" .. data end,
               GeTuiIntentMsg = function(message) heard[#heard + 1] = message end,
             }
+            """;
+        using var game = new LuaGame(
+            source => source.Add("Lua/luakit.lua", "").Add("Lua/GameMain.lua", main), configure: _activity.Attach);
+        game.Start();
+        game.Run("""
             local sdk = Host.OstrelSdkMgr.Ins
             sdk:PayOverSeas("a", "b", "c", "d", "e", "f", "g", "h", "i", 7, true, 100)
             sdk:CallSdkForceUpdate()
