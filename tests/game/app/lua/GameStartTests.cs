@@ -1,0 +1,64 @@
+using Game.Framework;
+using Game.FSM;
+using Motor;
+
+namespace Game.Tests;
+
+public class GameStartTests
+{
+    [Fact]
+    public void A_restart_after_a_new_version_runs_the_new_scripts_on_the_new_assets()
+    {
+        using var boot = new TestBoot();
+        Write("one");
+        boot.Field.Install();
+        boot.Start();
+        int openBundles = MotorBundle.OpenCount;
+        Assert.Contains("script one, story one, sign one", boot.Messages);
+
+        foreach (var (version, name) in new[] { (2, "two"), (3, "three") })
+        {
+            Write(name);
+            boot.Field.Publish(version);
+            boot.Log.Clear();
+            GameLuaMgr.Required.SafeDoString("Host.GameUtilMgr.Ins:CheckResUpdate()");
+            boot.RunUntil(() => boot.Road.Contains("Launch"), frameTime: 0.005);
+            boot.Settle();
+            if (boot.Dialog is not null)
+                boot.Confirm();
+
+            Assert.Equal(TestBoot.Main, boot.State);
+            Assert.Contains($"script {name}, story {name}, sign {name}", boot.Messages);
+            Assert.Equal(openBundles, MotorBundle.OpenCount);
+            Assert.Empty(boot.Errors);
+        }
+
+        // Each version holds its assets for good, and has a file that the manifest of the one before lacks.
+        void Write(string name) => boot.Field.Game
+            .Add("Assets/story.bytes", name)
+            .Add($"Assets/{name}.moldat", $$"""{ "name": "sign {{name}}" }""")
+            .Add("Lua/GameMain.lua", $$"""
+                assert(GameMain == nil)
+                GameMain = { OnApplicationQuit = print }
+                function GameMain.ResNeedUpdate() Host.GameUtilMgr.Ins:RestartGameApp() end
+                function GameMain.Start()
+                  local resources = Host.GameResMgr.Ins
+                  local story = resources:LoadTextAssetSync("story.bytes", Host.ResourcesMgr.GetGlobalRefSet())
+                  print("script {{name}}, story " .. story.Text .. ", " .. resources:LoadScenodeInstance("{{name}}.moldat").Name)
+                  resources:DestroyUpdateWindow()
+                end
+                """);
+    }
+
+    [Fact]
+    public void A_start_that_fails_offers_the_repair_even_after_it_has_destroyed_the_window()
+    {
+        using var boot = new TestBoot();
+        boot.Field.SetStartScript("Host.GameResMgr.Ins:DestroyUpdateWindow() error('no start')");
+        boot.Field.Install();
+        boot.Start();
+        boot.Step(30);
+        Assert.Equal((nameof(GameInitState), "Login.ResPurgeTip"), (boot.State, boot.Dialog));
+        Assert.Contains(boot.Errors, error => error.Contains("GameLuaMgr Init Exception=") && error.Contains("no start"));
+    }
+}
