@@ -3,13 +3,14 @@ using Game.UI;
 using KestoCore.UI;
 using Motor;
 
-/// <summary>A button that shrinks while it is pressed, reports to its window, and can let events through to what is below.</summary>
+/// <summary>A button that shrinks while pressed, reports to its window, and can pass events on to what is below.</summary>
 public class UIButton : Button
 {
     public const float KeepScale = 0.97f;
 
     private UIWindowBase? _windowBase;
     private Vector3? _restScale;
+    private bool _isShrunk;
     private bool _hasLongPress;
 
     /// <summary>Sent to the window with every event, as is <see cref="param2"/>.</summary>
@@ -61,7 +62,8 @@ public class UIButton : Button
         base.OnPress(pointer);
         if (!IsInteractable)
             return;
-        if (Feedback == ControlFeedback.Tint)
+        _isShrunk = Feedback == ControlFeedback.Tint;
+        if (_isShrunk)
             Scaled.LocalScale = (_restScale ??= Scaled.LocalScale) * KeepScale;
         _hasLongPress = false;
         if (canPassEvent)
@@ -100,8 +102,9 @@ public class UIButton : Button
 
     private void RestoreScale()
     {
-        if (_restScale is { } rest)
+        if (_isShrunk && _restScale is { } rest)
             Scaled.LocalScale = rest;
+        _isShrunk = false;
     }
 
     private void Report(int eventType)

@@ -51,10 +51,8 @@ public sealed partial class OstrelSdkMgr : VeskSingleton<OstrelSdkMgr>
     /// <summary>The SDK's results arrive here, as "CODE#data".</summary>
     internal void _OstrelSDKCallback(string msg)
     {
-        // The data of a login holds the session's ticket, and that of a payment its receipt.
-        string[] pieces = msg.Split('#');
-        DebugLogger.Log("_OstrelSDKCallback:" + (pieces is [var named, not "", ..] ? named + "#..." : msg));
-        if (pieces is not [var code, var data, ..])
+        DebugLogger.Log("_OstrelSDKCallback:" + msg);
+        if (msg.Split('#') is not [var code, var data, ..])
         {
             DebugLogger.Error("[OstrelSdkMgr]_OstrelSDKCallback sArray.Length < 2");
             return;

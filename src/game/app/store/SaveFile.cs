@@ -21,12 +21,13 @@ internal static class SaveFile
         return file;
     }
 
-    /// <summary>Unscrambles in place. A file that ends early gives the text that it has, and one that is not UTF-8 none.</summary>
+    /// <summary>Unscrambles in place. A file that ends early gives what it has, and one that is not UTF-8 nothing.</summary>
     /// <exception cref="IOException">The header is damaged.</exception>
     public static string Decode(Span<byte> file)
     {
         int start = file is [< DB_Version, ..] ? DB_HEAD_LEN - 1 : DB_HEAD_LEN;
-        if (file.Length < start || BinaryPrimitives.ReadInt32LittleEndian(file[(start - sizeof(int))..]) is not (>= 0 and var length))
+        int length = file.Length < start ? -1 : BinaryPrimitives.ReadInt32LittleEndian(file[(start - sizeof(int))..]);
+        if (length < 0)
             throw new IOException("The save's header is damaged.");
 
         var payload = file.Slice(start, Math.Min(length, file.Length - start));

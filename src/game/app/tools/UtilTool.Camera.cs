@@ -13,7 +13,9 @@ public static partial class UtilTool
     public static Camera? GetTargetCamera(string cameraName, bool isNeedSetting = false)
     {
         var main = Camera.Main;
-        var camera = Scenode.Find(cameraName) is { } found ? found.GetComponent<Camera>() : new Scenode(cameraName).AddComponent<Camera>();
+        var camera = Scenode.Find(cameraName) is { } found
+            ? found.GetComponent<Camera>()
+            : new Scenode(cameraName).AddComponent<Camera>();
         if (!isNeedSetting || camera is null || main is null)
             return camera;
 
@@ -55,7 +57,8 @@ public static partial class UtilTool
     }
 
     /// <summary>Frees the graphics memory of the camera's texture until that is next used.</summary>
-    public static void ClearTargetCameraRenderTextureData(Camera? targetCamera) => targetCamera.OrNull()?.Target.OrNull()?.Discard();
+    public static void ClearTargetCameraRenderTextureData(Camera? targetCamera) =>
+        targetCamera.OrNull()?.Target.OrNull()?.Discard();
 
     /// <summary>A copy of the sprite's pixels, which the caller must destroy.</summary>
     public static PixelTexture? TextureFromSprite(Sprite? sprite)

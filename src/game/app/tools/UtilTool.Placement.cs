@@ -35,7 +35,8 @@ public static partial class UtilTool
     }
 
     /// <summary>Gives the box's centre.</summary>
-    public static void CalculateRelativeRectnodeBoundsEx(Transform root, Transform? child, out float x, out float y, out float z) =>
+    public static void CalculateRelativeRectnodeBoundsEx(
+        Transform root, Transform? child, out float x, out float y, out float z) =>
         (x, y, z) = CalculateRelativeRectnodeBounds(root, child).Center;
 
     /// <summary>From that side of the box, moved outward by <paramref name="addOffset"/>, to its centre.</summary>

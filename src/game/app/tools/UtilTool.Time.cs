@@ -27,7 +27,8 @@ public static partial class UtilTool
     public static int TimeToFrame(float time) => (int)MathF.Ceiling(time / Clock.PhysicsStep);
 
     /// <summary>The wall clock of UTC+8 at that Unix time.</summary>
-    public static DateTime ToUtcTime2Local(long secondsFromUtcStart) => s_epoch.AddSeconds(secondsFromUtcStart + UTC_OFFSET_LOCAL);
+    public static DateTime ToUtcTime2Local(long secondsFromUtcStart) =>
+        s_epoch.AddSeconds(secondsFromUtcStart + UTC_OFFSET_LOCAL);
 
     /// <summary>Undoes <see cref="ToUtcTime2Local"/>. A time before 1970 gives 0.</summary>
     public static uint ToUtcSeconds(DateTime dateTime) => (uint)Math.Max(UnixSecondsOf(dateTime), 0);
@@ -57,5 +58,6 @@ public static partial class UtilTool
 
     public static DateTime UTCToDateTime(double sec) => DateTime.UnixEpoch.AddSeconds(sec).ToLocalTime();
 
-    private static long UnixSecondsOf(DateTime wallClock) => ((wallClock - s_epoch).Ticks / UTCTICK_PER_SECONDS) - UTC_OFFSET_LOCAL;
+    private static long UnixSecondsOf(DateTime wallClock) =>
+        ((wallClock - s_epoch).Ticks / UTCTICK_PER_SECONDS) - UTC_OFFSET_LOCAL;
 }

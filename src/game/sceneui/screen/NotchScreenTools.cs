@@ -22,7 +22,8 @@ public static class NotchScreenTools
 
     public static void CheckNotchScreen()
     {
-        var area = GetAndroidSafeArea(Screen.Width > Screen.Height ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait);
+        var orientation = Screen.Width > Screen.Height ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
+        var area = GetAndroidSafeArea(orientation);
         s_notchHight = FindNotchHight(area.X, area.Y, area.Width, area.Height);
     }
 

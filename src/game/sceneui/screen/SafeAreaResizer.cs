@@ -3,7 +3,7 @@ using KestoCore;
 
 namespace Game;
 
-/// <summary>Keeps a rectangle clear of the notch, or on a screen narrower than the design in a band of the design's height.</summary>
+/// <summary>Keeps a rectangle clear of the notch, or on a narrow screen within a band of the design's height.</summary>
 public sealed class SafeAreaResizer : ScreenLayout
 {
     public override void ApplyAndroid()

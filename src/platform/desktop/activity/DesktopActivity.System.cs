@@ -11,7 +11,8 @@ public sealed partial class DesktopActivity
         Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify);
 
     /// <summary>The system's program for addresses, which gets one as its only argument and never through a shell.</summary>
-    public string Opener { get; init; } = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+    public string Opener { get; init; } =
+        OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
 
     public bool OpenAddress(Uri address)
     {

@@ -115,7 +115,7 @@ public sealed partial class DesktopActivity(int versionCode) : IActivity
     {
         _dialog.Ask(
             "Privacy",
-            "This game sends an identifier of this device to its servers, to fetch updates and to learn how it is played. "
+            "This game sends an identifier of this device to its servers,\nto fetch updates and to learn how it is played.\n"
                 + "It starts only if you agree.",
             new("Agree", () => AnswerConsent(true)),
             new("Decline", () => AnswerConsent(false)));

@@ -18,7 +18,7 @@ public static class Activity
     public static object? CallStatic(string className, string method, params object?[] arguments) =>
         Device?.CallStatic(className, method, arguments);
 
-    /// <summary>For the Java side: calls a method of a named scene object, early in the next frame. Any thread may send.</summary>
+    /// <summary>For the Java side: calls a method of a named scene object, early in the next frame.</summary>
     public static void Send(string objectName, string method, string message) => Engine.Current.Post(() =>
     {
         if (!Scenes.SendMessage(objectName, method, message))

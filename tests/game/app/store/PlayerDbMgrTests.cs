@@ -15,7 +15,7 @@ public sealed class PlayerDbMgrTests
         byte key = HostSettings.Current.SaveKey;
         Assert.True(Store.SaveLocalServerDb("slot", "abc"));
         Assert.False(Store.SaveLocalServerDb("slot", ""));
-        Assert.Equal([2, 1, 2, 3, 0, 0, 0, (byte)('a' ^ key), (byte)('b' ^ key), (byte)('c' ^ key)], File.ReadAllBytes(PathOf("slot")));
+        Assert.Equal([2, 1, 2, 3, 0, 0, 0, .. "abc".Select(letter => (byte)(letter ^ key))], File.ReadAllBytes(PathOf("slot")));
         Assert.Equal(("abc", ""), (Store.LoadLocalServerDb("slot"), Store.LoadLocalServerDb("other")));
     }
 

@@ -30,7 +30,8 @@ public sealed class UtilToolTests
             equal(86400, util.GetNewDayDeltaSec(midnight)); equal(1, util.GetNewDayDeltaSec(midnight - 1))
             equal(midnight, util.GetZeroBaseSecond(midnight + 86399))
             equal(false, util.IsSameDay(midnight - 1, midnight)); equal(true, util.IsSameDay(midnight, midnight + 86399))
-            equal(midnight, util.ToUtcSeconds(util.ToUtcTime2Local(midnight))); equal(0, util.ToUtcSeconds(util.ToUtcTime2Local(-5)))
+            equal(midnight, util.ToUtcSeconds(util.ToUtcTime2Local(midnight)))
+            equal(0, util.ToUtcSeconds(util.ToUtcTime2Local(-5)))
             equal(midnight, util.DateTimeToUTC(util.UTCToDateTime(midnight)))
             equal("100:01:05", util.SecondsToTimeText(360065))
             """);

@@ -21,7 +21,8 @@ public sealed partial class UIUpdateController
 
     public void ReallyHideWarningBox() => Window?.ReallyHideWarningBox();
 
-    public void ShowNetworkError(Action? tryClick) => AskOrQuit(GetValue("Network_abnormal"), RetryLabel, () => tryClick?.Invoke());
+    public void ShowNetworkError(Action? tryClick) =>
+        AskOrQuit(GetValue("Network_abnormal"), RetryLabel, () => tryClick?.Invoke());
 
     /// <summary>Its retry starts the version check anew.</summary>
     public void ShowNetworkError() => AskOrQuit(GetValue("Login.Ziyuan10"), RetryLabel, () => GameStateMgr.Ins.ResVersion());
@@ -44,14 +45,16 @@ public sealed partial class UIUpdateController
 
     /// <summary>What the window's repair button asks.</summary>
     internal static void AskToRepair(UIUpdateWindow window) => window.ShowWarningBox(
-        GetValue("Common.tip"), GetValue("Login.ResPurgeTip2"), GetValue("Common.cancel"), () => { }, GetValue(RepairLabel), Repair);
+        GetValue("Common.tip"), GetValue("Login.ResPurgeTip2"),
+        GetValue("Common.cancel"), () => { },
+        GetValue(RepairLabel), Repair);
 
     private static void Confirm() => GameStateMgr.Ins.OnStateConfirmed();
 
     private static void Repair() => GameStateMgr.Ins.CheckResPurge();
 
-    private void AskOrQuit(string? message, string labelKey, Action proceed) =>
-        ShowWarningBox(GetValue("Common.tip"), message, GetValue(QuitLabel), UtilTool.CheckQuitGameApp, GetValue(labelKey), proceed);
+    private void AskOrQuit(string? message, string labelKey, Action proceed) => ShowWarningBox(
+        GetValue("Common.tip"), message, GetValue(QuitLabel), UtilTool.CheckQuitGameApp, GetValue(labelKey), proceed);
 
     private void Tell(string? message, string labelKey, Action? proceed) =>
         ShowWarningBox(GetValue("Common.tip"), message, null, null, GetValue(labelKey), proceed);

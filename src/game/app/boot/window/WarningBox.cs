@@ -82,7 +82,8 @@ internal sealed class WarningBox
     {
         Tweens.Kill(_root);
         var from = new Vector2(_root.LocalScale.X, _fade?.Alpha ?? 1);
-        return Tweens.To(_root, () => from, look => SetLook(look.X, look.Y), new Vector2(scale, alpha), EffectScaleTime).InRealTime();
+        return Tweens.To(_root, () => from, look => SetLook(look.X, look.Y), new Vector2(scale, alpha), EffectScaleTime)
+            .InRealTime();
     }
 
     private sealed class Choice
