@@ -34,6 +34,9 @@ public sealed class Deployment : IDisposable
 
     public TestServer Server { get; } = new();
 
+    /// <summary>Added to the player's environment.</summary>
+    public Dictionary<string, string> Variables { get; } = [];
+
     public string App => $"{_root}/app";
 
     public string Data => $"{_root}/data";
@@ -68,11 +71,11 @@ public sealed class Deployment : IDisposable
     public void List(string path, string md5, int size) => File.AppendAllText($"{Site}/{ListPath}", $"{path},{md5},{size},0\n");
 
     /// <summary>Starts the real player, on the screen if there is one.</summary>
-    public RunningProgram Play(VirtualScreen? screen = null, params string[] arguments) => RunningProgram.Player(screen,
-    [
-        App, "--data", Data, .. arguments,
-        .. screen is null ? ["--headless", "--size", "160x90"] : new[] { "--size", $"{screen.Width}x{screen.Height}" },
-    ]);
+    public RunningProgram Play(VirtualScreen? screen = null, params string[] arguments)
+    {
+        string[] window = screen is null ? ["--headless", "--size", "160x90"] : ["--size", $"{screen.Width}x{screen.Height}"];
+        return new RunningProgram("dotnet", [Repository.Player, App, "--data", Data, .. window, .. arguments], screen, Variables);
+    }
 
     /// <summary>Plays until the game runs, quits, and gives what was printed.</summary>
     public string PlayThrough(params string[] arguments)
