@@ -98,7 +98,9 @@ internal sealed class Courier : IDisposable
         }
     }
 
-    /// <summary>False when another attempt may fare better. A batch that is refused for good must not block those behind it.</summary>
+    /// <summary>
+    /// False when another attempt may fare better. A batch that is refused for good must not block those behind it.
+    /// </summary>
     private async Task<bool> Post(ReadOnlyMemory<byte> batch)
     {
         try
@@ -111,7 +113,8 @@ internal sealed class Courier : IDisposable
             return reply.StatusCode
                 is not (HttpStatusCode.RequestTimeout or HttpStatusCode.TooManyRequests or >= HttpStatusCode.InternalServerError);
         }
-        catch (Exception exception) when (exception is HttpRequestException or OperationCanceledException or ObjectDisposedException)
+        catch (Exception exception)
+            when (exception is HttpRequestException or OperationCanceledException or ObjectDisposedException)
         {
             return false;
         }

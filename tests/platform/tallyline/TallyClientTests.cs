@@ -37,10 +37,12 @@ public sealed class TallyClientTests : IDisposable
         }
 
         var request = Assert.Single(_server.Requests);
-        Assert.Equal(("application/json", "app"), (request.Header("Content-Type"), (string?)JsonNode.Parse(request.Body)!["app_id"]));
+        Assert.Equal(
+            ("application/json", "app"), (request.Header("Content-Type"), (string?)JsonNode.Parse(request.Body)!["app_id"]));
         Assert.Equal(
             ["""device ada {"a":1,"b":"own"}""", """device  {"a":true,"b":1}"""],
-            Records(request).Select(record => $"{record!["distinct_id"]} {record["account_id"]} {record["properties"]!.ToJsonString()}"));
+            Records(request).Select(
+                record => $"{record!["distinct_id"]} {record["account_id"]} {record["properties"]!.ToJsonString()}"));
     }
 
     [Fact]
@@ -52,6 +54,7 @@ public sealed class TallyClientTests : IDisposable
         client.Flush();
         Patience.Until(() => _server.Requests.Count > 0);
         client.Track("b");
+        client.Flush();
         Patience.Until(() => Batches.Contains("b"));
         Assert.Equal(["a", "a", "a", "a", "b"], Batches);
         Assert.Single(_server.Requests.Take(4).Select(request => request.Text).Distinct());
@@ -62,7 +65,8 @@ public sealed class TallyClientTests : IDisposable
     {
         var released = new TaskCompletionSource();
         _server.On("events", _ => released.Task);
-        using (var client = new TallyClient(Options with { Capacity = 3, BatchSize = 2, FlushInterval = TimeSpan.FromMilliseconds(5) }))
+        var small = Options with { Capacity = 3, BatchSize = 2, FlushInterval = TimeSpan.FromMilliseconds(5) };
+        using (var client = new TallyClient(small))
         {
             client.Track("unflushed");
             Patience.Until(() => _server.Requests.Count > 0);
@@ -79,9 +83,9 @@ public sealed class TallyClientTests : IDisposable
     {
         var brief = Options with { RequestTimeout = TimeSpan.FromHours(1), ClosingTime = TimeSpan.FromMilliseconds(50) };
         _server.On("events", Replies.Stall);
-        foreach (var options in new[] { brief, brief with { Receiver = new Uri(TestServer.DeadUrl) }, brief with { Receiver = null } })
+        foreach (var receiver in new[] { brief.Receiver, new Uri(TestServer.DeadUrl), null })
         {
-            var client = new TallyClient(options);
+            var client = new TallyClient(brief with { Receiver = receiver });
             client.Track("a");
             var closing = Task.Run(client.Dispose, TestContext.Current.CancellationToken);
             Patience.Until(() => closing.IsCompletedSuccessfully);

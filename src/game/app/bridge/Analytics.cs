@@ -8,10 +8,7 @@ namespace Game.Framework;
 /// <summary>The run's one analytics client, and what its two script-facing fronts have in common.</summary>
 internal sealed class Analytics : IDisposable
 {
-    private readonly TallyClient _client = new(new TallyOptions { AppId = HostSettings.Current.AnalyticsAppId, Receiver = Receiver() })
-    {
-        DistinctId = DeviceTools.GetDeviceUniqueIdentifier(),
-    };
+    private readonly TallyClient _client = new(Options()) { DistinctId = DeviceTools.GetDeviceUniqueIdentifier() };
 
     /// <summary>Started on first use. It sends its last events when the engine ends.</summary>
     public static TallyClient Client => Engine.Current.Service<Analytics>()._client;
@@ -41,7 +38,9 @@ internal sealed class Analytics : IDisposable
         });
     }
 
-    /// <summary>False when the client refuses the event, after an error that begins with <paramref name="errorPrefix"/>.</summary>
+    /// <summary>
+    /// False when the client refuses the event, after an error that begins with <paramref name="errorPrefix"/>.
+    /// </summary>
     public static bool TrackAndFlush(string eventName, Dictionary<string, object> properties, string errorPrefix)
     {
         try
@@ -63,5 +62,9 @@ internal sealed class Analytics : IDisposable
 
     public void Dispose() => _client.Dispose();
 
-    private static Uri? Receiver() => HostSettings.Current.AnalyticsReceiver is { Length: > 0 } address ? new Uri(address) : null;
+    private static TallyOptions Options() => new()
+    {
+        AppId = HostSettings.Current.AnalyticsAppId,
+        Receiver = HostSettings.Current.AnalyticsReceiver is { Length: > 0 } address ? new Uri(address) : null,
+    };
 }

@@ -23,7 +23,9 @@ public class GameLuaMgr : VeskSingleton<GameLuaMgr>
     /// <summary>Whether <c>GameMain.Start()</c> has been run on this VM, with or without success.</summary>
     public bool HasGameStart { get; private set; }
 
-    /// <summary>Makes a new VM and starts to load the scripts' bundle: <see cref="IsInitFinished"/> tells when that is over.</summary>
+    /// <summary>
+    /// Makes a new VM and starts to load the scripts' bundle: <see cref="IsInitFinished"/> tells when that is over.
+    /// </summary>
     public override void Init()
     {
         base.Init();

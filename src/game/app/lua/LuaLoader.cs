@@ -57,7 +57,8 @@ public partial class LuaLoader : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    private static string WithExtension(string name) => name.EndsWith(Extension, StringComparison.Ordinal) ? name : name + Extension;
+    private static string WithExtension(string name) =>
+        name.EndsWith(Extension, StringComparison.Ordinal) ? name : name + Extension;
 
     private static string Flatten(string path) => path.ToLowerInvariant().Replace('/', '_');
 }

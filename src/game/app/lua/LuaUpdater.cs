@@ -26,7 +26,8 @@ public sealed class LuaUpdater : Vesk
 
     protected override void OnLateFrame() => Run("luaLateUpdate", _lateUpdate, static update => update.Call());
 
-    protected override void OnPhysicsStep() => Run("luaFixedUpdate", _fixedUpdate, static update => update.Call(Clock.PhysicsStep));
+    protected override void OnPhysicsStep() =>
+        Run("luaFixedUpdate", _fixedUpdate, static update => update.Call(Clock.PhysicsStep));
 
     protected override void OnRemoved() => OnDispose();
 

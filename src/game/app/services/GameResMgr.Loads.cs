@@ -98,7 +98,8 @@ public sealed partial class GameResMgr
     public Scenode? LoadScenodeInstance(string? resName, Transform? parent = null, bool isWorldPos = false) =>
         ResourcesMgr.LoadScenodeInstance(PathToLower(resName), parent, isWorldPos);
 
-    public void LoadScenodeInstanceAsync(string? resName, Transform? parent, bool isWorldPos, Action<string, Scenode?>? onFinish) =>
+    public void LoadScenodeInstanceAsync(
+        string? resName, Transform? parent, bool isWorldPos, Action<string, Scenode?>? onFinish) =>
         ResourcesMgr.LoadScenodeInstanceAsync(PathToLower(resName), parent, isWorldPos, onFinish);
 
     private IAsyncAssetRequest LoadOne<T>(string? localPath, RefSet assetRefSet, Action<string?, T?>? callback)

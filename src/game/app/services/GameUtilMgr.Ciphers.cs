@@ -22,7 +22,9 @@ public sealed partial class GameUtilMgr
         return Encoding.UTF8.GetString(des.DecryptCbc(Convert.FromBase64String(pToDecrypt), des.Key));
     }
 
-    /// <summary>Base64 of a text whose characters are XORed with the key's first. Empty, after a log line, for bad input.</summary>
+    /// <summary>
+    /// Base64 of a text whose characters are XORed with the key's first. Empty, after a log line, for bad input.
+    /// </summary>
     public string DecodeServerTime(string? encodeServerTime, string? xorKey)
     {
         if (string.IsNullOrEmpty(encodeServerTime) || string.IsNullOrEmpty(xorKey))

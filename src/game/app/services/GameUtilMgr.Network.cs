@@ -16,7 +16,9 @@ public sealed partial class GameUtilMgr
     private string[] _dnsIps = [];
     private int _lookupsStarted;
 
-    /// <summary>Any of the game server's addresses as the resolver of the settings gave them. Empty while there is none.</summary>
+    /// <summary>
+    /// Any of the game server's addresses as the resolver of the settings gave them. Empty while there is none.
+    /// </summary>
     public string GetAliDnsGameIP() => _dnsIps is [] ? "" : _dnsIps[Random.Shared.Next(_dnsIps.Length)];
 
     /// <summary>The first address that the system's resolver gives, or an empty text. It blocks until then.</summary>
@@ -33,7 +35,9 @@ public sealed partial class GameUtilMgr
         }
     }
 
-    /// <summary>Calls back with the round trip in milliseconds; with -1 for no answer, and at once for what is no address.</summary>
+    /// <summary>
+    /// Calls back with the round trip in milliseconds; with -1 for no answer, and at once for what is no address.
+    /// </summary>
     public void CheckPing(string? ip, Action<float> callback)
     {
         if (IPAddress.TryParse(ip, out var address))

@@ -26,7 +26,9 @@ public sealed partial class GameUtilMgr : VeskSingleton<GameUtilMgr>
             Init();
     }
 
-    /// <summary>Asks the update domain for a newer resource version. If there is one, <c>GameMain.ResNeedUpdate</c> is called.</summary>
+    /// <summary>
+    /// Asks the update domain for a newer resource version. If there is one, <c>GameMain.ResNeedUpdate</c> is called.
+    /// </summary>
     public void CheckResUpdate() => GameStateMgr.Ins.GameVersion();
 
     public void ForceDownloadApkAndInstall(string apkUrl, int apkUpdateType)

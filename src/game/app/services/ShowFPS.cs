@@ -48,6 +48,7 @@ public sealed class ShowFPS : Vesk
     {
         RateText = $"FPS: {rate:F2}";
         RateStyle = rate <= 15 ? s_bad : rate <= 24 ? s_slow : s_good;
-        _memoryText = $"VeskUsed:{GC.GetTotalMemory(forceFullCollection: false) >> 20:F2}M\nAllMemory:{Environment.WorkingSet >> 20:F2}M\n";
+        _memoryText =
+            $"VeskUsed:{GC.GetTotalMemory(forceFullCollection: false) >> 20:F2}M\nAllMemory:{Environment.WorkingSet >> 20:F2}M\n";
     }
 }

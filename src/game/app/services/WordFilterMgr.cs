@@ -1,6 +1,8 @@
 namespace KestoCore;
 
-/// <summary>Finds and masks forbidden words, which are compared exactly, case included. The first query loads their list.</summary>
+/// <summary>
+/// Finds and masks forbidden words, which are compared exactly, case included. The first query loads their list.
+/// </summary>
 public sealed class WordFilterMgr : Singleton<WordFilterMgr>
 {
     private const string ListName = "mask_word.iex";

@@ -14,7 +14,9 @@ public sealed class Echo(IPAddress address) : IWaitable
 
     public bool IsDone => _roundTrip.IsCompleted;
 
-    /// <summary>The round trip's time. <see cref="NoAnswer"/> until then, after five seconds of silence, and on any error.</summary>
+    /// <summary>
+    /// The round trip's time. <see cref="NoAnswer"/> until then, after five seconds of silence, and on any error.
+    /// </summary>
     public int Milliseconds => _roundTrip.IsCompletedSuccessfully ? _roundTrip.Result : NoAnswer;
 
     private static async Task<int> Measure(IPAddress address)

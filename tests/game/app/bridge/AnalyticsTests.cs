@@ -37,7 +37,9 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal("""["ada","ada"]""", Values(records[0], "distinct_id account_id"));
         var properties = records[0]["properties"]!;
         Assert.Equal("[12,0,0,-4,0,0,0]", Values(properties, "a b c d e f g"));
-        Assert.Equal("""["store",7,"ada","ada","mi","official"]""", Values(properties, "qudao server account_id open_id open_id_mi channel"));
+        Assert.Equal(
+            """["store",7,"ada","ada","mi","official"]""",
+            Values(properties, "qudao server account_id open_id open_id_mi channel"));
         Assert.Equal(11, records[1]["properties"]!.AsObject().Count);
         Assert.StartsWith("TallylineSdkMgr SendEvent() err=", Assert.Single(_game.Errors));
     }
@@ -61,10 +63,14 @@ public sealed class AnalyticsTests : IDisposable
 
         var records = Received(5);
         Assert.Equal(
-            ["""["event","typed",null]""", """["event","load","bob"]""", """["profile",null,"bob"]""", """["profile_once",null,"bob"]"""],
+            [
+                """["event","typed",null]""", """["event","load","bob"]""",
+                """["profile",null,"bob"]""", """["profile_once",null,"bob"]""",
+            ],
             records[..4].Select(record => Values(record, "kind name account_id")));
         Assert.True(JsonNode.DeepEquals(
-            JsonNode.Parse("""{"n":9007199254740993,"s":"灯","b":false,"Time":"1970-01-01 08:00:00.000"}"""), records[0]["properties"]));
+            JsonNode.Parse("""{"n":9007199254740993,"s":"灯","b":false,"Time":"1970-01-01 08:00:00.000"}"""),
+            records[0]["properties"]));
         Assert.Equal("""["fast",1.5,"linux",null]""", Values(records[1]["properties"]!, "phone_type duration os channel"));
         Assert.Equal(["level", "device_id"], records[2]["properties"]!.AsObject().Select(property => property.Key));
         Assert.Equal(["Tly SendEvent() err", "GameUtilMgr Str2Dic() err"], _game.Errors.Select(error => error.Split('=')[0]));

@@ -11,7 +11,10 @@ public class GameLuaMgrTests
     private const string Recorder = """
         calls = {}
         GameMain = setmetatable({}, { __index = function(_, name)
-          return function(...) calls[#calls + 1] = name .. "(" .. (... == nil and "" or tostring(...)) .. ")" print(calls[#calls]) end
+          return function(...)
+            calls[#calls + 1] = name .. "(" .. (... == nil and "" or tostring(...)) .. ")"
+            print(calls[#calls])
+          end
         end })
         """;
 
@@ -83,7 +86,8 @@ public class GameLuaMgrTests
         Assert.Equal(
             [
                 "Start()", "OnApplicationFocus(false)", "OnApplicationPause(true)", "OnApplicationPause(true)",
-                "OnApplicationPause(false)", "OnApplicationPause(false)", "AskQuit()", "OnApplicationQuit()", "OnApplicationQuit()",
+                "OnApplicationPause(false)", "OnApplicationPause(false)", "AskQuit()",
+                "OnApplicationQuit()", "OnApplicationQuit()",
             ],
             game.Test.Messages.Where(line => !line.Contains(' ') && line.EndsWith(')')));
         Assert.Empty(game.Errors);
@@ -123,7 +127,8 @@ public class GameLuaMgrTests
         using var game = NewGame();
         game.Start();
         game.Run("""
-            Host.Scenode("waiter"):AddComponent(Host.StepletRunner):YieldAndCallback(Host.Wait.Seconds(1), function() print("stale") end)
+            Host.Scenode("waiter"):AddComponent(Host.StepletRunner)
+              :YieldAndCallback(Host.Wait.Seconds(1), function() print("stale") end)
             """);
         var old = LuaFunMgr.GameAskQuit;
         Assert.Same(old, LuaFunMgr.GameAskQuit);

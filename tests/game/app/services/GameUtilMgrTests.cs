@@ -73,7 +73,8 @@ public class GameUtilMgrTests
         using var game = new LuaGame();
         using var resolver = UseResolver("");
         var util = GameUtilMgr.Required;
-        foreach (string address in new[] { "tcp://10.1.2.3:7000", "tcp://[::1]:7000", "no address", "bare.example:7000", "tcp://last:1" })
+        string[] addresses = ["tcp://10.1.2.3:7000", "tcp://[::1]:7000", "no address", "bare.example:7000", "tcp://last:1"];
+        foreach (string address in addresses)
         {
             Global.AddValue("GAME_IP_PORT", address);
             util.UnInit();
