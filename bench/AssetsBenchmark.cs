@@ -46,7 +46,8 @@ internal sealed class AssetsBenchmark : IBenchmark
         longest = 0;
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < count; i++)
-            ResourcesMgr.LoadAssetAsync<DataAsset>($"{i}.bytes", ResourcesMgr.GetGlobalRefSet(), request => loaded += request.Asset is null ? 0 : 1);
+            ResourcesMgr.LoadAssetAsync<DataAsset>(
+                $"{i}.bytes", ResourcesMgr.GetGlobalRefSet(), request => loaded += request.Asset is null ? 0 : 1);
         test.RunUntil(() => Step(loaded == count));
         return (watch.Elapsed.TotalMilliseconds, longest);
 

@@ -42,7 +42,8 @@ public class TestEngine : IDisposable
     public IEnumerable<string> Messages => Log.Select(entry => entry.Message);
 
     /// <summary>The errors and exceptions logged so far.</summary>
-    public IEnumerable<string> Errors => Log.Where(entry => entry.Kind is LogKind.Error or LogKind.Exception).Select(entry => entry.Message);
+    public IEnumerable<string> Errors =>
+        Log.Where(entry => entry.Kind is LogKind.Error or LogKind.Exception).Select(entry => entry.Message);
 
     public void Step(int frames = 1, double frameTime = FrameTime)
     {
@@ -54,8 +55,11 @@ public class TestEngine : IDisposable
     }
 
     /// <summary>Runs frames until the condition holds, leaving other threads time to work. Fails after a real minute.</summary>
-    /// <param name="frameTime">What each frame adds to the manual clock: 0 keeps time-outs from running while real work is awaited.</param>
-    public void RunUntil(Func<bool> condition, double frameTime = FrameTime, [CallerArgumentExpression(nameof(condition))] string what = "")
+    /// <param name="frameTime">
+    /// What each frame adds to the manual clock: 0 keeps time-outs from running while real work is awaited.
+    /// </param>
+    public void RunUntil(
+        Func<bool> condition, double frameTime = FrameTime, [CallerArgumentExpression(nameof(condition))] string what = "")
     {
         var watch = Stopwatch.StartNew();
         while (!condition())

@@ -13,7 +13,9 @@ public static class ExtendedColor
     public static Color HexValueToColor(uint hexValue) =>
         ByteValueToColor((byte)(hexValue >> 24), (byte)(hexValue >> 16), (byte)(hexValue >> 8), (byte)hexValue);
 
-    /// <summary>Reads "RRGGBB" or "RRGGBBAA", without '#'. A mistake is logged, and gives white or the colour without its alpha.</summary>
+    /// <summary>
+    /// Reads "RRGGBB" or "RRGGBBAA", without '#'. A mistake is logged, and gives white or the colour without its alpha.
+    /// </summary>
     public static Color HexStringToColor(string? hexString)
     {
         var color = Color.White;

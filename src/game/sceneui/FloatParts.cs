@@ -17,5 +17,6 @@ internal static class FloatParts
         (x, y, z, w) = (q.X, q.Y, q.Z, q.W);
 
     /// <summary>The edges in the order that scripts use: both x, then both y.</summary>
-    public static (float XMin, float XMax, float YMin, float YMax) Edges(this Rect rect) => (rect.X, rect.XMax, rect.Y, rect.YMax);
+    public static (float XMin, float XMax, float YMin, float YMax) Edges(this Rect rect) =>
+        (rect.X, rect.XMax, rect.Y, rect.YMax);
 }

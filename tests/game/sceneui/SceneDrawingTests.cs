@@ -37,7 +37,8 @@ public class SceneDrawingTests
 
         var picture = game.Graphics.Screenshot();
         Assert.True(Picture.Near(new(178, 0, 77), picture[212, 180], tolerance: 12));
-        Assert.Equal([false, true, false], new[] { picture[335, 165], picture[340, 160], picture[428, 180] }.Select(pixel => pixel == s_black));
+        Assert.True(picture[335, 165] != s_black && picture[340, 160] == s_black, "The corner is square.");
+        Assert.NotEqual(s_black, picture[428, 180]);
 
         game.Test.Step(32);
         Assert.Equal(s_black, game.Graphics.Pixel(428, 180));
@@ -62,7 +63,8 @@ public class SceneDrawingTests
         Assert.Equal((160, 90, 640, 360), (soft.Width, soft.Height, whole.Width, whole.Height));
         Assert.Equal(s_black, sharp[53, 38]);
         Assert.InRange(soft[53, 38].R, 8, 60);
-        Assert.True(soft[80, 70].B > 100 && soft[80, 20] == s_black && whole[320, 280].B > 100, "The picture is the right way up.");
+        Assert.True(
+            soft[80, 70].B > 100 && soft[80, 20] == s_black && whole[320, 280].B > 100, "The picture is the right way up.");
 
         game.Run("blur:Destroy() frames(1) equal(0, Host.RenderTarget.BorrowedCount)");
         Assert.Empty(game.Test.Errors);

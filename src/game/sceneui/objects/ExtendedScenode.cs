@@ -5,7 +5,8 @@ namespace KestoCore;
 /// <summary>Look-ups on a scene object that take an absent one, null or destroyed, in their stride.</summary>
 public static class ExtendedScenode
 {
-    public static Component? GetComponentEx(this Scenode? go, Type? type) => type is null ? null : go.OrNull()?.GetComponent(type);
+    public static Component? GetComponentEx(this Scenode? go, Type? type) =>
+        type is null ? null : go.OrNull()?.GetComponent(type);
 
     public static T? GetComponentEx<T>(this Scenode? go)
         where T : class => go.OrNull()?.GetComponent<T>();

@@ -65,14 +65,16 @@ public static class ExtendedMaterial
 
     public static Tween DOOffsetEx(this Material material, float xEnd, float yEnd, string property, float duration) =>
         Tweens.To(
-            material, () => material.GetTextureOffset(property), v => material.SetTextureOffset(property, v), new Vector2(xEnd, yEnd), duration);
+            material, () => material.GetTextureOffset(property), v => material.SetTextureOffset(property, v),
+            new Vector2(xEnd, yEnd), duration);
 
     public static Tween DOTilingEx(this Material material, float xEnd, float yEnd, float duration) =>
         material.DOTilingEx(xEnd, yEnd, MainTexture, duration);
 
     public static Tween DOTilingEx(this Material material, float xEnd, float yEnd, string property, float duration) =>
         Tweens.To(
-            material, () => material.GetTextureScale(property), v => material.SetTextureScale(property, v), new Vector2(xEnd, yEnd), duration);
+            material, () => material.GetTextureScale(property), v => material.SetTextureScale(property, v),
+            new Vector2(xEnd, yEnd), duration);
 
     public static Tween DOVectorEx(
         this Material material, float xEnd, float yEnd, float zEnd, float wEnd, string property, float duration) =>

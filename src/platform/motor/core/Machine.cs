@@ -11,7 +11,8 @@ public static class Machine
 
     public static string Name => Environment.MachineName;
 
-    public static string Model => field ??= FirstLine("/sys/class/dmi/id/product_name") ?? $"{RuntimeInformation.OSArchitecture} computer";
+    public static string Model =>
+        field ??= FirstLine("/sys/class/dmi/id/product_name") ?? $"{RuntimeInformation.OSArchitecture} computer";
 
     /// <summary>The same on every run. It is a digest, because the system's own identifier must not leave the machine.</summary>
     public static string UniqueId => field ??= Convert.ToHexStringLower(

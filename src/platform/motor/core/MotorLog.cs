@@ -21,7 +21,9 @@ public static class MotorLog
 
     public static void Exception(Exception exception)
     {
-        string trace = exception.InnerException is { } cause ? $"{exception.StackTrace}\nCaused by {cause}" : exception.StackTrace ?? "";
+        string trace = exception.InnerException is { } cause
+            ? $"{exception.StackTrace}\nCaused by {cause}"
+            : exception.StackTrace ?? "";
         Write($"{exception.GetType().Name}: {exception.Message}", trace, LogKind.Exception);
     }
 

@@ -6,7 +6,8 @@ namespace Motor.Devices;
 public sealed class SystemNetwork : INetwork
 {
     public Reachability Reachability =>
-        NetworkInterface.GetAllNetworkInterfaces().Any(face => face.OperationalStatus is OperationalStatus.Up or OperationalStatus.Unknown)
+        NetworkInterface.GetAllNetworkInterfaces().Any(
+            face => face.OperationalStatus is OperationalStatus.Up or OperationalStatus.Unknown)
             ? Reachability.LocalNetwork
             : Reachability.None;
 }

@@ -16,15 +16,19 @@ public record struct Color(float R, float G, float B, float A = 1)
 
     public static Color FromVector(Vector4 channels) => new(channels.X, channels.Y, channels.Z, channels.W);
 
-    public static Color Lerp(Color from, Color to, float amount) => FromVector(Vector4.Lerp(from.ToVector(), to.ToVector(), amount));
+    public static Color Lerp(Color from, Color to, float amount) =>
+        FromVector(Vector4.Lerp(from.ToVector(), to.ToVector(), amount));
 
     /// <summary>Reads "#RGB", "#RGBA", "#RRGGBB", "#RRGGBBAA" or the name of a common colour.</summary>
     public static bool TryParse(ReadOnlySpan<char> text, out Color color)
     {
         color = default;
         var digits = text.StartsWith('#') ? text[1..] : DigitsOfName(text);
-        if (digits.Length is not (3 or 4 or 6 or 8) || !uint.TryParse(digits, NumberStyles.AllowHexSpecifier, null, out uint value))
+        if (digits.Length is not (3 or 4 or 6 or 8)
+            || !uint.TryParse(digits, NumberStyles.AllowHexSpecifier, null, out uint value))
+        {
             return false;
+        }
 
         int bits = digits.Length <= 4 ? 4 : 8;
         uint full = (1u << bits) - 1;

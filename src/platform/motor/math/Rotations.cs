@@ -58,7 +58,9 @@ public static class Rotations
             : Quaternion.Normalize(new Quaternion(Vector3.Cross(from, to), 1 + dot));
     }
 
-    /// <summary>The rotation whose z axis points along <paramref name="forward"/>, with its y axis nearest to <paramref name="up"/>.</summary>
+    /// <summary>
+    /// The rotation whose z axis points along <paramref name="forward"/>, with its y axis nearest to <paramref name="up"/>.
+    /// </summary>
     public static Quaternion Looking(Vector3 forward, Vector3 up)
     {
         var right = Vector3.Cross(up, forward);
@@ -67,7 +69,8 @@ public static class Rotations
 
         forward = Vector3.Normalize(forward);
         right = Vector3.Normalize(right);
-        var axes = Matrix4x4.Create(new Vector4(right, 0), new Vector4(Vector3.Cross(forward, right), 0), new Vector4(forward, 0), Vector4.UnitW);
+        var axes = Matrix4x4.Create(
+            new Vector4(right, 0), new Vector4(Vector3.Cross(forward, right), 0), new Vector4(forward, 0), Vector4.UnitW);
         return Quaternion.CreateFromRotationMatrix(axes);
     }
 

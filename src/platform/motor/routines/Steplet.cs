@@ -39,7 +39,9 @@ public sealed class Steplet : IWaitable
         _ => true,
     };
 
-    /// <summary>Ends the routine and runs its pending <c>finally</c> blocks. One that stops itself ends at its next yield.</summary>
+    /// <summary>
+    /// Ends the routine and runs its pending <c>finally</c> blocks. One that stops itself ends at its next yield.
+    /// </summary>
     public void Stop()
     {
         IsDone = true;

@@ -15,7 +15,9 @@ public abstract class MotorObject
 
     public bool IsDestroyed { get; private set; }
 
-    /// <summary>True from the call of <see cref="Destroy"/> or <see cref="DestroyNow"/> on, also for a destroyed owner's.</summary>
+    /// <summary>
+    /// True from the call of <see cref="Destroy"/> or <see cref="DestroyNow"/> on, also for a destroyed owner's.
+    /// </summary>
     public virtual bool IsDoomed => DestroyAsked;
 
     /// <summary>True from the moment the object begins to be taken down, which is when removal hooks run.</summary>

@@ -17,7 +17,9 @@ public sealed class Rectnode : Transform
     /// <summary>Where the upper-right corner is anchored, from 0 to 1 across the parent.</summary>
     public Vector2 AnchorMax { get; set => Change(ref field, value); } = new(0.5f);
 
-    /// <summary>The point that the position places and that rotation and scale are about, from 0 to 1 across the rectangle.</summary>
+    /// <summary>
+    /// The point that the position places and that rotation and scale are about, from 0 to 1 across the rectangle.
+    /// </summary>
     public Vector2 Pivot { get; set => Change(ref field, value); } = new(0.5f);
 
     /// <summary>How much larger the rectangle is than the space between its anchors.</summary>

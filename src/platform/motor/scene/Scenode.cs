@@ -19,7 +19,9 @@ public sealed partial class Scenode : MotorObject
         _rootScene.RootList.Add(Transform);
     }
 
-    /// <summary>Makes an active object under <paramref name="parent"/>, with a rectangle transform if the parent has one.</summary>
+    /// <summary>
+    /// Makes an active object under <paramref name="parent"/>, with a rectangle transform if the parent has one.
+    /// </summary>
     public Scenode(string name, Transform? parent)
         : this(name)
     {
@@ -37,7 +39,9 @@ public sealed partial class Scenode : MotorObject
     public int Layer
     {
         get;
-        set => field = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is 0 to 31.");
+        set => field = value is >= 0 and < 32
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is 0 to 31.");
     }
 
     public bool ActiveSelf { get; private set; } = true;

@@ -106,7 +106,8 @@ public partial class Transform : Component
     public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, LocalToWorld);
 
     /// <summary>From world to local space. Along an axis that is scaled to nothing the result is 0.</summary>
-    public Vector3 InverseTransformPoint(Vector3 point) => UndoLocal((Parent?.InverseTransformPoint(point) ?? point) - LocalPosition);
+    public Vector3 InverseTransformPoint(Vector3 point) =>
+        UndoLocal((Parent?.InverseTransformPoint(point) ?? point) - LocalPosition);
 
     public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Conjugate(Rotation));
 
@@ -139,7 +140,9 @@ public partial class Transform : Component
         Invalidate();
     }
 
-    /// <summary>Drops what is cached here, and tells whether there was anything. If not, nothing is cached below either.</summary>
+    /// <summary>
+    /// Drops what is cached here, and tells whether there was anything. If not, nothing is cached below either.
+    /// </summary>
     private protected virtual bool DropCache()
     {
         bool hadCache = !_stale;
@@ -155,7 +158,9 @@ public partial class Transform : Component
             child.Invalidate();
     }
 
-    private Vector3 UndoLocal(Vector3 vector) => Divide(Vector3.Transform(vector, Quaternion.Conjugate(LocalRotation)), LocalScale);
+    private Vector3 UndoLocal(Vector3 vector) =>
+        Divide(Vector3.Transform(vector, Quaternion.Conjugate(LocalRotation)), LocalScale);
 
-    private static Vector3 Divide(Vector3 a, Vector3 b) => new(b.X == 0 ? 0 : a.X / b.X, b.Y == 0 ? 0 : a.Y / b.Y, b.Z == 0 ? 0 : a.Z / b.Z);
+    private static Vector3 Divide(Vector3 a, Vector3 b) =>
+        new(b.X == 0 ? 0 : a.X / b.X, b.Y == 0 ? 0 : a.Y / b.Y, b.Z == 0 ? 0 : a.Z / b.Z);
 }

@@ -133,7 +133,9 @@ public abstract class Vesk : Component
 
     protected virtual void OnDeactivated() { }
 
-    /// <summary>When the component is destroyed, if <see cref="OnCreated"/> ran. It and its scene object are still alive.</summary>
+    /// <summary>
+    /// When the component is destroyed, if <see cref="OnCreated"/> ran. It and its scene object are still alive.
+    /// </summary>
     protected virtual void OnRemoved() { }
 
     protected virtual void OnAppPause(bool paused) { }

@@ -5,7 +5,8 @@ namespace Motor;
 /// <summary>Starts tweens of a rotation that are given in Euler angles; see <see cref="Tweens"/>.</summary>
 public static class TurnTweens
 {
-    public static Tween To(MotorObject target, Func<Quaternion> get, Action<Quaternion> set, Vector3 angles, float duration, TurnMode mode) =>
+    public static Tween To(
+        MotorObject target, Func<Quaternion> get, Action<Quaternion> set, Vector3 angles, float duration, TurnMode mode) =>
         Tweens.Start(target, duration, () =>
         {
             var start = get();
@@ -20,7 +21,8 @@ public static class TurnTweens
             };
         });
 
-    public static Tween By(MotorObject target, Func<Quaternion> get, Action<Quaternion> set, Vector3 angles, float duration, TurnMode mode)
+    public static Tween By(
+        MotorObject target, Func<Quaternion> get, Action<Quaternion> set, Vector3 angles, float duration, TurnMode mode)
     {
         if (mode == TurnMode.Shortest)
             angles = Shortest(angles);
@@ -28,7 +30,8 @@ public static class TurnTweens
     }
 
     /// <summary>Turns about the object's own axes along a path of angles, adding to other changes.</summary>
-    public static Tween ByPath(MotorObject target, Func<Quaternion> get, Action<Quaternion> set, OffsetPath angles, float duration) =>
+    public static Tween ByPath(
+        MotorObject target, Func<Quaternion> get, Action<Quaternion> set, OffsetPath angles, float duration) =>
         Adding(target, get, set, angles, duration, aboutSelf: true).SetEase(Ease.Linear);
 
     /// <summary>Turns the forward axis towards a point of the world.</summary>
@@ -42,7 +45,8 @@ public static class TurnTweens
             return t => transform.Rotation = Quaternion.Slerp(start, end, t);
         });
 
-    private static Tween Adding(MotorObject target, Func<Quaternion> get, Action<Quaternion> set, OffsetPath angles, float duration, bool aboutSelf)
+    private static Tween Adding(
+        MotorObject target, Func<Quaternion> get, Action<Quaternion> set, OffsetPath angles, float duration, bool aboutSelf)
     {
         var undo = Quaternion.Identity;
         return Tweens.Start(target, duration, () => t =>

@@ -1,6 +1,8 @@
 namespace Motor;
 
-/// <summary>A change spread over time. It reads its start values in its first frame, and ends when its target is destroyed.</summary>
+/// <summary>
+/// A change spread over time. It reads its start values in its first frame, and ends when its target is destroyed.
+/// </summary>
 public sealed class Tween : IWaitable
 {
     private readonly Func<Action<float>> _begin;

@@ -10,7 +10,9 @@ public static class Tweens
 {
     private static List<Tween> Running => Engine.Current.Service<TweenRunner>().Running;
 
-    /// <param name="begin">Called in the tween's first frame. It gives what to call in each frame with the eased share, 1 at the end.</param>
+    /// <param name="begin">
+    /// Called in the tween's first frame. It gives what to call in each frame with the eased share, 1 at the end.
+    /// </param>
     public static Tween Start(MotorObject target, float duration, Func<Action<float>> begin)
     {
         ArgumentNullException.ThrowIfNull(target);
@@ -32,10 +34,12 @@ public static class Tweens
     public static Tween To(MotorObject target, Func<float> get, Action<float> set, float end, float duration) =>
         Blend(target, get, set, end, duration, float.Lerp);
 
-    public static Tween To(MotorObject target, Func<Vector2> get, Action<Vector2> set, Vector2 end, float duration, bool snap = false) =>
+    public static Tween To(
+        MotorObject target, Func<Vector2> get, Action<Vector2> set, Vector2 end, float duration, bool snap = false) =>
         To(target, () => new Vector3(get(), 0), value => set(value.AsVector2()), new Vector3(end, 0), duration, snap);
 
-    public static Tween To(MotorObject target, Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration, bool snap = false) =>
+    public static Tween To(
+        MotorObject target, Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration, bool snap = false) =>
         Blend(target, get, Snapped(set, snap), end, duration, Vector3.Lerp);
 
     public static Tween To(MotorObject target, Func<Vector4> get, Action<Vector4> set, Vector4 end, float duration) =>
@@ -45,16 +49,19 @@ public static class Tweens
         Blend(target, get, set, end, duration, Color.Lerp);
 
     public static Tween To(MotorObject target, Func<Rect> get, Action<Rect> set, Rect end, float duration) =>
-        Blend(target, get, set, end, duration, static (a, b, t) => new Rect(Vector2.Lerp(a.Min, b.Min, t), Vector2.Lerp(a.Size, b.Size, t)));
+        Blend(target, get, set, end, duration, static (a, b, t) =>
+            new Rect(Vector2.Lerp(a.Min, b.Min, t), Vector2.Lerp(a.Size, b.Size, t)));
 
     /// <summary>Turns the shortest way.</summary>
     public static Tween To(MotorObject target, Func<Quaternion> get, Action<Quaternion> set, Quaternion end, float duration) =>
         Blend(target, get, set, Rotations.Normalized(end), duration, static (a, b, t) => t == 1 ? b : Quaternion.Slerp(a, b, t));
 
-    public static Tween By(MotorObject target, Func<Vector3> get, Action<Vector3> set, Vector3 amount, float duration, bool snap = false)
+    public static Tween By(
+        MotorObject target, Func<Vector3> get, Action<Vector3> set, Vector3 amount, float duration, bool snap = false)
     {
         set = Snapped(set, snap);
-        return Start(target, duration, () => Adding(() => new Vector4(get(), 0), value => set(value.AsVector3()), new Vector4(amount, 0)));
+        return Start(
+            target, duration, () => Adding(() => new Vector4(get(), 0), value => set(value.AsVector3()), new Vector4(amount, 0)));
     }
 
     /// <summary>A tween by the difference between the colour now and <paramref name="end"/>.</summary>
@@ -65,12 +72,14 @@ public static class Tweens
     }
 
     /// <summary>Moves the value along a path of offsets from where it was, at an even pace.</summary>
-    public static Tween Along(MotorObject target, Func<Vector3> get, Action<Vector3> set, OffsetPath path, float duration, bool snap = false) =>
+    public static Tween Along(
+        MotorObject target, Func<Vector3> get, Action<Vector3> set, OffsetPath path, float duration, bool snap = false) =>
         Blend(target, get, Snapped(set, snap), default, duration, (start, _, t) => start + path(t)).SetEase(Ease.Linear);
 
     /// <summary>Hops to <paramref name="end"/> in arcs that rise <paramref name="height"/> over the straight way.</summary>
     public static Tween Jump(
-        MotorObject target, Func<Vector3> get, Action<Vector3> set, Vector3 end, float height, int jumps, float duration, bool snap = false)
+        MotorObject target, Func<Vector3> get, Action<Vector3> set, Vector3 end, float height, int jumps, float duration,
+        bool snap = false)
     {
         return Blend(target, get, Snapped(set, snap), end, duration, Hop).SetEase(Ease.Linear);
 
@@ -81,7 +90,8 @@ public static class Tweens
         }
     }
 
-    private static Tween Blend<T>(MotorObject target, Func<T> get, Action<T> set, T end, float duration, Func<T, T, float, T> mix) =>
+    private static Tween Blend<T>(
+        MotorObject target, Func<T> get, Action<T> set, T end, float duration, Func<T, T, float, T> mix) =>
         Start(target, duration, () =>
         {
             var start = get();

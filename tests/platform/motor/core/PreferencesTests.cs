@@ -22,7 +22,8 @@ public sealed class PreferencesTests : IDisposable
 
         using (Start())
         {
-            Assert.Equal((7, float.NaN, "小明"), (Preferences.GetInt("level"), Preferences.GetFloat("volume"), Preferences.GetString("name")));
+            Assert.Equal((7, float.NaN), (Preferences.GetInt("level"), Preferences.GetFloat("volume")));
+            Assert.Equal("小明", Preferences.GetString("name"));
             Assert.Equal("fallback", Preferences.GetString("level", "fallback"));
             Assert.False(Preferences.Contains("gone"));
         }

@@ -42,7 +42,8 @@ public class TextTests : CanvasTest
     public void MeasurementsFollowMarginsWidthAndVisibleCharacters()
     {
         var text = Add<LettroText>(new Rect(0, 0, 50, 100));
-        (text.Text, text.FontSize, text.Margin, text.VisibleCharacters) = ("one <b>two</b> three", 10, new Vector4(4, 1, 6, 2), 2);
+        (text.Text, text.FontSize, text.Margin, text.VisibleCharacters) =
+            ("one <b>two</b> three", 10, new Vector4(4, 1, 6, 2), 2);
 
         Assert.Equal(new Vector2(75, 13), text.Measure());
         Assert.Equal(new Vector2(35, 33), text.Measure(width: 40));

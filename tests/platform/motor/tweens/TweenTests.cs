@@ -24,7 +24,8 @@ public class TweenTests
         using var test = new TestEngine();
         float value = 0;
         int completions = 0;
-        Tweens.To(new Scenode(), () => value, v => value = v, 0.7f, 1).SetEase(Ease.Linear).SetDelay(0.5f).OnComplete(() => completions++);
+        Tweens.To(new Scenode(), () => value, v => value = v, 0.7f, 1).SetEase(Ease.Linear).SetDelay(0.5f).OnComplete(
+            () => completions++);
 
         test.Step(14);
         value = 0.1f;
@@ -48,7 +49,8 @@ public class TweenTests
         var target = new Scenode();
         float other = 0;
         bool completed = false;
-        Tweens.To(target, () => 0, v => _ = how == "throw" ? throw new InvalidOperationException() : v, 1, 0.2f).OnComplete(() => completed = true);
+        Tweens.To(target, () => 0, v => _ = how == "throw" ? throw new InvalidOperationException() : v, 1, 0.2f).OnComplete(
+            () => completed = true);
         Tweens.To(new Scenode(), () => other, v => other = v, 1, 0.2f);
 
         test.Step();
@@ -91,7 +93,8 @@ public class TweenTests
         using var test = new TestEngine();
         var transform = new Scenode().Transform;
         transform.EulerAngles = new(0, 0, 10);
-        TurnTweens.To(transform, () => transform.Rotation, q => transform.Rotation = q, new(0, 0, angle), 1, mode).SetEase(Ease.Linear);
+        TurnTweens.To(transform, () => transform.Rotation, q => transform.Rotation = q, new(0, 0, angle), 1, mode).SetEase(
+            Ease.Linear);
 
         test.Step(15);
         Assert.Equal(halfWay, transform.EulerAngles.Z, 1e-2f);
