@@ -40,6 +40,40 @@ public class DownloadTests
     }
 
     [Fact]
+    public void AListThatCannotBeWrittenIsOfferedForRetryToo()
+    {
+        using var boot = new TestBoot();
+        boot.Field.Install();
+        boot.Start();
+        boot.Field.Publish(2);
+        var obstacle = Directory.CreateDirectory(boot.Field.Local("Config/res_downloaded.csv"));
+        boot.Start();
+        Assert.Equal((DownloadError, 1), (boot.Dialog, TestBoot.StoredVersion));
+
+        obstacle.Delete();
+        boot.Confirm();
+        Assert.Equal((TestBoot.Main, 2), (boot.State, TestBoot.StoredVersion));
+    }
+
+    [Fact]
+    public void TheWindowShowsTheShareOfBytesThatHasArrived()
+    {
+        using var boot = new TestBoot();
+        var field = boot.Field;
+        field.Install();
+        field.Game.Add("early.dat", new byte[3 << 19]).Add("late.dat", new byte[1 << 19]);
+        field.Publish(2);
+        field.Server.On(field.OnServer("late.dat"), Replies.Stall);
+        BootScene.Open();
+        boot.RunUntil(() => boot.Messages.Count(line => line.Contains("localPath=")) == 2);
+
+        Assert.Equal(
+            ("Login.Ziyuan6", "1.50MB / 2.00MB", "75%"),
+            (boot.TextOf("img_bg/txt_tips"), boot.TextOf("img_bg/txt_progress"), boot.TextOf("img_bg/txt_percent")));
+        Assert.Matches(@"^[1-9]\d*\.\d\d kb/s$", boot.TextOf("img_bg/txt_speed"));
+    }
+
+    [Fact]
     public void WhatIsHereIsKeptOnlyIfItIsRight()
     {
         using var test = new TestCore();

@@ -16,12 +16,13 @@ public class VersionCheckTests
         using var boot = new TestBoot();
         boot.Field.Install();
         PlayerDbMgr.Ins.SetString("account", account);
+        boot.Activity.Answers["GetSdkParam(thirdChannelID)"] = "9";
         boot.Start();
 
         var query = HttpUtility.ParseQueryString(Assert.Single(boot.Field.Server.RequestsTo(ResourceNames.VersionReply)).Query);
         Assert.Equal("app_version_name channel_flag channel_id device_id open_id platform project_id sign time", string.Join(' ', query.AllKeys));
         Assert.Equal(account, query["open_id"]);
-        string signed = $"app_version_name=1.0.0&channel_flag=fenla&channel_id=17&device_id={query["device_id"]}&{signedAccount}"
+        string signed = $"app_version_name=1.0.0&channel_flag=fenla&channel_id=9&device_id={query["device_id"]}&{signedAccount}"
             + $"platform=1&project_id=test&time={query["time"]}test";
         Assert.Equal(Md5Tools.MD5ForPHP(signed), query["sign"]);
         Assert.Equal(["Launch", "ResExtract", "ResVersion", "Movie", "CoreInit", "GameInit", "GameMain"], boot.Road);

@@ -15,45 +15,27 @@ public abstract class DownloadState(string tipKey) : BootState
 
     protected virtual bool LogsSpeed => false;
 
-    public sealed override void OnStateEnter()
-    {
-        SortedTable<string, ResVerionDb> needed = [];
-        foreach (var row in _InitResDownloadList())
-            needed[row.LocalPath] = row;
-        ShowPanel();
-        Window.SetPercent(0);
-        if (needed.Count == 0)
-        {
-            GoOnWithoutDownload();
-            return;
-        }
-
-        _progress = 0;
-        _downloader = new DownloaderResource(
-            needed,
-            DownloadUtility.MaxThreadCount,
-            DownloadType.Default,
-            onEmeory: _SetEmeory,
-            onStart: () => Tell(tipKey),
-            onProgress: _SetProgress,
-            onRecheck: () => Tell(CheckingTipKey),
-            onError: Window.ShowResDownloadError,
-            onFinished: _SetFinished);
-    }
+    public sealed override void OnStateEnter() => Attempt(Begin);
 
     public sealed override void OnStateLeave() => os.dispose(ref _downloader);
 
     /// <summary>Starts after the mobile-data tip, or retries after the error dialog.</summary>
-    public sealed override void OnStateConfirmed() => _downloader?.SetStartDownload();
+    public sealed override void OnStateConfirmed()
+    {
+        if (_downloader is null)
+            States.GotoState(name);
+        else
+            _downloader.SetStartDownload();
+    }
 
     public sealed override int OnGetSubState() => (int)(_downloader?.Phases ?? DownloadPhase.Default);
 
-    public sealed override void Tick(int deltaMs)
+    public sealed override void Tick(int deltaMs) => Attempt(() =>
     {
         _downloader?.Tick(deltaMs);
         if (_downloader is { Done: true })
             GoOnAfterDownload();
-    }
+    });
 
     /// <summary>The rows whose files this visit is to fetch.</summary>
     protected abstract IEnumerable<ResVerionDb> _InitResDownloadList();
@@ -88,6 +70,47 @@ public abstract class DownloadState(string tipKey) : BootState
         if (difference is not null)
             DebugLogger.Log($"[{remote.LocalPath}]{difference}，Need Download！");
         return difference is not null;
+    }
+
+    /// <summary>A list that cannot be written, as on a full disk, brings up the error dialog, whose retry begins the visit anew.</summary>
+    private void Attempt(Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException && States.GetTarState() == this)
+        {
+            DebugLogger.Error("[{0}] {1}", name, exception.Message);
+            os.dispose(ref _downloader);
+            Window.ShowResDownloadError();
+        }
+    }
+
+    private void Begin()
+    {
+        SortedTable<string, ResVerionDb> needed = [];
+        foreach (var row in _InitResDownloadList())
+            needed[row.LocalPath] = row;
+        ShowPanel();
+        Window.SetPercent(0);
+        if (needed.Count == 0)
+        {
+            GoOnWithoutDownload();
+            return;
+        }
+
+        _progress = 0;
+        _downloader = new DownloaderResource(
+            needed,
+            DownloadUtility.MaxThreadCount,
+            DownloadType.Default,
+            onEmeory: _SetEmeory,
+            onStart: () => Tell(tipKey),
+            onProgress: _SetProgress,
+            onRecheck: () => Tell(CheckingTipKey),
+            onError: Window.ShowResDownloadError,
+            onFinished: _SetFinished);
     }
 
     private void _SetEmeory()

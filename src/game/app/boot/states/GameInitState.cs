@@ -18,8 +18,12 @@ public sealed class GameInitState : BootState
         _start = GameFramework.Required.StartSteplet(GameFramework.Required.InitGameSys());
     }
 
-    /// <summary>After a repair or a restart, a start that went on would run the game on files that are gone or changing.</summary>
-    public override void OnStateLeave() => _start?.Stop();
+    public override void OnStateLeave()
+    {
+        // A start that went on would run the game on files that are gone or about to change.
+        if (States.GetTarState() is ResPurgeState or LaunchState)
+            _start?.Stop();
+    }
 
     public override void Tick(int deltaMs)
     {
