@@ -36,6 +36,6 @@ internal sealed class UpdateBenchmark : IBenchmark
         double seconds = watch.Elapsed.TotalSeconds;
         if (field.OutOfDate() is [var wrong, ..])
             throw new InvalidDataException($"The update left {wrong} out of date.");
-        return [new($"{Files} small files, in a {screen.Width}x{screen.Height} window", Files / seconds, "files/s", Goal.AtLeast(25))];
+        return [new($"{Files} small files", Files / seconds, "files/s", Goal.AtLeast(25))];
     }
 }

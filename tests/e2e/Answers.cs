@@ -3,7 +3,9 @@ using TestSupport;
 
 namespace EndToEnd.Tests;
 
-/// <summary>Answers the dialogs of a player on a screen. A button is known by its colour, which it has once it is fully shown.</summary>
+/// <summary>
+/// Answers the dialogs of a player on a screen. A button is known by its colour, which it has once it is fully shown.
+/// </summary>
 internal static class Answers
 {
     public static Rgba GoOn => new(0xe6, 0xb5, 0x66);

@@ -11,7 +11,8 @@ public class UpdateTests
     {
         using var field = new Deployment();
         field.Install();
-        field.Game.Add("Assets/new.bytes", "new").Add("Datas/levels.csv", "1,hard\n").Add("notes.txt", "first").Add("empty.dat", "");
+        field.Game.Add("Assets/new.bytes", "new").Add("Datas/levels.csv", "1,hard\n");
+        field.Game.Add("notes.txt", "first").Add("empty.dat", "");
         field.Publish(2);
 
         Assert.Contains(Extraction, field.PlayThrough());
@@ -28,6 +29,19 @@ public class UpdateTests
         field.PlayThrough();
         Assert.Equal(["android/new.bytes", "android_files.iex", "notes.txt", "res_version.iex"], field.TakeFetched());
         Assert.Empty(field.OutOfDate());
+    }
+
+    [Fact]
+    public void AnUpdatedBundleThatIsNamedLikeATextFileIsTheOneThatLoads()
+    {
+        using var field = new Deployment();
+        field.SetStartScript(
+            "print(Host.GameResMgr.Ins:LoadTextAssetSync('story.txt', Host.ResourcesMgr.GetGlobalRefSet()).Text)");
+        field.Game.Add("Assets/story.txt", "the old story");
+        field.Install();
+        field.Game.Add("Assets/story.txt", "the new story");
+        field.Publish(2);
+        Assert.Contains("the new story", field.PlayThrough());
     }
 
     [Fact]

@@ -4,7 +4,9 @@ using Kit;
 
 namespace TestSupport;
 
-/// <summary>A tiny game as it is in the field: an installed app, its data folder, and a server on which updates are published.</summary>
+/// <summary>
+/// A tiny game as it is in the field: an installed app, its data folder, and a server on which updates are published.
+/// </summary>
 public sealed class Deployment : IDisposable
 {
     /// <summary>What the game's script prints when it is started.</summary>
@@ -21,7 +23,7 @@ public sealed class Deployment : IDisposable
     private readonly string _root;
     private int _requestsSeen;
 
-    /// <param name="root">Gets "app" and "data", as a <see cref="TestEngine"/>'s folder has them. A new one when left out.</param>
+    /// <param name="root">Gets "app" and "data", like a <see cref="TestEngine"/>'s folder. A new one when left out.</param>
     public Deployment(string? root = null)
     {
         _root = root ?? _folder.Path;
@@ -62,8 +64,13 @@ public sealed class Deployment : IDisposable
     {
         string path = $"{Site}/{ResourceNames.VersionReply}";
         var reply = JsonNode.Parse(File.ReadAllText(path))!;
-        reply["data"]!["package_config"] =
-            new JsonObject { ["version_name"] = name, ["version_code"] = code, ["update_url"] = url, ["update_type"] = updateType };
+        reply["data"]!["package_config"] = new JsonObject
+        {
+            ["version_name"] = name,
+            ["version_code"] = code,
+            ["update_url"] = url,
+            ["update_type"] = updateType,
+        };
         File.WriteAllText(path, reply.ToJsonString());
     }
 
@@ -83,7 +90,9 @@ public sealed class Deployment : IDisposable
         using var player = Play(null, arguments);
         player.WaitForLine(MainState);
         player.Signal("TERM");
-        return player.WaitForExit() == 0 ? player.Output : throw new InvalidOperationException($"The player failed: {player.Errors}");
+        return player.WaitForExit() == 0
+            ? player.Output
+            : throw new InvalidOperationException($"The player failed: {player.Errors}");
     }
 
     /// <summary>The full path of a file of the writable folder.</summary>
@@ -95,7 +104,9 @@ public sealed class Deployment : IDisposable
     /// <summary>The server's path of a file of the published list.</summary>
     public string OnServer(string listPath) => ResourceFolder + StoredName(listPath);
 
-    /// <summary>What was asked for below the resource address since the last call, sorted: list paths where they are known.</summary>
+    /// <summary>
+    /// What was asked for below the resource address since the last call, sorted: list paths where they are known.
+    /// </summary>
     public string[] TakeFetched()
     {
         var requests = Server.Requests.Skip(_requestsSeen).ToList();
@@ -114,7 +125,8 @@ public sealed class Deployment : IDisposable
     public string[] OutOfDate()
     {
         var list = new ResVerionDb(PathTools.UpdateFileListName, Md5Tools.Md5File($"{Site}/{ListPath}"), 0, 0);
-        return [.. Rows.Append(list).Where(row => Md5Tools.Md5File(Places(row).FirstOrDefault(File.Exists)) != row.Md5).Select(row => row.LocalPath)];
+        var wrong = Rows.Append(list).Where(row => Md5Tools.Md5File(Places(row).FirstOrDefault(File.Exists)) != row.Md5);
+        return [.. wrong.Select(row => row.LocalPath)];
 
         string[] Places(ResVerionDb row)
         {
@@ -131,7 +143,8 @@ public sealed class Deployment : IDisposable
         _folder.Dispose();
     }
 
-    private string StoredName(string listPath) => ResourceNames.Downloaded(listPath, Rows.Single(row => row.LocalPath == listPath).Md5);
+    private string StoredName(string listPath) =>
+        ResourceNames.Downloaded(listPath, Rows.Single(row => row.LocalPath == listPath).Md5);
 
     private void Serve(string output) => Server.Serve(Site = $"{output}/{Packer.SiteFolder}");
 }

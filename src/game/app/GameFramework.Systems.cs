@@ -88,7 +88,8 @@ public sealed partial class GameFramework
     }
 
     public bool IsCoreSysInited() =>
-        GameResMgr.HasInstance() && GameResMgr.Required.IsInitFinished() && GameLuaMgr.HasInstance() && GameLuaMgr.Required.IsInitFinished();
+        GameResMgr.HasInstance() && GameResMgr.Required.IsInitFinished()
+        && GameLuaMgr.HasInstance() && GameLuaMgr.Required.IsInitFinished();
 
     /// <summary>Whether the manifest or the shaders were unreadable. Unreadable scripts show when the game is started.</summary>
     public bool HasCoreSysFailed() => ResourcesMgr.HasFailed;

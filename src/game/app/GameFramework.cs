@@ -8,7 +8,9 @@ using Motor;
 
 namespace Game;
 
-/// <summary>The app's root. It creates the managers, ticks those that are no components, and takes them down at the end.</summary>
+/// <summary>
+/// The app's root. It creates the managers, ticks those that are no components, and takes them down at the end.
+/// </summary>
 public sealed partial class GameFramework : VeskSingleton<GameFramework>
 {
     private SoundListener? _audioListener;
@@ -33,7 +35,9 @@ public sealed partial class GameFramework : VeskSingleton<GameFramework>
         LuaFunMgr.Destroy();
     }
 
-    /// <summary>Runs the boot flow again in this process. From now on the core systems are restarted in place of created.</summary>
+    /// <summary>
+    /// Runs the boot flow again in this process. From now on the core systems are restarted in place of created.
+    /// </summary>
     public void SetRestart()
     {
         _isRestart = true;
@@ -62,6 +66,9 @@ public sealed partial class GameFramework : VeskSingleton<GameFramework>
         PlayerDbMgr.Ins.Tick(deltaMs);
     }
 
+    /// <summary>The core systems are components, and have frame hooks of their own.</summary>
+    public void TickCoreSys(float deltaTime) { }
+
     protected override void OnStarted() => StartSteplet(StartUp());
 
     protected override void OnFrame()
@@ -72,6 +79,7 @@ public sealed partial class GameFramework : VeskSingleton<GameFramework>
         {
             CoreMain.Instance.Tick(Clock.DeltaTime);
             TickBaseSys(Clock.DeltaTime);
+            TickCoreSys(Clock.DeltaTime);
         }
         catch (Exception exception)
         {

@@ -134,5 +134,6 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
 
     public void ResPreload() => GotoState("ResPreloadState");
 
-    private static bool UpdatesResources => Constants.ResourceMode != (int)Constants.DevelopFlag.Resource && Constants.NeedUpdateRes;
+    private static bool UpdatesResources =>
+        Constants.ResourceMode != (int)Constants.DevelopFlag.Resource && Constants.NeedUpdateRes;
 }

@@ -68,7 +68,8 @@ public class ConfigurationTests
     public void TheVersionReachedIsOnDiskAtOnce()
     {
         using var test = new TestCore();
-        Assert.Equal((false, true), (AppVersionMgr.Ins.SetPrefsResourceVersion(0), AppVersionMgr.Ins.SetPrefsResourceVersion(987654321012)));
+        Assert.False(AppVersionMgr.Ins.SetPrefsResourceVersion(0));
+        Assert.True(AppVersionMgr.Ins.SetPrefsResourceVersion(987654321012));
         Assert.Contains(Directory.GetFiles(AppInfo.PersistentDataPath), file => File.ReadAllText(file).Contains("987654321012"));
     }
 }

@@ -78,7 +78,8 @@ public class DownloadTests
     {
         using var test = new TestCore();
         using var server = new TestServer();
-        string[] names = ["Datas/table.csv", "empty.txt", "journalled.txt", "lost.txt", "odd #1?.txt", "stale.txt", "unlisted.txt"];
+        string[] names =
+            ["Datas/table.csv", "empty.txt", "journalled.txt", "lost.txt", "odd #1?.txt", "stale.txt", "unlisted.txt"];
         var rows = Offer(server, names.Select(name => (name, name == "empty.txt" ? "" : "new")));
         foreach (string name in new[] { "Datas/table.csv", "journalled.txt", "unlisted.txt" })
             test.WriteLocal(name, "new");

@@ -32,7 +32,8 @@ public class RepairTests
         using var boot = new TestBoot();
         boot.Field.Install();
         boot.Field.Publish(2);
-        string[] kept = [boot.Folder.Write("data/SavesDir/one.sav", "save"), boot.Folder.Write("data/Picture/1/one.png", "photo")];
+        string[] kept =
+            [boot.Folder.Write("data/SavesDir/one.sav", "save"), boot.Folder.Write("data/Picture/1/one.png", "photo")];
         File.WriteAllText(Assert.Single(Directory.GetFiles(PathTools.PackagePath, damaged)), "damaged");
         boot.Start();
         Assert.Equal((RepairOffer, 2), (boot.Dialog, TestBoot.StoredVersion));

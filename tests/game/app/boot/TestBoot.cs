@@ -6,7 +6,9 @@ using TestSupport;
 
 namespace Game.Tests;
 
-/// <summary>The whole app in this process, installed at version 1. Its game has no language tables, so texts are their keys.</summary>
+/// <summary>
+/// The whole app in this process, installed at version 1. Its game has no language tables, so texts are their keys.
+/// </summary>
 public sealed class TestBoot : TestCore
 {
     public const string Main = nameof(GameMainState);
@@ -27,7 +29,8 @@ public sealed class TestBoot : TestCore
     public string State => GameStateMgr.HasInstance() ? GameStateMgr.Ins.CurrentStateName : "";
 
     /// <summary>The states asked for so far, without their common ending.</summary>
-    public IEnumerable<string> Road => Messages.Where(line => line.Contains("Goto State")).Select(line => line.Split(' ')[^1][..^5]);
+    public IEnumerable<string> Road =>
+        Messages.Where(line => line.Contains("Goto State")).Select(line => line.Split(' ')[^1][..^5]);
 
     /// <summary>The message of the open dialog, or null.</summary>
     public string? Dialog => Part("msg_box") is { Scenode.ActiveInHierarchy: true } ? TextOf("msg_box/box/txt_msg") : null;

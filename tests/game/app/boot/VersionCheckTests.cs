@@ -20,7 +20,9 @@ public class VersionCheckTests
         boot.Start();
 
         var query = HttpUtility.ParseQueryString(Assert.Single(boot.Field.Server.RequestsTo(ResourceNames.VersionReply)).Query);
-        Assert.Equal("app_version_name channel_flag channel_id device_id open_id platform project_id sign time", string.Join(' ', query.AllKeys));
+        Assert.Equal(
+            "app_version_name channel_flag channel_id device_id open_id platform project_id sign time",
+            string.Join(' ', query.AllKeys));
         Assert.Equal(account, query["open_id"]);
         string signed = $"app_version_name=1.0.0&channel_flag=fenla&channel_id=9&device_id={query["device_id"]}&{signedAccount}"
             + $"platform=1&project_id=test&time={query["time"]}test";
@@ -89,6 +91,26 @@ public class VersionCheckTests
         boot.Field.OfferApp(type, url, name, code);
         boot.Start();
         Assert.Equal(dialog, boot.Dialog);
+    }
+
+    [Theory]
+    [InlineData(1, 0, false)]
+    [InlineData(2, 2, true)]
+    [InlineData(2, 3, false)]
+    public void TheRunningGameIsToldOfNewerResources(int published, int failures, bool isTold)
+    {
+        using var boot = new TestBoot();
+        var (field, file) = (boot.Field, ResourceNames.VersionFile(1, 0));
+        field.SetStartScript("function GameMain.ResNeedUpdate() print('told') end");
+        field.Install();
+        boot.Start();
+        field.Publish(published);
+        field.Server.On(file, [.. Enumerable.Repeat(Replies.Status(500), failures), field.Server.FromFolder]);
+
+        GameStateMgr.Ins.GameVersion();
+        boot.Settle();
+        Assert.Equal((isTold, Math.Min(failures + 1, 3)), (boot.Messages.Contains("told"), field.Server.RequestsTo(file).Count));
+        Assert.Empty(field.TakeFetched());
     }
 
     [Fact]

@@ -14,7 +14,8 @@ public sealed partial class AppVersionMgr
     private long _prefsResourceVersion;
     private long _prefsTempVersion;
 
-    public void LoadLocalResverIni() => _local.Load(ini => ini.OpenFromTXT(PathTools.LocalConfigPath + PathTools.ResVersionFileName));
+    public void LoadLocalResverIni() =>
+        _local.Load(ini => ini.OpenFromTXT(PathTools.LocalConfigPath + PathTools.ResVersionFileName));
 
     public void LoadRemoteResverIni() =>
         _remote.Load(ini => ini.OpenFromTXT(PathTools.LocalConfigPath + PathTools.RemoteResVersionFileName));

@@ -3,7 +3,9 @@ using Motor;
 
 namespace Game;
 
-/// <summary>What the host knows of its own build: the app's version, the settings of "app.iex" and the resource versions.</summary>
+/// <summary>
+/// What the host knows of its own build: the app's version, the settings of "app.iex" and the resource versions.
+/// </summary>
 public sealed partial class AppVersionMgr : Singleton<AppVersionMgr>
 {
     private string _appVersion = "";

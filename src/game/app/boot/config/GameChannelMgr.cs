@@ -52,7 +52,8 @@ public sealed class GameChannelMgr : Singleton<GameChannelMgr>
 
     /// <summary>Of a channel that is known already, only what concerns the app package changes.</summary>
     public bool UpdateChannelInfo(
-        string channelId, string channelName, string channelFlag, string apkVersion, int apkForce, string apkUrl, int apkUpdateType)
+        string channelId, string channelName, string channelFlag,
+        string apkVersion, int apkForce, string apkUrl, int apkUpdateType)
     {
         if (GetChannelInfo(channelId) is not { } info)
         {

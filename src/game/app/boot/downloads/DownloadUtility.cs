@@ -35,7 +35,9 @@ public static class DownloadUtility
     /// <summary>Whether the user has agreed, in this run, to download over mobile data.</summary>
     public static bool IsAskedTip { get; set; }
 
-    /// <summary>The journal: the list paths of the files verified so far, one a line. It exists while an update is unfinished.</summary>
+    /// <summary>
+    /// The journal: the list paths of the files verified so far, one a line. It exists while an update is unfinished.
+    /// </summary>
     public static string DownloadedResourceFileRecord => GetFullLocalPath(downloadedResourceFileRecord);
 
     /// <summary>What the journal held when it was loaded.</summary>
@@ -47,8 +49,11 @@ public static class DownloadUtility
     public static string GetFullLocalPath(string localPath) => PathTools.LocalPath + localPath;
 
     /// <param name="isCycle">Asks with the time in place of the version, to get past a cache.</param>
-    public static string GetResourceUrl(string localPath, bool isCycle) =>
-        $"{ServerUrl}{string.Join('/', localPath.Split('/').Select(Uri.EscapeDataString))}?v={(isCycle ? DateTime.Now.Ticks : ResVersion)}";
+    public static string GetResourceUrl(string localPath, bool isCycle)
+    {
+        string path = string.Join('/', localPath.Split('/').Select(Uri.EscapeDataString));
+        return $"{ServerUrl}{path}?v={(isCycle ? DateTime.Now.Ticks : ResVersion)}";
+    }
 
     /// <summary>Reads the journal, unless that was done since it was last cleared.</summary>
     public static void LoadDownloadedFileRecord()
@@ -65,7 +70,8 @@ public static class DownloadUtility
     /// <summary>Whether the journal held the path when it was loaded.</summary>
     public static bool IsInDownloadedFileRecord(string localPath) => s_journal?.Contains(localPath) ?? false;
 
-    public static void SaveDownloadedFileRecord(string localPath) => File.AppendAllText(DownloadedResourceFileRecord, localPath + "\n");
+    public static void SaveDownloadedFileRecord(string localPath) =>
+        File.AppendAllText(DownloadedResourceFileRecord, localPath + "\n");
 
     public static void ClearDownloadedFileRecord()
     {
@@ -83,7 +89,9 @@ public static class DownloadUtility
         ClearDownloadedFileRecord();
     }
 
-    /// <summary>Whether a row of the server's list names a file inside the writable folder, and does so without detours.</summary>
+    /// <summary>
+    /// Whether a row of the server's list names a file inside the writable folder, and does so without detours.
+    /// </summary>
     internal static bool StaysInWritableFolder(ResVerionDb row) =>
         !Path.IsPathRooted(row.LocalPath)
         && !row.LocalPath.Split('/', '\\').Any(part => part is "" or "." or "..")
@@ -92,7 +100,8 @@ public static class DownloadUtility
 
     /// <summary>Whether the writable folder holds the row's file with the right content.</summary>
     internal static bool IsIntact(ResVerionDb row) =>
-        StaysInWritableFolder(row) && FileTools.CheckFileExacted(GetFullLocalPath(GetReallyLocalPath(row.LocalPath, row.Md5)), row.Md5);
+        StaysInWritableFolder(row)
+        && FileTools.CheckFileExacted(GetFullLocalPath(GetReallyLocalPath(row.LocalPath, row.Md5)), row.Md5);
 
     internal static bool IsDataFile(ResVerionDb row) => row.LocalPath.Contains(PathTools.DataFolderRoot);
 }

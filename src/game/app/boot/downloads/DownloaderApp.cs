@@ -51,7 +51,9 @@ public sealed class DownloaderApp : Downloader
         StartTransfer();
     }
 
-    /// <summary>The start of one package and the rest of another make a broken one, so a mark beside the part says whose it is.</summary>
+    /// <summary>
+    /// The start of one package and the rest of another make a broken one, so a mark beside the part says whose it is.
+    /// </summary>
     private void DropForeignPart()
     {
         string part = FullPath + Constants.DotTempName;
@@ -82,7 +84,9 @@ public sealed class DownloaderApp : Downloader
             return;
         double bytes = transfer.Progress * transfer.TotalLength;
         IUpdateApi?.SetUpdateProgressAndSpeed(
-            ProgressText.Size(bytes, transfer.TotalLength), ProgressText.Speed(bytes, _stopWatch.Elapsed.TotalSeconds), transfer.Progress);
+            ProgressText.Size(bytes, transfer.TotalLength),
+            ProgressText.Speed(bytes, _stopWatch.Elapsed.TotalSeconds),
+            transfer.Progress);
     }
 
     private void OnAppFileDownload(HttpBigFile transfer)

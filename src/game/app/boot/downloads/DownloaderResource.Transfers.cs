@@ -44,7 +44,8 @@ public sealed partial class DownloaderResource
     {
         if (!DownloadUtility.StaysInWritableFolder(row))
         {
-            DebugLogger.Error("[DownloaderResource] Refused a row that leads outside the writable folder: {0}, {1}", row.LocalPath, row.Md5);
+            DebugLogger.Error(
+                "[DownloaderResource] Refused a row that leads outside the writable folder: {0}, {1}", row.LocalPath, row.Md5);
             _downFailedResource[row.LocalPath] = row;
         }
         else if (CanKeep(row))
@@ -56,7 +57,8 @@ public sealed partial class DownloaderResource
             string name = DownloadUtility.GetReallyLocalPath(row.LocalPath, row.Md5);
             var file = new DownloadParam(DownloadUtility.GetFullLocalPath(name), row, Clock.RealTime);
             var argument = new HttpClientArgument { Url = DownloadUtility.GetResourceUrl(name, isCycle: false), Param1 = file };
-            _curDownLoadList.Add(HttpSmallFile.TryDownload(argument, file.Fullpath, transfer => _HandleOneResourceDownload(transfer, file)));
+            _curDownLoadList.Add(
+                HttpSmallFile.TryDownload(argument, file.Fullpath, transfer => _HandleOneResourceDownload(transfer, file)));
         }
     }
 

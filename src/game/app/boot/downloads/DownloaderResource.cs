@@ -19,7 +19,7 @@ public sealed partial class DownloaderResource : Downloader
     private int _maxThreadCount;
 
     /// <param name="maxThreadCount">How many transfers may be in flight.</param>
-    /// <param name="onEmeory">The totals are known. Nothing is fetched until the owner writes the phase or starts the pass.</param>
+    /// <param name="onEmeory">The totals are known. Nothing is fetched until the owner starts the pass.</param>
     /// <param name="onError">Called once for each pass that failed.</param>
     /// <param name="useThread">Has no effect.</param>
     public DownloaderResource(

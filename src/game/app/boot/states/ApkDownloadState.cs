@@ -3,7 +3,9 @@ using Motor;
 
 namespace Game.FSM;
 
-/// <summary>Has the app replaced by a newer one. There is no way on from here: the browser, the installer or the SDK takes over.</summary>
+/// <summary>
+/// Has the app replaced by a newer one. There is no way on from here: the browser, the installer or the SDK takes over.
+/// </summary>
 [GameState]
 public sealed class ApkDownloadState : BootState
 {
@@ -54,7 +56,9 @@ public sealed class ApkDownloadState : BootState
         _appDownloader.Phases = DownloadPhase.Default;
     }
 
-    /// <summary>The address comes from the server, so one that names a file of this machine is neither opened nor installed.</summary>
+    /// <summary>
+    /// The address comes from the server, so one that names a file of this machine is neither opened nor installed.
+    /// </summary>
     internal static bool CanUpdate(string url, int updateType) => updateType switch
     {
         DownloadUtility.AppUpdateCallSdkToDownload => true,

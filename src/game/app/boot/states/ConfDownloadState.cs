@@ -8,7 +8,8 @@ public sealed class ConfDownloadState() : DownloadState("Login.Ziyuan22")
 {
     protected override bool LogsSpeed => true;
 
-    protected override IEnumerable<ResVerionDb> _InitResDownloadList() => RemoteRows().Where(DownloadUtility.IsDataFile).Where(IsNeeded);
+    protected override IEnumerable<ResVerionDb> _InitResDownloadList() =>
+        RemoteRows().Where(DownloadUtility.IsDataFile).Where(IsNeeded);
 
     protected override void _SetFinished()
     {

@@ -3,7 +3,9 @@ using KestoCore.Collections;
 
 namespace Game.FSM;
 
-/// <summary>A state that fetches the resource files it finds wanting, shows the progress and offers to retry what failed.</summary>
+/// <summary>
+/// A state that fetches the resource files it finds wanting, shows the progress and offers to retry what failed.
+/// </summary>
 /// <param name="tipKey">The language key of the tip shown while files arrive.</param>
 public abstract class DownloadState(string tipKey) : BootState
 {
@@ -72,7 +74,9 @@ public abstract class DownloadState(string tipKey) : BootState
         return difference is not null;
     }
 
-    /// <summary>A list that cannot be written, as on a full disk, brings up the error dialog, whose retry begins the visit anew.</summary>
+    /// <summary>
+    /// A list that cannot be written, as on a full disk, brings up the error dialog, whose retry begins the visit anew.
+    /// </summary>
     private void Attempt(Action step)
     {
         try

@@ -3,7 +3,9 @@ using KestoCore;
 
 namespace Game.FSM;
 
-/// <summary>Asks, for the running game, whether newer resources exist, and tells the scripts if so. It downloads nothing.</summary>
+/// <summary>
+/// Asks, for the running game, whether newer resources exist, and tells the scripts if so. It downloads nothing.
+/// </summary>
 [GameState]
 public sealed class GameVersionState : BootState
 {

@@ -4,7 +4,9 @@ using Motor;
 
 namespace Game.FSM;
 
-/// <summary>Starts the writable folder afresh from the package: at the first start, and after the app was replaced by a newer one.</summary>
+/// <summary>
+/// Starts the writable folder afresh from the package: at the first start, and after the app was replaced by a newer one.
+/// </summary>
 [GameState]
 public sealed class ResExtractState : BootState
 {

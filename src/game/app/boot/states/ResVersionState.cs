@@ -130,7 +130,8 @@ public sealed class ResVersionState : BootState
 
     private void _CheckResourceVersion()
     {
-        var (package, stored, remote) = (Versions.GetPackageResourceVersion(), Versions.GetPrefsResourceVersion(), DownloadUtility.ResVersion);
+        var (package, stored) = (Versions.GetPackageResourceVersion(), Versions.GetPrefsResourceVersion());
+        long remote = DownloadUtility.ResVersion;
         DebugLogger.Log(
             "package res ver {0}, local res ver {1}, prefs res ver {2}, remote res ver {3}",
             package, Versions.GetLocalResourceVersion(), stored, remote);

@@ -3,7 +3,9 @@ using HttpClient = KestoCore.Download.HttpClient;
 
 namespace Game.FSM;
 
-/// <summary>The one request that a state has under way. The state cancels it when it is left, so that no late reply arrives.</summary>
+/// <summary>
+/// The one request that a state has under way. The state cancels it when it is left, so that no late reply arrives.
+/// </summary>
 internal sealed class StateRequest
 {
     private HttpClient? _task;

@@ -11,7 +11,8 @@ internal sealed record VersionReply(VersionReply.AppOffer? App, VersionReply.Res
     {
         try
         {
-            return ParseObject(os.UTF8.GetString(body).TrimStart('\uFEFF')) is { } reply && ParseTools.GetLong(Text(reply, "code")) == 0
+            string json = os.UTF8.GetString(body).TrimStart('\uFEFF');
+            return ParseObject(json) is { } reply && ParseTools.GetLong(Text(reply, "code")) == 0
                 ? Read(Child(reply, "data"))
                 : null;
         }
@@ -35,7 +36,8 @@ internal sealed record VersionReply(VersionReply.AppOffer? App, VersionReply.Res
     private static ResourceOffer ReadResources(JsonElement config) =>
         new(ParseTools.GetLong(Text(config, "res_version_code")), FileTools.CombinePath(Text(config, "res_update_url"), ""));
 
-    private static string Text(JsonElement parent, string name) => parent.TryGetProperty(name, out var value) ? value.ToString() : "";
+    private static string Text(JsonElement parent, string name) =>
+        parent.TryGetProperty(name, out var value) ? value.ToString() : "";
 
     /// <summary>An object that is not empty, whether it is written in place or inside a text.</summary>
     private static JsonElement? Child(JsonElement? parent, string name) =>
