@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Game.Framework;
+using Glint;
 using Kesto;
 using Kesto.Asset;
 using KestoCore;
@@ -53,6 +54,22 @@ namespace Game.Lua;
 [LuaExport(typeof(Tweens))]
 [LuaExport(typeof(Vesk))]
 [LuaExport(typeof(Wait))]
+
+// UI toolkit
+[LuaExport(typeof(ButtonWidget))]
+[LuaExport(typeof(GlintFont))]
+[LuaExport(typeof(GlintFonts))]
+[LuaExport(typeof(GlintPackage))]
+[LuaExport(typeof(GlintRoot))]
+[LuaExport(typeof(GlintStage))]
+[LuaExport(typeof(GlintTexture))]
+[LuaExport(typeof(ImageWidget))]
+[LuaExport(typeof(LoaderWidget))]
+[LuaExport(typeof(Polyline))]
+[LuaExport(typeof(Signal))]
+[LuaExport(typeof(SignalEvent))]
+[LuaExport(typeof(StagePointer))]
+[LuaExport(typeof(TextWidget))]
 
 // Framework
 [LuaExport(typeof(Global))]

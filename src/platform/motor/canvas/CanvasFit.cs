@@ -15,9 +15,12 @@ public sealed class CanvasFit : Vesk
 
     public float FixedScale { get; set => Change(ref field, Math.Max(value, 0.01f)); } = 1;
 
-    internal float ScaleFor(Vector2 pixels) => Mode == CanvasFitMode.Fixed
-        ? FixedScale
-        : MathF.Pow(pixels.X / DesignSize.X, 1 - Match) * MathF.Pow(pixels.Y / DesignSize.Y, Match);
+    internal float ScaleFor(Vector2 pixels) => Mode switch
+    {
+        CanvasFitMode.Fixed => FixedScale,
+        CanvasFitMode.WholeDesign => Math.Min(pixels.X / DesignSize.X, pixels.Y / DesignSize.Y),
+        _ => MathF.Pow(pixels.X / DesignSize.X, 1 - Match) * MathF.Pow(pixels.Y / DesignSize.Y, Match),
+    };
 
     protected override void OnActivated() => GetComponent<Canvas>()?.Fit();
 

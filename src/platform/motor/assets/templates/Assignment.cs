@@ -8,12 +8,19 @@ internal delegate object? ValueSource(TreeCopy copy, Func<object?> current);
 /// <summary>The setting of one public property or field.</summary>
 internal sealed record Assignment(MemberInfo Member, ValueSource Source, string Place)
 {
+    /// <summary>Takes the place of <see cref="Source"/> for an asset that may come after the copy is made.</summary>
+    public AssetSupply? Supply { get; init; }
+
     /// <summary>A value that the component refuses is logged, and the copy is made without it.</summary>
     public void Apply(object target, TreeCopy copy)
     {
         try
         {
-            if (Member is FieldInfo field)
+            if (Supply is not null)
+            {
+                Await(Supply, (Component)target, copy);
+            }
+            else if (Member is FieldInfo field)
             {
                 object? value = Source(copy, () => field.GetValue(target));
                 if (!field.IsInitOnly)
@@ -30,5 +37,17 @@ internal sealed record Assignment(MemberInfo Member, ValueSource Source, string 
         {
             MotorLog.Error($"{Place}: {exception.GetBaseException().Message}");
         }
+    }
+
+    private void Await(AssetSupply supply, Component target, TreeCopy copy)
+    {
+        MotorObject? given = null;
+        supply(asset =>
+        {
+            // What the game has set in the meantime stays.
+            if (target.IsAlive())
+                new Assignment(Member, (_, current) => current() == given ? asset : current(), Place).Apply(target, copy);
+            given = asset;
+        });
     }
 }

@@ -10,6 +10,14 @@ public sealed class Moldat : MotorObject
 
     private Moldat(TreePlan plan, MotorObject?[] assets) => (_plan, _assets) = (plan, assets);
 
+    /// <summary>Reads a template that lies within another format's file, and is named after its property there.</summary>
+    /// <exception cref="ContentException">The template has a mistake.</exception>
+    public static Moldat Read(JsonPlace json, ITemplateHost host)
+    {
+        var plan = new TreeReader(inspecting: false, host).ReadTemplate(json, json.Key);
+        return new Moldat(plan, [.. plan.References.Select(reference => reference.Resolve())]) { Name = json.Key };
+    }
+
     /// <summary>Makes a copy. Every property of every object is set before the first <c>OnCreated</c> runs.</summary>
     /// <param name="keepWorldPlacement">Take the template's placement as one in the world rather than within the parent.</param>
     public Scenode Instantiate(Transform? parent = null, bool keepWorldPlacement = false)

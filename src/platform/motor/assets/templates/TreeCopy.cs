@@ -19,8 +19,10 @@ internal sealed class TreeCopy
             if (node.IsRectangle || (node.Parent is not null && above is Rectnode))
                 scenode.AddComponent<Rectnode>();
             scenode.Transform.SetParent(above, keepWorldPlacement: false);
-            foreach (var (type, assignments) in node.Components)
+            foreach (var (written, assignments) in node.Components)
             {
+                var type = plan.Host?.ChooseComponent(written) ?? written;
+
                 // An earlier component may have brought this one with it.
                 var component = scenode.Components.FirstOrDefault(present => present.GetType() == type);
                 made.Add((component ?? scenode.AddComponent(type), assignments));

@@ -7,4 +7,6 @@ internal sealed class TreePlan
     public List<NodePlan> Nodes { get; } = [];
 
     public List<AssetReference> References { get; } = [];
+
+    public ITemplateHost? Host { get; init; }
 }

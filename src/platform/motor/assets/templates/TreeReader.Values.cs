@@ -26,6 +26,8 @@ internal sealed partial class TreeReader
         // A group of settings that cannot be replaced can still be filled in.
         if (!settable && !(json.Kind == JsonValueKind.Object && type.IsClass && IsGroup(type)))
             throw json.Error("this property cannot be set");
+        if (owner.IsAssignableTo(typeof(Component)) && IsAsset(type) && host?.FindSupply(json, type) is { } supply)
+            return new Assignment(member, static (_, current) => current(), json.ToString()) { Supply = supply };
         return new Assignment(member, ReadValue(json, type, holder), json.ToString());
     }
 
@@ -37,7 +39,7 @@ internal sealed partial class TreeReader
 
         if (type == typeof(Scenode) || type.IsAssignableTo(typeof(Component)))
             return ReadObject(json, type, holder);
-        if (type.IsAssignableTo(typeof(MotorObject)))
+        if (IsAsset(type))
         {
             int index = _plan.References.Count;
             _plan.References.Add(AssetReference.Read(json, type));
@@ -86,6 +88,9 @@ internal sealed partial class TreeReader
             return group;
         };
     }
+
+    private static bool IsAsset(Type type) =>
+        type.IsAssignableTo(typeof(MotorObject)) && type != typeof(Scenode) && !type.IsAssignableTo(typeof(Component));
 
     /// <summary>Whether values of the type are written as JSON objects. Only the program's own types are ever made.</summary>
     private static bool IsGroup(Type type) =>

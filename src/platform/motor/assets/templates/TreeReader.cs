@@ -4,7 +4,7 @@ namespace Motor;
 
 /// <summary>Reads the JSON of one template or scene into a plan.</summary>
 /// <param name="inspecting">Pass over components that this process does not know, but for the assets that they name.</param>
-internal sealed partial class TreeReader(bool inspecting)
+internal sealed partial class TreeReader(bool inspecting, ITemplateHost? host = null)
 {
     private static readonly Lazy<ILookup<string, Type>> s_componentTypes = new(() => ProgramAssemblies.All
         .SelectMany(assembly => assembly.GetExportedTypes())
@@ -13,7 +13,7 @@ internal sealed partial class TreeReader(bool inspecting)
         .SelectMany(type => new[] { type.Name, type.FullName! }.Distinct(), (type, name) => (type, name))
         .ToLookup(pair => pair.name, pair => pair.type));
 
-    private readonly TreePlan _plan = new();
+    private readonly TreePlan _plan = new() { Host = host };
     private readonly List<(NodePlan Node, JsonPlace Json)> _components = [];
     private NodePlan? _templateRoot;
 
