@@ -2,6 +2,8 @@ using System.Collections;
 using Game.Framework;
 using Game.FSM;
 using Game.Timer;
+using Glint;
+using GlintUI.Extensions;
 using Kesto;
 using Kesto.Asset;
 using KestoCore;
@@ -52,6 +54,7 @@ public sealed partial class GameFramework
         Window.SetUpdateMsg(Localization.GetValue("Login.Ziyuan18"));
         _ = GameResMgr.Ins;
         _ = GameLuaMgr.Ins;
+        _ = GlintUIMgr.Ins;
         _ = TallylineSdkMgr.Ins;
         yield return null;
     }
@@ -65,11 +68,13 @@ public sealed partial class GameFramework
         lua.ResetInitFinished();
         resources.ResetInitFinished();
         GameUtilMgr.Ins?.UnInit();
+        GlintUIMgr.Ins?.UnInit();
         yield return null;
 
         Window.SetPercent(0.2f);
         lua.UnInit();
         resources.UnInit();
+        GlintRoot.Reset();
 
         // Or the manifest and the loaded bundles would stay those of before the update.
         ResourcesMgr.UnInit();
@@ -78,6 +83,7 @@ public sealed partial class GameFramework
         Window.SetPercent(0.5f);
         lua.Init();
         resources.Init();
+        GlintUIMgr.Ins?.Init();
         yield return null;
 
         Window.SetPercent(0.8f);
@@ -99,6 +105,7 @@ public sealed partial class GameFramework
         GameResMgr.DestroyInstance();
         GameLuaMgr.DestroyInstance();
         GameUtilMgr.DestroyInstance();
+        GlintUIMgr.DestroyInstance();
     }
 
     public void CheckAndInitGameSys() => StartSteplet(InitGameSys());
@@ -116,6 +123,8 @@ public sealed partial class GameFramework
         yield return null;
 
         Window.SetPercent(0.1f);
+        LoaderWidget.ExtensionType = typeof(MyGLoader);
+        yield return GlintUIMgr.Required.LoadCommonRes();
         yield return null;
 
         while (UIUpdateWindow.IsLogoPlaying)

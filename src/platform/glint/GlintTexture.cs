@@ -12,6 +12,6 @@ public sealed class GlintTexture(Texture texture) : IDisposable
 
     public Rect Uv { get; } = Rect.Unit;
 
-    /// <summary>Destroys the texture. Only its owner calls this: a loader never does.</summary>
-    public void Dispose() => texture.DestroyNow();
+    /// <summary>Destroys the texture at the end of the frame. Only its owner calls this: a loader never does.</summary>
+    public void Dispose() => texture.Destroy();
 }

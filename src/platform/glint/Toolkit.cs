@@ -20,5 +20,5 @@ internal sealed class Toolkit
     /// <summary>Stands in for a picture that is not there, where the canvas would draw a white rectangle.</summary>
     public Sprite Blank => field = field.IsAlive() && field.Texture.IsAlive()
         ? field
-        : new Sprite(new PixelTexture(1, 1, new Rgba[1]) { Name = "Blank" });
+        : new Sprite(new PixelTexture(1, 1) { Name = "Blank" });
 }

@@ -1,3 +1,4 @@
+using Glint;
 using KestoCore;
 using Motor;
 
@@ -6,37 +7,36 @@ public static partial class UtilTool
 {
     private const int TargetCameraLayer = 29;
 
-    private static RenderTarget? s_targetTexture;
+    private static GlintTexture? s_targetTexture;
 
     /// <summary>The camera on the scene object of that name, which is made when there is none.</summary>
-    /// <param name="isNeedSetting">Give it the main camera's view, of layer 29 only.</param>
+    /// <param name="isNeedSetting">Give it the stage camera's view, of layer 29 only.</param>
     public static Camera? GetTargetCamera(string cameraName, bool isNeedSetting = false)
     {
-        var main = Camera.Main;
         var camera = Scenode.Find(cameraName) is { } found
             ? found.GetComponent<Camera>()
             : new Scenode(cameraName).AddComponent<Camera>();
-        if (!isNeedSetting || camera is null || main is null)
+        if (!isNeedSetting || camera is null || GlintRoot.Existing?.Camera is not { } stage)
             return camera;
 
-        var (to, from) = (camera.Transform, main.Transform);
+        var (to, from) = (camera.Transform, stage.Transform);
         (to.Position, to.Rotation, to.LocalScale) = (from.Position, from.Rotation, from.LocalScale);
-        (camera.CullingMask, camera.ClearsColor) = (1 << TargetCameraLayer, main.ClearsColor);
-        (camera.IsOrthographic, camera.OrthographicSize) = (main.IsOrthographic, main.OrthographicSize);
-        (camera.Near, camera.Far) = (main.Near, main.Far);
+        (camera.CullingMask, camera.ClearsColor) = (1 << TargetCameraLayer, stage.ClearsColor);
+        (camera.IsOrthographic, camera.OrthographicSize) = (stage.IsOrthographic, stage.OrthographicSize);
+        (camera.Near, camera.Far) = (stage.Near, stage.Far);
         DebugLogger.Log("GetTargetCamera 设置摄像机的参数，对齐main camera。。。");
         return camera;
     }
 
     /// <summary>Points the camera at a new texture. Until that is cleared, every call gives it, whatever the arguments.</summary>
-    public static RenderTarget? SetTargetCameraRenderTexture(string cameraName, float w, float h)
+    public static GlintTexture? SetTargetCameraRenderTexture(string cameraName, float w, float h)
     {
-        if (s_targetTexture.IsAlive())
+        if (s_targetTexture is { Texture.IsDestroyed: false })
             return s_targetTexture;
         try
         {
             return Scenode.Find(cameraName)?.GetComponent<Camera>() is { } camera
-                ? s_targetTexture = camera.Target = new RenderTarget((int)w, (int)h, depth: true)
+                ? s_targetTexture = new GlintTexture(camera.Target = new RenderTarget((int)w, (int)h, depth: true))
                 : null;
         }
         catch (ArgumentException exception)
@@ -49,10 +49,10 @@ public static partial class UtilTool
     /// <summary>Destroys the texture, and lets the camera draw on the screen again.</summary>
     public static void ClearTargetCameraRenderTexture(Camera? targetCamera)
     {
-        if (!targetCamera.IsAlive() || !s_targetTexture.IsAlive())
+        if (!targetCamera.IsAlive() || s_targetTexture is null)
             return;
         targetCamera.Target = null;
-        s_targetTexture.Destroy();
+        s_targetTexture.Dispose();
         s_targetTexture = null;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using KestoCore;
+using Glint;
 using Motor;
 using TestSupport;
 
@@ -65,14 +66,14 @@ public sealed class UtilToolTests
     public void OneCameraAtATimeDrawsIntoATexture()
     {
         using var test = new GraphicsTestEngine(64, 64);
-        new Scenode().AddComponent<Camera>().Far = 77;
+        GlintRoot.Current.Camera.Far = 77;
         Assert.Null(UtilTool.SetTargetCameraRenderTexture("Side", 8, 8));
         var camera = UtilTool.GetTargetCamera("Side", isNeedSetting: true)!;
         Assert.Equal((77, 1 << 29), (camera.Far, camera.CullingMask));
 
-        camera.Background = Color.White;
-        var texture = UtilTool.SetTargetCameraRenderTexture("Side", 8.9f, 4)!;
-        Assert.Same(texture, UtilTool.SetTargetCameraRenderTexture("Other", 1, 1));
+        (camera.ClearsColor, camera.Background) = (true, Color.White);
+        var texture = UtilTool.SetTargetCameraRenderTexture("Side", 8.9f, 4)!.Texture;
+        Assert.Same(texture, UtilTool.SetTargetCameraRenderTexture("Other", 1, 1)?.Texture);
         UtilTool.ClearTargetCameraRenderTextureData(camera);
         test.Step();
         Assert.Equal((8, new Rgba(255, 255, 255)), (texture.Width, test.Read(texture)[7, 3]));
