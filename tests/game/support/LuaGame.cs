@@ -46,13 +46,14 @@ public sealed class LuaGame : IDisposable
 
     /// <param name="content">Adds the game's scripts and assets.</param>
     /// <param name="graphics">Really draws, offscreen: see <see cref="Graphics"/>.</param>
+    /// <param name="windowed">Draws in a real window instead, which takes real input.</param>
     public LuaGame(
         Action<TestGame>? content = null, bool graphics = false, int width = 640, int height = 360,
-        Func<EngineOptions, EngineOptions>? configure = null)
+        Func<EngineOptions, EngineOptions>? configure = null, bool windowed = false)
     {
         StaticState.Reset();
         Test = graphics
-            ? new GraphicsTestEngine(width, height, configure: configure)
+            ? new GraphicsTestEngine(width, height, windowed, configure)
             : new TestEngine(options => (configure ?? (same => same))(WithCodecs(options)));
         try
         {
