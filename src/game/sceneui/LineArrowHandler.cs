@@ -59,8 +59,9 @@ public sealed class LineArrowHandler : Vesk
         (_line.RoundEnds, _line.Width, _line.Points) = (false, lineWidth, _path);
     }
 
-    /// <summary>Takes effect with the next <see cref="SetData"/>. A first point with -1 in it brings the default curve back.</summary>
-    public void SetCtlPoint(float ctlX1, float ctlY1, float ctlX2, float ctlY2) => _controls = (new(ctlX1, ctlY1), new(ctlX2, ctlY2));
+    /// <summary>For the next <see cref="SetData"/>. A first point with -1 in it brings the default curve back.</summary>
+    public void SetCtlPoint(float ctlX1, float ctlY1, float ctlX2, float ctlY2) =>
+        _controls = (new(ctlX1, ctlY1), new(ctlX2, ctlY2));
 
     /// <summary>White counts as no colour when the arrow is drawn, which leaves the parts the colours they have.</summary>
     public void SetColor(string? colorStr)

@@ -24,7 +24,7 @@ public sealed class GlintRoot : Widget
     /// </summary>
     public Camera Camera => Canvas.Camera.OrNull() ?? (Canvas.Camera = MakeCamera());
 
-    /// <summary>The size that screens are laid out for. On a screen of another shape the root is wider or taller than that.</summary>
+    /// <summary>The size that screens are laid out for. On a screen of another shape the root is wider or taller.</summary>
     public Vector2 DesignSize
     {
         get => Fit.DesignSize;

@@ -19,7 +19,6 @@ public sealed class StagePointer
     public float Wheel => -_source.Wheel.Y;
 
     /// <summary>The frontmost widget under the pointer.</summary>
-    public Widget? Hit => _source.Hit.OrNull() is { } hit && GlintRoot.Existing is { } root && hit.Transform.IsWithin(root.Transform)
-        ? Widget.Of(hit)
-        : null;
+    public Widget? Hit =>
+        _source.Hit.OrNull() is { } hit && hit.GetComponentInParent<GlintRoot>() is not null ? Widget.Of(hit) : null;
 }

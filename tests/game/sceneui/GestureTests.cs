@@ -74,7 +74,7 @@ public class GestureTests
 
         desk.Xdotool("mousedown", "1");
         game.Run("wait(function() return heard[#heard] == 'Begin' end)");
-        desk.MoveMouse(120, 299);
+        desk.MoveMouse(120, 300);
         game.Run("wait(function() return map.X < 101 end) placed(100, 140, 1)");
         game.Test.RunUntil(() => desk.Pixel(100, 270) == s_red);
 
@@ -83,7 +83,7 @@ public class GestureTests
             for (int i = 0; i < times; i++)
             {
                 int before = game.Get<int>("#heard");
-                desk.Click(270, 269, button);
+                desk.Click(270, 270, button);
                 game.Test.RunUntil(() => game.Get<int>("#heard") > before);
             }
         }

@@ -63,7 +63,8 @@ public class LineArrowHandlerTests
               wait(moment)
               arrow:RenderNow(2)
               frames(30)
-              equal("0 1.0 1.0 1.0 true", ("%s %s %s %s %s"):format(calls, body.Graphic.Fill, head.Scale.X, tail.Scale.X, tail.Visible))
+              equal("0 1.0 1.0 1.0 true",
+                ("%s %s %s %s %s"):format(calls, body.Graphic.Fill, head.Scale.X, tail.Scale.X, tail.Visible))
               equal(Host.Color(0, 0, 1), body.Color)
             end
 

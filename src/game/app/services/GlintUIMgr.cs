@@ -63,7 +63,7 @@ public sealed class GlintUIMgr : VeskSingleton<GlintUIMgr>
         DebugLogger.Log("GlintUIMgr._ParsePreloadFileList] Finished");
     }
 
-    /// <summary>A game need not have the fonts, so one that is not in the file list is not asked for, which would be an error.</summary>
+    /// <summary>A game need not have the fonts, and asking for a file that it lacks would log an error.</summary>
     private static IAsyncAssetRequest? LoadIfListed(string path) =>
         PackageMgr.Ins.IsExistFullResVerionDb(ResourcesMgr.GetBundleNamePath() + Resources.PathToLower(path))
             ? Resources.LoadObjectAsync(path, ResourcesMgr.GetGlobalRefSet())

@@ -65,7 +65,7 @@ public abstract class GlintGesture : SignalSource, IDisposable
     // The stage goes on calling a gesture whose screen was closed without it.
     private bool HasTargets => _enable && _targetUI.IsAlive() && ScaleTarget.IsAlive() && PosTarget.IsAlive();
 
-    /// <summary>Sets the widgets and enables the gesture. Where no other is given, <paramref name="ui"/> is scaled and moved.</summary>
+    /// <summary>Also enables the gesture. Where no other is given, <paramref name="ui"/> is scaled and moved.</summary>
     public void SetTargetUI(Widget ui, Widget? scaleTarget = null, Widget? posTarget = null)
     {
         (_targetUI, _scaleTarget, _posTarget) = (ui, scaleTarget, posTarget);

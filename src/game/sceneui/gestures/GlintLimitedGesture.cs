@@ -1,7 +1,7 @@
 using System.Numerics;
 using Motor;
 
-/// <summary>A gesture that zooms only about points of a rectangle, and never shrinks that away from the middle of the screen.</summary>
+/// <summary>A gesture that zooms only within a rectangle, and stops shrinking once that has left the screen's middle.</summary>
 public abstract class GlintLimitedGesture : GlintGesture
 {
     private const float NoLimit = 999999;
@@ -15,7 +15,8 @@ public abstract class GlintLimitedGesture : GlintGesture
     {
     }
 
-    private protected bool IsCenterWithinLimits => Vector2.LessThanOrEqualAll(_min, LocalCenter) && Vector2.LessThanOrEqualAll(LocalCenter, _max);
+    private protected bool IsCenterWithinLimits =>
+        Vector2.LessThanOrEqualAll(_min, LocalCenter) && Vector2.LessThanOrEqualAll(LocalCenter, _max);
 
     private protected bool MayShrink
     {

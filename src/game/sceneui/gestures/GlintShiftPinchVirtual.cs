@@ -1,7 +1,7 @@
 using Glint;
 using Motor;
 
-/// <summary>For desktops without a wheel: a drag up or down with the left Shift key held zooms, and any other drag pans.</summary>
+/// <summary>For desktops: a drag up or down with the left Shift key held zooms, and any other drag pans.</summary>
 public sealed class GlintShiftPinchVirtual() : GlintGesture("onDrageAction")
 {
     /// <summary>The pixels of a drag down that double the scale.</summary>

@@ -29,12 +29,12 @@ public sealed class GlintPackage
     /// <summary>Forgets a package. The widgets made from it stay as they are.</summary>
     public static void Remove(string name) => Toolkit.Current.Packages.Remove(name);
 
-    /// <summary>Makes a widget from a package's template, in front of the other children of the parent or else of the root.</summary>
+    /// <summary>Makes a widget from a package's template, as the last child of the parent or else of the root.</summary>
     public static Widget Create(string package, string template, Widget? parent = null)
     {
         var templates = Find(package)?._templates ?? throw new ArgumentException($"There is no UI package '{package}'.");
         if (!templates.TryGetValue(template, out var plan))
-            throw new ArgumentException($"The package '{package}' has no '{template}', only {string.Join(", ", templates.Keys)}.");
+            throw new ArgumentException($"'{package}' has no '{template}', only {string.Join(", ", templates.Keys)}.");
 
         var above = parent ?? GlintRoot.Current;
         var made = plan.Instantiate(above.Transform);

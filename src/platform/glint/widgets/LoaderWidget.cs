@@ -62,7 +62,7 @@ public class LoaderWidget : Widget
     /// <inheritdoc cref="Show(GlintTexture)"/>
     public void Show(Sprite sprite) => Show(new GlintTexture(sprite));
 
-    /// <summary>Fetches the picture of <see cref="Url"/> and calls <see cref="FinishLoad"/>. Here, from the built-in resources.</summary>
+    /// <summary>Fetches the picture of <see cref="Url"/> and calls <see cref="FinishLoad"/>. Here, a built-in one.</summary>
     protected virtual void LoadExternal() => FinishLoad(Wrap(BuiltIns.Load<Sprite>(Url)));
 
     /// <summary>Called when a texture that <see cref="LoadExternal"/> gave is no longer shown.</summary>

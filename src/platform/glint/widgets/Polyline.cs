@@ -108,7 +108,7 @@ public sealed class Polyline : Graphic
         AddRow(mesh, end, (along * sin) + (Across(along) * cos), (along * sin) - (Across(along) * cos), pixel);
     }
 
-    /// <summary>Adds a cut across the line, which fades out over a pixel at either side, and joins it to the previous one.</summary>
+    /// <summary>Adds a cut across the line, fading out over a pixel at either side, and joins it to the previous one.</summary>
     private void AddRow(MeshBuilder mesh, Vector2 middle, Vector2 left, Vector2 right, float pixel)
     {
         var (inner, outer, clear) = (Math.Max(Width - pixel, 0) / 2, (Width + pixel) / 2, Color with { A = 0 });

@@ -16,7 +16,9 @@ public class GlintScriptTests
                 "rect": { "size": [400, 100] }, "Image": { "sprite": "item:frame.png" }, "Button": {},
                 "children": { "Caption": { "rect": "fill", "LettroText": { "text": "Play" } } }
               },
-              "Logo": { "rect": { "anchor": [0, 1], "pivot": [0, 1], "size": [200, 100] }, "Image": { "sprite": "item:frame.png" } },
+              "Logo": {
+                "rect": { "anchor": [0, 1], "pivot": [0, 1], "size": [200, 100] }, "Image": { "sprite": "item:frame.png" }
+              },
               "Rows": {}
             }
           },
@@ -114,7 +116,8 @@ public class GlintScriptTests
             fails("only Menu, Row", Package.Create, "Ui", "Nope")
             fails("'Menu' has no child 'Play/Nope'", menu.Child, menu, "Play/Nope")
             fails("expected pressed, moved", Host.GlintStage.Current.On, Host.GlintStage.Current, "nope", print)
-            fails('Ui: A.Image.sprite: expected "item:FILE"', Package.Add, '{ "A": { "Image": { "sprite": "a.png" } } }', "Ui", print)
+            fails('Ui: A.Image.sprite: expected "item:FILE"',
+              Package.Add, '{ "A": { "Image": { "sprite": "a.png" } } }', "Ui", print)
 
             local rows = menu:Child("Rows")
             local old = Package.Create("Ui", "Row", rows)
@@ -134,7 +137,9 @@ public class GlintScriptTests
         game.Run("""
             heard = {}
             Host.GlintStage.Current:On("pressed", function() error("a faulty handler") end)
-            Host.GlintStage.Current.Pressed:Add(function(event) table.insert(heard, event.Data.Hit.Name .. event.Data.Position.Y) end)
+            Host.GlintStage.Current.Pressed:Add(function(event)
+              table.insert(heard, event.Data.Hit.Name .. event.Data.Position.Y)
+            end)
             """);
         Input.Feed.Click(new Vector2(50, 520));
         game.Test.Step(3);

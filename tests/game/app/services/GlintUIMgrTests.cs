@@ -18,7 +18,9 @@ public class GlintUIMgrTests
             "rect": "fill",
             "children": {
               "Frame": { "rect": { "position": [-600, 0], "size": [300, 300] }, "Image": { "sprite": "item:frame.png" } },
-              "Name": { "rect": { "size": [600, 200] }, "LettroText": { "text": "影", "fontSize": 200, "font": "font:TW-Kai-98_1" } },
+              "Name": {
+                "rect": { "size": [600, 200] }, "LettroText": { "text": "影", "fontSize": 200, "font": "font:TW-Kai-98_1" }
+              },
               "Photo": { "rect": { "position": [600, 0], "size": [300, 300] }, "LoaderWidget": {} },
             }
           }
@@ -54,6 +56,11 @@ public class GlintUIMgrTests
         string[] names = ["Missing", "Broken", "Common", "Late"];
         Assert.Equal(["Common"], names.Where(name => GlintPackage.Find(name) is not null));
         Assert.Contains(game.Test.Errors, error => error.Contains("UI package Broken: Title.Image.colour"));
+
+        // Four of five steps, each a tenth, from a fifth.
+        UIUpdateController.Ins.ShowWindow();
+        Preload(game);
+        Assert.Equal(0.6f, Assert.Single(Scenes.FindComponents<Slider>()).Value, 0.001);
     }
 
     [Fact]
@@ -107,6 +114,27 @@ public class GlintUIMgrTests
         game.Run("Host.GlintRoot.Current:RemoveChildren()");
         game.Test.RunUntil(() => ResourcesMgr.CurrentLoadedBundleCount <= loaded - 2);
         Assert.Empty(game.Test.Errors);
+    }
+
+    [Fact]
+    public void TheBootPreloadsAndARestartReplacesTheScreensWithTheUpdatesOwn()
+    {
+        using var boot = new TestBoot();
+        boot.Field.SetStartScript("Host.GlintPackage.Create('Common', 'Title')");
+        boot.Field.Game.Add("Datas/glint_pkgs.csv", "Common\n");
+        boot.Field.Game.Add("Assets/glint/Common_glint.bytes", """{ "Title": { "LoaderWidget": {} } }""");
+        boot.Field.Install();
+        boot.Start();
+        Assert.IsType<MyGLoader>(Assert.Single(GlintRoot.Current.Children));
+
+        boot.Field.Game.Add("Assets/glint/Common_glint.bytes", """{ "Title": { "Label": { "text": "new" } } }""");
+        boot.Field.Publish(2);
+        GameUtilMgr.Required.RestartGameApp();
+        boot.RunUntil(() => boot.State != TestBoot.Main);
+        boot.Settle();
+
+        Assert.Equal("new", Assert.IsType<TextWidget>(Assert.Single(GlintRoot.Current.Children)).Text);
+        Assert.Empty(boot.Errors);
     }
 
     private static LuaGame Start(Action<TestGame>? content = null, bool graphics = false)
