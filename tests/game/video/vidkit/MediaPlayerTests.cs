@@ -1,0 +1,280 @@
+using Game.Lua;
+using LuaBind;
+using Motor;
+using TestSupport;
+using Vidkit;
+using static Vidkit.EventType;
+
+namespace Game.Tests;
+
+public sealed class MediaPlayerTests : IDisposable
+{
+    private static readonly TestClip s_clip = new() { Frames = 30 };
+    private static readonly TestClip s_next = new() { Id = 2, Frames = 10, Width = 160, Height = 90, AudioTracks = 1 };
+
+    private readonly VideoRig _rig = new();
+    private readonly MediaPlayer _player;
+
+    public MediaPlayerTests() => _player = _rig.AddPlayer();
+
+    private IMediaControl Control => _player.Control ?? throw new InvalidOperationException();
+
+    public void Dispose() => _rig.Dispose();
+
+    [Theory, InlineData(true), InlineData(false)]
+    public void A_clip_plays_every_frame_with_its_events_in_order(bool local)
+    {
+        Assert.Equal(
+            [MetaDataReady, MetaDataReadyToPlay, Started, FirstFrameReady, ResolutionChanged],
+            _rig.Open(_player, _rig.Publish(s_clip, local)));
+        Assert.Equal((320, 180, 30), (_player.Info!.GetVideoWidth(), _player.Info.GetVideoHeight(), _player.Info.GetDurationFrames()));
+        for (int frame = 0; frame < s_clip.Frames; frame++, _rig.Test.Step())
+            Assert.Equal(new FrameCode(1, frame), _rig.Shown(_player));
+
+        _rig.Test.Step(5);
+        Assert.Equal([FinishedPlaying], _rig.Await(_player, FinishedPlaying));
+        var quality = _player.Info.GetPlaybackQualityStats();
+        Assert.Equal((0, 1f), (quality.SkippedFrames, quality.PerfectFramesT));
+
+        // A seek back takes the end away, and it is told again when it comes again.
+        Control.Seek(0.8);
+        Assert.False(Control.IsFinished());
+        _player.Play();
+        Assert.Equal([Started, StartedSeeking, FinishedSeeking, FinishedPlaying], _rig.Await(_player, FinishedPlaying));
+        _player.CloseMedia();
+        Assert.Equal([Closing], _rig.EventsOf(_player));
+        Assert.Empty(_rig.Test.Errors);
+    }
+
+    [Theory, InlineData(true), InlineData(false)]
+    public void A_clip_opened_paused_shows_its_first_frame_and_seeks_exactly(bool local)
+    {
+        Assert.Equal(
+            [MetaDataReady, MetaDataReadyToPlay, ReadyToPlay, FirstFrameReady, ResolutionChanged],
+            _rig.Open(_player, _rig.Publish(s_clip, local), autoPlay: false));
+        _rig.Test.Step(3);
+        Assert.Equal(new FrameCode(1, 0), _rig.Shown(_player));
+
+        foreach (var (asked, shown) in new[] { (23, 23), (7, 7), (1000, 29), (-5, 0), (14, 14) })
+        {
+            Control.SeekToFrame(asked);
+            Assert.Equal([StartedSeeking, FinishedSeeking], _rig.Await(_player, FinishedSeeking));
+            Assert.Equal((shown, shown), (_rig.Shown(_player)?.Frame, Control.GetCurrentTimeFrames()));
+        }
+
+        Assert.True(Tones.IsSilent(_rig.Sound.Samples));
+    }
+
+    [Theory, InlineData(true), InlineData(false)]
+    public void Only_the_chosen_track_is_heard_and_one_that_is_lacking_is_the_first(bool local)
+    {
+        _player.AudioVolume = 0.5f;
+        _rig.Open(_player, _rig.Publish(s_clip, local), track: 1);
+        AssertHeard(s_clip, 0, 0.25);
+        _player.AudioTracks!.SetActiveAudioTrackIndex(0);
+        AssertHeard(s_clip, 0.25, 0);
+        _player.AudioMuted = true;
+        AssertHeard(s_clip, 0, 0);
+
+        (_player.AudioMuted, _player.AudioVolume) = (false, 1.7f);
+        _rig.Open(_player, _rig.Publish(s_next, local), track: 1);
+        AssertHeard(s_next, 0.5, 0);
+
+        void AssertHeard(TestClip clip, double first, double second)
+        {
+            _rig.Test.Step(4);
+            Assert.Equal(first, _rig.Sound.Level(clip.Tone(0)), 0.04);
+            Assert.Equal(second, _rig.Sound.Level(clip.Tone(1)), 0.04);
+        }
+    }
+
+    [Fact]
+    public void A_loop_has_no_blank_or_stale_frame_and_ends_only_after_it_is_turned_off()
+    {
+        _player.Loop = true;
+        _rig.Open(_player, _rig.Publish(s_next, local: true));
+        for (int frame = 0; frame < 33; frame++, _rig.Test.Step())
+            Assert.Equal(new FrameCode(2, frame % 10), _rig.Shown(_player));
+
+        _player.Loop = false;
+        _rig.Test.Step();
+        Assert.Empty(_rig.EventsOf(_player));
+        Assert.Equal([FinishedPlaying], _rig.Await(_player, FinishedPlaying));
+        Assert.Equal(new FrameCode(2, 9), _rig.Shown(_player));
+    }
+
+    [Fact]
+    public void The_rate_set_before_an_open_holds_for_a_clip_that_loads_later()
+    {
+        _player.PlaybackRate = 2;
+        _rig.Open(_player, _rig.Publish(s_clip, local: true));
+        _rig.Test.Step(6);
+        Assert.Equal(0.4, Control.GetCurrentTime(), 0.04);
+    }
+
+    [Theory, InlineData(FinishedPlaying), InlineData(FirstFrameReady), InlineData(MetaDataReady), InlineData(Started)]
+    public void A_clip_opened_by_a_listener_gets_all_its_own_events(EventType trigger)
+    {
+        string? next = _rig.Publish(s_next, local: false);
+        _player.Events.AddListener((player, type, _) =>
+        {
+            if (type == trigger && Interlocked.Exchange(ref next, null) is { } location)
+                player.OpenMedia(MediaPathType.AbsolutePathOrURL, location);
+        });
+        _player.OpenMedia(MediaPathType.AbsolutePathOrURL, _rig.Publish(s_clip, local: false));
+
+        Assert.Equal([trigger, Closing], _rig.Await(_player, Closing)[^2..]);
+        Assert.Equal(
+            [MetaDataReady, MetaDataReadyToPlay, Started, FirstFrameReady, ResolutionChanged, FinishedPlaying],
+            _rig.Await(_player, FinishedPlaying));
+        Assert.Equal(new FrameCode(2, 9), _rig.Shown(_player));
+    }
+
+    [Fact]
+    public void A_closing_listener_that_closes_again_and_throws_does_not_keep_the_clip_open()
+    {
+        _rig.Open(_player, _rig.Publish(s_clip, local: false));
+        _player.Events.AddListener((player, _, _) =>
+        {
+            player.CloseMedia();
+            throw new InvalidOperationException("listener");
+        });
+        _player.CloseMedia();
+        Assert.Equal([Closing], _rig.EventsOf(_player));
+        Assert.False(Control.CanPlay());
+    }
+
+    [Fact]
+    public void Masked_events_are_not_raised_and_a_masked_rise_masks_its_fall()
+    {
+        _player.EventMask = 1 << (int)FirstFrameReady | 1 << (int)FinishedSeeking;
+        Assert.Equal([FirstFrameReady], _rig.Open(_player, _rig.Publish(s_clip, local: false)));
+        Control.Seek(0.9);
+        _rig.Test.RunUntil(Control.IsFinished);
+        _player.CloseMedia();
+        Assert.Empty(_rig.EventsOf(_player));
+    }
+
+    [Fact]
+    public void Playing_stops_with_the_object_and_the_app_and_goes_on_from_the_same_frame()
+    {
+        var engine = _rig.Test.Engine;
+        _rig.Open(_player, _rig.Publish(s_clip, local: true));
+        AssertHeld(() => _player.Scenode.SetActive(false), () => _player.Scenode.SetActive(true));
+        AssertHeld(() => engine.SetPaused(true), () => engine.SetPaused(false));
+
+        _player.PlayMediaOnAppUnpause = false;
+        engine.SetFocus(false);
+        engine.SetPaused(true);
+        AssertHeld(() => engine.SetPaused(false), () => engine.SetFocus(true));
+        Assert.Empty(_rig.Test.Errors);
+
+        void AssertHeld(Action hold, Action release)
+        {
+            hold();
+            int frame = _rig.Shown(_player)!.Value.Frame;
+            _rig.Test.Step(5);
+            Assert.Equal((false, frame), (Control.IsPlaying(), _rig.Shown(_player)?.Frame));
+            release();
+            _rig.Test.Step(3);
+            Assert.InRange(_rig.Shown(_player)!.Value.Frame, frame + 1, frame + 3);
+        }
+    }
+
+    [Fact]
+    public void A_frame_is_extracted_upright_at_once_or_over_frames()
+    {
+        Assert.Null(_player.ExtractFrame(null));
+        _rig.Open(_player, _rig.Publish(s_clip, local: true));
+        _rig.Test.Step(2);
+        var frame = _player.ExtractFrame(null);
+        Assert.Equal((new FrameCode(1, 2), true), (FrameCode.Read(frame), Control.IsPlaying()));
+
+        Assert.Same(frame, _player.ExtractFrame(frame, 0.71, timeoutMs: 60_000));
+        Assert.Equal((new FrameCode(1, 21), false), (FrameCode.Read(frame), Control.IsPlaying()));
+        Assert.Equal(new FrameCode(1, 21), FrameCode.Read(_player.ExtractFrame(frame, 0.77)));
+
+        PixelTexture? later = null;
+        _player.ExtractFrameAsync(null, extracted => later = extracted, 0.11);
+        _rig.Test.RunUntil(() => later is not null);
+        Assert.Equal(new FrameCode(1, 3), FrameCode.Read(later));
+
+        var flipped = Helper.GetReadableTexture(later!, requiresVerticalFlip: true, Orientation.Landscape, null);
+        Assert.Equal(new FrameCode(1, 3), FrameCode.Read((x, y) => flipped.GetPixel(x, 179 - y), new Rect(default, flipped.Size)));
+    }
+
+    [Fact]
+    public void Playing_allocates_nothing_in_the_player()
+    {
+        var player = new Scenode().AddComponent<MeteredPlayer>();
+        player.Events.AddListener((_, _, _) => { });
+        player.OpenMedia(MediaPathType.AbsolutePathOrURL, _rig.Publish(s_clip, local: true));
+        _rig.Test.RunUntil(() => player.Control!.GetCurrentTimeFrames() >= 5);
+        player.Allocated = 0;
+        _rig.Test.Step(15);
+        Assert.Equal(0, player.Allocated);
+    }
+
+    [Fact]
+    public void A_script_plays_seeks_and_listens()
+    {
+        using var vm = new LuaVm(LuaExports.Options);
+        vm.SetGlobal("url", _rig.Publish(s_clip, local: false));
+        vm.Run("""
+            local Vidkit = Host.Vidkit
+            player = Host.Scenode("video"):AddComponent(Vidkit.MediaPlayer)
+            local function listen(sender, event, code)
+                if event == Vidkit.EventType.FirstFrameReady then
+                    sender.Control:SeekToFrame(12)
+                elseif event == 13 and code == 0 then
+                    sender.Events:RemoveListener(listen)
+                    frame = sender.Control:GetCurrentTimeFrames()
+                end
+            end
+            player.Events:AddListener(listen)
+            player.Events:AddListener(listen)
+            assert(player:OpenMedia(Vidkit.MediaPath(url, 0), false))
+            assert(player:OpenMedia(Vidkit.MediaPathType.AbsolutePathOrURL, url, false, 1))
+            """);
+        _rig.Test.RunUntil(() => vm.Evaluate<bool>("return frame ~= nil"));
+        vm.Run("""
+            assert(frame == 12 and not player.Events:HasListeners() and player.MediaPath.Path == url)
+            assert(player.Info:GetVideoWidth() == 320 and player.Control:GetSeekableTimes().Count == 0)
+            """);
+        Assert.Equal(new FrameCode(1, 12), FrameCode.Read(vm.Evaluate<PixelTexture>("return player:ExtractFrame(nil)")));
+        Assert.Empty(_rig.Test.Errors);
+    }
+
+    [Fact]
+    public void The_null_back_end_alternates_its_stills_for_ten_seconds()
+    {
+        var player = new Scenode().AddComponent<NullPlayer>();
+        List<EventType> events = [];
+        HashSet<Texture?> stills = [];
+        player.Events.AddListener((_, type, _) => events.Add(type));
+        player.OpenMedia(MediaPathType.AbsolutePathOrURL, "anything");
+        for (int frame = 0; frame < 105; frame++, _rig.Test.Step(1, 0.1))
+            stills.Add(player.TextureProducer!.GetTexture());
+
+        Assert.Equal(2, stills.Count(still => still.IsAlive()));
+        Assert.Equal([FirstFrameReady, FinishedPlaying], events.Where(type => type is FirstFrameReady or FinishedPlaying));
+        Assert.Equal(10, player.Control!.GetCurrentTime());
+    }
+
+    private sealed class NullPlayer : MediaPlayer
+    {
+        public override BaseMediaPlayer CreateMediaPlayer() => new NullMediaPlayer();
+    }
+
+    private sealed class MeteredPlayer : MediaPlayer
+    {
+        public long Allocated { get; set; }
+
+        protected override void OnFrame()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            base.OnFrame();
+            Allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using System.Text;
+using KestoCore;
+using Motor;
+using TestSupport;
+using Vidkit;
+
+namespace Game.Tests;
+
+public sealed class SubtitleTests
+{
+    private const string Srt = "1\n00:00:00,190 --> 00:00:00,490\n你好\nthere\n\n2\n00:00:00,690 --> 00:00:00,890\nBye";
+
+    private static readonly TestClip s_clip = new() { Frames = 30 };
+
+    [Theory]
+    [InlineData("7\n00:01:02,500 --> 01:00:00,000\na\nb\n\n9\n0:0:1,0 --> 0:0:2,0\nc", "0 62.5 3600 a\nb|1 1 2 c")]
+    [InlineData("\uFEFF1\r\n0:0:1,0 --> 0:0:2,0\r\na\r\n\r\n\r\n \r\n2\r\n0:0:3,0 --> 0:0:4,0\r\nb\r\n\r\n", "0 1 2 a|1 3 4 b")]
+    [InlineData("1\r0:0:1,0 --> 0:0:2,0\r\r2\rno times\rb\r\r3", "0 1 2 |1 0 0 b|2 0 0 ")]
+    [InlineData("1\n00:01:02.500 --> 00:01:03,000\na", "0 0 63 a")]
+    [InlineData("1\n0:0:1,0 --> 0:0:2,0\n", null)]
+    public void Cues_are_parsed(string text, string? expected)
+    {
+        using var test = new TestEngine();
+        var cues = SubtitleUtils.ParseSubtitlesSRT(text)?
+            .Select(cue => FormattableString.Invariant($"{cue.index} {cue.timeStart} {cue.timeEnd} {cue.text}"));
+        Assert.Equal(expected, cues is null ? null : string.Join('|', cues));
+    }
+
+    [Theory, InlineData(true), InlineData(false)]
+    public void Scrambled_subtitles_change_at_their_frames_also_after_a_seek_back(bool local)
+    {
+        using var rig = new VideoRig();
+        var player = rig.AddPlayer();
+        var changes = Watch(player);
+        byte[] file = EncryptTools.EncodeFull(Encoding.UTF8.GetBytes(Srt));
+        rig.Server.On("a.srt", Replies.Bytes(file));
+        var path = new MediaPath(local ? rig.Test.Folder.Write("a.srt", file) : rig.Server["a.srt"], MediaPathType.AbsolutePathOrURL);
+
+        rig.Open(player, rig.Publish(s_clip, local), autoPlay: false);
+        Assert.Equal(local, player.EnableSubtitles(path));
+        rig.Test.RunUntil(() => player.SubtitlePath == path);
+        player.Play();
+        rig.Await(player, EventType.FinishedPlaying);
+        player.Control!.SeekToFrame(10);
+        rig.Await(player, EventType.FinishedSeeking);
+        player.DisableSubtitles();
+        rig.Test.Step(2);
+
+        Assert.Equal([(6, "你好\nthere"), (15, ""), (21, "Bye"), (27, ""), (10, "你好\nthere"), (10, "")], changes);
+    }
+
+    [Fact]
+    public void Subtitles_that_cannot_be_read_leave_the_old_ones_and_the_clip_playing()
+    {
+        using var rig = new VideoRig();
+        var (player, folder) = (rig.AddPlayer(), rig.Test.Folder);
+        var changes = Watch(player);
+        const string Malformed = "1\n00:00:xx,000 --> 00:00:01,000\nbad";
+        rig.Server.On("bad.srt", Replies.Text(Malformed));
+        rig.Open(player, rig.Publish(s_clip, local: true), autoPlay: false);
+
+        Assert.True(Enable(folder.Write("good.srt", Srt)));
+        Assert.False(Enable(folder["missing.srt"]) || Enable(folder.Write("bad.srt", Malformed)) || Enable(""));
+        Enable(rig.Server["bad.srt"]);
+        rig.Test.RunUntil(() => rig.Test.Errors.Contains($"[CinemoVideo] Failed to load subtitles {rig.Server["bad.srt"]}"));
+        player.Play();
+
+        Assert.Equal(EventType.FinishedPlaying, rig.Await(player, EventType.FinishedPlaying)[^1]);
+        Assert.Equal(4, changes.Count);
+
+        bool Enable(string location) => player.EnableSubtitles(new MediaPath(location, MediaPathType.AbsolutePathOrURL));
+    }
+
+    [Theory, InlineData(true), InlineData(false)]
+    public void A_player_set_up_before_its_start_opens_its_clip_and_its_subtitles(bool queued)
+    {
+        using var rig = new VideoRig();
+        var player = rig.AddPlayer();
+        var subtitles = new MediaPath("a.srt", MediaPathType.RelativeToPackedAssetsFolder);
+        rig.Test.Folder.Write("app/PackedAssets/a.srt", Srt);
+        using var game = new TestGame();
+        game.Add("Assets/unused.bytes", "");
+        player.AutoOpen = true;
+        typeof(MediaPlayer).GetProperty(nameof(player.MediaReference))!.SetValue(player, new MediaReference
+        {
+            android = new MediaReference { MediaPath = new MediaPath(rig.Publish(s_clip, local: true), MediaPathType.AbsolutePathOrURL) },
+        });
+        if (queued)
+            Assert.False(player.EnableSubtitles(subtitles));
+        else
+            (player.SideloadSubtitles, player.SubtitlePath) = (true, subtitles);
+
+        rig.Await(player, EventType.SubtitleChange);
+        Assert.Equal("你好\nthere", player.Subtitles?.GetSubtitleText());
+    }
+
+    private static List<(int Frame, string Text)> Watch(MediaPlayer player)
+    {
+        List<(int, string)> changes = [];
+        player.Events.AddListener((_, type, _) =>
+        {
+            if (type == EventType.SubtitleChange)
+                changes.Add((player.TextureProducer!.GetTextureFrameCount(), player.Subtitles!.GetSubtitleText()));
+        });
+        return changes;
+    }
+}
