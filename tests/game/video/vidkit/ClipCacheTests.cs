@@ -26,7 +26,6 @@ public sealed class ClipCacheTests : IDisposable
 
         var player = _rig.AddPlayer();
         player.OpenMedia(MediaPathType.RelativeToPersistentDataFolder, relative);
-        _rig.Test.RunUntil(() => Decoders.AreIdle);
         _rig.Test.Step();
         Assert.Equal(new FrameCode(1, 0), _rig.Shown(player));
     }

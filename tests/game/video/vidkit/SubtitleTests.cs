@@ -72,26 +72,25 @@ public sealed class SubtitleTests
     }
 
     [Theory, InlineData(true), InlineData(false)]
-    public void A_player_set_up_before_its_start_opens_its_clip_and_its_subtitles(bool queued)
+    public void A_player_from_a_template_opens_its_clip_and_its_subtitles(bool queued)
     {
         using var rig = new VideoRig();
-        var player = rig.AddPlayer();
-        var subtitles = new MediaPath("a.srt", MediaPathType.RelativeToPackedAssetsFolder);
-        rig.Test.Folder.Write("app/PackedAssets/a.srt", Srt);
         using var game = new TestGame();
-        game.Add("Assets/unused.bytes", "");
-        player.AutoOpen = true;
-        typeof(MediaPlayer).GetProperty(nameof(player.MediaReference))!.SetValue(player, new MediaReference
-        {
-            android = new MediaReference { MediaPath = new MediaPath(rig.Publish(s_clip, local: true), MediaPathType.AbsolutePathOrURL) },
-        });
+        game.Add("a.srt", Srt).Add("Assets/intro.moldat", $$"""
+            { "Vidkit.MediaPlayer": {
+                "mediaReference": { "android": { "mediaPath": {
+                    "pathType": "absolutePathOrURL", "path": "{{rig.Publish(s_clip, local: true)}}" } } },
+                "sideloadSubtitles": {{(queued ? "false" : "true")}}, "subtitlePath": { "path": "a.srt" } } }
+            """).Install(rig.Test);
+        string bundle = Directory.GetFiles(AppInfo.PackedAssetsPath, "intro*", SearchOption.AllDirectories).Single();
+        var template = MotorBundle.Open(EncryptTools.DecodeMotor(File.ReadAllBytes(bundle)))!.Load<Moldat>("intro")!;
+        var player = template.Instantiate().GetComponent<MediaPlayer>()!;
+        var changes = Watch(player);
         if (queued)
-            Assert.False(player.EnableSubtitles(subtitles));
-        else
-            (player.SideloadSubtitles, player.SubtitlePath) = (true, subtitles);
+            Assert.False(player.EnableSubtitles(player.SubtitlePath));
 
-        rig.Await(player, EventType.SubtitleChange);
-        Assert.Equal("你好\nthere", player.Subtitles?.GetSubtitleText());
+        rig.Test.RunUntil(() => changes.Count > 0);
+        Assert.Equal((6, "你好\nthere"), changes[0]);
     }
 
     private static List<(int Frame, string Text)> Watch(MediaPlayer player)

@@ -3,7 +3,7 @@ using Motor;
 namespace Vidkit;
 
 /// <summary>The last resort: ten silent seconds of two alternating stills, so that displays and listeners keep working.</summary>
-public sealed class NullMediaPlayer : BaseMediaPlayer
+public class NullMediaPlayer : BaseMediaPlayer
 {
     private const float FrameRate = 10;
     private const double Duration = 10;
