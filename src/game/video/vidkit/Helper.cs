@@ -58,7 +58,7 @@ public static partial class Helper
         _ => Orientation.Landscape,
     };
 
-    /// <summary>Copies a frame into <paramref name="target"/>, which takes its size, or into a new texture for the caller.</summary>
+    /// <summary>Copies a frame into <paramref name="target"/>, which takes its size, or into a new texture.</summary>
     /// <param name="orientation">No back end turns its frames, so neither does the copy.</param>
     public static PixelTexture GetReadableTexture(
         Texture texture, bool requiresVerticalFlip, Orientation orientation, PixelTexture? target)

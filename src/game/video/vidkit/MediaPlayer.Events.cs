@@ -67,7 +67,8 @@ public partial class MediaPlayer
         RaiseChange(EventType.ResolutionChanged, ref _eventState_PreviousSize, (media.GetVideoWidth(), media.GetVideoHeight()));
         RaiseEdge(EventType.Stalled, EventType.Unstalled, ref _eventState_PlaybackStalled, media.IsPlaybackStalled());
         DispatchSeeking(media);
-        RaiseEdge(EventType.StartedBuffering, EventType.FinishedBuffering, ref _eventState_PlaybackBuffering, media.IsBuffering());
+        RaiseEdge(
+            EventType.StartedBuffering, EventType.FinishedBuffering, ref _eventState_PlaybackBuffering, media.IsBuffering());
     }
 
     // A seek can be over before the next dispatch. It still gets both its events, since listeners wait for the second.

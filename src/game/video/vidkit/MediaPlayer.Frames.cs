@@ -17,7 +17,7 @@ public partial class MediaPlayer
     /// Copies a frame into <paramref name="target"/>, or into a new texture that the caller destroys. Without a picture it
     /// gives the target back as it is.
     /// </summary>
-    /// <param name="timeSeconds">Below 0, the frame on show. Otherwise the player pauses and this blocks until it is there.</param>
+    /// <param name="timeSeconds">Below 0, the frame on show. Otherwise the player pauses and this waits for it.</param>
     /// <param name="timeThresholdMs">A frame on show that is nearer than this to the time will do.</param>
     public PixelTexture? ExtractFrame(
         PixelTexture? target, double timeSeconds = -1, bool accurateSeek = true, int timeoutMs = 1000, int timeThresholdMs = 100)
@@ -91,6 +91,7 @@ public partial class MediaPlayer
     }
 
     private PixelTexture? CopyFrame(PixelTexture? target) => _baseMediaPlayer is { } media && media.GetTexture() is { } texture
-        ? Helper.GetReadableTexture(texture, media.RequiresVerticalFlip(), Helper.GetOrientation(media.GetTextureTransform()), target)
+        ? Helper.GetReadableTexture(
+            texture, media.RequiresVerticalFlip(), Helper.GetOrientation(media.GetTextureTransform()), target)
         : target;
 }

@@ -84,7 +84,8 @@ public partial class MediaPlayer
     {
         try
         {
-            bool loaded = _baseMediaPlayer?.LoadSubtitlesSRT(SubtitleUtils.UTF8.GetString(SubtitleUtils.DecodeFull(read()))) == true;
+            string text = SubtitleUtils.UTF8.GetString(SubtitleUtils.DecodeFull(read()));
+            bool loaded = _baseMediaPlayer?.LoadSubtitlesSRT(text) == true;
             ForgetShownSubtitle();
             if (loaded)
                 (SubtitlePath, SideloadSubtitles) = (mediaPath, false);

@@ -67,9 +67,11 @@ public partial class MediaPlayer : Vesk
         return new NullMediaPlayer();
     }
 
-    public bool SetupControlVideoPlayer(VideoDeck? videoPlayer) => _baseMediaPlayer?.SetupControlVideoPlayer(videoPlayer) ?? false;
+    public bool SetupControlVideoPlayer(VideoDeck? videoPlayer) =>
+        _baseMediaPlayer?.SetupControlVideoPlayer(videoPlayer) ?? false;
 
-    public bool SetupControlAudioSource(SoundSource? audioSource) => _baseMediaPlayer?.SetupControlAudioSource(audioSource) ?? false;
+    public bool SetupControlAudioSource(SoundSource? audioSource) =>
+        _baseMediaPlayer?.SetupControlAudioSource(audioSource) ?? false;
 
     /// <summary>Chooses where the sound goes. Without a source, the one given last stays.</summary>
     public void SetVideoAudio(AudioRoute mode, SoundSource? source = null)

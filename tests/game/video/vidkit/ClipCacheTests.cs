@@ -18,7 +18,8 @@ public sealed class ClipCacheTests : IDisposable
     public void A_preloaded_clip_opens_in_the_next_frame_without_its_file()
     {
         string relative = Path.GetRelativePath(AppInfo.PersistentDataPath, _path);
-        var preload = _rig.Routines.StartSteplet(_cache.LoadVideoDataPath(relative, MediaPathType.RelativeToPersistentDataFolder));
+        var preload = _rig.Routines.StartSteplet(
+            _cache.LoadVideoDataPath(relative, MediaPathType.RelativeToPersistentDataFolder));
         var second = Preload(_path);
         _rig.Test.RunUntil(() => preload.IsDone && second.IsDone);
         Assert.Equal((1, true), (_cache.Get(_path)?.GetReference(), _cache.IsLoadingIdle()));

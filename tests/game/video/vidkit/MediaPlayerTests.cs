@@ -27,13 +27,14 @@ public sealed class MediaPlayerTests : IDisposable
         Assert.Equal(
             [MetaDataReady, MetaDataReadyToPlay, Started, FirstFrameReady, ResolutionChanged],
             _rig.Open(_player, _rig.Publish(s_clip, local)));
-        Assert.Equal((320, 180, 30), (_player.Info!.GetVideoWidth(), _player.Info.GetVideoHeight(), _player.Info.GetDurationFrames()));
+        var info = _player.Info!;
+        Assert.Equal((320, 180, 30), (info.GetVideoWidth(), info.GetVideoHeight(), info.GetDurationFrames()));
         for (int frame = 0; frame < s_clip.Frames; frame++, _rig.Test.Step())
             Assert.Equal(new FrameCode(1, frame), _rig.Shown(_player));
 
         _rig.Test.Step(5);
         Assert.Equal([FinishedPlaying], _rig.Await(_player, FinishedPlaying));
-        var quality = _player.Info.GetPlaybackQualityStats();
+        var quality = info.GetPlaybackQualityStats();
         Assert.Equal((0, 1f), (quality.SkippedFrames, quality.PerfectFramesT));
 
         // A seek back takes the end away, and it is told again when it comes again.
@@ -200,7 +201,8 @@ public sealed class MediaPlayerTests : IDisposable
         Assert.Equal(new FrameCode(1, 3), FrameCode.Read(later));
 
         var flipped = Helper.GetReadableTexture(later!, requiresVerticalFlip: true, Orientation.Landscape, null);
-        Assert.Equal(new FrameCode(1, 3), FrameCode.Read((x, y) => flipped.GetPixel(x, 179 - y), new Rect(default, flipped.Size)));
+        var area = new Rect(default, flipped.Size);
+        Assert.Equal(new FrameCode(1, 3), FrameCode.Read((x, y) => flipped.GetPixel(x, 179 - y), area));
     }
 
     [Fact]

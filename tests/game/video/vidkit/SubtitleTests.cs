@@ -34,7 +34,8 @@ public sealed class SubtitleTests
         var changes = Watch(player);
         byte[] file = EncryptTools.EncodeFull(Encoding.UTF8.GetBytes(Srt));
         rig.Server.On("a.srt", Replies.Bytes(file));
-        var path = new MediaPath(local ? rig.Test.Folder.Write("a.srt", file) : rig.Server["a.srt"], MediaPathType.AbsolutePathOrURL);
+        string location = local ? rig.Test.Folder.Write("a.srt", file) : rig.Server["a.srt"];
+        var path = new MediaPath(location, MediaPathType.AbsolutePathOrURL);
 
         rig.Open(player, rig.Publish(s_clip, local), autoPlay: false);
         Assert.Equal(local, player.EnableSubtitles(path));

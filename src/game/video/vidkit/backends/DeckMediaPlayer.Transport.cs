@@ -95,7 +95,8 @@ public abstract partial class DeckMediaPlayer
 
     public override float GetBalance() => _balance;
 
-    public override int GetAudioChannelCount() => Deck is null ? 2 : _info is { AudioTracks: [var first, ..] } ? first.Channels : 0;
+    public override int GetAudioChannelCount() =>
+        Deck is null ? 2 : _info is { AudioTracks: [var first, ..] } ? first.Channels : 0;
 
     /// <summary>Track 0 stands in for one that the media lacks.</summary>
     public override void SetActiveAudioTrackIndex(int index) => Deck?.AudioTrack = index;

@@ -48,7 +48,7 @@ public abstract partial class DeckMediaPlayer : BaseMediaPlayer
         return true;
     }
 
-    /// <summary>The sound still goes straight to the output: only <see cref="MediaPlayer.SetVideoAudio"/> uses a source.</summary>
+    /// <summary>The sound stays on the direct route: only <see cref="MediaPlayer.SetVideoAudio"/> uses a source.</summary>
     public override bool SetupControlAudioSource(SoundSource? audioSource)
     {
         if (!audioSource.IsAlive())

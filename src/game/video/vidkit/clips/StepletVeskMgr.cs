@@ -4,7 +4,7 @@ using Motor;
 
 namespace Vidkit;
 
-/// <summary>Runs routines on the latest <see cref="StepletBehaviour"/>. Without one nothing starts, and a start gives null.</summary>
+/// <summary>Runs routines on the latest <see cref="StepletBehaviour"/>. Without one, a start gives null.</summary>
 public sealed class StepletVeskMgr
 {
     public StepletBehaviour? behaviour;

@@ -81,7 +81,8 @@ public sealed class VideoClipItem(string videoPath) : IDisposable
             MotorLog.Warning($"获取AB包: {videoPath}");
         }
 
-        var clip = _videoAssetBundle.LoadAsync(VidkitUtils.EraseExtension(VidkitUtils.GetFileName(videoPath)), typeof(VideoAsset));
+        string name = VidkitUtils.EraseExtension(VidkitUtils.GetFileName(videoPath));
+        var clip = _videoAssetBundle.LoadAsync(name, typeof(VideoAsset));
         while (!clip.IsDone)
             yield return null;
         MotorLog.Warning($"获取VideoClip: {videoPath}");

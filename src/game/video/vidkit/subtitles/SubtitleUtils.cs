@@ -17,7 +17,7 @@ public static class SubtitleUtils
     [return: NotNullIfNotNull(nameof(fileBytes))]
     public static byte[]? DecodeFull(byte[]? fileBytes) => EncryptTools.DecodeFull(fileBytes);
 
-    /// <summary>Null when the text is too short to hold a cue. A cue with a malformed time line is kept, and never shows.</summary>
+    /// <summary>Null when the text is too short to hold a cue. A cue with a malformed time line never shows.</summary>
     /// <exception cref="FormatException">A part of a time is not a number.</exception>
     public static List<Subtitle>? ParseSubtitlesSRT(string? data)
     {
