@@ -17,7 +17,7 @@ internal sealed class CanvasBatch
         if (!graphic.IsActive || graphic.Mesh.Indices.IsEmpty || tint.A <= 0)
             return;
 
-        var material = graphic.Material.OrNull();
+        var material = graphic.DrawnMaterial.OrNull();
         if (material is null && graphic.Color.A <= 0)
             return;
         if (material is null && graphic is { IsOpaque: true, UsesAtlas: false } && graphic.Color * tint == Color.White)

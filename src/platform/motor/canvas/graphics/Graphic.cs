@@ -48,6 +48,9 @@ public abstract class Graphic : Vesk
     /// <summary>Pixels of the screen to one unit of the rectangle.</summary>
     internal float Density { get; private set; }
 
+    /// <summary>The material to draw with now. A graphic may pass over one that would change nothing.</summary>
+    protected internal virtual Material? DrawnMaterial => Material;
+
     public void MarkMeshDirty() => _isDirty = true;
 
     /// <summary>Gives the rectangle the size of its content.</summary>
