@@ -38,6 +38,7 @@ internal static class Session
         using var engine = new Engine(options with { Devices = devices.Set with { Activity = activity } });
         signals.Deliver();
         MotorLog.Info($"Drawing {Screen.Width}x{Screen.Height} on {Machine.GraphicsName}");
+        Vidkit.Helper.OnBeforeSplashScreen();
         BootScene.Open();
         return engine.Run();
     }

@@ -98,11 +98,13 @@ namespace Game.Lua;
 [LuaExport(typeof(UtilTool))]
 
 // Video
+[LuaExport(typeof(Vidkit.DisplayMotorGUI))]
 [LuaExport(typeof(Vidkit.Helper))]
 [LuaExport(typeof(Vidkit.MediaPath))]
 [LuaExport(typeof(Vidkit.MediaPlayer))]
 [LuaExport(typeof(Vidkit.MediaPlayerEvent))]
 [LuaExport(typeof(Vidkit.MotorMediaPlayer))]
+[LuaExport(typeof(Vidkit.SubtitlesMotorGUI))]
 public static partial class LuaExports
 {
     private static readonly string[] s_assemblies = ["Motor", "Glint", "Tallyline", "Framework", "Game"];

@@ -44,6 +44,7 @@ public partial class MediaPlayer
             backEnd.CloseMedia();
         }
 
+        FrameResampler?.Reset();
         _canUpdate = false;
         StopRendering();
     }

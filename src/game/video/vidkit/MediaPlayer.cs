@@ -180,6 +180,8 @@ public partial class MediaPlayer : Vesk
         _baseMediaPlayer?.Dispose();
         _baseMediaPlayer = null;
         s_initialised.Remove(this);
+        FrameResampler?.Release();
+        FrameResampler = null;
     }
 
     protected override void OnAppQuit()

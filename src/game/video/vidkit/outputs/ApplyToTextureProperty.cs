@@ -33,9 +33,7 @@ public abstract class ApplyToTextureProperty : ApplyToBase
 
     public override void Apply()
     {
-        var picture = Player is { UseResampler: true, FrameResampler.OutputTexture: null } || Player?.TextureProducer?.GetTexture() is null
-            ? null
-            : VideoRender.GetTexture(Player, 0);
+        var picture = VideoRender.GetTexture(Player, 0);
         if (IsDirty || (picture ?? DefaultTexture) != _lastTextureApplied)
             Show(picture);
     }

@@ -35,8 +35,11 @@ public class AudioOutput : Vesk
 
     public static void ApplyAudioSettings(MediaPlayer? player, SoundSource? audioSource)
     {
-        if (player.OrNull()?.Control is { } control && audioSource.IsAlive())
-            (audioSource.Volume, audioSource.Mute, audioSource.Pitch) = (control.GetVolume(), control.IsMuted(), control.GetPlaybackRate());
+        if (player.OrNull()?.Control is not { } control || !audioSource.IsAlive())
+            return;
+        audioSource.Volume = control.GetVolume();
+        audioSource.Mute = control.IsMuted();
+        audioSource.Pitch = control.GetPlaybackRate();
     }
 
     public SoundSource? GetAudioSource() => _audioSource = _audioSource.OrNull() ?? GetComponent<SoundSource>();

@@ -59,7 +59,8 @@ public partial class DisplayMotorGUI : Graphic
         : Vector2.Zero;
 
     /// <summary>The player's producer while it has a picture.</summary>
-    private ITextureProducer? Producer => Player?.TextureProducer is { } producer && producer.GetTexture().IsAlive() ? producer : null;
+    private ITextureProducer? Producer =>
+        Player?.TextureProducer is { } producer && producer.GetTexture().IsAlive() ? producer : null;
 
     /// <summary>How much of the texture's width and height is picture, when alpha or a second eye is packed beside it.</summary>
     private Vector2 PictureShare => (Producer?.GetTextureAlphaPacking(), Producer?.GetTextureStereoPacking()) switch

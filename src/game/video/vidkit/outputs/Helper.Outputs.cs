@@ -37,7 +37,8 @@ public static partial class Helper
     };
 
     /// <summary>The middle of the frame, so that rounding cannot land on its neighbour.</summary>
-    public static double ConvertFrameToTimeSeconds(int frame, float frameRate) => (Math.Max(frame, 0) + 0.5) / Math.Max(frameRate, 0);
+    public static double ConvertFrameToTimeSeconds(int frame, float frameRate) =>
+        (Math.Max(frame, 0) + 0.5) / Math.Max(frameRate, 0);
 
     public static double MsToSec(double ms) => ms * 0.001;
 

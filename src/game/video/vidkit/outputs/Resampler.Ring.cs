@@ -8,7 +8,6 @@ public sealed partial class Resampler
     private readonly List<TimestampedRenderTexture> _buffer = [];
     private int _count;
     private long _lastTimeStamp = -1;
-    private int _lastFrameCount = -1;
 
     private void Record(ITextureProducer producer, IMediaControl control, Texture picture)
     {
@@ -17,7 +16,10 @@ public sealed partial class Resampler
         if (control.IsSeeking())
             return;
 
-        long stamp = ReadTimeStamp(producer, control);
+        // A back end that stamps no frames has its clock stand in.
+        long stamp = producer.GetTextureTimeStamp();
+        if (stamp < 0)
+            stamp = (long)(control.GetCurrentTime() * TimeSpan.TicksPerSecond);
         if (control.IsPaused() && _count > 1)
             _count = 0;
         if (stamp == _lastTimeStamp && _count > 0)
@@ -32,17 +34,6 @@ public sealed partial class Resampler
             _count = 0;
         _lastTimeStamp = stamp;
         Store(picture, stamp);
-    }
-
-    /// <summary>A back end that stamps no frames is given the time at which a new one is first seen.</summary>
-    private long ReadTimeStamp(ITextureProducer producer, IMediaControl control)
-    {
-        if (producer.GetTextureTimeStamp() is >= 0 and long stamp)
-            return stamp;
-        if (producer.GetTextureFrameCount() == _lastFrameCount)
-            return _lastTimeStamp;
-        _lastFrameCount = producer.GetTextureFrameCount();
-        return (long)(control.GetCurrentTime() * TimeSpan.TicksPerSecond);
     }
 
     private void Store(Texture picture, long stamp)

@@ -73,7 +73,11 @@ public sealed partial class Resampler
         }
     }
 
-    public void Reset() => (_lastTimeStamp, _lastFrameCount, BaseTimestamp, _count) = (-1, -1, 0, 0);
+    public void Reset()
+    {
+        (_lastTimeStamp, BaseTimestamp) = (-1, 0);
+        ReleaseTextures();
+    }
 
     public void Release()
     {

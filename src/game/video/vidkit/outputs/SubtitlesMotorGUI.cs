@@ -55,7 +55,7 @@ public class SubtitlesMotorGUI : Vesk
     {
         if (type is EventType.FinishedPlaying or EventType.Closing)
             SetText("");
-        else if (type == EventType.SubtitleChange && Player is { Subtitles: { } lines, Control: { } control } && !control.IsFinished())
+        else if (type == EventType.SubtitleChange && Player is { Subtitles: { } lines } && Player.Control?.IsFinished() == false)
             SetText(PrepareText(lines.GetSubtitleText() ?? ""));
     }
 

@@ -35,7 +35,8 @@ public static partial class VideoRender
     public static void SetupStereoMaterial(Material material, StereoPacking packing) =>
         Choose(material, s_stereoKeywords, (int)packing);
 
-    public static void SetupStereoEyeModeMaterial(Material material, StereoEye mode) => Choose(material, s_eyeKeywords, (int)mode);
+    public static void SetupStereoEyeModeMaterial(Material material, StereoEye mode) =>
+        Choose(material, s_eyeKeywords, (int)mode);
 
     public static void SetupAlphaPackedMaterial(Material material, AlphaPacking packing) =>
         Choose(material, s_alphaKeywords, (int)packing);

@@ -34,7 +34,8 @@ public struct VideoResolveOptions
         return options;
     }
 
-    public readonly bool IsColourAdjust() => applyHSBC && (hue, saturation, brightness, contrast, gamma) != (0, 0.5f, 0.5f, 0.5f, 1);
+    public readonly bool IsColourAdjust() =>
+        applyHSBC && (hue, saturation, brightness, contrast, gamma) != (0, 0.5f, 0.5f, 0.5f, 1);
 
     public void ResetColourAdjust() => (hue, saturation, brightness, contrast, gamma) = (0, 0.5f, 0.5f, 0.5f, 1);
 }
