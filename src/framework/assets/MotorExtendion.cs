@@ -6,7 +6,8 @@ public static class MotorExtendion
 {
     public static void SetImage(this Image image, string spritePath) => ResourcesManagerExtendion.SetImage(image, spritePath);
 
-    public static void SetImageAsync(this Image image, string spritePath) => ResourcesManagerExtendion.SetImageAsync(image, spritePath);
+    public static void SetImageAsync(this Image image, string spritePath) =>
+        ResourcesManagerExtendion.SetImageAsync(image, spritePath);
 
     public static T GetOrNewComponent<T>(this Component component)
         where T : Component => ResourcesManagerExtendion.GetOrNewComponent<T>(component);

@@ -26,7 +26,8 @@ public static class ResourcesManagerExtendion
 
     public static void SetImage(this Image image, string spritePath) => ResourcesMgr.SetImage(Checked(image), spritePath);
 
-    public static void SetImageAsync(this Image image, string spritePath) => ResourcesMgr.SetImageAsync(Checked(image), spritePath);
+    public static void SetImageAsync(this Image image, string spritePath) =>
+        ResourcesMgr.SetImageAsync(Checked(image), spritePath);
 
     public static T GetOrNewComponent<T>(this Component component)
         where T : Component => component.Scenode.GetOrAddComponent<T>();

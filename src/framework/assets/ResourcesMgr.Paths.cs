@@ -17,17 +17,20 @@ public static partial class ResourcesMgr
     /// <summary><see cref="GetReallyLocalPath"/> for a path that begins at the resource root.</summary>
     public static string GetReallyBundlePath(string bundlePath) => StoredName(bundlePath, bundlePath);
 
-    /// <summary>Where a stored name below the bundle folder lies: in the writable folder if it is there, else in the package.</summary>
-    public static string CheckReallyLocalPath(string bundlePath) => Locate(GetBundleWritablePath(), GetBundlePackagePath(), bundlePath);
+    /// <summary>Where a stored name below the bundle folder lies: in the writable folder, else in the package.</summary>
+    public static string CheckReallyLocalPath(string bundlePath) =>
+        Locate(GetBundleWritablePath(), GetBundlePackagePath(), bundlePath);
 
     /// <summary><see cref="CheckReallyLocalPath"/> for a path that begins at the resource root.</summary>
-    public static string CheckReallyBundlePath(string bundlePath) => Locate(PathTools.LocalPath, PathTools.PackagePath, bundlePath);
+    public static string CheckReallyBundlePath(string bundlePath) =>
+        Locate(PathTools.LocalPath, PathTools.PackagePath, bundlePath);
 
     public static string GetSceneAssetBundleName(string sceneName) => $"scenes/{sceneName.ToLowerInvariant()}.motor";
 
     public static string FindWorkArtPath(string localPath) => PathTools.WorkArtRoot + localPath;
 
-    private static string StoredName(string path, string listedAs) => PackageMgr.Ins.StoredName(path, listedAs, Constants.NameHashDelimiter);
+    private static string StoredName(string path, string listedAs) =>
+        PackageMgr.Ins.StoredName(path, listedAs, Constants.NameHashDelimiter);
 
     private static string Locate(string writableFolder, string packageFolder, string path)
     {

@@ -14,7 +14,8 @@ public static partial class ResourcesMgr
 
     private static RunState Run => Engine.Current.Service<RunState>();
 
-    private static Loaders Current => Run.Loaders ?? throw new InvalidOperationException("ResourcesMgr.Init has not been called.");
+    private static Loaders Current =>
+        Run.Loaders ?? throw new InvalidOperationException("ResourcesMgr.Init has not been called.");
 
     /// <summary>Does nothing when called again, unless <see cref="UnInit"/> came between.</summary>
     /// <param name="bundleName">The folder that the bundles lie in.</param>
@@ -29,11 +30,12 @@ public static partial class ResourcesMgr
             : new Loaders(new AssetDepot(), new ShaderManager());
     }
 
-    /// <summary>Drops all loads and destroys every loaded asset, so that the next start reads the files of an update.</summary>
+    /// <summary>Cancels all loads and destroys every loaded asset, so that the next start reads an update's files.</summary>
     public static void UnInit() => Run.Dispose();
 
     /// <inheritdoc cref="IAssetDepot.InitDepot"/>
-    public static IEnumerator? InitDepot(string[]? variants = null, Action? onCompleted = null, bool persistentDataPathFirst = true) =>
+    public static IEnumerator? InitDepot(
+        string[]? variants = null, Action? onCompleted = null, bool persistentDataPathFirst = true) =>
         Current.Depot.InitDepot(variants, onCompleted, persistentDataPathFirst);
 
     /// <inheritdoc cref="IShaderManager.Init"/>
@@ -52,7 +54,8 @@ public static partial class ResourcesMgr
         string resourcesName, RefSet assetRefSet, Action<IAsyncAssetRequest>? callback, bool allAsset = false)
         where T : MotorObject => Current.Depot.LoadAssetAsync<T>(resourcesName, assetRefSet, callback, allAsset);
 
-    public static void LoadScene(string sceneName, SceneMode mode, RefSet refSet) => Current.Depot.LoadScene(sceneName, mode, refSet);
+    public static void LoadScene(string sceneName, SceneMode mode, RefSet refSet) =>
+        Current.Depot.LoadScene(sceneName, mode, refSet);
 
     public static IAsyncLoadSceneOperation LoadSceneAsync(
         string sceneName, SceneMode mode, RefSet assetRefSet, Action<IAsyncLoadSceneOperation>? callback) =>
@@ -63,20 +66,21 @@ public static partial class ResourcesMgr
         Current.SyncInstances.LoadScenodeInstance(resName, parent, isWorldPos);
 
     /// <inheritdoc cref="IAsyncScenodeInstanceLoader.LoadScenodeInstance"/>
-    public static void LoadScenodeInstanceAsync(string resName, Transform? parent, bool isWorldPos, Action<string, Scenode?>? callback) =>
+    public static void LoadScenodeInstanceAsync(
+        string resName, Transform? parent, bool isWorldPos, Action<string, Scenode?>? callback) =>
         Current.AsyncInstances.LoadScenodeInstance(resName, parent, isWorldPos, callback);
 
     /// <summary>The set for what is to stay loaded for good.</summary>
     public static RefSet GetGlobalRefSet() => Current.GlobalSet;
 
     /// <inheritdoc cref="RefSetManager.GetUnmanagedRefSet"/>
-    public static RefSet GetUnmanagedRefSet(string? nameKey) => Current.Depot.RefSets.GetUnmanagedRefSet(nameKey);
+    public static RefSet GetUnmanagedRefSet(string? nameKey) => Current.Depot.GetUnmanagedRefSet(nameKey);
 
     /// <summary>The host's set under that very key object. It is released soon after the host is destroyed.</summary>
-    public static RefSet GetManagedRefSet(Scenode? host, object key) => Current.Depot.RefSets.GetManagedRefSet(host, key);
+    public static RefSet GetManagedRefSet(Scenode? host, object key) => Current.Depot.GetManagedRefSet(host, key);
 
     /// <inheritdoc cref="RefSetManager.CopyToManaged"/>
-    public static void CopyToManaged(Scenode? host, object key, RefSet refSet) => Current.Depot.RefSets.CopyToManaged(host, key, refSet);
+    public static void CopyToManaged(Scenode? host, object key, RefSet refSet) => Current.Depot.CopyToManaged(host, key, refSet);
 
     /// <summary>Shows a sprite, which stays loaded while the image's scene object lives. A missing one changes nothing.</summary>
     public static void SetImage(Image? image, string spritePath)
@@ -108,7 +112,8 @@ public static partial class ResourcesMgr
     public static int GetResVersion() => Run.ResVersion ?? 0;
 
     /// <summary>The resource version, padded to the length of a digest; empty until it is set.</summary>
-    public static string GetHashResVersion() => Run.ResVersion?.ToString().PadLeft(Constants.Md5Len, '0') ?? "";
+    public static string GetHashResVersion() =>
+        Run.ResVersion is int version ? ParseTools.PadHash(version, Constants.Md5Len) : "";
 
     public static void SetResVersionInited() => Run.IsResVersionInited = true;
 
@@ -132,7 +137,7 @@ public static partial class ResourcesMgr
 
         public IAsyncScenodeInstanceLoader AsyncInstances { get; } = new AsyncScenodeInstanceLoader();
 
-        public RefSet GlobalSet { get; } = Depot.RefSets.GetUnmanagedRefSet("Global");
+        public RefSet GlobalSet { get; } = Depot.GetUnmanagedRefSet("Global");
     }
 
     private sealed class RunState : IDisposable

@@ -1,4 +1,5 @@
 using Desktop;
+using Kesto.Asset;
 using KestoCore;
 using Motor;
 using TestSupport;
@@ -23,11 +24,12 @@ public abstract class PackedGameTest : IDisposable
     public void Dispose() => Game.Dispose();
 
     protected static string PackagedFile(string bundle) =>
-        PathTools.PackagePath + ResourceNames.WithDigest($"android/{bundle}", PackageMgr.Ins.GetOneFullResVerionDb($"android/{bundle}")!.Md5);
+        PathTools.PackagePath + ResourcesMgr.GetReallyBundlePath($"android/{bundle}");
 
     protected TestCore Install()
     {
-        var test = new TestCore(configure: options => options with { Devices = options.Devices with { Images = new SkiaImageCodec() } });
+        var test = new TestCore(
+            configure: options => options with { Devices = options.Devices with { Images = new SkiaImageCodec() } });
         Game.Install(test);
         return test;
     }

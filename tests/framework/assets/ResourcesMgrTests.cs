@@ -17,7 +17,9 @@ public class ResourcesMgrTests : PackedGameTest
     {
         using var test = Start();
         var other = new RefSet();
-        var panel = async ? Await(test, ResourcesMgr.LoadAssetAsync<Moldat>(Panel, _set, null)).Scenode() : ResourcesMgr.LoadAsset<Moldat>(Panel, _set);
+        var panel = async
+            ? Await(test, ResourcesMgr.LoadAssetAsync<Moldat>(Panel, _set, null)).Scenode()
+            : ResourcesMgr.LoadAsset<Moldat>(Panel, _set);
         var picture = panel!.Instantiate().GetComponent<Image>()!.Material!.MainTexture;
         Assert.Same(picture, ResourcesMgr.LoadAsset<Texture>(Picture, other));
         Assert.Same(picture, ResourcesMgr.LoadAsset<Sprite>(Picture, other)!.Texture);
@@ -83,6 +85,74 @@ public class ResourcesMgrTests : PackedGameTest
         Assert.NotNull(ResourcesMgr.LoadAsset<Texture>(Picture, _set));
     }
 
+    [Fact]
+    public void DependencyThatIsTriedAgainBehindASceneHoldsNothingUp()
+    {
+        using var test = Start();
+        File.Delete(PackagedFile(Picture));
+        List<IAsyncOperation> later = [];
+
+        // The second try lands between the picture's failure and its dependants' next step, as a script's can.
+        using var depot = new AssetDepot();
+        test.Engine.EveryFrame(FramePhase.Poll, () => depot.OnUpdate(0));
+        Await(test, depot.InitDepot(null, null, true));
+        depot.GetBundle(ResourcesMgr.GetSceneAssetBundleName("Stage")).LoadBundle(_set);
+        var firstTry = depot.GetBundle(Picture).LoadBundleAsync(_set);
+        depot.TaskMgr.ScheduleLoader(new IEnumeratorTask(AskAgainOnceFailed(), null));
+        var panel = depot.LoadAssetAsync<Moldat>(Panel, _set, null);
+
+        test.RunUntil(() => panel.isDone && later.TrueForAll(request => request.isDone));
+        Assert.NotNull(panel.Asset);
+        Await(test, firstTry);
+
+        IEnumerator AskAgainOnceFailed()
+        {
+            while (!test.Errors.Contains($"load ab file '{Picture}' failed"))
+                yield return null;
+            later.Add(depot.LoadSceneAsync("Stage", SceneMode.Additive, _set, null));
+            later.Add(depot.LoadAssetAsync<Texture>(Picture, _set, null));
+        }
+    }
+
+    [Fact]
+    public void SyncLoadFinishesTheDependenciesThatAreStillOnTheirWay()
+    {
+        using var test = Start();
+        var picture = ResourcesMgr.LoadAssetAsync<Texture>(Picture, _set, null);
+
+        var glow = ResourcesMgr.LoadAsset<Material>(Glow, _set)!;
+
+        Assert.Same(Await(test, picture).Asset, glow.MainTexture);
+        Assert.Equal(2, MotorBundle.OpenCount);
+        Assert.Empty(test.Errors);
+    }
+
+    [Fact]
+    public void InstanceWhoseParentWentMeanwhileIsAnsweredWithNull()
+    {
+        using var test = Start();
+        List<Scenode?> made = [];
+        var parent = new Scenode();
+        ResourcesMgr.LoadScenodeInstanceAsync(Panel, parent.Transform, false, (_, instance) => made.Add(instance));
+        parent.DestroyNow();
+
+        test.RunUntil(() => made.Count > 0 || test.Errors.Any());
+
+        Assert.Equal([null], made);
+        test.RunUntil(() => MotorBundle.OpenCount == 0);
+    }
+
+    [Fact]
+    public void ShaderIsFoundInTheBundleBeforeTheEngine()
+    {
+        Game.Add("Assets/own.shader", "@shader Test/Own\n@pass Main\n@fragment\nvoid main() { pixel = tint; }\n");
+        using var test = Start();
+
+        Assert.Equal("Test/Own", ResourcesMgr.FindShader("Test/Own")?.Name);
+        Assert.NotSame(Shader.Default, ResourcesMgr.FindShader(Shader.Default.Name) ?? Shader.Default);
+        Assert.Null(ResourcesMgr.FindShader("Test/Missing"));
+    }
+
     [Theory]
     [InlineData("android", "The bundle manifest 'android/android' cannot be read.")]
     [InlineData("shader", "The shader bundle 'android/shader' cannot be read.")]
@@ -103,18 +173,21 @@ public class ResourcesMgrTests : PackedGameTest
         using var test = Start();
         var old = ResourcesMgr.LoadAsset<DataAsset>(Note, _set)!;
         var dropped = ResourcesMgr.LoadAssetAsync<Moldat>(Panel, _set, _ => Assert.Fail("A dropped load called back."));
+        var queued = ResourcesMgr.LoadAssetAsync<DataAsset>(Note, _set, _ => Assert.Fail("So did a queued one."), allAsset: true);
         Game.Add($"Assets/{Note}", "second").Download(test);
         PackageMgr.Ins.LoadFullResVerionDb();
 
         ResourcesMgr.UnInit();
         ResourcesMgr.Init(PathTools.PlatformResFolder);
-        Assert.Equal("Assetdepot is Uninitialized", Assert.Throws<InvalidOperationException>(() => ResourcesMgr.LoadScenodeInstance(Panel, null, false)).Message);
+        var refusal = Assert.Throws<InvalidOperationException>(() => ResourcesMgr.LoadScenodeInstance(Panel, null, false));
+        Assert.Equal("Assetdepot is Uninitialized", refusal.Message);
         Start(test);
         var fresh = ResourcesMgr.LoadAsset<DataAsset>(Note, ResourcesMgr.GetGlobalRefSet())!;
         _set.Release();
         test.Step(2);
 
-        Assert.Equal(("second", true, false, true), (fresh.Text, fresh.IsAlive(), old.IsAlive(), dropped.isDone));
+        Assert.Equal(("second", true, false), (fresh.Text, fresh.IsAlive(), old.IsAlive()));
+        Assert.True(dropped.canceled && queued.canceled);
         Assert.NotNull(ResourcesMgr.LoadScenodeInstance(Panel, null, false));
         Assert.Empty(test.Errors);
     }
@@ -186,7 +259,8 @@ public class ResourcesMgrTests : PackedGameTest
         }
 
         Array.ForEach(sets, set => set.Release());
-        test.RunUntil(() => requests.TrueForAll(request => request.isDone) && ResourcesMgr.CurrentLoadedBundleCount + MotorBundle.OpenCount == 0);
+        test.RunUntil(() => requests.TrueForAll(request => request.isDone));
+        test.RunUntil(() => ResourcesMgr.CurrentLoadedBundleCount + MotorBundle.OpenCount == 0);
         Assert.Equal(textures, Texture.LiveCount);
         Assert.DoesNotContain(test.Log, entry => entry.Kind == LogKind.Exception);
     }

@@ -14,7 +14,7 @@ public sealed class AssetBundleFileMgr
         using var read = LoadAssetBundleAsync(bundleName);
         read.Wait();
         if (read.Succeeded)
-            return Open(read, bundleName);
+            return BundleTools.OpenScrambled(read.Bytes);
         MotorLog.Error($"LoadAssetBundleFromWeb, Error ={read.Error}");
         return null;
     }
@@ -29,20 +29,5 @@ public sealed class AssetBundleFileMgr
             client.GetBundle(ResourcesMgr.CheckReallyBundlePath(ResourcesMgr.GetReallyBundlePath(path)), callback, retries, 0);
         else
             callback(null);
-    }
-
-    /// <summary>Descrambles the bytes in place, so it is good for one call per read.</summary>
-    internal static MotorBundle? Open(WebCall read, string bundleName)
-    {
-        try
-        {
-            EncryptTools.DecodeMotor(read.Bytes);
-            return MotorBundle.Open(read.Bytes);
-        }
-        catch (Exception exception)
-        {
-            MotorLog.Info($"load assetbundle = {bundleName}, Exception = {exception.Message}");
-            return null;
-        }
     }
 }

@@ -36,6 +36,8 @@ public sealed class AssetDepot : IAssetDepot
 
     internal int ReadsInFlight { get; set; }
 
+    internal long LoadsBegun { get; set; }
+
     public void OnUpdate(float dt)
     {
         TaskMgr.Update();
@@ -62,9 +64,11 @@ public sealed class AssetDepot : IAssetDepot
     public T[]? LoadAllAsset<T>(string resourcesName, RefSet assetRefSet)
         where T : MotorObject => GetBundle(resourcesName, assetRefSet).LoadAllAsset<T>(resourcesName, assetRefSet);
 
-    public void LoadScene(string sceneName, SceneMode mode, RefSet refSet) => GetSceneBundle(sceneName, refSet).LoadScene(sceneName, mode, refSet);
+    public void LoadScene(string sceneName, SceneMode mode, RefSet refSet) =>
+        GetSceneBundle(sceneName, refSet).LoadScene(sceneName, mode, refSet);
 
-    public IAsyncAssetRequest LoadAssetAsync<T>(string resourcesName, RefSet assetRefSet, Action<IAsyncAssetRequest>? callback, bool allAsset = false)
+    public IAsyncAssetRequest LoadAssetAsync<T>(
+        string resourcesName, RefSet assetRefSet, Action<IAsyncAssetRequest>? callback, bool allAsset = false)
         where T : MotorObject
     {
         var bundle = GetBundle(resourcesName, assetRefSet);
@@ -79,7 +83,8 @@ public sealed class AssetDepot : IAssetDepot
         return request;
     }
 
-    public IAsyncLoadSceneOperation LoadSceneAsync(string sceneName, SceneMode mode, RefSet assetRefSet, Action<IAsyncLoadSceneOperation>? callback)
+    public IAsyncLoadSceneOperation LoadSceneAsync(
+        string sceneName, SceneMode mode, RefSet assetRefSet, Action<IAsyncLoadSceneOperation>? callback)
     {
         var request = GetSceneBundle(sceneName, assetRefSet).LoadSceneAsync(sceneName, mode, assetRefSet);
         request.OnCompleted += callback;
@@ -118,13 +123,15 @@ public sealed class AssetDepot : IAssetDepot
 
     public void CleanCurrentLoadAssetCallBack() => TaskMgr.CleanCurrentLoaderCallback();
 
-    /// <summary>Drops all loads without calling back, and destroys every asset, whoever still holds it.</summary>
+    /// <summary>Cancels all loads without calling back, and destroys every asset, whoever still holds it.</summary>
     public void Dispose()
     {
         Bundle[] bundles = [.. _bundles.Values];
         _bundles.Clear();
         foreach (var bundle in bundles)
             bundle.Dispose(destroyAssets: true);
+        foreach (var request in TaskMgr.Tasks.OfType<IAsyncOperation>())
+            request.Cancel(invokeCallback: false);
         TaskMgr.Clear();
         (_manifest, _state) = (null, State.Uninitialized);
     }
@@ -132,10 +139,13 @@ public sealed class AssetDepot : IAssetDepot
     private Bundle GetBundle(string resourcesName, RefSet assetRefSet)
     {
         ArgumentNullException.ThrowIfNull(assetRefSet);
-        return _state == State.Initialized ? GetBundle(resourcesName) : throw new InvalidOperationException($"Assetdepot is {_state}");
+        return _state == State.Initialized
+            ? GetBundle(resourcesName)
+            : throw new InvalidOperationException($"Assetdepot is {_state}");
     }
 
-    private Bundle GetSceneBundle(string sceneName, RefSet assetRefSet) => GetBundle(ResourcesMgr.GetSceneAssetBundleName(sceneName), assetRefSet);
+    private Bundle GetSceneBundle(string sceneName, RefSet assetRefSet) =>
+        GetBundle(ResourcesMgr.GetSceneAssetBundleName(sceneName), assetRefSet);
 
     private IEnumerator Initialize()
     {

@@ -1,3 +1,4 @@
+using KestoCore;
 using Motor;
 
 namespace Kesto.Asset;
@@ -36,9 +37,12 @@ public sealed class AsyncBundleLoader(Bundle bundle, Action<AsyncBundleLoader> o
     /// <summary>The bundle, opened on first use from what was read; null until then, and after a failure.</summary>
     public MotorBundle? AssetBundle
     {
-        get => field ??= _read is { IsDone: true, Succeeded: true } ? AssetBundleFileMgr.Open(_read, bundle.BundleName) : null;
+        get => field ??= _read is { Succeeded: true } ? BundleTools.OpenScrambled(_read.Bytes) : null;
         private set;
     }
+
+    // isDone tells of the read alone, and is false again once the loader has let go of that.
+    private protected override bool HasEnded => _state is State.Canceled or State.Done;
 
     private AssetBundleFileMgr Files => _depot.ABFileMgr;
 

@@ -90,8 +90,9 @@ public sealed partial class Bundle
     }
 
     /// <summary>The engine's load of the asset, shared with other requests for it; null when the bundle is not open.</summary>
-    internal AssetLoad<MotorObject>? LoadAssyncAsyncFromBundle(string assetName, Type type) =>
-        _opened is null ? null : _running[(assetName, type)] = _running.GetValueOrDefault((assetName, type)) ?? _opened.LoadAsync(assetName, type);
+    internal AssetLoad<MotorObject>? LoadAssyncAsyncFromBundle(string assetName, Type type) => _opened is null
+        ? null
+        : _running[(assetName, type)] = _running.GetValueOrDefault((assetName, type)) ?? _opened.LoadAsync(assetName, type);
 
     /// <inheritdoc cref="LoadAssyncAsyncFromBundle"/>
     internal AssetLoad<MotorObject[]>? LoadAllAssyncAsyncFromBundle(Type type) =>

@@ -2,7 +2,7 @@ using Motor;
 
 namespace Kesto.Asset;
 
-/// <summary>The depot's record of one bundle. It holds its dependencies, and is unloaded some time after its last reference goes.</summary>
+/// <summary>The depot's record of one bundle. It holds its dependencies, and unloads after its last reference goes.</summary>
 public sealed partial class Bundle : ReferencedObject
 {
     private readonly Bundle[] _dependencies;
@@ -11,6 +11,7 @@ public sealed partial class Bundle : ReferencedObject
     private MotorBundle? _opened;
     private AsyncBundleLoader? _loader;
     private State _state;
+    private long _placeInQueue;
 
     internal Bundle(string bundleName, AssetDepot depot)
     {
@@ -32,8 +33,21 @@ public sealed partial class Bundle : ReferencedObject
     /// <summary>Whether the bundle is open, or its file has been read.</summary>
     public bool IsLoaded => _state == State.Loaded || _loader is { isDone: true };
 
-    /// <summary>Whether every dependency is open or has failed for good, so that assets can refer to what there is of them.</summary>
-    public bool DependenciesIsLoaded => Array.TrueForAll(_dependencies, static dependency => dependency._state != State.Loading);
+    /// <summary>Whether every dependency is open or has failed, so that assets can refer to what there is of them.</summary>
+    public bool DependenciesIsLoaded
+    {
+        get
+        {
+            // One that failed and is being tried again is not waited for: a solo task between the two would stop both for good.
+            foreach (var dependency in _dependencies)
+            {
+                if (dependency._state == State.Loading && dependency._placeInQueue < _placeInQueue)
+                    return false;
+            }
+
+            return true;
+        }
+    }
 
     internal AssetDepot Depot { get; }
 
@@ -42,12 +56,8 @@ public sealed partial class Bundle : ReferencedObject
         refSet.AddRefObject(this);
         if (_state == State.Loading)
             MotorLog.Warning($"bunde '{BundleName}' is already async loading");
-        if (_state is State.Loading or State.Loaded)
-            return;
-
-        foreach (var dependency in _dependencies)
-            dependency.LoadBundle(_dependencyHold);
-        Finish(Depot.ABFileMgr.LoadAssetBundle(BundleName));
+        else
+            LoadNow();
     }
 
     /// <summary>Gives the loader; null when the bundle was loaded without one.</summary>
@@ -62,6 +72,7 @@ public sealed partial class Bundle : ReferencedObject
             dependency.LoadBundleAsync(_dependencyHold);
         _loader ??= new AsyncBundleLoader(this, OnAsyncLoaded, OnCancel);
         _loader.Begin(Depot.TaskMgr);
+        _placeInQueue = ++Depot.LoadsBegun;
         return _loader;
     }
 
@@ -136,13 +147,23 @@ public sealed partial class Bundle : ReferencedObject
             _pending.Add(request);
     }
 
-    private void OnAsyncLoaded(AsyncBundleLoader loader)
+    // It overtakes a dependency's asynchronous read. An asset made without its dependency would stay cached with the gap.
+    private void LoadNow()
     {
-        Finish(loader.AssetBundle);
-        foreach (var request in _pending.Where(request => !request.canceled))
-            Depot.TaskMgr.ScheduleLoader(request);
-        _pending.Clear();
+        if (_state == State.Loaded)
+            return;
+
+        foreach (var dependency in _dependencies)
+        {
+            _dependencyHold.AddRefObject(dependency);
+            dependency.LoadNow();
+        }
+
+        DropLoader();
+        Finish(Depot.ABFileMgr.LoadAssetBundle(BundleName));
     }
+
+    private void OnAsyncLoaded(AsyncBundleLoader loader) => Finish(loader.AssetBundle);
 
     private void OnCancel() => Depot.RemoveBundle(BundleName);
 
@@ -152,14 +173,24 @@ public sealed partial class Bundle : ReferencedObject
         SetState(opened is null ? State.Errored : State.Loaded);
         if (opened is null)
             MotorLog.Error($"load ab file '{BundleName}' failed");
+
+        foreach (var request in _pending.Where(request => !request.canceled))
+            Depot.TaskMgr.ScheduleLoader(request);
+        _pending.Clear();
+    }
+
+    private void DropLoader()
+    {
+        _loader?.Abandon();
+        _loader = null;
     }
 
     private void Close(bool destroyAssets)
     {
         CleanPendingLoader();
-        _loader?.Abandon();
+        DropLoader();
         _opened?.Unload(destroyAssets);
-        (_opened, _loader) = (null, null);
+        _opened = null;
         ClearCaches();
         SetState(State.Unloaded);
     }

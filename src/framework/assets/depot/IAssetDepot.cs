@@ -3,7 +3,7 @@ using Motor;
 
 namespace Kesto.Asset;
 
-/// <summary>Loads resources by name. What a load touches stays loaded for as long as the set that it was given holds it.</summary>
+/// <summary>Loads resources by name. What a load touches stays loaded while the set that it was given holds it.</summary>
 public interface IAssetDepot : IDisposable
 {
     int CurrentLoadedBundleCount { get; }
@@ -29,8 +29,18 @@ public interface IAssetDepot : IDisposable
     void LoadScene(string sceneName, SceneMode mode, RefSet refSet);
 
     /// <summary>An asset that is cached calls back before this returns.</summary>
-    IAsyncAssetRequest LoadAssetAsync<T>(string resourcesName, RefSet assetRefSet, Action<IAsyncAssetRequest>? callback, bool allAsset = false)
+    IAsyncAssetRequest LoadAssetAsync<T>(
+        string resourcesName, RefSet assetRefSet, Action<IAsyncAssetRequest>? callback, bool allAsset = false)
         where T : MotorObject;
 
-    IAsyncLoadSceneOperation LoadSceneAsync(string sceneName, SceneMode mode, RefSet assetRefSet, Action<IAsyncLoadSceneOperation>? callback);
+    IAsyncLoadSceneOperation LoadSceneAsync(
+        string sceneName, SceneMode mode, RefSet assetRefSet, Action<IAsyncLoadSceneOperation>? callback);
+
+    /// <inheritdoc cref="RefSetManager.GetUnmanagedRefSet"/>
+    RefSet GetUnmanagedRefSet(string? nameKey) => RefSets.GetUnmanagedRefSet(nameKey);
+
+    RefSet GetManagedRefSet(Scenode? host, object key) => RefSets.GetManagedRefSet(host, key);
+
+    /// <inheritdoc cref="RefSetManager.CopyToManaged"/>
+    void CopyToManaged(Scenode? host, object key, RefSet refSet) => RefSets.CopyToManaged(host, key, refSet);
 }

@@ -46,14 +46,16 @@ public sealed class EditorAssetDepot : IAssetDepot
         Scenes.Load(sceneName.ToLowerInvariant(), mode);
     }
 
-    public IAsyncAssetRequest LoadAssetAsync<T>(string resourcesName, RefSet assetRefSet, Action<IAsyncAssetRequest>? callback, bool allAsset = false)
+    public IAsyncAssetRequest LoadAssetAsync<T>(
+        string resourcesName, RefSet assetRefSet, Action<IAsyncAssetRequest>? callback, bool allAsset = false)
         where T : MotorObject
     {
         ArgumentNullException.ThrowIfNull(assetRefSet);
         return Keep(new EditorAsyncLoadAssetcs(resourcesName.ToLowerInvariant(), callback));
     }
 
-    public IAsyncLoadSceneOperation LoadSceneAsync(string sceneName, SceneMode mode, RefSet assetRefSet, Action<IAsyncLoadSceneOperation>? callback)
+    public IAsyncLoadSceneOperation LoadSceneAsync(
+        string sceneName, SceneMode mode, RefSet assetRefSet, Action<IAsyncLoadSceneOperation>? callback)
     {
         ArgumentNullException.ThrowIfNull(assetRefSet);
         sceneName = sceneName.ToLowerInvariant();

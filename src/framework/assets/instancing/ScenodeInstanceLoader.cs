@@ -2,7 +2,7 @@ using Motor;
 
 namespace Kesto.Asset;
 
-/// <summary>Makes scene objects from templates in bundles. A template stays loaded for as long as one of its instances lives.</summary>
+/// <summary>Makes scene objects from templates in bundles. A template stays loaded while one of its instances lives.</summary>
 public abstract class ScenodeInstanceLoader
 {
     private readonly Dictionary<string, Moldat> _moldats = [];
@@ -54,7 +54,9 @@ public abstract class ScenodeInstanceLoader
             Scenode? instance = null;
             try
             {
-                instance = _template?.Instantiate(request.Parent, request.IsWorldPos);
+                // A parent that went during the load would have taken the instance with it.
+                if (request.Parent is not { IsBeingDestroyed: true })
+                    instance = _template?.Instantiate(request.Parent, request.IsWorldPos);
                 if (instance.IsAlive())
                     ResourcesMgr.CopyToManaged(instance, instance, request.RefSet);
             }

@@ -2,7 +2,7 @@ using Motor;
 
 namespace Kesto.Asset;
 
-/// <summary>Hands out reference sets. A managed set belongs to a scene object, and is released soon after that is destroyed.</summary>
+/// <summary>Hands out reference sets. A managed set is released soon after its scene object is destroyed.</summary>
 public sealed class RefSetManager
 {
     private const int InitialCapacity = 1024;

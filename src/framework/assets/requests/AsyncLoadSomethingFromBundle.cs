@@ -1,6 +1,6 @@
 namespace Kesto.Asset;
 
-/// <summary>Takes something out of a bundle, which it holds until its callbacks have run. Scheduled once the bundle has loaded.</summary>
+/// <summary>Takes something out of a bundle once that has loaded, and holds the bundle until its callbacks have run.</summary>
 public abstract class AsyncLoadSomethingFromBundle : AsyncTask, IAsyncOperation
 {
     private readonly RefSet _hold = new();

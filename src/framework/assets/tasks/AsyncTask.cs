@@ -14,10 +14,12 @@ public abstract class AsyncTask : IEnumerator
 
     internal bool IsRunning { get; private set; }
 
+    /// <summary>Whether a routine that waits for the task may go on. Progress reaches 1 before the result is in place.</summary>
+    private protected virtual bool HasEnded => isDone;
+
     object? IEnumerator.Current => null;
 
-    // Not by progress, which can reach 1 a frame before the result is in place.
-    bool IEnumerator.MoveNext() => !isDone;
+    bool IEnumerator.MoveNext() => !HasEnded;
 
     void IEnumerator.Reset() => OnReset();
 

@@ -1,11 +1,13 @@
 namespace Kesto.Asset;
 
-/// <summary>Steps its tasks in order, each frame for as long as the budget lasts. What a task throws reaches the caller.</summary>
+/// <summary>Steps its tasks in order, each frame while the budget lasts. What a task throws reaches the caller.</summary>
 public sealed class AsyncTaskMgr
 {
     private readonly CustomTimer _timer = new(33);
     private readonly LinkedList<AsyncTask> _tasks = new();
     private readonly Stack<LinkedListNode<AsyncTask>> _spareNodes = new();
+
+    internal IEnumerable<AsyncTask> Tasks => _tasks;
 
     public void ScheduleLoader(AsyncTask loader)
     {

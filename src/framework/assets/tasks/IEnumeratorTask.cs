@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Kesto.Asset;
 
-/// <summary>A routine as a task: one advance a step. Entering and leaving a nested routine each take a step of their own.</summary>
+/// <summary>A routine as a task: one advance a step. Entering and leaving a nested routine each take a step.</summary>
 public sealed class IEnumeratorTask(IEnumerator it, Action? onCompleted) : AsyncTask
 {
     private readonly Stack<IEnumerator> _stack = new();
