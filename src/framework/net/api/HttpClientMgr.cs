@@ -40,8 +40,8 @@ public sealed class HttpClientMgr : VeskSingleton<HttpClientMgr>
     public void GetBundle(string url, Action<MotorBundle?>? callback, int reTry = 0, int timeOut = 0) => Start(
         new("GetBundleRequest", reTry, timeOut > 0 ? timeOut : BundleTimeOut),
         _ => WebCall.Get(url),
-        call => MotorBundle.Open(EncryptTools.DecodeMotor(call.Bytes)),
-        callback);
+        call => BundleTools.OpenScrambled(call.Bytes),
+        callback ?? (bundle => bundle?.Unload(destroyAssets: true)));
 
     /// <summary>The texture is the receiver's to destroy.</summary>
     public void GetTexture2D(string url, Action<PixelTexture?>? callback, int reTry = 0, int timeOut = 0)

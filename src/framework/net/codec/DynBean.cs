@@ -88,7 +88,7 @@ public class DynBean(int type) : IBean
     {
         var s = NewBuilder().Append($"{{t:{_type}");
         foreach (var (id, value) in Descend())
-            s.Append($",{id}:").Append(TextDump.Plain(value));
+            s.Append($",{id}:").Append(ParseTools.GetString(value));
         return s.Append('}').ToString();
     }
 

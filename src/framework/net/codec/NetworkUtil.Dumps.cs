@@ -26,12 +26,12 @@ public static partial class NetworkUtil
 
     /// <summary>Appends the form <c>{1,2},</c>.</summary>
     public static StringBuilder Append<T>(StringBuilder s, ICollection<T>? list) =>
-        s.Append('{').AppendJoin(',', list?.Select(item => TextDump.Plain(item)) ?? []).Append("},");
+        s.Append('{').AppendJoin(',', list?.Select(item => ParseTools.GetString(item)) ?? []).Append("},");
 
     /// <summary>Appends the form <c>{a,1;b,2},</c>.</summary>
     public static StringBuilder Append<K, V>(StringBuilder s, IDictionary<K, V>? dic)
     {
-        var entries = dic?.Select(pair => $"{TextDump.Plain(pair.Key)},{TextDump.Plain(pair.Value)}");
+        var entries = dic?.Select(pair => $"{ParseTools.GetString(pair.Key)},{ParseTools.GetString(pair.Value)}");
         return s.Append('{').AppendJoin(';', entries ?? []).Append("},");
     }
 }

@@ -34,7 +34,7 @@ public partial class Octets
             double x => (long)x,
             _ => o is Enum || IsIntegral(o) ? ToInteger(o) : 0,
         }),
-        Wire.Run => o is Octets octets ? Marshal(octets) : Marshal(TextDump.Plain(o)),
+        Wire.Run => o is Octets octets ? Marshal(octets) : Marshal(ParseTools.GetString(o)),
         Wire.Bean => Marshal(o as IBean),
         Wire.FloatKind => Marshal(ToReal<float>(o)),
         Wire.DoubleKind => Marshal(ToReal<double>(o)),

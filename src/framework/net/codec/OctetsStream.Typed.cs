@@ -40,7 +40,7 @@ public partial class OctetsStream
     {
         Wire.Run => UnmarshalString(),
         Wire.Bean => SkipFor(kvtype, ""),
-        _ => TextDump.Plain(UnmarshalKV(kvtype)),
+        _ => ParseTools.GetString(UnmarshalKV(kvtype)),
     };
 
     public byte[] UnmarshalBytesKV(int kvtype) => kvtype == Wire.Run ? UnmarshalBytes() : SkipFor(kvtype, EMPTY);

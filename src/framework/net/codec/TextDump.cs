@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Text;
 
 namespace KestoCore.Network;
@@ -14,9 +13,6 @@ internal sealed class TextDump
     public static TextDump Json { get; } = new(isLua: false);
 
     public static TextDump Lua { get; } = new(isLua: true);
-
-    /// <summary>A value's ordinary text, the same in every culture. Null has none.</summary>
-    public static string Plain(object? value) => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
 
     public StringBuilder AppendQuoted(StringBuilder s, string text)
     {
@@ -44,13 +40,13 @@ internal sealed class TextDump
         char unit => s.Append((int)unit),
         Octets octets => octets.DumpJStr(s),
         IBean bean => _isLua ? bean.ToLua(s) : bean.ToJson(s),
-        _ => AppendQuoted(s, Plain(value)),
+        _ => AppendQuoted(s, ParseTools.GetString(value)),
     };
 
     /// <summary>A field of a dynamic bean, where a nested bean is quoted text and a collection is spelled out.</summary>
     public StringBuilder AppendField(StringBuilder s, object? value) => value switch
     {
-        IBean => AppendQuoted(s, Plain(value)),
+        IBean => AppendQuoted(s, ParseTools.GetString(value)),
         IDictionary map => AppendMap(s, map.Keys.Cast<object>().Select(key => KeyValuePair.Create(key, map[key]))),
         IEnumerable items and not string => AppendList(s, items),
         _ => AppendValue(s, value),

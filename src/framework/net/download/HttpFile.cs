@@ -9,7 +9,7 @@ public abstract class HttpFile : HttpBase
 
     private string _savePath = "";
 
-    private protected string TempPath => _savePath + ".temp";
+    private protected string TempPath => _savePath + Constants.DotTempName;
 
     private protected void Start(HttpClientArgument argument, string savePath, Action completed)
     {
