@@ -48,7 +48,8 @@ public class AssetLoadMgrTests : PackedGameTest
         using var test = Start();
         AssetLoadMgr.LoadAllAssetSync(Note, 0);
 
-        AssetLoadMgr.LoadSomeBundlesAsync([Panel, Note, "missing"], 0, 0, (path, ok) => _calls.Add($"{path} {ok}"), () => _calls.Add("end"));
+        AssetLoadMgr.LoadSomeBundlesAsync(
+            [Panel, Note, "missing"], 0, 0, (path, ok) => _calls.Add($"{path} {ok}"), () => _calls.Add("end"));
         Assert.Equal([$"{Note} True"], _calls);
         test.RunUntil(() => _calls.Contains("end"));
 
@@ -61,6 +62,7 @@ public class AssetLoadMgrTests : PackedGameTest
     [InlineData("cancel")]
     [InlineData("stop")]
     [InlineData("release group")]
+    [InlineData("restart core")]
     public void AbandonedLoadCallsNobodyAndDisturbsNoLaterOne(string how)
     {
         using var test = Start();
@@ -72,12 +74,42 @@ public class AssetLoadMgrTests : PackedGameTest
             LoadRequestMgr.CancelAssets(Panel, force: false);
         if (how == "stop")
             LoadRequestMgr.RemoveAllLoading();
+        if (how == "restart core")
+        {
+            CoreMain.Instance.Dispose();
+            CoreMain.Instance.Init();
+            LoadRequestMgr.FindLoading(Panel)!.DelRefParent(Panel);
+        }
 
         AssetLoadMgr.LoadAssetAsync<DataAsset>(Note, (_, note) => _calls.Add(note!.Text), 0, 0);
         test.RunUntil(() => _calls.Count > 0 && !new[] { Panel, Glow, Picture }.Any(LoadRequestMgr.IsInLoading));
 
         Assert.Equal(["first"], _calls);
         Assert.Empty(test.Errors);
+    }
+
+    [Fact]
+    public void CallerThatCancelsLeavesTheOtherItsDependencies()
+    {
+        using var test = Start();
+        AssetLoadMgr.LoadOneBundleAsync(Panel, 0, 0, null);
+        AssetLoadMgr.LoadOneBundleAsync(Panel, 0, 0, (path, _) => _calls.Add(path));
+
+        LoadRequestMgr.CancelAssets(Panel, force: false);
+        test.RunUntil(() => _calls.Count > 0);
+
+        Assert.Equal([Glow, Panel, Picture], Cached);
+    }
+
+    [Fact]
+    public void FetchedBundleIsNotStoredOutsideTheWritableFolder()
+    {
+        const string Escaping = "../../outside.bytes";
+        using var test = Start();
+        var row = new ResVerionDb($"android/{Escaping}", Md5Tools.GetMd5([1]), 1, 0);
+        PackageMgr.Ins.GetAllFullResVerionDb()[row.LocalPath] = row;
+
+        Assert.Throws<InvalidDataException>(() => AssetLoadMgr.StoreFetched(Escaping, [1]));
     }
 
     [Theory]
@@ -119,7 +151,7 @@ public class AssetLoadMgrTests : PackedGameTest
     {
         using var test = Start();
         using var loader = new DiskLoader();
-        LoadRequest[] requests = [.. new[] { 0, 1, 7, 2 }.Select(priority => LoadRequest.Create<MotorObject>($"missing-{priority}", priority, 0))];
+        var requests = Array.ConvertAll([0, 1, 7, 2], rank => LoadRequest.Create<MotorObject>($"missing-{rank}", rank, 0));
         Array.ForEach(requests, loader.Enqueue);
 
         test.RunUntil(() => Array.TrueForAll(requests, request => request.IsDone));
@@ -178,8 +210,8 @@ public class AssetLoadMgrTests : PackedGameTest
     private TestCore Start()
     {
         var test = Install();
-        foreach (var row in PackageMgr.Ins.GetAllFullResVerionDb().Values.Where(row => row.LocalPath.StartsWith("android/")))
-            File.Move(PackagedFile(row.LocalPath["android/".Length..]), PathTools.PackagePath + AssetLoadMgr.GetReallyBundlePath(row.LocalPath));
+        foreach (string path in PackageMgr.Ins.GetAllFullResVerionDb().Keys.Where(path => path.StartsWith("android/")))
+            File.Move(PackagedFile(path["android/".Length..]), PathTools.PackagePath + AssetLoadMgr.GetReallyBundlePath(path));
 
         AssetLoadMgr.Init(PathTools.PlatformResFolder, 5, path => _calls.Add($"fetched {path}"));
         AssetCacheMgr.Init();

@@ -51,7 +51,8 @@ public class PackageMgrTests
         var obstacle = Directory.CreateDirectory(PathTools.LocalConfigPath + "res_downloaded.csv.tmp.0506");
 
         Assert.Throws<UnauthorizedAccessException>(() => lists.SaveResDownloadedList());
-        Assert.Equal("\"with \"\"quotes\"\", and a comma\"\n", File.ReadAllText(PathTools.LocalConfigPath + "res_downloaded.csv"));
+        string kept = File.ReadAllText(PathTools.LocalConfigPath + "res_downloaded.csv");
+        Assert.Equal("\"with \"\"quotes\"\", and a comma\"\n", kept);
 
         obstacle.Delete();
         lists.UnInit();

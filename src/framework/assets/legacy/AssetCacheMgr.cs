@@ -131,12 +131,15 @@ public static class AssetCacheMgr
     }
 
     /// <summary>The item, when it is cached with everything it depends on.</summary>
-    internal static AssetItem? GetComplete(string path) => GetLoadedAsset(path) is { } item && IsAllDependicesLoaded(path) ? item : null;
+    internal static AssetItem? GetComplete(string path) =>
+        GetLoadedAsset(path) is { } item && IsAllDependicesLoaded(path) ? item : null;
 
     // Paths rather than items: deleting one item can send another back to its pool.
-    private static string[] Paths(Func<AssetItem, bool> filter) => [.. s_loaded.Values.Where(filter).Select(item => item.localPath)];
+    private static string[] Paths(Func<AssetItem, bool> filter) =>
+        [.. s_loaded.Values.Where(filter).Select(item => item.localPath)];
 
-    private static string[] Ask(Dictionary<string, string[]> answers, string name, Func<BundleManifest, string, IEnumerable<string>> query)
+    private static string[] Ask(
+        Dictionary<string, string[]> answers, string name, Func<BundleManifest, string, IEnumerable<string>> query)
     {
         if (s_manifest is not null)
             return answers[name] = answers.GetValueOrDefault(name) ?? [.. query(s_manifest, name)];
@@ -154,7 +157,7 @@ public static class AssetCacheMgr
 
         if (read.Succeeded)
         {
-            var bundle = AssetLoadMgr.OpenBundle(read.Bytes);
+            var bundle = BundleTools.OpenScrambled(read.Bytes);
             s_manifest = bundle?.Load<BundleManifest>(BundleManifest.AssetName);
             bundle?.Unload(destroyAssets: false);
         }

@@ -4,7 +4,7 @@ using Motor;
 
 namespace KestoCore.AssetLoader;
 
-/// <summary>The load of several bundles. Its owner releases it; one released early calls nobody back, but its loads go on.</summary>
+/// <summary>The load of several bundles. Its owner releases it. Released early, it loads on but calls nobody back.</summary>
 public sealed class AssetGroup : PooledClassObject, IAssetNode
 {
     private const int MaxWatched = 5;
@@ -15,7 +15,11 @@ public sealed class AssetGroup : PooledClassObject, IAssetNode
 
     /// <param name="onOneLoaded">Gets each path and whether its bundle is cached now; at once for those that were.</param>
     public static AssetGroup TryLoad(
-        IReadOnlyCollection<string> localPaths, int priority, int cacheType, Action<string, bool>? onOneLoaded, Action? onAllLoaded)
+        IReadOnlyCollection<string> localPaths,
+        int priority,
+        int cacheType,
+        Action<string, bool>? onOneLoaded,
+        Action? onAllLoaded)
     {
         var group = ClassObjPool<AssetGroup>.Get();
         group.SetLoadInfo(localPaths, priority, cacheType, onOneLoaded, onAllLoaded);
@@ -23,7 +27,11 @@ public sealed class AssetGroup : PooledClassObject, IAssetNode
     }
 
     public void SetLoadInfo(
-        IReadOnlyCollection<string> localPaths, int priority, int cacheType, Action<string, bool>? onOneLoaded, Action? onAllLoaded)
+        IReadOnlyCollection<string> localPaths,
+        int priority,
+        int cacheType,
+        Action<string, bool>? onOneLoaded,
+        Action? onAllLoaded)
     {
         (_onOneLoaded, _onAllLoaded) = (onOneLoaded, onAllLoaded);
         var self = new PoolObjHandle<AssetGroup>(this);

@@ -3,7 +3,7 @@ using Motor;
 
 namespace KestoCore.AssetLoader;
 
-/// <summary>One loaded bundle or asset. It stays cached while it has references, from loads, or parents, from other bundles.</summary>
+/// <summary>One loaded bundle or asset. It stays cached while loads refer to it or other bundles hold it.</summary>
 public class AssetItem : PooledClassObject, IIsDisposable
 {
     private readonly RefParents _parents = new();
@@ -39,8 +39,11 @@ public class AssetItem : PooledClassObject, IIsDisposable
         return item;
     }
 
-    public virtual void InitAssetBundle(string localPath, int cacheType, MotorBundle? bundle) =>
-        (this.localPath, this.cacheType, _bundle, IsStreamedScene) = (localPath, cacheType, bundle, bundle is { HoldsScene: true });
+    public virtual void InitAssetBundle(string localPath, int cacheType, MotorBundle? bundle)
+    {
+        (this.localPath, this.cacheType, _bundle) = (localPath, cacheType, bundle);
+        IsStreamedScene = bundle is { HoldsScene: true };
+    }
 
     public virtual void InitAssetBundleAndMainAsset(string localPath, int cacheType, MotorBundle? bundle, MotorObject? mainAsset)
     {
@@ -91,10 +94,10 @@ public class AssetItem : PooledClassObject, IIsDisposable
         if (IsDisposable())
             _DeleteSelf();
         else
-            DebugLogger.Warning("[AssetItem.ForceDelRefParent]still in use, localPath={0}, referCount={1}", localPath, _referCount);
+            DebugLogger.Warning($"[AssetItem.ForceDelRefParent]still in use, localPath={localPath}, referCount={_referCount}");
     }
 
-    /// <summary>Gives references back. Without any, the item stays cached until <see cref="AssetCacheMgr.TickRelease"/>.</summary>
+    /// <summary>Gives references back. The item stays cached until <see cref="AssetCacheMgr.TickRelease"/>.</summary>
     public void CheckRelease(int count)
     {
         if (IsDisposable())
@@ -108,9 +111,12 @@ public class AssetItem : PooledClassObject, IIsDisposable
             DelRefParent(localPath, 1);
     }
 
-    /// <summary>Whether nothing holds the item and it has been idle for <paramref name="maxTime"/>; a time of 0 skips that test.</summary>
+    /// <summary>Whether nothing holds the item and, unless <paramref name="curTime"/> is 0, it has been idle that long.</summary>
     public bool CanRelease(float curTime, float maxTime) =>
-        !(curTime > 0 && curTime - _lastAccessedTime < maxTime) && _parents.Count == 0 && IsDisposable() && !LoadRequestMgr.IsInLoading(localPath);
+        !(curTime > 0 && curTime - _lastAccessedTime < maxTime)
+        && _parents.Count == 0
+        && IsDisposable()
+        && !LoadRequestMgr.IsInLoading(localPath);
 
     public bool TickRelease()
     {
@@ -150,7 +156,7 @@ public class AssetItem : PooledClassObject, IIsDisposable
         where T : MotorObject
     {
         if (!IsStreamedScene)
-            mainAsset ??= AssetLoadMgr.EditorLoader is { } editor ? editor.LoadFromEditor<T>(localPath) : _bundle?.LoadAll<T>().FirstOrDefault();
+            mainAsset ??= AssetLoadMgr.EditorLoader?.LoadFromEditor<T>(localPath) ?? _bundle?.LoadAll<T>().FirstOrDefault();
         AddReference();
         return mainAsset as T;
     }

@@ -3,7 +3,7 @@ using Motor;
 
 namespace KestoCore.AssetLoader;
 
-/// <summary>Loads built-in resources. A player cannot import from the art folder, so a path that lies there gives nothing.</summary>
+/// <summary>Loads built-in resources. A player cannot import from the art folder, so a path there gives nothing.</summary>
 public sealed class AssetLoadEditor : IEditorLoader
 {
     public static List<string> FileList { get; } = new(100);
@@ -19,7 +19,8 @@ public sealed class AssetLoadEditor : IEditorLoader
         FileList.AddRange(Below(path).Where(file => !file.EndsWith(".meta", StringComparison.Ordinal)));
         return FileList;
 
-        static IEnumerable<string> Below(string folder) => Directory.GetDirectories(folder).SelectMany(Below).Concat(Directory.GetFiles(folder));
+        static IEnumerable<string> Below(string folder) =>
+            Directory.GetDirectories(folder).SelectMany(Below).Concat(Directory.GetFiles(folder));
     }
 
     public static void Clear() => FileList.Clear();
@@ -27,17 +28,21 @@ public sealed class AssetLoadEditor : IEditorLoader
     public LoadRequest CreateRequest<T>(string localPath)
         where T : MotorObject
     {
-        LoadRequest request = _IsExistReturnNull(localPath) is null ? ClassObjPool<AssetRequest<T>>.Get() : ClassObjPool<ResRequest>.Get();
+        LoadRequest request = _IsExistReturnNull(localPath) is null
+            ? ClassObjPool<AssetRequest<T>>.Get()
+            : ClassObjPool<ResRequest>.Get();
         request.InitPath(localPath, localPath);
         request.SetEditorLoader(this);
         return request;
     }
 
     public T? LoadFromEditor<T>(string localPath)
-        where T : MotorObject => _IsExistReturnNull(localPath) is { } builtIn ? BuiltIns.Load<T>(builtIn) : LoadSingleAsset<T>(localPath);
+        where T : MotorObject =>
+        _IsExistReturnNull(localPath) is { } builtIn ? BuiltIns.Load<T>(builtIn) : LoadSingleAsset<T>(localPath);
 
     public T[] LoadAllFromEditor<T>(string localPath)
-        where T : MotorObject => _IsExistReturnNull(localPath) is { } builtIn ? BuiltIns.LoadAll<T>(builtIn) : LoadAllAsset<T>(localPath);
+        where T : MotorObject =>
+        _IsExistReturnNull(localPath) is { } builtIn ? BuiltIns.LoadAll<T>(builtIn) : LoadAllAsset<T>(localPath);
 
     public T? LoadSingleAsset<T>(string assetPath)
         where T : MotorObject => null;

@@ -15,24 +15,36 @@ public static partial class AssetLoadMgr
     public static T[]? LoadAllAssetSync<T>(string? path, int cacheType)
         where T : MotorObject => LoadRoot<T>(PathToLower(path), cacheType, loadAll: true)?.LoadAllAssets<T>();
 
-    public static MotorObject[]? LoadAllAssetSync(string? localPath, int cacheType) => LoadAllAssetSync<MotorObject>(localPath, cacheType);
+    public static MotorObject[]? LoadAllAssetSync(string? localPath, int cacheType) =>
+        LoadAllAssetSync<MotorObject>(localPath, cacheType);
 
-    public static void LoadAssetAsync<T>(string? localPath, OnAssetLoadedCallback<T>? onLoadedCallback, int priority, int cacheType)
-        where T : MotorObject => StepletMgr.StartSteplet(
-            CoLoadAsset<T>(PathToLower(localPath), priority, cacheType, (path, item) => onLoadedCallback?.Invoke(path, item?.LoadAsset<T>())));
+    public static void LoadAssetAsync<T>(
+        string? localPath, OnAssetLoadedCallback<T>? onLoadedCallback, int priority, int cacheType)
+        where T : MotorObject => StepletMgr.StartSteplet(CoLoadAsset<T>(
+            PathToLower(localPath),
+            priority,
+            cacheType,
+            (path, item) => onLoadedCallback?.Invoke(path, item?.LoadAsset<T>())));
 
-    public static void LoadAssetAsync(string? path, OnAssetLoadedCallback<MotorObject>? onLoadedCallback, int priority, int cacheType) =>
+    public static void LoadAssetAsync(
+        string? path, OnAssetLoadedCallback<MotorObject>? onLoadedCallback, int priority, int cacheType) =>
         LoadAssetAsync<MotorObject>(path, onLoadedCallback, priority, cacheType);
 
-    public static void LoadAllAssetAsync<T>(string? localPath, OnAssetListLoadedCallback<T>? onLoadedCallback, int priority, int cacheType)
-        where T : MotorObject => StepletMgr.StartSteplet(
-            CoLoadAsset<T>(PathToLower(localPath), priority, cacheType, (path, item) => onLoadedCallback?.Invoke(path, item?.LoadAllAssets<T>())));
+    public static void LoadAllAssetAsync<T>(
+        string? localPath, OnAssetListLoadedCallback<T>? onLoadedCallback, int priority, int cacheType)
+        where T : MotorObject => StepletMgr.StartSteplet(CoLoadAsset<T>(
+            PathToLower(localPath),
+            priority,
+            cacheType,
+            (path, item) => onLoadedCallback?.Invoke(path, item?.LoadAllAssets<T>())));
 
-    public static void LoadAllAssetAsync(string? path, OnAssetListLoadedCallback<MotorObject>? onLoadedCallback, int priority, int cacheType) =>
+    public static void LoadAllAssetAsync(
+        string? path, OnAssetListLoadedCallback<MotorObject>? onLoadedCallback, int priority, int cacheType) =>
         LoadAllAssetAsync<MotorObject>(path, onLoadedCallback, priority, cacheType);
 
     /// <summary>Brings a bundle into the cache, and calls back with its path and whether it is there now.</summary>
-    public static void LoadOneBundleAsync(string? localPath, int priority, int cacheType, Action<string, bool>? onProgressCallback)
+    public static void LoadOneBundleAsync(
+        string? localPath, int priority, int cacheType, Action<string, bool>? onProgressCallback)
     {
         string path = PathToLower(localPath);
         if (AssetCacheMgr.HasExist(path))
@@ -47,18 +59,26 @@ public static partial class AssetLoadMgr
 
     /// <inheritdoc cref="AssetGroup.TryLoad"/>
     public static IAssetNode LoadSomeBundlesAsync(
-        IReadOnlyCollection<string> localPaths, int priority, int cacheType, Action<string, bool>? onOneLoaded, Action? onAllLoaded) =>
+        IReadOnlyCollection<string> localPaths,
+        int priority,
+        int cacheType,
+        Action<string, bool>? onOneLoaded,
+        Action? onAllLoaded) =>
         AssetGroup.TryLoad(localPaths, priority, cacheType, onOneLoaded, onAllLoaded);
 
-    /// <summary>Replaces the open scenes by one whose bundle is loaded. The progress rises by at most 1 a frame, to 100.</summary>
-    public static void LoadSceneAsync(string levelName, Action<int>? onProgress) => StepletMgr.StartSteplet(CoLoadLevel(levelName, onProgress));
+    /// <summary>Replaces the open scenes by one whose bundle is loaded. Progress rises by at most 1 a frame, to 100.</summary>
+    public static void LoadSceneAsync(string levelName, Action<int>? onProgress) =>
+        StepletMgr.StartSteplet(CoLoadLevel(levelName, onProgress));
 
-    public static void FailReleaseLoaded(string path, string parent) => AssetCacheMgr.GetLoadedAsset(path)?.ForceDelRefParent(parent, 1);
+    public static void FailReleaseLoaded(string path, string parent) =>
+        AssetCacheMgr.GetLoadedAsset(path)?.ForceDelRefParent(parent, 1);
 
     private static AssetItem? LoadRoot<T>(string path, int cacheType, bool loadAll)
         where T : MotorObject
     {
-        var item = EditorLoader is { } editor ? LoadFromEditor<T>(editor, path, cacheType, loadAll) : LoadFromBundle(path, root: true, cacheType);
+        var item = EditorLoader is { } editor
+            ? LoadFromEditor<T>(editor, path, cacheType, loadAll)
+            : LoadFromBundle(path, root: true, cacheType);
         if (item is null)
         {
             DebugLogger.Error(loadAll ? "sync load mutil asset path={0} fail!" : "sync load single asset path={0} fail!", path);
@@ -74,7 +94,8 @@ public static partial class AssetLoadMgr
             return complete;
         foreach (string dependency in AssetCacheMgr.GetDirectDependencies(path))
             LoadFromBundle(dependency, root: false, cacheType)?.AddRefParent(path);
-        return AssetCacheMgr.GetLoadedAsset(path) ?? (ReadBundle(path) is { } bundle ? Cache(AssetItem.Create(path, cacheType, bundle), root) : null);
+        return AssetCacheMgr.GetLoadedAsset(path)
+            ?? (ReadBundle(path) is { } bundle ? Cache(AssetItem.Create(path, cacheType, bundle), root) : null);
     }
 
     private static MotorBundle? ReadBundle(string path)
@@ -86,7 +107,7 @@ public static partial class AssetLoadMgr
         if (read.Bytes.Length == 0)
             return null;
         if (origin != BundleOrigin.Host)
-            return OpenBundle(read.Bytes);
+            return BundleTools.OpenScrambled(read.Bytes);
 
         try
         {
@@ -98,7 +119,7 @@ public static partial class AssetLoadMgr
             return null;
         }
 
-        var bundle = OpenBundle(read.Bytes);
+        var bundle = BundleTools.OpenScrambled(read.Bytes);
         FireCdnDownloadTip(path);
         return bundle;
     }

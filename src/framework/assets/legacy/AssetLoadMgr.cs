@@ -82,7 +82,8 @@ public static partial class AssetLoadMgr
     public static string PathToLower(string? localPath) => (UsesBundles ? localPath?.ToLowerInvariant() : localPath) ?? "";
 
     /// <summary>The stored name of a file below the bundle folder: with its digest when it is listed, else as it is.</summary>
-    public static string GetReallyLocalPath(string localPath) => PackageMgr.Ins.StoredName(localPath, s_bundleNamePath + localPath, "@");
+    public static string GetReallyLocalPath(string localPath) =>
+        PackageMgr.Ins.StoredName(localPath, s_bundleNamePath + localPath, "@");
 
     /// <summary><see cref="GetReallyLocalPath"/> for a path that begins at the resource root.</summary>
     public static string GetReallyBundlePath(string bundlePath) => PackageMgr.Ins.StoredName(bundlePath, bundlePath, "@");
@@ -91,7 +92,9 @@ public static partial class AssetLoadMgr
     public static string FindBundlePath(string localPath, string reallyLocalPath, out bool isStreaming)
     {
         isStreaming = s_packageLocations.TryGetValue(localPath, out string? location);
-        return location ?? s_writableLocations.GetValueOrDefault(localPath) ?? FindFromBundlePath(localPath, reallyLocalPath, out isStreaming);
+        return location
+            ?? s_writableLocations.GetValueOrDefault(localPath)
+            ?? FindFromBundlePath(localPath, reallyLocalPath, out isStreaming);
     }
 
     /// <summary>The file in the writable folder if it is there, else (<paramref name="isStreaming"/>) in the package.</summary>
@@ -118,14 +121,18 @@ public static partial class AssetLoadMgr
         DebugLogger.Log("----------------------------------LoadedAssetBundles Dump----------------------------------");
         DebugLogger.Log("LoadedItems Num ={0}", items.Count);
         foreach (var (path, item) in items)
-            DebugLogger.Log($"{path}({item.GetRefParentTotalCount()}/{item.GetReference()}/{Clock.RealTime - item.GetLastAccessedTime()})");
+        {
+            float idle = Clock.RealTime - item.GetLastAccessedTime();
+            DebugLogger.Log($"{path}({item.GetRefParentTotalCount()}/{item.GetReference()}/{idle})");
+        }
+
         DebugLogger.Log("\n\n ".JoinEx(items));
         DebugLogger.Log(DumpRule);
     }
 
     public static void _OnSceneLoaded(Scene scene, SceneMode mode) => onSceneLoaded?.Invoke(scene);
 
-    /// <summary>Where to read a bundle. A partial install fetches what it neither shipped nor has from the content host.</summary>
+    /// <summary>Where to read a bundle. A partial install fetches what it lacks from the content host.</summary>
     internal static (string Location, BundleOrigin Origin) Locate(string localPath)
     {
         string stored = GetReallyLocalPath(localPath);
@@ -137,18 +144,17 @@ public static partial class AssetLoadMgr
             : (location, BundleOrigin.Package);
     }
 
-    /// <summary>Stores a bundle that came from the content host, still scrambled. Throws unless it is the one that is listed.</summary>
+    /// <summary>Stores a bundle from the content host, still scrambled. Throws unless it is the one that is listed.</summary>
     internal static void StoreFetched(string localPath, byte[] bytes)
     {
-        string? listed = PackageMgr.Ins.GetOneFullResVerionDb(s_bundleNamePath + localPath)?.Md5;
-        if (!Md5Tools.GetMd5(bytes).Equals(listed, StringComparison.OrdinalIgnoreCase))
+        var row = PackageMgr.Ins.GetOneFullResVerionDb(s_bundleNamePath + localPath);
+        if (row?.StaysInWritableFolder() == false)
+            throw new InvalidDataException($"'{localPath}' leads out of the writable folder.");
+        if (!Md5Tools.GetMd5(bytes).Equals(row?.Md5, StringComparison.OrdinalIgnoreCase))
             throw new InvalidDataException($"What was fetched for '{localPath}' does not have the MD5 of the file list.");
 
         FileTools.WriteAllBytesSafely(GetBundleWritablePath() + GetReallyLocalPath(localPath), bytes);
         RemoveRemoteBundlePathCache(localPath);
         PackageMgr.Ins.AddResToDownloadedListForWebRequest(localPath);
     }
-
-    /// <summary>Descrambles in place. Opening reads only the table of contents, so no load needs to do it asynchronously.</summary>
-    internal static MotorBundle? OpenBundle(byte[] scrambled) => MotorBundle.Open(EncryptTools.DecodeMotor(scrambled));
 }

@@ -2,7 +2,7 @@ using KestoCore.Collections;
 
 namespace KestoCore.AssetLoader;
 
-/// <summary>The bundle paths that hold an item or a request, and how often each does. Its own path stands for a direct load.</summary>
+/// <summary>The bundle paths that hold an item or request, and how often. Its own path stands for a direct load.</summary>
 internal sealed class RefParents
 {
     private readonly SortedTable<string, int> _counts = new();

@@ -83,7 +83,8 @@ public sealed partial class PackageMgr : Singleton<PackageMgr>
 
     public bool IsExistFullResVerionDb(string? localPath) => GetOneFullResVerionDb(localPath) is not null;
 
-    public ResVerionDb? GetOneFullResVerionDb(string? localPath) => string.IsNullOrEmpty(localPath) ? null : _full.GetValueOrDefault(localPath);
+    public ResVerionDb? GetOneFullResVerionDb(string? localPath) =>
+        string.IsNullOrEmpty(localPath) ? null : _full.GetValueOrDefault(localPath);
 
     /// <summary>Whether the writable folder has a full list of its own.</summary>
     public bool IsExistLocalUpdateFileList() => File.Exists(PathTools.LocalPath + PathTools.UpdateFileListName);
@@ -121,7 +122,7 @@ public sealed partial class PackageMgr : Singleton<PackageMgr>
 
     public ResVerionDb? GetOneRemoteResVerionDb(string localPath) => _remote.GetValueOrDefault(localPath);
 
-    /// <summary>The path with the digest of the row <paramref name="listedAs"/> before its extension; as it is without a row.</summary>
+    /// <summary>The path with the digest of the row <paramref name="listedAs"/>; unchanged when there is no such row.</summary>
     internal string StoredName(string path, string listedAs, string delimiter) =>
         GetOneFullResVerionDb(listedAs) is { } row ? ResourceNames.WithDigest(path, row.Md5, delimiter) : path;
 

@@ -41,9 +41,11 @@ public sealed class StepletPool
         Count = going;
     }
 
-    /// <summary>Drops the queued slots for good: one may be held by a caller, or be in the middle of its step.</summary>
+    /// <summary>Kills the routines and drops their slots, since one may be held by a caller or be in mid-step.</summary>
     public void Clear()
     {
+        for (int i = 0; i < Count; i++)
+            this[i].Kill();
         Array.Clear(_items, 0, Count);
         Count = 0;
     }

@@ -3,7 +3,7 @@ using Motor;
 
 namespace KestoCore.Pool;
 
-/// <summary>Marks a copy that <see cref="ScenodePool"/> made, and passes the pool's notices on to the copy's components.</summary>
+/// <summary>Marks a copy that <see cref="ScenodePool"/> made, and passes the pool's notices on to its components.</summary>
 public sealed class PooledScenodeScript : Vesk
 {
     private IPooledVeskBehaviour[] _listeners = [];

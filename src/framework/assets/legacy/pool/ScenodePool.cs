@@ -4,7 +4,9 @@ using Motor;
 
 namespace KestoCore.Pool;
 
-/// <summary>Keeps idle copies of templates, which it loads through <see cref="AssetLoadMgr"/>. Its user calls <see cref="UpdateFrame"/>.</summary>
+/// <summary>
+/// Keeps idle copies of templates, which it loads through <see cref="AssetLoadMgr"/>. Its user calls <see cref="UpdateFrame"/>.
+/// </summary>
 public sealed class ScenodePool : Singleton<ScenodePool>
 {
     public const string ScenodePoolName = "ScenodePool";
@@ -64,7 +66,8 @@ public sealed class ScenodePool : Singleton<ScenodePool>
 
     /// <summary>An active copy without a parent; null when the template cannot be loaded.</summary>
     /// <param name="isInit">Whether the copy is as good as new.</param>
-    public Scenode? GetScenode(string localPath, Vector3 pos, Quaternion rot, out bool isInit) => HandOut(localPath, pos, rot, out isInit);
+    public Scenode? GetScenode(string localPath, Vector3 pos, Quaternion rot, out bool isInit) =>
+        HandOut(localPath, pos, rot, out isInit);
 
     /// <summary>Makes copies until that many are idle.</summary>
     public void PrepareScenode(string localPath, int amount)
@@ -75,7 +78,7 @@ public sealed class ScenodePool : Singleton<ScenodePool>
             if (Create(localPath, Vector3.Zero, null) is not { } copy)
                 continue;
             queue.Enqueue(copy);
-            copy.Transform.SetParent(_root?.Transform);
+            copy.Transform.SetParent(_root.OrNull()?.Transform);
             copy.OnPrepare();
         }
     }
@@ -88,7 +91,7 @@ public sealed class ScenodePool : Singleton<ScenodePool>
 
     /// <summary>Takes a copy back after a time, with a callback just before. An earlier return cancels both.</summary>
     public void RecycleDelay(Scenode? pooledScenode, int delayMillSeconds, OnDelayRecycleDelegate? callback) =>
-        _delayed.Add(new stDelayRecycle { recycleObj = pooledScenode, timeMillSecondsLeft = delayMillSeconds, callback = callback });
+        _delayed.Add(new() { recycleObj = pooledScenode, timeMillSecondsLeft = delayMillSeconds, callback = callback });
 
     public void Clear() => ClearPooledObjects();
 
@@ -141,7 +144,9 @@ public sealed class ScenodePool : Singleton<ScenodePool>
                 continue;
             var transform = copy.Transform;
             transform.SetParent(null);
-            (transform.Position, transform.Rotation, transform.LocalScale) = (position, rotation ?? Quaternion.Identity, copy.m_defaultScale);
+            transform.Position = position;
+            transform.Rotation = rotation ?? Quaternion.Identity;
+            transform.LocalScale = copy.m_defaultScale;
             return copy;
         }
 
@@ -168,7 +173,7 @@ public sealed class ScenodePool : Singleton<ScenodePool>
         {
             queue.Enqueue(copy);
             copy.OnRecycle();
-            scenode.Transform.SetParent(_root?.Transform);
+            scenode.Transform.SetParent(_root.OrNull()?.Transform);
             copy.m_isInit = asPrepared;
         }
     }

@@ -66,7 +66,7 @@ public class BundleBaseRequest : LoadRequest
 
     protected virtual void Open(byte[] scrambled)
     {
-        assetBundle = AssetLoadMgr.OpenBundle(scrambled);
+        assetBundle = BundleTools.OpenScrambled(scrambled);
         if (assetBundle is null)
             Fail($"load assetbundle fail localPath = {localPath}");
         Stage = ProgressStage.BundleDone;

@@ -5,7 +5,8 @@ namespace KestoCore.AssetLoader;
 /// <summary>Fetches a bundle from the content host, and keeps a copy in the writable folder.</summary>
 public sealed class BundleCdnRequest : BundleBaseRequest
 {
-    protected override string DescribeFailure(WebCall read) => $"load assetbundle fail localPath = {localPath}, Err= {read.Error} ";
+    protected override string DescribeFailure(WebCall read) =>
+        $"load assetbundle fail localPath = {localPath}, Err= {read.Error} ";
 
     protected override void Open(byte[] scrambled)
     {

@@ -38,11 +38,17 @@ public class LoadRequest : PooledClassObject, IIsDisposable
 
     public int GetRefParentCount => _parents.Count;
 
+    /// <summary>Whether a caller waits for it or for a bundle that needs it, which its own count does not tell.</summary>
+    internal bool IsWanted =>
+        !IsCancel || _parents.Paths.Any(path => path != localPath && LoadRequestMgr.FindLoading(path) is { IsWanted: true });
+
     /// <summary>A request with one reference. A bundle's request also requests its dependencies.</summary>
     public static LoadRequest Create<T>(string localPath, int priority, int cacheType)
         where T : MotorObject
     {
-        var request = AssetLoadMgr.UsesBundles ? CreateForBundle(localPath, priority, cacheType) : AssetLoadMgr.EditorLoader?.CreateRequest<T>(localPath);
+        var request = AssetLoadMgr.UsesBundles
+            ? CreateForBundle(localPath, priority, cacheType)
+            : AssetLoadMgr.EditorLoader?.CreateRequest<T>(localPath);
         if (request is null)
             (request = ClassObjPool<ResRequest>.Get()).InitPath(localPath, localPath);
         request.AddReference();

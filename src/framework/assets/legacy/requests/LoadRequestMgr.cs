@@ -22,7 +22,7 @@ public static class LoadRequestMgr
     });
 
     /// <summary>The path's request, new or shared, with one more reference.</summary>
-    /// <param name="root">The caller wants the path itself, and gives that hold back with <see cref="LoadRequest.DelRefParent"/>.</param>
+    /// <param name="root">The caller holds the path itself, until it calls <see cref="LoadRequest.DelRefParent"/>.</param>
     public static LoadRequest CreateRequest<T>(string localPath, bool root, int priority, int cacheType)
         where T : MotorObject
     {
@@ -57,7 +57,7 @@ public static class LoadRequestMgr
 
     /// <summary>Whether no dependency has a request that is not done.</summary>
     public static bool IsAllDependicesReady(string localPath) =>
-        Array.TrueForAll(AssetCacheMgr.GetAllDependencies(localPath), static dependency => FindLoading(dependency) is not { IsDone: false });
+        AssetCacheMgr.GetAllDependencies(localPath).All(static path => FindLoading(path) is not { IsDone: false });
 
     public static void SetMaxLoadingCount(int maxLoadingCount) => s_maxLoadingCount = maxLoadingCount;
 
@@ -111,10 +111,10 @@ public static class LoadRequestMgr
         for (int i = s_waiting.Count - 1; i >= 0 && s_loading.Count < s_maxLoadingCount; i--)
         {
             var request = s_waiting[i];
-            if (!request.IsCancel && !IsAllDependicesReady(request.localPath))
+            if (request.IsWanted && !IsAllDependicesReady(request.localPath))
                 continue;
             s_waiting.RemoveAt(i);
-            if (request.IsCancel || AssetCacheMgr.HasExist(request.localPath))
+            if (!request.IsWanted || AssetCacheMgr.HasExist(request.localPath))
             {
                 request.OnAssetsLoaded();
             }

@@ -7,9 +7,11 @@ public sealed class ResRequest : LoadRequest
 {
     private AssetLoad<MotorObject>? _load;
 
-    public override void InitPath(string localPath, string fullUrl) => base.InitPath(localPath, FileTools.EraseExtension(fullUrl));
+    public override void InitPath(string localPath, string fullUrl) =>
+        base.InitPath(localPath, FileTools.EraseExtension(fullUrl));
 
-    public override void CreateRequest() => (_load, Stage) = (BuiltIns.LoadAsync(fullUrl, typeof(MotorObject)), ProgressStage.WebLoading);
+    public override void CreateRequest() =>
+        (_load, Stage) = (BuiltIns.LoadAsync(fullUrl, typeof(MotorObject)), ProgressStage.WebLoading);
 
     public override bool IsLoading()
     {

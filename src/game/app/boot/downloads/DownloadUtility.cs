@@ -89,18 +89,9 @@ public static class DownloadUtility
         ClearDownloadedFileRecord();
     }
 
-    /// <summary>
-    /// Whether a row of the server's list names a file inside the writable folder, and does so without detours.
-    /// </summary>
-    internal static bool StaysInWritableFolder(ResVerionDb row) =>
-        !Path.IsPathRooted(row.LocalPath)
-        && !row.LocalPath.Split('/', '\\').Any(part => part is "" or "." or "..")
-        && !row.Md5.AsSpan().ContainsAny('/', '\\')
-        && !(row.LocalPath + row.Md5).Any(char.IsControl);
-
     /// <summary>Whether the writable folder holds the row's file with the right content.</summary>
     internal static bool IsIntact(ResVerionDb row) =>
-        StaysInWritableFolder(row)
+        row.StaysInWritableFolder()
         && FileTools.CheckFileExacted(GetFullLocalPath(GetReallyLocalPath(row.LocalPath, row.Md5)), row.Md5);
 
     internal static bool IsDataFile(ResVerionDb row) => row.LocalPath.Contains(PathTools.DataFolderRoot);

@@ -42,7 +42,7 @@ public sealed partial class DownloaderResource
 
     private void TakeUp(ResVerionDb row)
     {
-        if (!DownloadUtility.StaysInWritableFolder(row))
+        if (!row.StaysInWritableFolder())
         {
             DebugLogger.Error(
                 "[DownloaderResource] Refused a row that leads outside the writable folder: {0}, {1}", row.LocalPath, row.Md5);

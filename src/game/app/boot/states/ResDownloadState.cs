@@ -50,7 +50,7 @@ public sealed class ResDownloadState() : DownloadState("Login.Ziyuan6")
     private static bool IsNeeded(ResVerionDb row)
     {
         // The downloader refuses such a row. Were it passed over here, it would get into the full list.
-        if (!DownloadUtility.StaysInWritableFolder(row))
+        if (!row.StaysInWritableFolder())
             return true;
 
         var lists = PackageMgr.Ins;
