@@ -6,7 +6,7 @@ return CommandLine.Run(args, arguments =>
 {
     try
     {
-        return Session.Play(arguments);
+        return Launcher.Play(arguments);
     }
     catch (Exception exception) when (exception is LaunchException or DeviceException or ContentException)
     {

@@ -6,8 +6,8 @@ using Motor;
 
 namespace Player;
 
-/// <summary>One run of the game, from the opening of its devices to their closing.</summary>
-internal static class Session
+/// <summary>Opens the devices and the engine, runs the game on them, and closes them in order.</summary>
+internal static class Launcher
 {
     public static int Play(Arguments arguments)
     {
