@@ -4,7 +4,7 @@ using Motor;
 namespace Desktop;
 
 /// <summary>Finds one release's libraries, beside the executable or else on the system, and binds the imports to them.</summary>
-internal static unsafe class FFmpegLoader
+internal static class FFmpegLoader
 {
     private static readonly Lazy<FFmpegRelease?> s_release = new(Load);
 
@@ -27,21 +27,12 @@ internal static unsafe class FFmpegLoader
                     continue;
                 NativeLibrary.SetDllImportResolver(typeof(FFmpeg).Assembly, (name, _, _) => libraries.GetValueOrDefault(name));
                 FFmpeg.av_log_set_level(FFmpeg.LogQuiet);
-                UnmapLargeBlocks();
+                NativeHeap.Tune();
                 return release;
             }
         }
 
         return null;
-    }
-
-    // Left alone, glibc keeps the freed pictures of every decoding thread there has been: 600 MB after sixty clips in 1080p.
-    private static void UnmapLargeBlocks()
-    {
-        const int MapThreshold = -3;
-        nint program = NativeLibrary.GetMainProgramHandle();
-        if (OperatingSystem.IsLinux() && NativeLibrary.TryGetExport(program, "mallopt", out nint mallopt))
-            ((delegate* unmanaged<int, int, int>)mallopt)(MapThreshold, 512 * 1024);
     }
 
     private static Dictionary<string, nint>? TryLoad(FFmpegRelease release, string folder)

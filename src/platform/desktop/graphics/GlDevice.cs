@@ -21,7 +21,7 @@ internal sealed unsafe class GlDevice : IGraphicsDevice, IDisposable
     /// <param name="standInFor">An offscreen window, whose own surface cannot be resized: a texture stands in.</param>
     public GlDevice(Func<string, nint> findFunction, IWindow? standInFor)
     {
-        NativeHeap.KeepFreedMemory();
+        NativeHeap.Tune();
         _gl = GL.GetApi(findFunction);
         _standInFor = standInFor;
         Name = _gl.GetStringS(StringName.Renderer);
