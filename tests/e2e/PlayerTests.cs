@@ -35,6 +35,18 @@ public sealed class PlayerTests : IDisposable
     }
 
     [Fact]
+    public void WithoutASoundDeviceItSaysSoOnceAndPlaysOn()
+    {
+        var noDevice = new Dictionary<string, string> { ["SDL_AUDIO_DRIVER"] = "alsa", ["ALSA_CONFIG_PATH"] = "/no/such/file" };
+        using var player = new RunningProgram(
+            "dotnet", [Repository.Player, _field.App, "--headless", "--data", _field.Data], environment: noDevice);
+        player.WaitForLine("warning: No sound device");
+        player.WaitForLine(Started);
+        player.Signal("TERM");
+        Assert.Equal((0, ""), (player.WaitForExit(), player.Errors));
+    }
+
+    [Fact]
     public void ADataFolderServesOnePlayerUntilThatEndsInWhateverWay()
     {
         using (var first = _field.Play())

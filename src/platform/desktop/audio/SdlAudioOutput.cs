@@ -72,6 +72,9 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
 
     private bool TryOpen(out string? reason)
     {
+        // Each sound system that SDL tries prints its own complaints, a dozen lines in all on a machine without a device.
+        using var muted = new MutedErrorOutput();
+
         // Starting any part of SDL would otherwise take over SIGINT and SIGTERM.
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1"u8);
         bool started = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
