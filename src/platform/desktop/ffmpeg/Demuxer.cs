@@ -56,6 +56,25 @@ internal sealed unsafe class Demuxer : IDisposable
 
     public CodecParameters* Parameters(int stream) => *(CodecParameters**)(Format->Streams[stream] + _release.StreamParameters);
 
+    /// <summary>How the stream's pictures are to be turned; empty when the header does not say.</summary>
+    public ReadOnlySpan<int> DisplayMatrix(int stream)
+    {
+        SideData found = default;
+        if (_release.SideData is { } offset)
+        {
+            // The number of items follows the pointer to them.
+            var items = (SideData**)((byte*)Parameters(stream) + offset);
+            var item = av_packet_side_data_get(*items, *(int*)(items + 1), SideData.DisplayMatrix);
+            found = item is null ? default : *item;
+        }
+        else
+        {
+            found.Bytes = av_stream_get_side_data(Format->Streams[stream], SideData.DisplayMatrix, out found.Size);
+        }
+
+        return found.Bytes is null ? [] : new ReadOnlySpan<int>(found.Bytes, (int)found.Size / sizeof(int));
+    }
+
     /// <summary>Finds out what the header leaves open by decoding a little, which delays the first picture.</summary>
     public void Study() => Verify(avformat_find_stream_info(_format), "The file is damaged");
 

@@ -78,6 +78,12 @@ internal static unsafe partial class FFmpeg
     [LibraryImport("avformat")]
     public static partial int av_seek_frame(nint format, int stream, long timestamp, int flags);
 
+    [LibraryImport("avformat")]
+    public static partial void* av_stream_get_side_data(nint stream, int type, out nuint size);
+
+    [LibraryImport("avcodec")]
+    public static partial SideData* av_packet_side_data_get(SideData* items, int count, int type);
+
     [LibraryImport("avcodec")]
     public static partial Packet* av_packet_alloc();
 

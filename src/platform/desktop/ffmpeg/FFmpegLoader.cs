@@ -28,7 +28,10 @@ internal static class FFmpegLoader
                 NativeLibrary.SetDllImportResolver(typeof(FFmpeg).Assembly, (name, _, _) => libraries.GetValueOrDefault(name));
                 FFmpeg.av_log_set_level(FFmpeg.LogQuiet);
                 NativeHeap.Tune();
-                return release;
+
+                // 6.0 has the same file names as 6.1.
+                bool isRecent = NativeLibrary.TryGetExport(libraries["avcodec"], nameof(FFmpeg.av_packet_side_data_get), out _);
+                return isRecent ? release : release with { SideData = null };
             }
         }
 

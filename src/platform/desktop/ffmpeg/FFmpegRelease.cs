@@ -12,10 +12,19 @@ internal sealed record FFmpegRelease(
 {
     public static readonly FFmpegRelease[] Known =
     [
-        new(7, Util: 59, Resample: 5, Scale: 8, Codec: 61, FormatDuration: 104, StreamParameters: 16, StreamFields: 32),
-        new(6, Util: 58, Resample: 4, Scale: 7, Codec: 60, FormatDuration: 72, StreamParameters: 16, StreamFields: 32),
+        new(7, Util: 59, Resample: 5, Scale: 8, Codec: 61, FormatDuration: 104, StreamParameters: 16, StreamFields: 32)
+        {
+            SideData = 32,
+        },
+        new(6, Util: 58, Resample: 4, Scale: 7, Codec: 60, FormatDuration: 72, StreamParameters: 16, StreamFields: 32)
+        {
+            SideData = 176,
+        },
         new(5, Util: 57, Resample: 4, Scale: 6, Codec: 59, FormatDuration: 72, StreamParameters: 208, StreamFields: 16),
     ];
+
+    /// <summary>The offset of <c>AVCodecParameters.coded_side_data</c>; null before 6.1, where the stream holds that.</summary>
+    public int? SideData { get; init; }
 
     /// <summary>Each library after those that it needs.</summary>
     public (string Name, int Version)[] Libraries =>

@@ -1,9 +1,10 @@
+using System.Runtime.InteropServices;
 using Motor;
 using static Desktop.FFmpeg;
 
 namespace Desktop;
 
-/// <summary>The video stream of a file, and the conversion of its pictures to RGBA.</summary>
+/// <summary>The video stream of a file, and the conversion of its pictures to upright RGBA with square pixels.</summary>
 internal sealed unsafe class PictureDecoder : TrackDecoder
 {
     private const int RgbaFormat = 26;
@@ -19,16 +20,21 @@ internal sealed unsafe class PictureDecoder : TrackDecoder
 
     private readonly int _containerMatrix;
     private readonly int _containerRange;
+    private readonly Orientation _orientation;
+    private readonly double _pixelAspect;
     private Frame* _kept = av_frame_alloc();
     private nint _scaler;
     private (int Width, int Height, int Format, int Matrix, bool FullRange) _scalerInput;
-    private byte[] _padded = [];
+    private uint[] _padded = [];
 
     public PictureDecoder(Demuxer demuxer, int stream)
         : base(demuxer, stream)
     {
+        // Scaling a clip often leaves a ratio just off 1, which is not worth resampling every picture for.
+        _pixelAspect = Fields->PixelAspect.Value is (>= 0.25 and < 0.98 or > 1.02 and <= 4) and var ratio ? ratio : 1;
+        _orientation = Orientation.Of(demuxer.DisplayMatrix(stream));
         av_opt_get_image_size(Context, "video_size", 0, out int width, out int height);
-        HeaderSize = (width, height);
+        HeaderSize = _orientation.Turn(Stretched(width, height));
         _containerMatrix = ReadOption(Context, "colorspace");
         _containerRange = ReadOption(Context, "color_range");
 
@@ -44,7 +50,7 @@ internal sealed unsafe class PictureDecoder : TrackDecoder
     /// <summary>The timestamp of the frame just decoded.</summary>
     public long DecodedTime => Decoded->Time;
 
-    public (int Width, int Height) KeptSize => (_kept->Width, _kept->Height);
+    public (int Width, int Height) KeptSize => _orientation.Turn(Stretched(_kept->Width, _kept->Height));
 
     /// <summary>Sets the frame just decoded aside for <see cref="CopyKept"/>, so that decoding can look past it.</summary>
     public void Keep()
@@ -55,21 +61,19 @@ internal sealed unsafe class PictureDecoder : TrackDecoder
 
     public void CopyKept(Span<byte> pixels)
     {
-        var (width, height) = KeptSize;
-        int row = width * 4;
-        ArgumentOutOfRangeException.ThrowIfLessThan(pixels.Length, row * height);
-        if (width % Block == 0)
+        var (width, height) = Stretched(_kept->Width, _kept->Height);
+        var upright = MemoryMarshal.Cast<byte, uint>(pixels)[..(width * height)];
+        if (width % Block == 0 && _orientation == default)
         {
-            Convert(pixels, row);
+            Convert(upright, width, stride: width);
             return;
         }
 
-        int stride = (width / Block + 1) * Block * 4;
+        int stride = (width / Block + 1) * Block;
         if (_padded.Length < stride * height)
-            _padded = new byte[stride * height];
-        Convert(_padded, stride);
-        for (int y = 0; y < height; y++)
-            _padded.AsSpan(y * stride, row).CopyTo(pixels[(y * row)..]);
+            _padded = new uint[stride * height];
+        Convert(_padded, width, stride);
+        _orientation.Copy(_padded, (width, height), stride, upright);
     }
 
     public override void Dispose()
@@ -80,21 +84,26 @@ internal sealed unsafe class PictureDecoder : TrackDecoder
         base.Dispose();
     }
 
-    private void Convert(Span<byte> pixels, int stride)
+    private (int Width, int Height) Stretched(int width, int height) =>
+        Math.Round(width * _pixelAspect) is >= 1 and var wide && wide * height <= LargestPicture
+            ? ((int)wide, height)
+            : (width, height);
+
+    private void Convert(Span<uint> pixels, int width, int stride)
     {
-        PrepareScaler();
-        fixed (byte* bottom = pixels)
+        PrepareScaler(width);
+        fixed (uint* bottom = pixels)
         {
             // Written from the last row backwards: this is the picture's one flip.
-            byte** planes = stackalloc byte*[4] { bottom + (_kept->Height - 1) * stride, null, null, null };
-            int* strides = stackalloc int[4] { -stride, 0, 0, 0 };
+            byte** planes = stackalloc byte*[4] { (byte*)(bottom + (_kept->Height - 1) * stride), null, null, null };
+            int* strides = stackalloc int[4] { -stride * sizeof(uint), 0, 0, 0 };
             Check(sws_scale(_scaler, (byte**)_kept, _kept->Strides, 0, _kept->Height, planes, strides), "A picture is damaged");
         }
     }
 
-    private void PrepareScaler()
+    private void PrepareScaler(int toWidth)
     {
-        var (width, height) = KeptSize;
+        var (width, height) = (_kept->Width, _kept->Height);
         int matrix = _containerMatrix != Untagged ? _containerMatrix : ReadOption(Context, "colorspace");
         if (matrix == Untagged)
             matrix = height >= 720 ? Bt709 : Bt601;
@@ -104,7 +113,7 @@ internal sealed unsafe class PictureDecoder : TrackDecoder
             return;
 
         sws_freeContext(_scaler);
-        _scaler = sws_getContext(width, height, _kept->Format, width, height, RgbaFormat, Bilinear);
+        _scaler = sws_getContext(width, height, _kept->Format, toWidth, height, RgbaFormat, Bilinear);
         if (_scaler == 0)
             throw new MediaException("The pictures are in a format that cannot be converted.");
 

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.Numerics;
 using TestSupport;
 
 namespace Motor.Tests;
@@ -171,6 +173,27 @@ public class VideoDeckTests
             int[] offs = [expected.R - pixel.R, expected.G - pixel.G, expected.B - pixel.B, 255 - pixel.A];
             Assert.All(offs, off => Assert.InRange(off, -5, 5));
         }
+    }
+
+    [Theory]
+    [InlineData("transpose=clock", 0, 1, -1, 0)]
+    [InlineData("transpose=cclock", 0, -1, 1, 0)]
+    [InlineData("transpose=cclock_flip", 0, 1, 1, 0)]
+    [InlineData("hflip,vflip", -1, 0, 0, -1)]
+    [InlineData("hflip", -1, 0, 0, 1)]
+    [InlineData("scale=160:180:flags=neighbor,setsar=2", 1, 0, 0, 1)]
+    public void AClipStoredTurnedOrSqueezedIsShownUpright(string filter, int a, int b, int c, int d)
+    {
+        // The track's matrix lies 44 bytes after the name of its header. Its inverse undoes the filter.
+        byte[] file = File.ReadAllBytes(TestClip.Encode($"-i - -an -frames:v 3 -vf {filter}", "mp4", s_clip.Bytes));
+        int matrix = file.AsSpan().IndexOf("tkhd"u8) + 44;
+        foreach (var (place, value) in ((int, int)[])[(0, a), (4, c), (12, b), (16, d)])
+            BinaryPrimitives.WriteInt32BigEndian(file.AsSpan(matrix + place), value << 16);
+
+        using var test = new DeckRig();
+        test.Play(MediaSource.From(file));
+        Assert.Equal((320, 180, new Vector2(320, 180)), (test.Deck.Info?.Width, test.Deck.Info?.Height, test.Deck.Texture?.Size));
+        Assert.Equal([1, 2], test.Watch(2));
     }
 
     [Fact]

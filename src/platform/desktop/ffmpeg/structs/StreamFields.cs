@@ -11,6 +11,9 @@ internal struct StreamFields
     [FieldOffset(0)] public Rational TimeBase;
     [FieldOffset(16)] public long Duration;
     [FieldOffset(32)] public int Disposition;
+    [FieldOffset(40)]
+    public Rational PixelAspect;
+
     [FieldOffset(48)] public nint Metadata;
     [FieldOffset(56)] public Rational FrameRate;
 }
