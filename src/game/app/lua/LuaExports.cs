@@ -115,6 +115,7 @@ public static partial class LuaExports
         Assemblies = [.. s_assemblies.Select(Assembly.Load)],
         Exports = Types,
         Print = MotorLog.Info,
+        Exit = Engine.Quit,
         IsDestroyed = target => target is MotorObject { IsDestroyed: true },
         MembersOfDestroyed =
         [

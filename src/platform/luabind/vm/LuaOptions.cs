@@ -14,6 +14,9 @@ public sealed record LuaOptions
     /// <summary>Receives each line of <c>print</c>.</summary>
     public Action<string> Print { get; init; } = Console.WriteLine;
 
+    /// <summary>Receives the code of <c>os.exit</c>. If it returns, the script goes on.</summary>
+    public Action<int> Exit { get; init; } = Environment.Exit;
+
     /// <summary>Gives <c>require</c> the source text of a module, or null when there is none.</summary>
     public Func<string, byte[]?> Loader { get; init; } = _ => null;
 

@@ -13,6 +13,7 @@ internal sealed class Prelude
         LuaVm.Load(stack, s_source, "[host]");
         int host = stack.PushTable();
         vm.SetFunction(stack, host, "print", "print", Print);
+        vm.SetFunction(stack, host, "exit", "os.exit", Exit);
         vm.SetFunction(stack, host, "load_module", "require", LoadModule);
         vm.SetFunction(stack, host, "resolve", "Host", vm.Types.Resolve);
         vm.SetFunction(stack, host, "member", "Host", vm.Types.FindMember);
@@ -59,6 +60,12 @@ internal sealed class Prelude
     private static int Print(LuaStack stack)
     {
         stack.Vm.Options.Print(stack.ToText(1));
+        return 0;
+    }
+
+    private static int Exit(LuaStack stack)
+    {
+        stack.Vm.Options.Exit(stack.Read<int>(1));
         return 0;
     }
 

@@ -126,6 +126,10 @@ function print(...)
   host.print(concat(parts, "\t"))
 end
 
+function os.exit(status)
+  host.exit(status == false and 1 or status ~= true and status or 0)
+end
+
 -- Code comes as text only: Lua does not check a binary chunk, and a bad one corrupts the process.
 function _G.load(chunk, name, _, ...) return load(chunk, name, "t", ...) end
 function _G.loadfile(path, _, ...) return loadfile(path, "t", ...) end

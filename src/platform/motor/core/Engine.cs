@@ -20,6 +20,7 @@ public sealed class Engine : IDisposable
     private readonly Display _display;
     private volatile bool _quitRequested;
     private int _exitCode;
+    private bool _isInFrame;
 
     public Engine(EngineOptions options)
     {
@@ -123,27 +124,16 @@ public sealed class Engine : IDisposable
 
     public void RunFrame()
     {
-        Timer.BeginFrame();
-        RunPhase(FramePhase.Input);
-        RunPhase(FramePhase.Events);
-        RunPosted();
-        RunPhase(FramePhase.Poll);
-        World.StartPending();
-        while (Timer.TakePhysicsStep())
-            World.Send(Hook.PhysicsStep);
-        World.Send(Hook.Frame);
-        Routines.Resume();
-        RunPhase(FramePhase.Tweens);
-        World.StartPending();
-        World.Send(Hook.LateFrame);
-        RunPhase(FramePhase.Layout);
-        RunPhase(FramePhase.Draw);
-        World.Send(Hook.GuiPass);
-        RunPhase(FramePhase.AfterGui);
-        Routines.ResumeAtEndOfFrame();
-        RunPhase(FramePhase.Present);
-        _display.Present();
-        World.DestroyPending();
+        ThrowIfInFrame();
+        _isInFrame = true;
+        try
+        {
+            RunSteps();
+        }
+        finally
+        {
+            _isInFrame = false;
+        }
     }
 
     /// <summary>Reports that the app went to the background or came back. Frames go on either way.</summary>
@@ -170,6 +160,7 @@ public sealed class Engine : IDisposable
     {
         if (IsQuitting)
             return;
+        ThrowIfInFrame();
         IsQuitting = true;
         World.Send(Hook.AppQuit);
         Guard.Run(() => Quitting?.Invoke());
@@ -179,6 +170,38 @@ public sealed class Engine : IDisposable
 
         SynchronizationContext.SetSynchronizationContext(_outerContext);
         s_current = null;
+    }
+
+    // Scripts reach the engine too, and one that stopped it would leave a loop that nothing can quit.
+    private void ThrowIfInFrame()
+    {
+        if (_isInFrame)
+            throw new InvalidOperationException("The engine cannot be run or stopped from within a frame; call Quit.");
+    }
+
+    private void RunSteps()
+    {
+        Timer.BeginFrame();
+        RunPhase(FramePhase.Input);
+        RunPhase(FramePhase.Events);
+        RunPosted();
+        RunPhase(FramePhase.Poll);
+        World.StartPending();
+        while (Timer.TakePhysicsStep())
+            World.Send(Hook.PhysicsStep);
+        World.Send(Hook.Frame);
+        Routines.Resume();
+        RunPhase(FramePhase.Tweens);
+        World.StartPending();
+        World.Send(Hook.LateFrame);
+        RunPhase(FramePhase.Layout);
+        RunPhase(FramePhase.Draw);
+        World.Send(Hook.GuiPass);
+        RunPhase(FramePhase.AfterGui);
+        Routines.ResumeAtEndOfFrame();
+        RunPhase(FramePhase.Present);
+        _display.Present();
+        World.DestroyPending();
     }
 
     private void RunPhase(FramePhase phase)

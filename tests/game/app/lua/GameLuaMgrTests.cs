@@ -52,6 +52,31 @@ public class GameLuaMgrTests
         Assert.StartsWith("luaLateUpdate err : luakit:3: once", Assert.Single(game.Errors));
     }
 
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("true", 0)]
+    [InlineData("false", 1)]
+    [InlineData("7", 7)]
+    public void A_script_that_exits_quits_in_order(string status, int exitCode)
+    {
+        using var game = NewGame(luakit: "");
+        game.Run($"os.exit({status})");
+        Assert.True(game.Test.Engine.QuitRequested);
+        Assert.Equal(exitCode, game.Test.Engine.Run());
+    }
+
+    [Fact]
+    public void A_script_cannot_take_the_engine_from_under_its_frame()
+    {
+        using var game = NewGame(luakit: "");
+        game.Run("""
+            frames(1)
+            local engine = Host.Motor.Engine.Current
+            fails("within a frame", engine.RunFrame, engine)
+            fails("within a frame", engine.Dispose, engine)
+            """);
+    }
+
     [Fact]
     public void An_idle_frame_of_the_host_allocates_nothing()
     {
