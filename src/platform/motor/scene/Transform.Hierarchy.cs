@@ -4,6 +4,9 @@ namespace Motor;
 
 public partial class Transform
 {
+    /// <summary>The most levels that a tree may have. Walks through one recurse, and must not exhaust the stack.</summary>
+    public const int MaxDepth = 256;
+
     private readonly List<Transform> _children = [];
 
     public Transform? Parent { get; private set; }
@@ -27,6 +30,8 @@ public partial class Transform
             siblings.Insert(value < 0 ? siblings.Count : Math.Min(value, siblings.Count), this);
         }
     }
+
+    private int Depth => 1 + (Parent?.Depth ?? 0);
 
     private List<Transform> Siblings => Parent?._children ?? Scenode.Scene.RootList;
 
@@ -57,6 +62,8 @@ public partial class Transform
             throw new InvalidOperationException($"'{Name}' cannot be put under '{parent.Name}', which is within it.");
         if (parent is { Scenode.IsBeingDestroyed: true })
             throw new InvalidOperationException($"'{Name}' cannot be put under '{parent.Name}', which is being destroyed.");
+        if (parent is not null && parent.Depth + CountLevels() > MaxDepth)
+            throw new InvalidOperationException($"'{Name}' would make a tree more than {MaxDepth} levels deep.");
 
         var (position, rotation, scale) = keepWorldPlacement ? (Position, Rotation, WorldScale) : default;
         Link(parent);
@@ -98,6 +105,14 @@ public partial class Transform
     {
         if (Scenode.Transform == this && !Scenode.IsBeingDestroyed)
             throw new InvalidOperationException($"The transform of '{Name}' goes only with its scene object.");
+    }
+
+    private int CountLevels()
+    {
+        int below = 0;
+        foreach (var child in _children)
+            below = Math.Max(below, child.CountLevels());
+        return 1 + below;
     }
 
     private void Link(Transform? parent)

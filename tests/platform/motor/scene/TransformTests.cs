@@ -6,6 +6,19 @@ namespace Motor.Tests;
 public class TransformTests
 {
     [Fact]
+    public void ATreeCannotGrowTooDeepAtEitherEnd()
+    {
+        using var test = new TestEngine();
+        var leaf = new Scenode().Transform;
+        for (int level = 1; level < Transform.MaxDepth; level++)
+            leaf = new Scenode("link", leaf).Transform;
+
+        var other = new Scenode().Transform;
+        Assert.Throws<InvalidOperationException>(() => other.SetParent(leaf));
+        Assert.Throws<InvalidOperationException>(() => leaf.Root.SetParent(other));
+    }
+
+    [Fact]
     public void ChildFollowsARotatedAndScaledParent()
     {
         using var test = new TestEngine();
