@@ -49,8 +49,12 @@ internal sealed unsafe partial class FFmpegReader : IMediaReader
             if (_tracks.Count == 0 || _pictures is { HeaderSize: ( <= 0, _) or (_, <= 0) })
                 throw new MediaException("The file holds nothing that can be played.");
 
-            FindOrigin();
+            // Players make their textures in the header's size.
             var (width, height) = _pictures?.HeaderSize ?? default;
+            if ((long)width * height > PictureDecoder.LargestPicture)
+                throw new MediaException($"A picture of {width} by {height} is too large.");
+
+            FindOrigin();
             var audioTracks = _sounds.ConvertAll(sound => sound.Describe());
             Info = new MediaInfo(HeaderDuration(), width, height, _pictures?.FrameRate ?? 0, audioTracks);
         }

@@ -7,13 +7,14 @@ namespace Desktop;
 /// <summary>The video stream of a file, and the conversion of its pictures to upright RGBA with square pixels.</summary>
 internal sealed unsafe class PictureDecoder : TrackDecoder
 {
+    public const int LargestPicture = 8192 * 4352;
+
     private const int RgbaFormat = 26;
     private const int Bilinear = 2;
     private const int Bt709 = 1;
     private const int Untagged = 2;
     private const int Bt601 = 5;
     private const int FullRange = 2;
-    private const int LargestPicture = 8192 * 4352;
 
     // The converter works on this many pixels at a time, and overruns or leaves out the rest of a narrower row.
     private const int Block = 16;

@@ -12,6 +12,9 @@ internal sealed unsafe class SoundDecoder(Demuxer demuxer, int stream) : TrackDe
     // A block whose timestamp is this near to the end of the one before follows it directly: timestamps are rounded.
     private const int Jitter = Audio.SampleRate * 30 / 1000;
 
+    // A header can give a rate so low that one packet becomes hours of sound, and gigabytes.
+    private const int LongestBlock = Audio.SampleRate * 60;
+
     private nint _resampler;
     private (int Format, int Rate, int Channels, ulong Mask) _resamplerInput;
     private float[] _block = new float[8192];
@@ -43,6 +46,8 @@ internal sealed unsafe class SoundDecoder(Demuxer demuxer, int stream) : TrackDe
     {
         PrepareResampler();
         int room = Check(swr_get_out_samples(_resampler, Decoded->SampleCount), "The sound is damaged");
+        if (room > LongestBlock)
+            throw new MediaException("The sound is damaged: its sample rate is too low.");
         if (_block.Length < room * 2)
             _block = new float[room * 2];
 

@@ -7,6 +7,11 @@ namespace Desktop;
 /// <summary>PNG and JPEG through Skia.</summary>
 public sealed unsafe class SkiaImageCodec : IImageCodec
 {
+    private const int MostPixels = 8192 * 8192;
+
+    // One bit a pixel, deflated 1,032 to 1: no whole file holds more.
+    private const int MostPixelsPerByte = 8 * 1032;
+
     public (int Width, int Height, byte[] Pixels)? Decode(ReadOnlySpan<byte> file)
     {
         if (file.IsEmpty)
@@ -18,6 +23,10 @@ public sealed unsafe class SkiaImageCodec : IImageCodec
         {
             return null;
         }
+
+        // A header's word alone must not take a gigabyte.
+        if (width * height > Math.Min(MostPixels, (long)file.Length * MostPixelsPerByte))
+            return null;
 
         byte[] pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
         fixed (byte* first = pixels)

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Motor;
 using SkiaSharp;
 using TestSupport;
@@ -29,5 +30,18 @@ public class ImageCodecTests
         foreach (byte[] bad in new[] { [], "not a picture"u8.ToArray(), png[..(png.Length / 2)] })
             Assert.False(loaded.Load(bad));
         Assert.True(Picture.Near(new Rgba(0, 0, 255), loaded.GetPixel(8, 30), 8));
+    }
+
+    [Fact]
+    public void ASizeThatTheFileCannotHoldReservesNothing()
+    {
+        var codec = new SkiaImageCodec();
+        byte[] jpeg = codec.EncodeJpeg(8, 8, new byte[8 * 8 * 4], 50);
+        int size = jpeg.AsSpan().IndexOf<byte>([0xFF, 0xC0]) + 5;
+        BinaryPrimitives.WriteInt32BigEndian(jpeg.AsSpan(size), (8000 << 16) | 8000);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(codec.Decode(jpeg));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1 << 20);
     }
 }

@@ -93,12 +93,17 @@ public class SoundSourceTests
         Assert.Equal(SoundGroup.Silence, group.Volume);
     }
 
-    [Fact]
-    public void ABadSoundIsLoggedAndStops()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABadSoundIsLoggedAndStops(bool hasOneSampleASecond)
     {
+        byte[] file = hasOneSampleASecond
+            ? File.ReadAllBytes(TestClip.Encode("-f lavfi -i aevalsrc=0.5:s=1:d=4000", "wav"))
+            : "not a sound"u8.ToArray();
         using var test = new DeckRig();
         var source = AddSource();
-        source.Sound = new Sound("not a sound"u8.ToArray()) { Name = "door" };
+        source.Sound = new Sound(file) { Name = "door" };
         source.Play();
         test.Step(2);
         Assert.False(source.IsPlaying);
