@@ -7,10 +7,12 @@ internal sealed class AssetSlot(string name, AssetKind kind, Func<AssetEntry> fe
     private const int MaxReferenceDepth = 64;
 
     private static int s_depth;
+    private static int s_walk;
 
     private readonly List<MotorObject> _everMade = [];
     private MotorObject[] _objects = [];
     private Task<AssetDraft>? _reading;
+    private (int Walk, bool IsReady) _prepared;
     private bool _visiting;
     private bool _closed;
 
@@ -29,11 +31,18 @@ internal sealed class AssetSlot(string name, AssetKind kind, Func<AssetEntry> fe
         if (!_reading.IsCompletedSuccessfully || s_depth >= MaxReferenceDepth)
             return _reading.IsCompleted;
 
+        // Many ways can lead to one asset, and their number doubles with each level. One walk visits it once.
+        if (s_depth == 0)
+            s_walk++;
+        if (_prepared.Walk == s_walk)
+            return _prepared.IsReady;
+
         bool ready = true;
         (_visiting, s_depth) = (true, s_depth + 1);
         foreach (var reference in _reading.Result.References)
             ready &= reference.FindSlot()?.Prepare() ?? true;
         (_visiting, s_depth) = (false, s_depth - 1);
+        _prepared = (s_walk, ready);
         return ready;
     }
 

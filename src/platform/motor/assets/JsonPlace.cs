@@ -34,7 +34,16 @@ public readonly struct JsonPlace
             throw new ContentException(file, "the file is not UTF-8");
         try
         {
-            return new JsonPlace(JsonElement.Parse(DataAsset.WithoutByteOrderMark(content).Span, s_options), file, "", "");
+            var root = JsonElement.Parse(DataAsset.WithoutByteOrderMark(content).Span, s_options);
+
+            // The parser leaves escapes unchecked until a text is read, and writing reads them all.
+            using var nowhere = new Utf8JsonWriter(Stream.Null);
+            root.WriteTo(nowhere);
+            return new JsonPlace(root, file, "", "");
+        }
+        catch (InvalidOperationException)
+        {
+            throw new ContentException(file, "a \\u escape is only half of a character");
         }
         catch (JsonException exception)
         {

@@ -43,6 +43,7 @@ public class MoldatTests
 
     [Theory]
     [InlineData("{\n\"Dial\" {} }", "line 2: ")]
+    [InlineData("""{ "name": "\ud800" }""", @"a \u escape is only half of a character")]
     [InlineData("""{ "System.IO.FileInfo": {} }""", "System.IO.FileInfo: this program has no such component")]
     [InlineData("""{ "Dial": { "foreign": {} } }""", "Dial.foreign: a FileInfo cannot be written in a template")]
     [InlineData("""{ "Dial": { "colour": "red" } }""", "Dial.colour: Dial has no such property")]
@@ -74,6 +75,21 @@ public class MoldatTests
 
         Assert.Equal("set", ((Moldat)load.Result!).Instantiate().GetComponent<Dial>()!.Caption);
         Assert.Contains("a.moldat: " + error, test.Errors);
+    }
+
+    [Fact]
+    public void AnAssetThatManyWaysLeadToIsVisitedOnce()
+    {
+        using var test = new TestEngine();
+        var files = Enumerable.Range(0, 50).Select(level => ($"{level}.moldat", $$"""
+            { "Dial": { "spawn": "asset:{{level + 1}}.moldat" },
+              "children": { "Twin": { "Dial": { "spawn": "asset:{{level + 1}}.moldat" } } } }
+            """));
+        var load = Bundles.Open([.. files, ("50.moldat", "{}")]).LoadAsync("0", typeof(Moldat));
+        test.RunUntil(() => load.IsDone);
+
+        Assert.NotNull(load.Result);
+        Assert.Empty(test.Errors);
     }
 
     [Fact]
