@@ -66,18 +66,6 @@ public class GameLuaMgrTests
     }
 
     [Fact]
-    public void A_script_cannot_take_the_engine_from_under_its_frame()
-    {
-        using var game = NewGame(luakit: "");
-        game.Run("""
-            frames(1)
-            local engine = Host.Motor.Engine.Current
-            fails("within a frame", engine.RunFrame, engine)
-            fails("within a frame", engine.Dispose, engine)
-            """);
-    }
-
-    [Fact]
     public void An_idle_frame_of_the_host_allocates_nothing()
     {
         using var game = NewGame(luakit: "function Update() end function LateUpdate() end function FixedUpdate() end");

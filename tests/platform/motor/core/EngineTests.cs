@@ -70,6 +70,18 @@ public class EngineTests
     }
 
     [Fact]
+    public void AFrameCannotRunOrStopTheEngine()
+    {
+        using var test = new TestEngine();
+        test.Engine.Post(test.Engine.RunFrame);
+        test.Engine.Post(test.Engine.Dispose);
+        test.Step();
+
+        Assert.Equal(2, test.Errors.Count(error => error.Contains("within a frame")));
+        Assert.True(Engine.IsRunning);
+    }
+
+    [Fact]
     public void AwaitAndLogOfAnotherThreadComeBackToTheMainThread()
     {
         using var test = new TestEngine();
