@@ -30,14 +30,6 @@ public sealed class SoundMixer : MotorObject
         return group is not null;
     }
 
-    /// <inheritdoc cref="TrySet"/>
-    public bool TryGet(string parameter, out float decibels)
-    {
-        _parameters.TryGetValue(parameter, out var group);
-        decibels = group?.Volume ?? 0;
-        return group is not null;
-    }
-
     internal static AssetDraft Read(AssetEntry entry)
     {
         var mixer = new SoundMixer { Name = entry.Stem };

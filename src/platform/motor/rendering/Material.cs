@@ -54,12 +54,6 @@ public sealed partial class Material : MotorObject
         set => SetTexture(MainTextureId, value);
     }
 
-    public Vector2 MainTextureOffset
-    {
-        get => GetTextureOffset(MainTextureId);
-        set => SetTextureOffset(MainTextureId, value);
-    }
-
     public Vector2 MainTextureScale
     {
         get => GetTextureScale(MainTextureId);

@@ -54,13 +54,6 @@ public sealed partial class PixelTexture : Texture
             Bytes[IndexOf(x, y)] = ((Rgba)color).A;
     }
 
-    /// <summary>Copies in a whole picture and applies it.</summary>
-    public void SetPixels(ReadOnlySpan<byte> bytes)
-    {
-        bytes[..ByteCount].CopyTo(Bytes);
-        Apply();
-    }
-
     /// <summary>Takes the buffer over as the picture, without a copy, and gives back the one it had.</summary>
     public byte[] SwapPixels(byte[] buffer)
     {

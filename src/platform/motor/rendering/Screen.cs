@@ -16,9 +16,6 @@ public static class Screen
     /// <summary>In hertz; 60 when the display does not say.</summary>
     public static float RefreshRate => Display.Window?.RefreshRate is > 0 and var rate ? rate : 60;
 
-    /// <summary>The part that nothing covers. A window has no notch.</summary>
-    public static Rect SafeArea => new(Vector2.Zero, Size);
-
     /// <summary>The one that was set; under auto-rotation, the first allowed one that suits the screen's shape.</summary>
     public static ScreenOrientation Orientation
     {

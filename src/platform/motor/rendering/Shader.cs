@@ -42,8 +42,6 @@ public sealed class Shader : MotorObject
     /// <summary>Turns a keyword on for every material, or leaves it to each again.</summary>
     public static void SetGlobalKeyword(string keyword, bool on) => Renderer.Current.GlobalKeywords.Toggle(keyword, on);
 
-    public static bool HasGlobalKeyword(string keyword) => Renderer.Current.GlobalKeywords.Contains(keyword);
-
     /// <summary>The number of the pass of that name, or -1.</summary>
     public int FindPass(string name) => Array.FindIndex(Passes, pass => pass.Name == name);
 

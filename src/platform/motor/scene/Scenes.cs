@@ -41,10 +41,6 @@ public static partial class Scenes
         return scene;
     }
 
-    /// <summary>The first active component of the type, or null.</summary>
-    public static T? FindComponent<T>()
-        where T : class => FindComponents<T>().FirstOrDefault();
-
     /// <summary>Every component of the type on an active scene object.</summary>
     public static List<T> FindComponents<T>()
         where T : class

@@ -33,8 +33,6 @@ public abstract class TextGraphic : Graphic
     /// <summary>The width that the text takes without wrapping, and the height that it takes at its present width.</summary>
     public override Vector2 PreferredSize => new(Measure().X, Layout.Size.Y + Fitting.Total(Margins).Y);
 
-    public int LineCount => Layout.Lines.Length;
-
     internal TextLayout Layout
     {
         get
