@@ -38,8 +38,8 @@ internal static class SdlKeys
         SDLK_LCTRL => Key.LeftControl,
         SDLK_RALT => Key.RightAlt,
         SDLK_LALT => Key.LeftAlt,
-        SDLK_RGUI => Key.RightCommand,
-        SDLK_LGUI => Key.LeftCommand,
+        SDLK_RGUI => Key.RightSystem,
+        SDLK_LGUI => Key.LeftSystem,
         _ => Key.None,
     };
 

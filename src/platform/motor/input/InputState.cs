@@ -36,7 +36,7 @@ internal sealed class InputState
         _buttonChanged = false;
         Touches.RemoveAll(static touch => touch.IsOver);
         for (int i = 0; i < Touches.Count; i++)
-            Touches[i] = Touches[i] with { Phase = TouchPhase.Stationary, Delta = Vector2.Zero };
+            Touches[i] = Touches[i] with { Phase = TouchPhase.Resting, Delta = Vector2.Zero };
 
         while (Feed.Pending.TryPeek(out var next) && !MustWait(next))
             Take(Feed.Pending.Dequeue());

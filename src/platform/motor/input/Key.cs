@@ -25,6 +25,6 @@ public enum Key
     Insert = 277, Home, End, PageUp, PageDown,
     F1 = 282, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     NumLock = 300, CapsLock, ScrollLock,
-    RightShift = 303, LeftShift, RightControl, LeftControl, RightAlt, LeftAlt, RightCommand, LeftCommand,
+    RightShift = 303, LeftShift, RightControl, LeftControl, RightAlt, LeftAlt, RightSystem, LeftSystem,
     MouseLeft = 323, MouseRight, MouseMiddle, MouseBack, MouseForward,
 }

@@ -5,7 +5,7 @@ public enum TouchPhase
 {
     Began,
     Moved,
-    Stationary,
+    Resting,
     Ended,
     Canceled,
 }

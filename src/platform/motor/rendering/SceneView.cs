@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Motor;
 
-/// <summary>A component that cameras draw: opaque ones first, then the rest by sorting order and from far to near.</summary>
+/// <summary>A component that cameras draw: opaque ones first, then the rest by their order and from far to near.</summary>
 public abstract class SceneView : Vesk
 {
     /// <summary>Each is drawn over the one before. With none, the default shader draws.</summary>
@@ -15,7 +15,7 @@ public abstract class SceneView : Vesk
         set => Materials = [value, .. Materials.Skip(1)];
     }
 
-    public int SortingOrder { get; set; }
+    public int DrawOrder { get; set; }
 
     internal bool IsOpaque => Material?.Shader.Passes[0].Depth == DepthMode.Write;
 

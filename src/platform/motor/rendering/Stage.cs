@@ -32,7 +32,7 @@ internal sealed class Stage
         foreach (var view in Views)
         {
             if (camera.Sees(view.Scenode.Layer))
-                _sorted.Add(new Sorted(view, !view.IsOpaque, view.SortingOrder, -camera.SortingDistance(view)));
+                _sorted.Add(new Sorted(view, !view.IsOpaque, view.DrawOrder, -camera.SortingDistance(view)));
         }
 
         _sorted.Sort(static (a, b) =>

@@ -56,7 +56,7 @@ public class InputTests
         Input.Feed.Touch(0, TouchPhase.Moved, new Vector2(2, 0));
         Input.Feed.Touch(0, TouchPhase.Ended, new Vector2(5, 0));
         Input.Feed.Touch(7, TouchPhase.Moved, Vector2.One);
-        var resting = new Touch(1, TouchPhase.Stationary, Vector2.One, Vector2.Zero);
+        var resting = new Touch(1, TouchPhase.Resting, Vector2.One, Vector2.Zero);
 
         test.Step();
         Assert.Equal([TouchPhase.Began, TouchPhase.Began], Input.Touches.ToArray().Select(touch => touch.Phase));

@@ -44,7 +44,7 @@ public class CameraTests
         var camera = new Scenode().AddComponent<Camera>();
         List<string> drawn = [];
         View("near", new Vector3(0, 9, 1));
-        View("over", new Vector3(0, 0, 9)).SortingOrder = 1;
+        View("over", new Vector3(0, 0, 9)).DrawOrder = 1;
         View("far", new Vector3(0, 0, 5));
         View("solid", Vector3.Zero).Material = new Material(Shader.Find("Motor/Opaque")!);
         View("off", Vector3.Zero).Enabled = false;

@@ -52,7 +52,7 @@ public class ScrollArea : Vesk, IPressTarget, IDragTarget, IWheelTarget
     public void OnDragStart(PointerEvent pointer)
     {
         var camera = Scenode.GetComponentInParent<Canvas>()?.Viewer;
-        if (_dragger is null && Transform.ScreenToLocal(pointer.PressPosition, camera) is { } grip)
+        if (_dragger is null && Transform.ScreenToLocal(pointer.PressedAt, camera) is { } grip)
             (_dragger, _grip, Velocity) = (pointer, grip, Vector2.Zero);
     }
 

@@ -16,7 +16,7 @@ public sealed class PointerEvent
     /// <summary>The move since the previous event.</summary>
     public Vector2 Delta { get; set; }
 
-    public Vector2 PressPosition { get; set; }
+    public Vector2 PressedAt { get; set; }
 
     /// <summary>Notches of the wheel; positive y is away from the user.</summary>
     public Vector2 Wheel { get; set; }

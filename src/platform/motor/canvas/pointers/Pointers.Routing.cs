@@ -72,7 +72,7 @@ public sealed partial class Pointers
             return;
 
         Guard.Run(Moved, pointer);
-        if (!pointer.IsDragging && Vector2.Distance(position, pointer.PressPosition) >= DragThreshold)
+        if (!pointer.IsDragging && Vector2.Distance(position, pointer.PressedAt) >= DragThreshold)
             StartDrag(pointer);
         if (pointer.IsDragging)
             Send<IDragTarget>(pointer.DragTarget, pointer, static (to, e) => to.OnDrag(e));
@@ -99,7 +99,7 @@ public sealed partial class Pointers
         Release(pointer, mayClick: false);
         CanvasSystem.Current.Gather();
         MoveTo(pointer, position);
-        (pointer.IsDown, pointer.PressPosition, pointer.Delta) = (true, position, Vector2.Zero);
+        (pointer.IsDown, pointer.PressedAt, pointer.Delta) = (true, position, Vector2.Zero);
         pointer.ClickTarget = Nearest<IClickTarget>(pointer.Hit);
         pointer.PressTarget = Nearest<IPressTarget>(pointer.Hit) ?? Nearest<IReleaseTarget>(pointer.Hit);
         pointer.DragTarget = Nearest<IDragTarget>(pointer.Hit);
