@@ -198,6 +198,9 @@ public class AssetLoadMgrTests : PackedGameTest
         }
 
         Assert.Equal(["due"], _calls);
+        pool.RecycleDelay(pool.GetScenode(Panel), 0, _ => throw new InvalidOperationException());
+        Assert.Throws<InvalidOperationException>(() => pool.UpdateFrame(1));
+        Assert.False(copy.ActiveSelf);
         pool.PrepareScenode(Panel, 3);
         Assert.Equal(3, Scenode.Find(ScenodePool.ScenodePoolName)!.Transform.ChildCount);
         pool.Clear();

@@ -205,12 +205,15 @@ public class ResourcesMgrTests : PackedGameTest
         Assert.Contains("Load Scenode 'missing.moldat' failed", test.Messages);
         var image = new Scenode().AddComponent<Image>();
         ResourcesMgr.SetImage(image, Picture);
+        bool finished = false;
+        ResourcesMgr.SetImageAsync(image, "missing.png", () => finished = true);
+        test.RunUntil(() => finished);
 
         parent.Destroy();
         test.Step(5);
-        Assert.Equal(3, ResourcesMgr.CurrentLoadedBundleCount);
+        Assert.Equal(4, ResourcesMgr.CurrentLoadedBundleCount);
         made.Single(instance => instance.IsAlive())!.Destroy();
-        test.RunUntil(() => ResourcesMgr.CurrentLoadedBundleCount == 1);
+        test.RunUntil(() => ResourcesMgr.CurrentLoadedBundleCount == 2);
         Assert.True(image.Sprite.IsAlive());
         image.Scenode.Destroy();
         test.RunUntil(() => ResourcesMgr.CurrentLoadedBundleCount == 0);

@@ -2,6 +2,7 @@ using Motor;
 
 namespace Kesto.Asset;
 
+/// <summary>Makes scene objects from templates within the call.</summary>
 public interface ISyncScenodeInstanceLoader
 {
     /// <summary>The new instance; null when the template cannot be loaded.</summary>

@@ -42,8 +42,14 @@ public sealed class ScenodePool : Singleton<ScenodePool>
             if (entry.recycleObj.OrNull() is not { } copy || (entry.timeMillSecondsLeft -= delta) > 0)
                 continue;
             entry.recycleObj = null;
-            entry.callback?.Invoke(copy);
-            TakeBack(copy, asPrepared: false);
+            try
+            {
+                entry.callback?.Invoke(copy);
+            }
+            finally
+            {
+                TakeBack(copy, asPrepared: false);
+            }
         }
 
         _delayed.RemoveAll(static entry => !entry.recycleObj.IsAlive());
