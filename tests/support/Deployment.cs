@@ -17,7 +17,11 @@ public sealed class Deployment : IDisposable
 
     public const string ListPath = ResourceFolder + PathTools.UpdateFileListName;
 
+    public const string LogoName = "v_8000.mp4";
+
     private const string ResourceFolder = "res/";
+
+    private static readonly TestClip s_logo = new() { Frames = 2, Width = 160, Height = 90, AudioTracks = 0 };
 
     private readonly TempFolder _folder = new();
     private readonly string _root;
@@ -28,6 +32,7 @@ public sealed class Deployment : IDisposable
     {
         _root = root ?? _folder.Path;
         Game.Add("Lua/luakit.lua", "").Add("Datas/levels.csv", "1,easy\n").Add("Assets/kept.bytes", "kept");
+        Game.Add($"Videos/{LogoName}", s_logo.Bytes);
         SetStartScript("");
     }
 

@@ -47,4 +47,15 @@ public static class Replies
         await DropAfter(content, count)(context);
         await Stall(context);
     };
+
+    /// <summary>Promises the range that is asked for, sends it up to an offset, and ends the reply short when told to.</summary>
+    public static RequestDelegate Part(byte[] bytes, int end, Task hangUp) => async context =>
+    {
+        int from = (int)(context.Request.GetTypedHeaders().Range?.Ranges.Single().From ?? 0);
+        context.Response.StatusCode = 206;
+        context.Response.Headers.ContentRange = $"bytes {from}-{bytes.Length - 1}/{bytes.Length}";
+        await context.Response.Body.WriteAsync(bytes.AsMemory(from, Math.Max(end - from, 0)));
+        await context.Response.Body.FlushAsync();
+        await hangUp.WaitAsync(context.RequestAborted);
+    };
 }

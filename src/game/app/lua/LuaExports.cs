@@ -98,6 +98,10 @@ namespace Game.Lua;
 [LuaExport(typeof(UtilTool))]
 
 // Video
+[LuaExport(typeof(CinemoVideo.MediaPlayer))]
+[LuaExport(typeof(CinemoVideo.PlainMediaPlayer))]
+[LuaExport(typeof(Media.Cinemo.UICinemoMediaPlayer))]
+[LuaExport(typeof(Media.Mvp.UIMvpMediaPlayer))]
 [LuaExport(typeof(Vidkit.DisplayMotorGUI))]
 [LuaExport(typeof(Vidkit.Helper))]
 [LuaExport(typeof(Vidkit.MediaPath))]

@@ -94,7 +94,7 @@ public partial class MediaPlayer
     }
 
     /// <summary>All that surrounds an open: the back end, the close before it and the options after it.</summary>
-    protected bool Open(bool autoPlay, Func<BaseMediaPlayer, bool> open)
+    protected virtual bool Open(bool autoPlay, Func<BaseMediaPlayer, bool> open)
     {
         AutoStart = autoPlay;
         if ((_baseMediaPlayer ?? Initialise()) is not { } backEnd)

@@ -45,11 +45,23 @@ public sealed partial class VideoDeck
     /// <summary>From -1, left only, to 1, right only, on the direct route.</summary>
     public float Pan { get => _direct.Pan; set => _direct.Pan = value; }
 
+    /// <summary>Keeps the sound off every route, whatever the volume and mute settings are. The clip plays on.</summary>
+    public bool IsSilenced
+    {
+        get;
+        set
+        {
+            field = value;
+            RouteSound();
+        }
+    }
+
     private void RouteSound()
     {
         _playback?.Voice.Track = AudioTrack;
         _playback?.Voice.Channel = Route switch
         {
+            _ when IsSilenced => null,
             AudioRoute.Direct => _direct,
             AudioRoute.Source when Speaker is { IsActive: true } => Speaker.Channel,
             _ => null,

@@ -19,8 +19,14 @@ public sealed class TestBoot : TestCore
     }
 
     private TestBoot(FakeActivity activity)
-        : base(startCore: false, options => options with { Devices = options.Devices with { Activity = activity } }) =>
+        : base(startCore: false, options => options with
+        {
+            Devices = options.Devices with { Activity = activity, Decoder = new Desktop.FFmpegDecoder() },
+        })
+    {
         (Activity, Field) = (activity, new Deployment(Folder.Path));
+        HostSettings.Current = SampleSettings with { VideoHost = Field.Server.Url };
+    }
 
     public FakeActivity Activity { get; }
 

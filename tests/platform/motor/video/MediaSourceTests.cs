@@ -1,4 +1,3 @@
-using Microsoft.AspNetCore.Http;
 using TestSupport;
 
 namespace Motor.Tests;
@@ -28,7 +27,7 @@ public class MediaSourceTests
         {
             "ranges" => server.On("clip", whole),
             "no ranges" => server.On("clip", Replies.IgnoringRange(bytes)),
-            _ => server.On("clip", whole, whole, Part(bytes, 500_000, Task.CompletedTask), whole),
+            _ => server.On("clip", whole, whole, Replies.Part(bytes, 500_000, Task.CompletedTask), whole),
         };
         using var test = new DeckRig();
         test.Deck.Loop = true;
@@ -45,7 +44,7 @@ public class MediaSourceTests
         var clip = s_large with { Options = s_large.Options + " -movflags +faststart" };
         var resume = new TaskCompletionSource();
         using var server = new TestServer();
-        string url = server.On("clip", Part(clip.Bytes, 1_000_000, resume.Task), Replies.Bytes(clip.Bytes));
+        string url = server.On("clip", Replies.Part(clip.Bytes, 1_000_000, resume.Task), Replies.Bytes(clip.Bytes));
         using var test = new DeckRig();
         test.Play(MediaSource.FromLocation(url, silenceLimit: 120));
         test.Recorder.WaitsForDecoders = false;
@@ -96,9 +95,9 @@ public class MediaSourceTests
             "404" => MediaSource.FromLocation(server["none?token=secret"]),
             "no server" => MediaSource.FromLocation(TestServer.DeadUrl),
             "drops" => MediaSource.FromLocation(server.On("clip", Replies.DropAfter(bytes, half))),
-            "drops midway" => MediaSource.FromLocation(server.On("clip", Part(bytes, half, Task.CompletedTask))),
+            "drops midway" => MediaSource.FromLocation(server.On("clip", Replies.Part(bytes, half, Task.CompletedTask))),
             "silent" => MediaSource.FromLocation(server.On("clip", Replies.Stall), silenceLimit: 0.2),
-            _ => MediaSource.FromLocation(server.On("clip", Part(bytes, half, s_never)), silenceLimit: 0.5),
+            _ => MediaSource.FromLocation(server.On("clip", Replies.Part(bytes, half, s_never)), silenceLimit: 0.5),
         });
         test.Step(90);
         Assert.Equal(["failed"], test.Events.Where(name => name != "prepared"));
@@ -118,7 +117,7 @@ public class MediaSourceTests
         using var server = new TestServer();
         using var test = new DeckRig();
         test.Recorder.WaitsForDecoders = false;
-        string url = server.On("clip", midway ? Part(s_clip.Bytes, 5000, s_never) : Replies.Stall);
+        string url = server.On("clip", midway ? Replies.Part(s_clip.Bytes, 5000, s_never) : Replies.Stall);
         test.Play(MediaSource.FromLocation(url, silenceLimit: 600));
         test.RunUntil(() => server.ActiveRequests == 1);
 
@@ -134,15 +133,4 @@ public class MediaSourceTests
         Assert.True(new VideoAsset(s_clip.Bytes).Info is { Width: 320, FrameCount: 60, AudioTracks.Count: 2 });
         Assert.Null(new VideoAsset(new byte[100]).Info);
     }
-
-    /// <summary>Promises the range that is asked for, sends it up to an offset, and ends the reply short when told to.</summary>
-    private static RequestDelegate Part(byte[] bytes, int end, Task hangUp) => async context =>
-    {
-        int from = (int)(context.Request.GetTypedHeaders().Range?.Ranges.Single().From ?? 0);
-        context.Response.StatusCode = 206;
-        context.Response.Headers.ContentRange = $"bytes {from}-{bytes.Length - 1}/{bytes.Length}";
-        await context.Response.Body.WriteAsync(bytes.AsMemory(from, Math.Max(end - from, 0)));
-        await context.Response.Body.FlushAsync();
-        await hangUp.WaitAsync(context.RequestAborted);
-    };
 }

@@ -4,6 +4,8 @@ namespace Game;
 
 public partial class UIUpdateWindow
 {
+    private const string LogoClip = "v_8000.mp4";
+
     private bool _isLoadingDispose;
     private Action? _disposeCallback;
 
@@ -18,8 +20,10 @@ public partial class UIUpdateWindow
             return;
         ShowContent(false);
         IsLogoPlaying = true;
+        var logo = Scenode.AddComponent<UILogoVideoPlayer>();
         _parts.Video.SetActiveEx(true);
-        LogoVideoFinish();
+        logo.SetParams(_parts.Video, LogoVideoFinish);
+        logo.LoadVideo(LogoClip);
     }
 
     public void PlayLogo() => PlayLogoVedio();

@@ -36,6 +36,13 @@ public class SubtitlesMotorGUI : Vesk
         SetText("");
     }
 
+    /// <summary>A line that began before the panel had its player raises no further event.</summary>
+    internal void ShowCurrentLine()
+    {
+        if (Player is { Subtitles: { } lines, Control: { } control } && !control.IsFinished())
+            SetText(PrepareText(lines.GetSubtitleText() ?? ""));
+    }
+
     protected override void OnActivated() => _ownText.OrNull()?.Enabled = true;
 
     // A line that came before the start stays, since its event will not come again.
@@ -55,8 +62,8 @@ public class SubtitlesMotorGUI : Vesk
     {
         if (type is EventType.FinishedPlaying or EventType.Closing)
             SetText("");
-        else if (type == EventType.SubtitleChange && Player is { Subtitles: { } lines } && Player.Control?.IsFinished() == false)
-            SetText(PrepareText(lines.GetSubtitleText() ?? ""));
+        else if (type == EventType.SubtitleChange)
+            ShowCurrentLine();
     }
 
     /// <summary>Turns a subtitle file's tags into a label's.</summary>
