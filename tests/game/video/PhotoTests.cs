@@ -1,0 +1,158 @@
+using Motor;
+using TestSupport;
+
+namespace Game.Tests;
+
+public sealed class PhotoTests : IDisposable
+{
+    private const string Studio = """
+        P = Host.TakePicWithLogo
+        paper = Host.PixelTexture(480, 400)
+
+        function slots()
+          local marks = {}
+          for index = 1, 21 do marks[#marks + 1] = P.GetFilePathByIndex(index, true, true) end
+          return table.concat(marks, " ")
+        end
+
+        function read(index)
+          local answered, picture
+          P.GetLocalPicByIndex(index, function(texture) answered, picture = true, texture end)
+          wait(function() return answered end)
+          return picture
+        end
+        """;
+
+    private const string Film = """
+        local area = Host.Motor.Scenode("Video1"):AddComponent(Host.Canvas)
+        local display = Host.Motor.Scenode("VideoDisplay", area.Transform):AddComponent(Host.CinemoVideo.DisplayMotorGUI)
+        display.Rectnode:FillParent()
+        equal(nil, P.TakeCameraPic(0, 0, 999, 999, paper, "A", 1))
+
+        player = area.Scenode:AddComponent(Host.CinemoVideo.MediaPlayer)
+        display.Player = player
+        assert(player:OpenMedia(Host.MediaPathType.AbsolutePathOrURL, clip, true))
+        wait(function() return player.Control:GetCurrentTime() > 0.3 end)
+        """;
+
+    private readonly TempFolder _data = new();
+    private readonly FakeActivity _activity = new();
+
+    private string[] SlotFiles => [.. Directory.GetFiles(_data["Picture/default"]).Select(path => Path.GetFileName(path)).Order()];
+
+    public void Dispose() => _data.Dispose();
+
+    [Fact]
+    public void PhotoHoldsTheFrameOnScreenAndSurvivesARestart()
+    {
+        FrameCode? shown;
+        using (var game = Start(graphics: true))
+        {
+            game.Run(Film);
+            var screen = game.Graphics.Screenshot();
+            shown = FrameCode.Read((x, y) => screen[x, y], new Rect(0, 0, 640, 360));
+            int textures = Texture.LiveCount;
+
+            // The app quits straight after the second photo, with no frame for its write.
+            game.Run("""
+                equal(320, P.TakeCameraPic(0, 0, 999, 999, paper, "A", 1).Width)
+                local small = P.TakeCameraPic(219, 129, 999, 999, paper, "B", 0.5)
+                equal("51 26", small.Width .. " " .. small.Height)
+                """);
+            Assert.Equal(textures + 2, Texture.LiveCount - PooledTargets);
+            Assert.Empty(game.Test.Errors);
+        }
+
+        Assert.Equal(["newA1_RZP.png", "newB2_RZP.png"], SlotFiles);
+        Assert.NotEqual("PNG"u8.ToArray(), File.ReadAllBytes(_data["Picture/default/newA1_RZP.png"])[1..4]);
+        using (var game = Start())
+        {
+            game.Run("photo = read(1) equal(nil, read(3))");
+            var photo = game.Get<PixelTexture>("photo")!;
+            Assert.NotNull(shown);
+            Assert.Equal(shown, FrameCode.Read((x, y) => photo.GetPixel(x, y), new Rect(80, 180, 320, 180)));
+        }
+    }
+
+    [Fact]
+    public void RenumberingKeepsTheOrderTheMarksAndOtherFiles()
+    {
+        string[] before = ["B2_RZP.png", "newB2_RZP.png", "A2_RZP.png", "A3_RZP.png", "newA9_RZP.png", "B10_RZP.png", "notes.txt"];
+        foreach (string name in before)
+            _data.Write($"Picture/default/{name}", name);
+        using var game = Start();
+
+        game.Run("""
+            equal(6, P.SortOrCountPic())
+            equal("A B new A new B", slots())
+            P.playerUid = "too late"
+            P.DeletePic(2)
+            P.ChangeNewState(4)
+            equal("A new A A B", slots())
+            equal(0, read(5).Width)
+            """);
+
+        Assert.Equal(
+            ["A1 was A2", "A3 was A3", "A4 was newA9", "B5 was B10", "newB2 was newB2", "notes.txt was notes.txt"],
+            SlotFiles.Select(name => $"{name} was {File.ReadAllText(_data[$"Picture/default/{name}"])}".Replace("_RZP.png", "")));
+    }
+
+    [Fact]
+    public void FailedWriteTakesNoSlotAndTheTwentiethIsTheLast()
+    {
+        for (int i = 1; i < 20; i++)
+            _data.Write($"Picture/default/A{i}_RZP.png", "");
+        Directory.CreateDirectory(_data["Picture/default/newA20_RZP.png.tmp.0506"]);
+        using var game = Start(graphics: true);
+        game.Run(Film);
+
+        game.Run("""
+            for _, case in ipairs({ { "A", 19 }, { "B", 20 }, { "B", 20 } }) do
+              assert(P.TakeCameraPic(0, 0, 8, 8, paper, case[1], 1))
+              equal(case[2], P.SortOrCountPic())
+            end
+            fails("holds nothing", P.TakeCameraPic, 320, 0, 8, 8, paper, "A", 1)
+            frames(1)
+            """);
+
+        Assert.Contains("newB20_RZP.png", SlotFiles);
+        Assert.Contains("newA20_RZP.png", Assert.Single(game.Test.Errors));
+    }
+
+    [Theory]
+    [InlineData("logo.png", false, true)]
+    [InlineData("logo.png", true, false)]
+    [InlineData("missing.png", false, false)]
+    public void ExportIsAPlainPngInTheAlbumOrElseCallsBackWithZero(string logo, bool folderBlocked, bool exported)
+    {
+        if (folderBlocked)
+            _data.Write("YourPhotosHere", "a file in the folder's place");
+        using var game = Start();
+
+        game.Run($"P.TakeWithLogo(paper, '{logo}', 478, 10, function(code) result = code end)");
+        game.Test.RunUntil(() => Exports().Any() || game.Get<bool>("result == 0"));
+
+        Assert.Equal((exported ? 1 : 0, !exported), (Exports().Count(), game.Get<bool>("result == 0")));
+        if (!exported)
+            return;
+        string path = Assert.Single(Directory.GetFiles(_data["YourPhotosHere"]));
+        var picture = PixelTexture.Decode(File.ReadAllBytes(path))!;
+        Assert.Equal([$"SaveImageToAlbum({path}, Velmora)"], Exports());
+        Assert.Equal((Color.White, Color.Clear), (picture.GetPixel(479, 13), picture.GetPixel(479, 14)));
+
+        IEnumerable<string> Exports() => _activity.Calls.Where(call => call.StartsWith("SaveImageToAlbum"));
+    }
+
+    private const int PooledTargets = 0;
+
+    private LuaGame Start(bool graphics = false)
+    {
+        var game = new LuaGame(
+            source => source.AddImage("Assets/UIAtlas/BigTexDLC1/logo.png"),
+            graphics,
+            configure: options => _activity.Attach(options with { PersistentDataPath = _data.Path }));
+        game.Vm.SetGlobal("clip", new TestClip { Frames = 300 }.Path);
+        game.Run(Studio);
+        return game;
+    }
+}
