@@ -38,7 +38,8 @@ public sealed class PhotoTests : IDisposable
     private readonly TempFolder _data = new();
     private readonly FakeActivity _activity = new();
 
-    private string[] SlotFiles => [.. Directory.GetFiles(_data["Picture/default"]).Select(path => Path.GetFileName(path)).Order()];
+    private string[] SlotFiles =>
+        [.. Directory.GetFiles(_data["Picture/default"]).Select(path => Path.GetFileName(path)).Order()];
 
     public void Dispose() => _data.Dispose();
 
@@ -59,7 +60,7 @@ public sealed class PhotoTests : IDisposable
                 local small = P.TakeCameraPic(219, 129, 999, 999, paper, "B", 0.5)
                 equal("51 26", small.Width .. " " .. small.Height)
                 """);
-            Assert.Equal(textures + 2, Texture.LiveCount - PooledTargets);
+            Assert.Equal(textures + 2, Texture.LiveCount);
             Assert.Empty(game.Test.Errors);
         }
 
@@ -77,7 +78,8 @@ public sealed class PhotoTests : IDisposable
     [Fact]
     public void RenumberingKeepsTheOrderTheMarksAndOtherFiles()
     {
-        string[] before = ["B2_RZP.png", "newB2_RZP.png", "A2_RZP.png", "A3_RZP.png", "newA9_RZP.png", "B10_RZP.png", "notes.txt"];
+        string[] before =
+            ["B2_RZP.png", "newB2_RZP.png", "A2_RZP.png", "A3_RZP.png", "newA9_RZP.png", "B10_RZP.png", "notes.txt"];
         foreach (string name in before)
             _data.Write($"Picture/default/{name}", name);
         using var game = Start();
@@ -142,8 +144,6 @@ public sealed class PhotoTests : IDisposable
 
         IEnumerable<string> Exports() => _activity.Calls.Where(call => call.StartsWith("SaveImageToAlbum"));
     }
-
-    private const int PooledTargets = 0;
 
     private LuaGame Start(bool graphics = false)
     {
