@@ -13,7 +13,7 @@ internal sealed unsafe class SoundDecoder(Demuxer demuxer, int stream) : TrackDe
     private const int Jitter = Audio.SampleRate * 30 / 1000;
 
     // A header can give a rate so low that one packet becomes hours of sound, and gigabytes.
-    private const int LongestBlock = Audio.SampleRate * 60;
+    private const int LowestRate = 4000;
 
     private nint _resampler;
     private (int Format, int Rate, int Channels, ulong Mask) _resamplerInput;
@@ -46,8 +46,6 @@ internal sealed unsafe class SoundDecoder(Demuxer demuxer, int stream) : TrackDe
     {
         PrepareResampler();
         int room = Check(swr_get_out_samples(_resampler, Decoded->SampleCount), "The sound is damaged");
-        if (room > LongestBlock)
-            throw new MediaException("The sound is damaged: its sample rate is too low.");
         if (_block.Length < room * 2)
             _block = new float[room * 2];
 
@@ -110,6 +108,9 @@ internal sealed unsafe class SoundDecoder(Demuxer demuxer, int stream) : TrackDe
             var input = (Format: Decoded->Format, Rate: ReadOption(Context, "ar"), layout.Channels, layout.Mask);
             if (_resampler != 0 && input == _resamplerInput)
                 return;
+
+            if (input.Rate < LowestRate)
+                throw new MediaException($"A sample rate of {input.Rate} Hz is too low.");
 
             swr_free(ref _resampler);
             av_channel_layout_default(&stereo, Audio.Channels);
