@@ -11,6 +11,8 @@ public sealed class Rectnode : Transform
     {
     }
 
+    public static Vector2 DefaultSize => new(100);
+
     /// <summary>Where the lower-left corner is anchored, from 0 to 1 across the parent.</summary>
     public Vector2 AnchorMin { get; set => Change(ref field, value); } = new(0.5f);
 
@@ -23,7 +25,7 @@ public sealed class Rectnode : Transform
     public Vector2 Pivot { get; set => Change(ref field, value); } = new(0.5f);
 
     /// <summary>How much larger the rectangle is than the space between its anchors.</summary>
-    public Vector2 SizeDelta { get; set => Change(ref field, value); } = new(100);
+    public Vector2 SizeDelta { get; set => Change(ref field, value); } = DefaultSize;
 
     /// <summary>The pivot's offset from the matching point between the anchors, with the local z.</summary>
     public Vector3 AnchoredPosition3D { get; set => Change(ref field, value); }

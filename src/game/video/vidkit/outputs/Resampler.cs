@@ -110,8 +110,10 @@ public sealed partial class Resampler
         long time = BaseTimestamp + (long)(ElapsedTimeSinceBase * (double)TimeSpan.TicksPerSecond);
         double reach = (_bufferSize - 1) * FrameDuration;
 
-        // A clock that has left the ring starts again from its middle. Once playback stands it may run out to the last frame.
-        if (time < newest - reach - (FrameDuration / 2) || (isPlaying && time > newest + FrameDuration))
+        // The clock starts from the middle of the ring, once that is half full and again whenever it has left it. When playback
+        // stands, it may run out to the last frame.
+        bool isAhead = isPlaying && (_count <= _bufferSize / 2 || time > newest + FrameDuration);
+        if (isAhead || time < newest - reach - (FrameDuration / 2))
             (BaseTimestamp, ElapsedTimeSinceBase) = (time = newest - (long)(reach / 2), 0);
 
         int next = 0;

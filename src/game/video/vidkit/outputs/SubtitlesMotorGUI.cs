@@ -97,8 +97,10 @@ public class SubtitlesMotorGUI : Vesk
 
     private Label MakeText()
     {
-        if (Transform is not Rectnode)
-            Scenode.AddComponent<Rectnode>().FillParent();
+        // A panel that still has the size of a new rectangle was never laid out, and takes its parent's.
+        var panel = Scenode.GetOrAddComponent<Rectnode>();
+        if (panel.SizeDelta == Rectnode.DefaultSize)
+            panel.FillParent();
 
         var node = new Scenode("Text", Transform) { Layer = Scenode.Layer };
         var label = _ownText = node.AddComponent<Label>();
