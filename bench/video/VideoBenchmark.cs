@@ -1,13 +1,18 @@
 using System.Collections;
 using System.Diagnostics;
 using Desktop;
+using KestoCore;
 using Motor;
 using Motor.Devices;
 using TestSupport;
+using Vidkit;
 
 namespace Bench;
 
-/// <summary>A 1080p30 clip in a 1920x1080 window with the loop at 30 frames a second, beside ffplay and mpv.</summary>
+/// <summary>
+/// A packed 1080p30 clip on the game's player and display, in a 1920x1080 window with the loop at 30 frames a second, beside
+/// ffplay and mpv.
+/// </summary>
 internal sealed class VideoBenchmark : IBenchmark
 {
     private const int Rate = 30;
@@ -18,6 +23,7 @@ internal sealed class VideoBenchmark : IBenchmark
 
     private readonly List<Figure> _figures = [];
     private string _clip = "";
+    private string _bundle = "";
     private double _cpu;
 
     public string Name => "video";
@@ -28,6 +34,11 @@ internal sealed class VideoBenchmark : IBenchmark
             $"-f lavfi -i testsrc2=s=1920x1080:r={Rate}:d=25 -f lavfi -i sine=440:r=48000:d=25 -ac 2"
             + " -c:v libx264 -preset veryfast -b:v 6M -g 60 -pix_fmt yuv420p -colorspace bt709 -c:a aac -movflags +faststart",
             "mp4");
+        using var game = new TestGame();
+        HostSettings.Current = TestCore.SampleSettings;
+        string package = game.Add("LocalVideos/clip.mp4", File.ReadAllBytes(_clip)).Pack();
+        _bundle = $"{package}/PackedAssets/{ResourceNames.LocalVideo("clip.mp4", HostSettings.Current.VideoNameSalt)}";
+
         using var screen = new VirtualScreen(1920, 1080);
         Play(screen);
         var ffplay = new Peer("ffplay", PeerCpu(screen, "ffplay", "-v", "error", "-x", "1920", "-y", "1080"));
@@ -50,15 +61,17 @@ internal sealed class VideoBenchmark : IBenchmark
 
         var stage = new Scenode("stage");
         stage.AddComponent<Canvas>();
-        var image = stage.AddComponent<TextureImage>();
-        var deck = stage.AddComponent<VideoDeck>();
-        deck.Prepared += () => image.Texture = deck.Texture;
+        stage.AddComponent<StepletBehaviour>();
+        var player = stage.AddComponent<MediaPlayer>();
+        stage.AddComponent<DisplayMotorGUI>().Player = player;
+        Open(player);
+        var deck = player.VideoPlayer ?? throw new InvalidOperationException("The player has no deck.");
 
-        using var script = ((IEnumerable[])[Watch(deck, heard), Seek(deck), Reopen(deck)])
+        using var script = ((IEnumerable[])[Watch(deck, heard), Seek(player, deck), Reopen(player, deck)])
             .SelectMany(part => part.Cast<object>()).GetEnumerator();
         test.Engine.EveryFrame(FramePhase.Present, () =>
         {
-            if (deck.Error is not null || !script.MoveNext())
+            if (deck.Error is not null || test.Log is [.., { Kind: LogKind.Error }] || !script.MoveNext())
                 Engine.Quit();
         });
         test.Engine.Run();
@@ -66,10 +79,10 @@ internal sealed class VideoBenchmark : IBenchmark
             throw new InvalidOperationException(error);
     }
 
+    private void Open(MediaPlayer player) => player.OpenMedia(MediaPathType.AbsolutePathOrURL, _bundle);
+
     private IEnumerable Watch(VideoDeck deck, HeardTime heard)
     {
-        deck.Open(MediaSource.FromLocation(_clip));
-        deck.Play();
         while (deck.Frame < WarmUp)
             yield return null;
 
@@ -90,14 +103,14 @@ internal sealed class VideoBenchmark : IBenchmark
         _figures.Add(new Figure("managed allocation", allocated / Frames, "bytes a frame", Goal.AtMost(0)));
     }
 
-    private IEnumerable Seek(VideoDeck deck)
+    private IEnumerable Seek(MediaPlayer player, VideoDeck deck)
     {
         // The same seeks with no thread, queue, sound or frame loop around the decoder.
         using var file = File.OpenRead(_clip);
         using var reader = new FFmpegDecoder().Open(file, MediaKind.Video, CancellationToken.None);
         byte[] pixels = new byte[reader.Info.Width * reader.Info.Height * 4];
 
-        deck.Pause();
+        player.Pause();
         double total = 0, bareTotal = 0, start = 0;
         deck.SeekCompleted += () => total += Clock.PreciseRealTime - start;
         foreach (double time in s_seeks)
@@ -113,7 +126,7 @@ internal sealed class VideoBenchmark : IBenchmark
             Engine.Current.Post(() =>
             {
                 start = Clock.PreciseRealTime;
-                deck.Seek(time);
+                player.Control?.Seek(time);
             });
             while (double.IsNaN(start) || deck.IsSeeking || !Decoders.AreIdle)
                 yield return null;
@@ -123,20 +136,19 @@ internal sealed class VideoBenchmark : IBenchmark
         _figures.Add(new Figure("exact seek", total * 1000 / s_seeks.Length, "ms", Goal.AtMost(1.5), bare));
     }
 
-    private IEnumerable Reopen(VideoDeck deck)
+    private IEnumerable Reopen(MediaPlayer player, VideoDeck deck)
     {
         const int Opens = 200, Settled = 20;
         double level = 0;
         int frames = 0;
         for (int i = 1; i <= Opens; i++)
         {
-            deck.Open(MediaSource.FromLocation(_clip));
-            deck.Play();
+            Open(player);
             for (; !deck.IsPrepared; frames++)
                 yield return null;
             while (deck.Frame < 1)
                 yield return null;
-            deck.Close();
+            player.CloseMedia();
             while (Decoders.LiveCount > 0)
                 yield return null;
             if (i == Settled)
