@@ -1,33 +1,24 @@
 -- The host calls the functions of this table: see docs/scripting.md.
+local Screens = require("ui/Screens")
+
 GameMain = {}
 
-local lantern
-local isLit = false
-
 function GameMain.Start()
-  local resources = Host.GameResMgr.Ins
-  local title = resources:LoadScenodeInstance("UI/Title.moldat").Transform
-  local caption = title:Find("Switch/Caption"):GetComponent(Host.Motor.Label)
-  lantern = title:Find("Lantern"):GetComponent(Host.Motor.FadeGroup)
-
-  title:Find("Switch"):GetComponent(Host.Motor.Button).Clicked:Add(function()
-    isLit = not isLit
-    caption.Text = isLit and "Put it out" or "Light the lantern"
-    print(isLit and "The lantern is lit" or "The lantern is out")
-  end)
-
-  resources:DestroyUpdateWindow()
-end
-
-function GameMain.Update(deltaTime)
-  if lantern then
-    lantern.Alpha = lantern.Alpha + ((isLit and 1 or 0.15) - lantern.Alpha) * math.min(1, deltaTime * 8)
-  end
+  Screens.Show("Title")
+  Host.GameResMgr.Ins:DestroyUpdateWindow()
 end
 
 function GameMain.AskQuit()
-  Host.UtilTool.CheckQuitGameApp()
+  if Screens.Top() == "Quit" then
+    Screens.Pop()
+  else
+    Screens.Push("Quit")
+  end
 end
 
-function GameMain.OnApplicationQuit()
+function GameMain.OnApplicationPause(paused)
+  if paused and Screens.Top() == "Cinema" then Screens.Push("Pause") end
 end
+
+-- Progress and settings are written as they change, so nothing is left to do.
+function GameMain.OnApplicationQuit() end

@@ -25,6 +25,13 @@ public sealed class TestGame : IDisposable
     /// <inheritdoc cref="Add(string, byte[])"/>
     public TestGame Add(string name, string text) => Add(name, System.Text.Encoding.UTF8.GetBytes(text));
 
+    /// <summary>Writes or replaces every file of the sample game.</summary>
+    public TestGame AddSample()
+    {
+        KestoCore.FileTools.CopyDir($"{Repository.Root}/sample", Source);
+        return this;
+    }
+
     /// <summary>Writes a PNG of one colour. Loading it takes an engine with an image codec.</summary>
     public TestGame AddImage(string name, int width = 4, int height = 4, Color? color = null)
     {
