@@ -1,4 +1,6 @@
 using System.Numerics;
+using Game.Lua;
+using LuaBind;
 using Motor;
 using TestSupport;
 using Vidkit;
@@ -247,6 +249,25 @@ public sealed class OutputTests : IDisposable
         Assert.Equal(_rig.Shown(player), OnScreen(Test));
         player.DestroyNow();
         Assert.Equal(0, RenderTarget.BorrowedCount);
+    }
+
+    [Fact]
+    public void AScriptSteersBothPanels()
+    {
+        using var vm = new LuaVm(LuaExports.Options);
+        vm.SetGlobal("display", AddDisplay(Add()));
+        vm.Run("""
+            display.uvRect = Host.Motor.Rect(0.5, 0.5, 0.45, 0.45)
+            display:SetRotateZ(180)
+            assert(math.abs(display:GetRotateZ()) > 0.999)
+            local panel = Host.Scenode("subtitles"):AddComponent(Host.Vidkit.SubtitlesMotorGUI)
+            panel:ChangeMediaPlayer(display.Player)
+            panel.Text.FontSize = 30
+            panel.Player = nil
+            """);
+        Test.Step(2);
+        Assert.Equal(64, vm.Evaluate<int>("return display.mainTexture.Width"));
+        Assert.All(QuartersOf(Test.Screenshot()), pixel => Assert.Equal(Green, pixel));
     }
 
     [Fact]
