@@ -172,7 +172,7 @@ public class FloatHelperTests
         local b = make(a.Transform)
         local d, c = make(b, Host.Lamp), make(a.Transform, Host.Lamp)
         local function found(includeInactive)
-          local results = list()
+          local results = {}
           a.Scenode:GetComponentsInChildrenEx("Lamp", includeInactive, results)
           return results
         end
@@ -202,7 +202,6 @@ public class FloatHelperTests
     private static void Run(string code)
     {
         using var game = new LuaGame();
-        game.Vm.SetGlobal("list", () => new List<Motor.Component>());
         game.Run(Prelude + code);
         Assert.All(game.Test.Errors, error => Assert.Contains("[ExtendedColor.HexStringToColor]Exception=", error));
     }

@@ -154,14 +154,10 @@ public partial class MediaPlayer : Vesk
 
     protected override void OnAppPause(bool paused)
     {
-        if (!paused && PlayMediaOnAppUnpause)
+        if (paused)
+            PauseWithApp();
+        else if (PlayMediaOnAppUnpause)
             OnAppFocus(true);
-        if (!paused || !PauseMediaOnAppPause || _baseMediaPlayer?.IsPlaying() != true)
-            return;
-
-        _wasPlayingOnPause = true;
-        _baseMediaPlayer.Pause();
-        Helper.LogInfo("OnApplicationPause: pausing video");
     }
 
     protected override void OnAppFocus(bool focused)
@@ -234,6 +230,20 @@ public partial class MediaPlayer : Vesk
         ReportError(backEnd);
         DispatchEvents(backEnd);
         backEnd.EndUpdate();
+
+        // Frames go on in the background, so a clip can start there.
+        if (Engine.Current.IsPaused)
+            PauseWithApp();
+    }
+
+    private void PauseWithApp()
+    {
+        if (!PauseMediaOnAppPause || _baseMediaPlayer?.IsPlaying() != true)
+            return;
+
+        _wasPlayingOnPause = true;
+        _baseMediaPlayer.Pause();
+        Helper.LogInfo("OnApplicationPause: pausing video");
     }
 
     private void UpdateSpatialAudio(BaseMediaPlayer backEnd)

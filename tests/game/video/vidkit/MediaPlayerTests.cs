@@ -160,7 +160,9 @@ public sealed class MediaPlayerTests : IDisposable
     public void Playing_stops_with_the_object_and_the_app_and_goes_on_from_the_same_frame()
     {
         var engine = _rig.Test.Engine;
-        _rig.Open(_player, _rig.Publish(s_clip, local: true));
+        string clip = _rig.Publish(s_clip, local: true);
+        engine.SetPaused(true);
+        AssertHeld(() => _rig.Open(_player, clip), () => engine.SetPaused(false));
         AssertHeld(() => _player.Scenode.SetActive(false), () => _player.Scenode.SetActive(true));
         AssertHeld(() => engine.SetPaused(true), () => engine.SetPaused(false));
 

@@ -11,10 +11,10 @@ internal sealed class VideoRig : IDisposable
     private readonly Dictionary<MediaPlayer, List<EventType>> _events = [];
     private TestServer? _server;
 
-    public VideoRig()
+    public VideoRig(Func<EngineOptions, EngineOptions>? configure = null)
     {
         StaticState.Reset();
-        Test = new GraphicsTestEngine(configure: Sound.Equip);
+        Test = new GraphicsTestEngine(configure: options => Sound.Equip(configure?.Invoke(options) ?? options));
         HostSettings.Current = TestCore.SampleSettings;
         Routines = new Scenode("Routines").AddComponent<StepletBehaviour>();
     }

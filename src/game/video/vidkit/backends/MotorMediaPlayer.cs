@@ -1,4 +1,5 @@
 using System.Collections;
+using KestoCore;
 using Motor;
 
 namespace Vidkit;
@@ -46,7 +47,7 @@ public sealed partial class MotorMediaPlayer : DeckMediaPlayer
         }
 
         _videoPath = path;
-        if (uri.IsFile)
+        if (uri.IsFile || IsPackagedBundle(path))
             OpenClipBundle(path);
         else
             Prepare(Motor.MediaSource.FromLocation(path));
@@ -79,6 +80,10 @@ public sealed partial class MotorMediaPlayer : DeckMediaPlayer
         if (_videoClipItem is not null && info.AudioTracks.Count < ExpectedAudioTracks)
             MotorLog.Warning($"视频只有1条音轨：{_videoPath}");
     }
+
+    // On a phone the package is an archive, whose entries have addresses. Only its clips' folder holds bundles.
+    private static bool IsPackagedBundle(string path) =>
+        path.StartsWith(Path.Combine(AppInfo.PackedAssetsPath, ResourceNames.LocalVideoFolder), StringComparison.Ordinal);
 
     private void OpenClipBundle(string path)
     {
