@@ -7,7 +7,7 @@ namespace Game.Tests;
 public sealed class BaseMediaPlayerTests
 {
     [Theory, InlineData(2, 0.5), InlineData(0.25f, 2)]
-    public void A_picture_that_stands_still_for_too_long_is_a_stall(float rate, double seconds)
+    public void APictureThatStandsStillForTooLongIsAStall(float rate, double seconds)
     {
         using var test = new TestCore(startCore: false);
         var player = new Scenode().AddComponent<StubPlayer>();
@@ -24,7 +24,7 @@ public sealed class BaseMediaPlayerTests
     }
 
     [Fact]
-    public void Tracks_are_listed_without_the_unreadable_and_switch_only_when_the_back_end_agrees()
+    public void TracksAreListedWithoutTheUnreadableAndSwitchOnlyWhenTheBackEndAgrees()
     {
         using var test = new TestEngine();
         using var backEnd = new StubBackEnd();

@@ -15,7 +15,7 @@ public sealed class ClipCacheTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     [Fact]
-    public void A_preloaded_clip_opens_in_the_next_frame_without_its_file()
+    public void APreloadedClipOpensInTheNextFrameWithoutItsFile()
     {
         string relative = Path.GetRelativePath(AppInfo.PersistentDataPath, _path);
         var preload = _rig.Routines.StartSteplet(
@@ -32,7 +32,7 @@ public sealed class ClipCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_clip_lives_until_the_last_player_that_shows_it_closes()
+    public void AClipLivesUntilTheLastPlayerThatShowsItCloses()
     {
         var (first, second) = (_rig.AddPlayer(), _rig.AddPlayer());
         _rig.Open(first, _path);
@@ -51,7 +51,7 @@ public sealed class ClipCacheTests : IDisposable
     }
 
     [Fact]
-    public void The_least_recently_used_entry_is_evicted_and_one_in_use_does_not_block_that()
+    public void TheLeastRecentlyUsedEntryIsEvictedAndOneInUseDoesNotBlockThat()
     {
         _rig.Open(_rig.AddPlayer(), _path);
         string[] keys = [.. Enumerable.Range(0, 12).Select(index => _rig.Test.Folder[$"{index}.webm"])];
@@ -67,7 +67,7 @@ public sealed class ClipCacheTests : IDisposable
     }
 
     [Fact]
-    public void An_open_goes_on_when_the_preload_that_it_waits_for_is_pruned()
+    public void AnOpenGoesOnWhenThePreloadThatItWaitsForIsPruned()
     {
         var (preload, player) = (Preload(_path), _rig.AddPlayer());
         player.OpenMedia(MediaPathType.AbsolutePathOrURL, _path);
@@ -79,7 +79,7 @@ public sealed class ClipCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_load_that_is_disposed_half_way_ends_its_waiters()
+    public void ALoadThatIsDisposedHalfWayEndsItsWaiters()
     {
         Steplet[] waiters = [Preload(_path), Preload(_path)];
         _cache.Clear();
@@ -89,7 +89,7 @@ public sealed class ClipCacheTests : IDisposable
     }
 
     [Fact]
-    public void Items_of_one_location_share_its_bundle()
+    public void ItemsOfOneLocationShareItsBundle()
     {
         var preload = Preload(_path);
         _rig.Test.RunUntil(() => preload.IsDone);

@@ -13,7 +13,7 @@ public sealed class MediaFailureTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     [Fact]
-    public void What_cannot_be_loaded_raises_one_error_and_the_next_clip_plays()
+    public void WhatCannotBeLoadedRaisesOneErrorAndTheNextClipPlays()
     {
         var (player, folder, server) = (_rig.AddPlayer(), _rig.Test.Folder, _rig.Server);
         string good = _rig.Publish(s_clip, local: true);
@@ -45,7 +45,7 @@ public sealed class MediaFailureTests : IDisposable
     }
 
     [Fact]
-    public void A_stream_that_breaks_off_is_a_decode_error_and_not_an_end()
+    public void AStreamThatBreaksOffIsADecodeErrorAndNotAnEnd()
     {
         var player = _rig.AddPlayer();
         _rig.Server.On("cut", Replies.Bytes(s_clip.Bytes[..(s_clip.Bytes.Length * 2 / 3)]));
@@ -57,7 +57,7 @@ public sealed class MediaFailureTests : IDisposable
     }
 
     [Theory, InlineData(true), InlineData(false)]
-    public void A_local_clip_fails_rather_than_waits_when_its_routine_has_no_home(bool goneBefore)
+    public void ALocalClipFailsRatherThanWaitsWhenItsRoutineHasNoHome(bool goneBefore)
     {
         var player = _rig.AddPlayer();
         if (goneBefore)
@@ -69,7 +69,7 @@ public sealed class MediaFailureTests : IDisposable
     }
 
     [Fact]
-    public void Closing_destroying_and_quitting_at_any_moment_leave_nothing_behind()
+    public void ClosingDestroyingAndQuittingAtAnyMomentLeaveNothingBehind()
     {
         _rig.Sound.WaitsForDecoders = false;
         _rig.Server.On("stall", Replies.Stall);

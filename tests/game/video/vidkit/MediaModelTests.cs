@@ -13,14 +13,14 @@ public sealed class MediaModelTests
     [InlineData("http://host/a.mp4?b=c", MediaPathType.AbsolutePathOrURL, "http://host/a.mp4?b=c")]
     [InlineData("", MediaPathType.RelativeToDataFolder, "")]
     [InlineData("a.mp4", (MediaPathType)7, "")]
-    public void Paths_are_resolved(string path, MediaPathType type, string expected)
+    public void PathsAreResolved(string path, MediaPathType type, string expected)
     {
         using var test = new TestEngine();
         Assert.Equal(expected.Replace("~", test.Folder.Path), new MediaPath(path, type).GetResolvedFullPath());
     }
 
     [Fact]
-    public void Only_complete_headers_that_cannot_hide_another_are_sent()
+    public void OnlyCompleteHeadersThatCannotHideAnotherAreSent()
     {
         using var test = new TestEngine();
         var headers = new HttpHeaderData
@@ -32,7 +32,7 @@ public sealed class MediaModelTests
     }
 
     [Fact]
-    public void Times_round_to_even_and_a_live_timeline_is_what_can_be_sought()
+    public void TimesRoundToEvenAndALiveTimelineIsWhatCanBeSought()
     {
         var seekable = new TimeRanges([new TimeRange(20, 1), new TimeRange(5, 10)]);
         Assert.Equal([62, 188, -62], new[] { 0.0625, 0.1875, -0.0625 }.Select(Helper.SecToMs));

@@ -22,7 +22,7 @@ public sealed class MediaPlayerTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     [Theory, InlineData(true), InlineData(false)]
-    public void A_clip_plays_every_frame_with_its_events_in_order(bool local)
+    public void AClipPlaysEveryFrameWithItsEventsInOrder(bool local)
     {
         Assert.Equal(
             [MetaDataReady, MetaDataReadyToPlay, Started, FirstFrameReady, ResolutionChanged],
@@ -48,7 +48,7 @@ public sealed class MediaPlayerTests : IDisposable
     }
 
     [Theory, InlineData(true), InlineData(false)]
-    public void A_clip_opened_paused_shows_its_first_frame_and_seeks_exactly(bool local)
+    public void AClipOpenedPausedShowsItsFirstFrameAndSeeksExactly(bool local)
     {
         Assert.Equal(
             [MetaDataReady, MetaDataReadyToPlay, ReadyToPlay, FirstFrameReady, ResolutionChanged],
@@ -67,7 +67,7 @@ public sealed class MediaPlayerTests : IDisposable
     }
 
     [Theory, InlineData(true), InlineData(false)]
-    public void Only_the_chosen_track_is_heard_and_one_that_is_lacking_is_the_first(bool local)
+    public void OnlyTheChosenTrackIsHeardAndOneThatIsLackingIsTheFirst(bool local)
     {
         _player.AudioVolume = 0.5f;
         _rig.Open(_player, _rig.Publish(s_clip, local), track: 1);
@@ -90,7 +90,7 @@ public sealed class MediaPlayerTests : IDisposable
     }
 
     [Fact]
-    public void A_loop_has_no_blank_or_stale_frame_and_ends_only_after_it_is_turned_off()
+    public void ALoopHasNoBlankOrStaleFrameAndEndsOnlyAfterItIsTurnedOff()
     {
         _player.Loop = true;
         _rig.Open(_player, _rig.Publish(s_next, local: true));
@@ -105,7 +105,7 @@ public sealed class MediaPlayerTests : IDisposable
     }
 
     [Fact]
-    public void The_rate_set_before_an_open_holds_for_a_clip_that_loads_later()
+    public void TheRateSetBeforeAnOpenHoldsForAClipThatLoadsLater()
     {
         _player.PlaybackRate = 2;
         _rig.Open(_player, _rig.Publish(s_clip, local: true));
@@ -114,7 +114,7 @@ public sealed class MediaPlayerTests : IDisposable
     }
 
     [Theory, InlineData(FinishedPlaying), InlineData(FirstFrameReady), InlineData(MetaDataReady), InlineData(Started)]
-    public void A_clip_opened_by_a_listener_gets_all_its_own_events(EventType trigger)
+    public void AClipOpenedByAListenerGetsAllItsOwnEvents(EventType trigger)
     {
         string? next = _rig.Publish(s_next, local: false);
         _player.Events.AddListener((player, type, _) =>
@@ -132,7 +132,7 @@ public sealed class MediaPlayerTests : IDisposable
     }
 
     [Fact]
-    public void A_closing_listener_that_closes_again_and_throws_does_not_keep_the_clip_open()
+    public void AClosingListenerThatClosesAgainAndThrowsDoesNotKeepTheClipOpen()
     {
         _rig.Open(_player, _rig.Publish(s_clip, local: false));
         _player.Events.AddListener((player, _, _) =>
@@ -146,7 +146,7 @@ public sealed class MediaPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Masked_events_are_not_raised_and_a_masked_rise_masks_its_fall()
+    public void MaskedEventsAreNotRaisedAndAMaskedRiseMasksItsFall()
     {
         _player.EventMask = 1 << (int)FirstFrameReady | 1 << (int)FinishedSeeking;
         Assert.Equal([FirstFrameReady], _rig.Open(_player, _rig.Publish(s_clip, local: false)));
@@ -157,7 +157,7 @@ public sealed class MediaPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Playing_stops_with_the_object_and_the_app_and_goes_on_from_the_same_frame()
+    public void PlayingStopsWithTheObjectAndTheAppAndGoesOnFromTheSameFrame()
     {
         var engine = _rig.Test.Engine;
         string clip = _rig.Publish(s_clip, local: true);
@@ -185,7 +185,7 @@ public sealed class MediaPlayerTests : IDisposable
     }
 
     [Fact]
-    public void A_frame_is_extracted_upright_at_once_or_over_frames()
+    public void AFrameIsExtractedUprightAtOnceOrOverFrames()
     {
         Assert.Null(_player.ExtractFrame(null));
         _rig.Open(_player, _rig.Publish(s_clip, local: true));
@@ -208,7 +208,7 @@ public sealed class MediaPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Playing_allocates_nothing_in_the_player()
+    public void PlayingAllocatesNothingInThePlayer()
     {
         var player = new Scenode().AddComponent<MeteredPlayer>();
         player.Events.AddListener((_, _, _) => { });
@@ -220,7 +220,7 @@ public sealed class MediaPlayerTests : IDisposable
     }
 
     [Fact]
-    public void A_script_plays_seeks_and_listens()
+    public void AScriptPlaysSeeksAndListens()
     {
         using var vm = new LuaVm(LuaExports.Options);
         vm.SetGlobal("url", _rig.Publish(s_clip, local: false));
@@ -250,7 +250,7 @@ public sealed class MediaPlayerTests : IDisposable
     }
 
     [Fact]
-    public void The_null_back_end_alternates_its_stills_for_ten_seconds()
+    public void TheNullBackEndAlternatesItsStillsForTenSeconds()
     {
         var player = new Scenode().AddComponent<NullPlayer>();
         List<EventType> events = [];

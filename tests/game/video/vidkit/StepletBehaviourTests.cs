@@ -6,7 +6,7 @@ namespace Game.Tests;
 public sealed class StepletBehaviourTests
 {
     [Fact]
-    public void The_booted_game_can_run_clip_loads_in_any_scene()
+    public void TheBootedGameCanRunClipLoadsInAnyScene()
     {
         using var boot = new TestBoot();
         boot.Field.Install();

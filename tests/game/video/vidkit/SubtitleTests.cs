@@ -18,7 +18,7 @@ public sealed class SubtitleTests
     [InlineData("1\r0:0:1,0 --> 0:0:2,0\r\r2\rno times\rb\r\r3", "0 1 2 |1 0 0 b|2 0 0 ")]
     [InlineData("1\n00:01:02.500 --> 00:01:03,000\na", "0 0 63 a")]
     [InlineData("1\n0:0:1,0 --> 0:0:2,0\n", null)]
-    public void Cues_are_parsed(string text, string? expected)
+    public void CuesAreParsed(string text, string? expected)
     {
         using var test = new TestEngine();
         var cues = SubtitleUtils.ParseSubtitlesSRT(text)?
@@ -27,7 +27,7 @@ public sealed class SubtitleTests
     }
 
     [Theory, InlineData(true), InlineData(false)]
-    public void Scrambled_subtitles_change_at_their_frames_also_after_a_seek_back(bool local)
+    public void ScrambledSubtitlesChangeAtTheirFramesAlsoAfterASeekBack(bool local)
     {
         using var rig = new VideoRig();
         var player = rig.AddPlayer();
@@ -51,7 +51,7 @@ public sealed class SubtitleTests
     }
 
     [Fact]
-    public void Subtitles_that_cannot_be_read_leave_the_old_ones_and_the_clip_playing()
+    public void SubtitlesThatCannotBeReadLeaveTheOldOnesAndTheClipPlaying()
     {
         using var rig = new VideoRig();
         var (player, folder) = (rig.AddPlayer(), rig.Test.Folder);
@@ -73,7 +73,7 @@ public sealed class SubtitleTests
     }
 
     [Theory, InlineData(true), InlineData(false)]
-    public void A_player_from_a_template_opens_its_clip_and_its_subtitles(bool queued)
+    public void APlayerFromATemplateOpensItsClipAndItsSubtitles(bool queued)
     {
         using var rig = new VideoRig();
         using var game = new TestGame();
