@@ -102,6 +102,7 @@ namespace Game.Lua;
 [LuaExport(typeof(CinemoVideo.PlainMediaPlayer))]
 [LuaExport(typeof(Media.Cinemo.UICinemoMediaPlayer))]
 [LuaExport(typeof(Media.Mvp.UIMvpMediaPlayer))]
+[LuaExport(typeof(TakePicWithLogo))]
 [LuaExport(typeof(Vidkit.DisplayMotorGUI))]
 [LuaExport(typeof(Vidkit.Helper))]
 [LuaExport(typeof(Vidkit.MediaPath))]
