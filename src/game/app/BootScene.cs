@@ -1,5 +1,4 @@
 using Motor;
-using Vidkit;
 
 namespace Game;
 
@@ -7,11 +6,5 @@ namespace Game;
 public static class BootScene
 {
     /// <summary>Fills the engine's first scene, which starts the boot flow with the next frame.</summary>
-    public static void Open()
-    {
-        new Scenode(nameof(GameSetup)).AddComponent<GameSetup>();
-
-        // Local clips load only while this exists, so it outlives the scene when a script opens another.
-        new Scenode(nameof(StepletBehaviour)).AddComponent<StepletBehaviour>().Scenode.KeepAcrossScenes();
-    }
+    public static void Open() => new Scenode(nameof(GameSetup)).AddComponent<GameSetup>();
 }

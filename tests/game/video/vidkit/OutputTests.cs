@@ -139,6 +139,8 @@ public sealed class OutputTests : IDisposable
         var player = _rig.AddPlayer();
         var panel = new Scenode("Subtitles", AddDisplay(player).Transform.Parent).AddComponent<SubtitlesMotorGUI>();
         panel.Player = player;
+        var backing = panel.BackgroundImage = new Scenode("Backing", panel.Transform).AddComponent<Image>();
+        backing.Color = Color.Black;
         _rig.Open(player, _rig.Publish(new TestClip(), local: false));
         player.Subtitles?.LoadSubtitlesSRT(
             "1\n00:00:00,490 --> 00:00:00,990\n<u>Who</u> is <font color=\"#ffd040\">there</font>?\n门外是谁？\n\n"
@@ -150,12 +152,14 @@ public sealed class OutputTests : IDisposable
             var shot = Test.Screenshot();
             bool isLit = shot.Pixels.Take(shot.Width * 80).Any(pixel => pixel.R > 200);
             Assert.Equal((frame, frame is (>= 15 and < 30) or >= 45), (frame, isLit));
+            Assert.Equal(isLit, backing.Enabled);
             if (frame == 20)
                 Assert.Equal("Who is <color=\"#ffd040\">there</color>?\n门外是谁？", panel.Text.Text);
             Test.Step();
         }
 
         Assert.Equal("", panel.Text.Text);
+        Assert.Equal(panel.Text.Rectnode.SizeDelta + new Vector2(64, 32), backing.Rectnode.SizeDelta);
     }
 
     [Fact]

@@ -82,10 +82,6 @@ public static partial class Helper
         return Math.Ceiling(Math.Max((seconds / interval) - 1e-9, 0)) * interval;
     }
 
-    public static PixelTexture GetReadableTexture(RenderTarget inputTexture, PixelTexture? targetTexture)
-    {
-        var target = targetTexture.OrNull() ?? new PixelTexture(0, 0);
-        target.ReadFrom(inputTexture);
-        return target;
-    }
+    public static PixelTexture GetReadableTexture(RenderTarget inputTexture, PixelTexture? targetTexture) =>
+        GetReadableTexture(inputTexture, requiresVerticalFlip: false, Orientation.Landscape, targetTexture);
 }
