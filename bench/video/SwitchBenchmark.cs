@@ -12,12 +12,10 @@ namespace Bench;
 internal sealed class SwitchBenchmark : IBenchmark
 {
     private const int Rate = 30;
-    private const int Switches = 50;
+    private const int Switches = 100;
     private const int Settled = 10;
 
     private readonly List<Figure> _figures = [];
-    private int _switches;
-    private double _settledMemory;
 
     public string Name => "switch";
 
@@ -58,33 +56,32 @@ internal sealed class SwitchBenchmark : IBenchmark
     {
         var mvp = new Scenode("Mvp").AddComponent<UIMvpMediaPlayer>();
         yield return Measure(
-            "preloaded local clip", 5, id => mvp.PreLoadVideoData(Local(id)), (id, shown) => mvp.OpenPathVideo(Local(id), shown));
-        yield return Measure("cold address, Mvp", 6, null, (id, shown) => mvp.OpenUrlVideo(url(id), shown));
-        mvp.Scenode.Destroy();
+            mvp,
+            new Way("preloaded local clip", 5, id => mvp.PreLoadVideoData(Local(id)), (id, f) => mvp.OpenPathVideo(Local(id), f)),
+            new Way("cold address", 6, null, (id, f) => mvp.OpenUrlVideo(url(id), f)));
 
         var cinemo = new Scenode("Cinemo").AddComponent<UICinemoMediaPlayer>();
         yield return Measure(
-            "pre-opened clip", 2, id => cinemo.PreOpenUrlVideo(url(id)), (id, shown) => cinemo.OpenUrlVideo2(url(id), shown));
-        yield return Measure("cold address, Cinemo", 6, null, (id, shown) => cinemo.OpenUrlVideo(url(id), shown));
-
-        var settled = new Peer($"after {Settled}", _settledMemory);
-        _figures.Add(new Figure($"memory after {_switches} switches", Memory(), "MB", Goal.AtMost(1.1), settled));
+            cinemo,
+            new Way("pre-opened clip", 2, id => cinemo.PreOpenUrlVideo(url(id)), (id, f) => cinemo.OpenUrlVideo2(url(id), f)),
+            new Way("cold address", 6, null, (id, f) => cinemo.OpenUrlVideo(url(id), f)));
 
         static string Local(int id) => VideoMediaUtil.GetReallyVideoPath($"{id}.mp4");
     }
 
-    private IEnumerable Measure(string name, int goal, Action<int>? prepare, Action<int, Action<Vidkit.MediaPlayer>> open)
+    /// <summary>Takes the ways in turn, so that the tenth switch has seen them all.</summary>
+    private IEnumerable Measure(UIMediaPlayer video, params Way[] ways)
     {
-        // The first open, onto an empty screen, is no switch.
-        List<int> counts = [];
+        double settled = 0;
         for (int i = 0; i <= Switches; i++)
         {
-            prepare?.Invoke(i % 2);
+            var (way, id) = (ways[i / 2 % ways.Length], i % 2);
+            way.Prepare?.Invoke(id);
             for (int frame = 0; frame < Rate / 3; frame++)
                 yield return null;
 
             bool shown = false;
-            open(i % 2, player =>
+            way.Open(id, player =>
             {
                 player.Play();
                 shown = true;
@@ -92,15 +89,31 @@ internal sealed class SwitchBenchmark : IBenchmark
             int frames = 0;
             for (; !shown; frames++)
                 yield return null;
+
+            // The first open, onto an empty screen, is no switch.
             if (i > 0)
-                counts.Add(frames);
-            if (i > 0 && ++_switches == Settled)
-                _settledMemory = Memory();
+                way.Frames.Add(frames);
+            if (i == Settled)
+                settled = Memory();
         }
 
-        _figures.Add(new Figure($"{name}, on average", counts.Average(), "frames", Goal.AtMost(goal)));
-        _figures.Add(new Figure($"{name}, at worst", counts.Max(), "frames", Goal.AtMost(goal)));
+        foreach (var way in ways)
+        {
+            var goal = Goal.AtMost(way.MostFrames);
+            _figures.Add(new Figure($"{video.Name}: {way.Name}, on average", way.Frames.Average(), "frames", goal));
+            _figures.Add(new Figure($"{video.Name}: {way.Name}, at worst", way.Frames.Max(), "frames", goal));
+        }
+
+        var level = new Peer($"after {Settled}", settled);
+        _figures.Add(new Figure($"{video.Name}: memory after {Switches} switches", Memory(), "MB", Goal.AtMost(1.1), level));
+        video.Scenode.Destroy();
     }
 
     private static double Memory() => Environment.WorkingSet / 1e6;
+
+    /// <summary>One way to switch to a clip. It is prepared a third of a second before it is opened.</summary>
+    private sealed record Way(string Name, int MostFrames, Action<int>? Prepare, Action<int, Action<Vidkit.MediaPlayer>> Open)
+    {
+        public List<int> Frames { get; } = [];
+    }
 }

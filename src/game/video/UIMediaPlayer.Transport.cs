@@ -54,7 +54,8 @@ public abstract partial class UIMediaPlayer
     /// <summary>In seconds.</summary>
     public double GetCurrentTime() => Control?.GetCurrentTime() ?? 0;
 
-    public bool GetTimeRange(out double startTime, out double duration) => TimeRangeOf(CurMediaPlayer, out startTime, out duration);
+    public bool GetTimeRange(out double startTime, out double duration) =>
+        TimeRangeOf(CurMediaPlayer, out startTime, out duration);
 
     protected static bool TimeRangeOf(MediaPlayer? player, out double startTime, out double duration)
     {
