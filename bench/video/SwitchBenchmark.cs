@@ -75,7 +75,7 @@ internal sealed class SwitchBenchmark : IBenchmark
         double settled = 0;
         for (int i = 0; i <= Switches; i++)
         {
-            var (way, id) = (ways[i / 2 % ways.Length], i % 2);
+            var (way, id) = (ways[(i + 3) / 2 % ways.Length], i % 2);
             way.Prepare?.Invoke(id);
             for (int frame = 0; frame < Rate / 3; frame++)
                 yield return null;
@@ -90,7 +90,7 @@ internal sealed class SwitchBenchmark : IBenchmark
             for (; !shown; frames++)
                 yield return null;
 
-            // The first open, onto an empty screen, is no switch.
+            // The first open is no switch. It streams onto an empty screen, as the logo does.
             if (i > 0)
                 way.Frames.Add(frames);
             if (i == Settled)

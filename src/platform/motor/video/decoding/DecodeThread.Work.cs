@@ -59,6 +59,10 @@ internal sealed partial class DecodeThread
         {
             Guard.Run(() => stream?.Dispose());
             Decoders.Remove(this);
+
+            // A playing game allocates so little that the collector, left alone, lets dozens of whole clips pile up.
+            if (_info is { HasVideo: true })
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
         }
     }
 
