@@ -14,6 +14,10 @@ public sealed class PlainMediaPlayer : DeckMediaPlayer
 
     public override string GetExpectedVersion() => GetVersion();
 
+    /// <summary>A player without a source is the rule here, and worth no warning.</summary>
+    public override bool SetupControlAudioSource(SoundSource? audioSource) =>
+        audioSource.IsAlive() && base.SetupControlAudioSource(audioSource);
+
     public override bool OpenMedia(
         string path, long offset, string? customHttpHeaders, MediaHints mediahints,
         FileFormat forceFileFormat = FileFormat.Unknown, bool startWithHighestBitrate = false, int audioTrackIndex = 0)
