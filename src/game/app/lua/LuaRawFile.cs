@@ -55,8 +55,8 @@ public sealed class LuaRawFile : IDisposable
     private IEnumerator Load(string rawName, Action<string> onRawLoaded)
     {
         float start = Clock.RealTime;
-        string bundleName = rawName + AppConst.ExtName;
-        string path = ResourcesMgr.GetReallyBundlePath(AppConst.LuaPathDir + bundleName);
+        string bundleName = rawName + AppConst.ExtName, listPath = AppConst.LuaPathDir + bundleName;
+        string path = ResourcesMgr.GetReallyBundlePath(listPath);
         DebugLogger.Log("[_StepletLoadLuaBundle]bundleName={0},reallyBundlePath={1}", bundleName, path);
 
         using var read = _read = WebCall.Get(ResourcesMgr.CheckReallyBundlePath(path)).Send();
@@ -64,17 +64,22 @@ public sealed class LuaRawFile : IDisposable
             yield return null;
 
         (_loading, _read) = (null, null);
-        if (read.Succeeded)
+        if (!read.Succeeded)
+        {
+            DebugLogger.Error(
+                "[LuaLoader._StepletLoadLuaBundle] webRequest.error != null bundleName={0},filePath ={1}", bundleName, read.Url);
+        }
+        else if (PackageMgr.Ins.GetOneFullResVerionDb(listPath) is { } row && row.Md5 != Md5Tools.GetMd5(read.Bytes))
+        {
+            // The boot checks its downloads only when the server answers, and this one is code.
+            DebugLogger.Error("[LuaRawFile.LoadLuaBundle] The bundle {0} does not match the file list", read.Url);
+        }
+        else
         {
             _bundle = MotorBundle.Open(EncryptTools.DecodeMotor(read.Bytes));
             foreach (string name in _bundle?.AssetNames ?? [])
                 AddLuaRawHeader(name[(name.LastIndexOf('/') + 1)..]);
             DebugLogger.Log("[LuaRawFile.LoadLuaBundle] {0} used time:{1}ms", bundleName, (Clock.RealTime - start) * 1000);
-        }
-        else
-        {
-            DebugLogger.Error(
-                "[LuaLoader._StepletLoadLuaBundle] webRequest.error != null bundleName={0},filePath ={1}", bundleName, read.Url);
         }
 
         onRawLoaded(rawName);

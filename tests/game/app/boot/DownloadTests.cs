@@ -40,6 +40,21 @@ public class DownloadTests
     }
 
     [Fact]
+    public void RowsThatNoFileCanAnswerToEndInTheErrorDialog()
+    {
+        using var boot = new TestBoot();
+        var field = boot.Field;
+        field.Install();
+        field.Publish(2);
+        string[] paths = [new string('n', 300) + ".txt", "Config/res_version.iex/below.txt", "nul\0.txt", "50%.txt"];
+        foreach (string path in paths)
+            field.List(path, new string('0', 32), -1);
+        boot.Start();
+        Assert.Equal(DownloadError, boot.Dialog);
+        Assert.Equal(paths.Length, boot.Messages.Count(line => line.Contains("Absent Resource")));
+    }
+
+    [Fact]
     public void AListThatCannotBeWrittenIsOfferedForRetryToo()
     {
         using var boot = new TestBoot();

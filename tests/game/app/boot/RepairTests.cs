@@ -1,5 +1,6 @@
 using Game.FSM;
 using KestoCore;
+using TestSupport;
 
 namespace Game.Tests;
 
@@ -45,6 +46,25 @@ public class RepairTests
 
         boot.Press("btn_right");
         Assert.Contains("QuitGameApp()", boot.Activity.Calls);
+    }
+
+    [Fact]
+    public void DownloadedScriptsThatWereAlteredDoNotRunEvenWhenTheServerIsSilent()
+    {
+        using var boot = new TestBoot();
+        var field = boot.Field;
+        field.Install();
+        field.SetStartScript("print('newer')");
+        field.Publish(2);
+        boot.Start();
+
+        // A sound bundle, but not the one that the list names.
+        string other = Assert.Single(Directory.GetFiles(PathTools.PackagePath, "luapath/*"));
+        File.Copy(other, field.Downloaded("luapath/lua_org.ab"), overwrite: true);
+        field.Server.On(ResourceNames.VersionReply, Replies.Text("{}"));
+        boot.Start();
+        Assert.Equal(RepairOffer, boot.Dialog);
+        Assert.DoesNotContain(Deployment.GameStarted, boot.Messages);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using KestoCore;
+using Motor;
 
 namespace Game.FSM;
 
@@ -33,8 +34,15 @@ internal sealed record VersionReply(VersionReply.AppOffer? App, VersionReply.Res
         Text(config, "update_url"),
         ParseTools.GetInt(Text(config, "update_type")));
 
-    private static ResourceOffer ReadResources(JsonElement config) =>
-        new(ParseTools.GetLong(Text(config, "res_version_code")), FileTools.CombinePath(Text(config, "res_update_url"), ""));
+    /// <summary>Requests also read this machine's files, so an address that is not a server's offers nothing.</summary>
+    private static ResourceOffer? ReadResources(JsonElement config)
+    {
+        string url = Text(config, "res_update_url");
+        if (Locations.IsRemote(url))
+            return new(ParseTools.GetLong(Text(config, "res_version_code")), FileTools.CombinePath(url, ""));
+        DebugLogger.Warning("[ResVersionState] Resources cannot be fetched from the address '{0}'", url);
+        return null;
+    }
 
     private static string Text(JsonElement parent, string name) =>
         parent.TryGetProperty(name, out var value) ? value.ToString() : "";
