@@ -76,6 +76,9 @@ public sealed partial class GameFramework
         resources.UnInit();
         GlintRoot.Reset();
 
+        // Or the new scripts would load an older save, and go on from that.
+        PlayerDbMgr.Ins.ForseSaveLocalServerDb();
+
         // Or the manifest and the loaded bundles would stay those of before the update.
         ResourcesMgr.UnInit();
         yield return null;

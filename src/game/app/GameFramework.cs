@@ -41,7 +41,11 @@ public sealed partial class GameFramework : VeskSingleton<GameFramework>
     public void SetRestart()
     {
         _isRestart = true;
-        UIUpdateController.Ins.ShowWindow();
+
+        // Requests wait in game time before they retry, so a restart from a pause menu might never get past one.
+        Clock.TimeScale = 1;
+        Window.ShowWindow();
+        Window.ReallyHideWarningBox();
         GameStateMgr.Ins.Launch();
     }
 

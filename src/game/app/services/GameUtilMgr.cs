@@ -1,3 +1,4 @@
+using System.Collections;
 using Game.FSM;
 using KestoCore;
 using Motor;
@@ -28,8 +29,9 @@ public sealed partial class GameUtilMgr : VeskSingleton<GameUtilMgr>
 
     /// <summary>
     /// Asks the update domain for a newer resource version. If there is one, <c>GameMain.ResNeedUpdate</c> is called.
+    /// While the game starts the question waits for that to end. During a restart, which it would cut short, it is dropped.
     /// </summary>
-    public void CheckResUpdate() => GameStateMgr.Ins.GameVersion();
+    public void CheckResUpdate() => StartSteplet(CheckOnceStarted());
 
     public void ForceDownloadApkAndInstall(string apkUrl, int apkUpdateType)
     {
@@ -98,5 +100,14 @@ public sealed partial class GameUtilMgr : VeskSingleton<GameUtilMgr>
         UnInit();
         DebugLogger.Log("~GameUtilMgr was destroyed");
         base.OnRemoved();
+    }
+
+    private static IEnumerator CheckOnceStarted()
+    {
+        var states = GameStateMgr.Ins;
+        while (states.GetCurrentState() is GameInitState)
+            yield return null;
+        if (states.GetCurrentState() is GameMainState or GameVersionState)
+            states.GameVersion();
     }
 }

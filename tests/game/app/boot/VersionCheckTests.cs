@@ -35,11 +35,14 @@ public class VersionCheckTests
     [InlineData("""{"code":"0","data":{"res_config":"{\"res_version_code\":\"7\",\"res_update_url\":\"http://x/\"}"}}""", 7)]
     [InlineData("""{"code":0,"data":{"res_config":"","package_config":[]}}""", 0)]
     [InlineData("""{"code":0,"data":null}""", 0)]
+    [InlineData("""{"data":{"res_config":{"res_version_code":7,"res_update_url":"file:///dev/zero?"}}}""", 0)]
+    [InlineData("""{"data":{"res_config":{"res_version_code":7}}}""", 0)]
     [InlineData("""{"code":1,"data":{"res_config":{"res_version_code":7}}}""", -1)]
     [InlineData("""{"data":{"res_config":{"res_update_url":"\ud800"}}}""", -1)]
     [InlineData("[0]", -1)]
     public void TheReplyIsReadTolerantly(string json, long version)
     {
+        using var test = new TestCore();
         var reply = VersionReply.Parse(os.UTF8.GetBytes(json));
         Assert.Equal(version, reply is null ? -1 : reply.Resources?.Version ?? 0);
         Assert.Equal(version > 0 ? "http://x/" : null, reply?.Resources?.BaseUrl);
@@ -111,6 +114,26 @@ public class VersionCheckTests
         boot.Settle();
         Assert.Equal((isTold, Math.Min(failures + 1, 3)), (boot.Messages.Contains("told"), field.Server.RequestsTo(file).Count));
         Assert.Empty(field.TakeFetched());
+    }
+
+    [Fact]
+    public void ACheckWaitsForTheStartAndNeverCutsARestartShort()
+    {
+        using var boot = new TestBoot();
+        var (field, file) = (boot.Field, ResourceNames.VersionFile(1, 0));
+        field.SetStartScript("""
+            if Host.Global.GetValue("RESOURCE_VERSION") == "1" then Host.GameUtilMgr.Ins:CheckResUpdate() end
+            function GameMain.ResNeedUpdate()
+              Host.GameUtilMgr.Ins:RestartGameApp()
+              Host.GameUtilMgr.Ins:CheckResUpdate()
+            end
+            """);
+        field.Install();
+        field.Publish(2);
+        field.Server.On(ResourceNames.VersionReply, Replies.Text("{}"), field.Server.FromFolder);
+        BootScene.Open();
+        boot.RunUntil(() => boot.State == TestBoot.Main && TestBoot.StoredVersion == 2, frameTime: 0.005);
+        Assert.Single(field.Server.RequestsTo(file));
     }
 
     [Fact]

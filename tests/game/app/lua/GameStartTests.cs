@@ -1,6 +1,8 @@
 using Game.Framework;
 using Game.FSM;
+using KestoCore;
 using Motor;
+using TestSupport;
 
 namespace Game.Tests;
 
@@ -48,6 +50,29 @@ public class GameStartTests
                   resources:DestroyUpdateWindow()
                 end
                 """);
+    }
+
+    [Fact]
+    public void A_restart_from_a_paused_game_gets_past_a_failed_request_and_keeps_the_cached_save()
+    {
+        using var boot = new TestBoot();
+        boot.Field.SetStartScript("""
+            print("loaded " .. Host.PlayerDbMgr.Ins:LoadLocalServerDb("slot"))
+            Host.GameResMgr.Ins:SetUpdateWindowShow(false)
+            """);
+        boot.Field.Install();
+        boot.Start();
+        boot.Field.Server.On(ResourceNames.VersionReply, Replies.Status(503), boot.Field.Server.FromFolder);
+        GameLuaMgr.Required.SafeDoString("""
+            local store = Host.PlayerDbMgr.Ins
+            store:CacheToSaveLocalServerDb("slot", "one")
+            store:ForseSaveLocalServerDb()
+            store:CacheToSaveLocalServerDb("slot", "two")
+            Host.Clock.TimeScale = 0
+            Host.GameUtilMgr.Ins:RestartGameApp()
+            """);
+        boot.Settle();
+        Assert.Contains("loaded two", boot.Messages);
     }
 
     [Fact]

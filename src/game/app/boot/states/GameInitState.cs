@@ -18,12 +18,8 @@ public sealed class GameInitState : BootState
         _start = GameFramework.Required.StartSteplet(GameFramework.Required.InitGameSys());
     }
 
-    public override void OnStateLeave()
-    {
-        // A start that went on would run the game on files that are gone or about to change.
-        if (States.GetTarState() is ResPurgeState or LaunchState)
-            _start?.Stop();
-    }
+    /// <summary>After a repair or a restart, a start that went on would run on files that are gone or about to change.</summary>
+    public override void OnStateLeave() => _start?.Stop();
 
     public override void Tick(int deltaMs)
     {
