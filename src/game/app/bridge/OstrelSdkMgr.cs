@@ -51,8 +51,10 @@ public sealed partial class OstrelSdkMgr : VeskSingleton<OstrelSdkMgr>
     /// <summary>The SDK's results arrive here, as "CODE#data".</summary>
     internal void _OstrelSDKCallback(string msg)
     {
-        DebugLogger.Log("_OstrelSDKCallback:" + msg);
-        if (msg.Split('#') is not [var code, var data, ..])
+        // The data of a login or a payment proves who the user is, so the log does not get any.
+        string[] pieces = msg.Split('#');
+        DebugLogger.Log("_OstrelSDKCallback:" + (pieces is [_, not "", ..] ? pieces[0] + "#***" : msg));
+        if (pieces is not [var code, var data, ..])
         {
             DebugLogger.Error("[OstrelSdkMgr]_OstrelSDKCallback sArray.Length < 2");
             return;

@@ -61,12 +61,14 @@ public sealed partial class PlayerDbMgr
     }
 
     /// <summary>The document as last written. Empty when there is none or it cannot be read.</summary>
-    public string LoadLocalServerDb(string dbName) => Load(PathOf(dbName), FileTools.GetFileBuff);
+    public string LoadLocalServerDb(string dbName) => Load(() => FileTools.GetFileBuff(PathOf(dbName)));
 
     /// <summary>The document that ships with the app for a new player, or an empty text.</summary>
-    public string LoadLocalServerDbTemplate() => Load(
-        PathTools.PackageDataPath + LocalServerDbTemplateName,
-        path => Locations.Exists(path) ? FileTools.GetDataFromWWW(path) : null);
+    public string LoadLocalServerDbTemplate()
+    {
+        string path = PathTools.PackageDataPath + LocalServerDbTemplateName;
+        return Load(() => Locations.Exists(path) ? FileTools.GetDataFromWWW(path) : null);
+    }
 
     /// <summary>Scrambles the bytes in place, as those of a document are.</summary>
     public byte[]? EncryptEncode(byte[]? bytes)
@@ -83,13 +85,16 @@ public sealed partial class PlayerDbMgr
             ForseSaveLocalServerDb();
     }
 
-    private static string PathOf(string dbName) => $"{PathTools.persistentDataPath}/{IniSavesDir}/{dbName}{LocalServerDbNameExt}";
+    /// <summary>A name may come from a server, as an account's does, so it cannot lead out of the folder.</summary>
+    private static string PathOf(string dbName) => dbName.Split('/', '\\').Contains("..")
+        ? throw new ArgumentException($"'{dbName}' cannot be the name of a save.")
+        : $"{PathTools.persistentDataPath}/{IniSavesDir}/{dbName}{LocalServerDbNameExt}";
 
-    private static string Load(string path, Func<string, byte[]?> read)
+    private static string Load(Func<byte[]?> read)
     {
         try
         {
-            return read(path) is { } file ? SaveFile.Decode(file) : "";
+            return read() is { } file ? SaveFile.Decode(file) : "";
         }
         catch (Exception exception) when (IsStoreError(exception))
         {

@@ -64,6 +64,7 @@ public sealed class OstrelSdkMgrTests
         game.Test.Step();
 
         Assert.Equal("LOGIN_SUCCESS=ada EXIT_SUCCESS= news#1", game.Get<string>("table.concat(heard, ' ')"));
+        Assert.DoesNotContain(game.Test.Messages, line => line.Contains("#ada"));
         Assert.Equal(
             ["Pay(a, b, c, d, e, f, g, h, i, 7, True, 100)", "ForceUpdateGame()", "IsInstalled(app)", "Verify()"],
             _activity.Calls);

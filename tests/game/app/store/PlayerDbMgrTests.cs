@@ -73,6 +73,16 @@ public sealed class PlayerDbMgrTests
     }
 
     [Fact]
+    public void ANameCannotLeadOutOfTheFolder()
+    {
+        using var test = new TestCore();
+        Assert.True(Store.SaveLocalServerDb("ada/slot..1", "hers"));
+        File.Copy(PathOf("ada/slot..1"), PathOf("../other"));
+        Assert.False(Store.SaveLocalServerDb("ada/../../other", "mine"));
+        Assert.Equal("", Store.LoadLocalServerDb("../other"));
+    }
+
+    [Fact]
     public void TheTemplateIsReadFromThePhonesArchive()
     {
         using var test = new TestCore(configure: TestCore.OnAndroid);
