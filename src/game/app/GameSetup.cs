@@ -15,6 +15,8 @@ public sealed class GameSetup : Vesk
             var boot = new Scenode(Constants.BOOT_OBJ);
             boot.KeepAcrossScenes();
             boot.AddComponent<ScreenOrientationCheck>();
+
+            // Local clips load only while one of these exists.
             boot.AddComponent<StepletBehaviour>();
         }
 

@@ -1,3 +1,5 @@
+using Game;
+
 namespace KestoCore;
 
 /// <summary>
@@ -64,11 +66,8 @@ public sealed class WordFilterMgr : Singleton<WordFilterMgr>
     private void LoadList()
     {
         _root = new Node();
-        var table = new TableTool();
-        if (!table.OpenFromData(ListName) || table.GetFieldsNum() == 0)
-            return;
-        for (int row = 0; row <= table.GetRecordsNum(); row++)
-            AddKeyWord(table.GetValue(row, 0));
+        foreach (string[] line in TabbedLines.Read(ListName) ?? [])
+            AddKeyWord(line[0]);
     }
 
     /// <summary>Looks for words in the units that count, and masks each from its first unit to its last.</summary>

@@ -20,12 +20,9 @@ public static class LocalizeLoader
 
     private static void AddRow(List<string> row)
     {
-        const string tooShort = "[LocalizeLoader._AddLanguageRowItems()] Invlid rowItems.Count={0}";
         if (row is [var key, var text, ..])
             Localization.AddValue(key, text.Replace("\\n", "\n").Replace("，/", ","));
-        else if (row is [var only])
-            DebugLogger.Error(tooShort + ", rowString={1}", row.Count, only);
         else
-            DebugLogger.Error(tooShort, row.Count);
+            DebugLogger.Error("[LocalizeLoader._AddLanguageRowItems()] Invlid rowItems.Count={0}, rowString={1}", 1, row[0]);
     }
 }

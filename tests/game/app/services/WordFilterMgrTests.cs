@@ -5,7 +5,7 @@ public class WordFilterMgrTests
     [Fact]
     public void Words_of_the_list_are_found_and_masked()
     {
-        using var game = new LuaGame(source => source.Add("Datas/mask_word.iex", "bad\nxy\nxyz\n坏蛋\n123\n2\nlast\n"));
+        using var game = new LuaGame(source => source.Add("Datas/mask_word.iex", "bad\tnote\nxy\nxyz\n\n坏蛋\n123\n2\nlast\n"));
         game.Run("""
             local filter = Host.WordFilterMgr.Ins
             for text, words in pairs({

@@ -70,13 +70,12 @@ public sealed class GameChannelMgr : Singleton<GameChannelMgr>
     public int InitLocalChannelList()
     {
         _channelList.Clear();
-        if (FileTools.GetData(PathTools.DataFolderRoot + "channel.iex") is not { } table)
+        if (TabbedLines.Read("channel.iex") is not { } lines)
             return -1;
 
-        // Line by line, so that a channel whose empty CDN lost its tab does not shift the cells of the next.
-        foreach (string line in StringUtil.ByteToString(table).Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries))
+        foreach (string[] line in lines)
         {
-            string[] cells = [.. line.Split('\t'), "", "", ""];
+            string[] cells = [.. line, "", "", ""];
             AddChannelInfo(cells[0], cells[1], cells[2], cells[3]);
         }
 
@@ -103,8 +102,6 @@ public sealed class GameChannelMgr : Singleton<GameChannelMgr>
 
     private void InitChannelCdn()
     {
-        if (_appChannelId == "")
-            _appChannelId = FindChannelId();
         if (GetChannelInfo(_appChannelId) is not { } info)
         {
             DebugLogger.Warning("[GameChannelMgr] InitChannelCdn 本地没有的渠道:{0}, 标记:{1}", _appChannelId, _appChannelFlag);
@@ -113,17 +110,5 @@ public sealed class GameChannelMgr : Singleton<GameChannelMgr>
 
         _appChannelCdn = info.ChannelCdn;
         DebugLogger.Log("m_app_channel_cdn:" + _appChannelCdn);
-    }
-
-    private string FindChannelId()
-    {
-        var found = _appChannelFlag == "" ? null : GetChannelInfoByFlag(_appChannelFlag);
-        DebugLogger.Error("[GameChannelMgr] InitChannelCdn _appChannelId IsNullOrEmpty " + (_appChannelFlag, found) switch
-        {
-            ("", _) => "and _appChannelFlag IsNullOrEmpty so we set to DefaultThirdChannelId",
-            (_, null) => $"and _appChannelFlag: {_appChannelFlag} is canot found so we set to DefaultThirdChannelId",
-            _ => $"_appChannelFlag: {_appChannelFlag} can found",
-        });
-        return found?.ChannelId ?? DefaultThirdChannelId;
     }
 }
