@@ -1,3 +1,4 @@
+using Motor;
 using TestSupport;
 
 namespace Game.Tests;
@@ -178,6 +179,33 @@ public sealed class UIMediaPlayerTests
             frames(4)
             equal(4, #ends)
             """);
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void ATemplateMayGiveOnePlayerADefaultPictureAndAResolve(string kind)
+    {
+        using var cinema = new Cinema(kind, windowed: true, content: source => source
+            .AddImage("Assets/Poster.png")
+            .Add("Assets/Video.moldat", $$"""
+                {
+                  "{{kind}}": { "mediaPlayerCount": 1, "defaultTexture": "asset:Poster.png", "displayRenderTexture": "Resolve" },
+                  "children": { "Resolve": { "Vidkit.ResolveToRenderTexture": {} } }
+                }
+                """));
+        var game = cinema.Game;
+        cinema.Run($"ui = Host.GameResMgr.Ins:LoadScenodeInstance('Video.moldat'):GetComponent(Host.{kind})");
+        cinema.Run("assert(not ui.DisplayPnl.Enabled); ui:SetDisplayPnlActive(true); frames(1)");
+        Assert.Equal((Rgba)Color.White, game.Graphics.Pixel(80, 45));
+
+        cinema.Run("""
+            ui:SetCamera(Host.Scenode("Camera"):AddComponent(Host.Camera))
+            equal(show(1), show(2)); frames(1)
+            equal(2, seen())
+            """);
+        var resolved = PixelTexture.Capture(game.Get<Texture>("ui.DisplayRenderTexture.TargetTexture"));
+        Assert.Equal(cinema.OnScreen(), FrameCode.Read(resolved));
+        Assert.Empty(game.Test.Errors);
     }
 
     [Fact]
