@@ -22,6 +22,10 @@ public sealed partial class PlayerDbMgr
         if (!_pending.ContainsKey(dbName))
             ForseSaveLocalServerDb();
         _pending[dbName] = text;
+
+        // The scripts' last quit call comes after this store's last write.
+        if (Engine.Current.IsQuitting)
+            ForseSaveLocalServerDb();
         return true;
     }
 

@@ -58,6 +58,24 @@ public sealed class PlayerDbMgrTests
     }
 
     [Fact]
+    public void WhatTheScriptsCacheInTheirLastQuitCallIsWritten()
+    {
+        using var boot = new TestBoot();
+        boot.Field.SetStartScript("""
+            local calls = 0
+            function GameMain.OnApplicationQuit()
+              calls = calls + 1
+              Host.PlayerDbMgr.Ins:CacheToSaveLocalServerDb("slot", "call " .. calls)
+            end
+            """);
+        boot.Field.Install();
+        boot.Start();
+        string path = PathOf("slot");
+        boot.Engine.Dispose();
+        Assert.Equal("call 2", SaveFile.Decode(File.ReadAllBytes(path)));
+    }
+
+    [Fact]
     public void WhatCouldNotBeWrittenStaysPending()
     {
         using var test = new TestCore();
