@@ -27,4 +27,29 @@ public class LuaExportsTests
             assert(problem == "chunk:12: Scenode.Name: the Scenode was destroyed", problem)
             """);
     }
+
+    [Fact]
+    public void Every_class_that_games_rely_on_answers_under_its_name()
+    {
+        using var game = new LuaGame();
+        game.Run("""
+            for class, member in pairs({
+              Global = "GetValue", ResourcesMgr = "GetGlobalRefSet", CommonSdkMgr = "GetUserId", InputTools = "IsLeft",
+              UtilTool = "Md5", TakePicWithLogo = "playerUid", HttpClientMgr = "Ins", HttpAIMgr = "Ins", GameResMgr = "Ins",
+              GameUtilMgr = "Ins", TouchMgr = "Ins", OstrelSdkMgr = "Ins", PlayerDbMgr = "Ins",
+              ExtendedTransform = "GetPositionEx", ExtendedRectnode = "GetAnchorMinEx", ExtendedScenode = "SetActiveEx",
+            }) do
+              assert(assert(Host[class], class)[member], class)
+            end
+            for _, class in ipairs({
+              "UIMvpMediaPlayer", "UICinemoMediaPlayer", "BlurEffect", "LineArrowHandler", "ScreenOrientationCheck",
+              "GlintPinchAndDrag", "GlintPinchVirtual", "GlintShiftPinchVirtual",
+            }) do
+              assert(Host[class], class)
+            end
+            for _, class in ipairs({ "MediaPlayer", "DisplayMotorGUI", "SubtitlesMotorGUI" }) do
+              assert(Host.Scenode(class):AddComponent(Host.Vidkit[class]):IsAlive())
+            end
+            """);
+    }
 }
