@@ -111,15 +111,20 @@ public abstract partial class UIMediaPlayer : Vesk
 
     protected override void OnRemoved()
     {
-        onVideoFrameChanged = null;
-        onVideoSeekFinished = onVideoFrameReady = onVideoPlayFinished = null;
-        _frameListeners.Clear();
+        DropHandlers();
         Release();
         foreach (var seat in _seats)
         {
             seat.Player.Destroy();
             seat.Deck.Destroy();
         }
+    }
+
+    protected override void DropHandlers()
+    {
+        onVideoFrameChanged = null;
+        onVideoSeekFinished = onVideoFrameReady = onVideoPlayFinished = onVideoPlayStarted = onPlayerChanged = null;
+        _frameListeners.Clear();
     }
 
     protected virtual void OnPlayerEvents(MediaPlayer player, EventType eventType, ErrorCode errorCode)
@@ -179,6 +184,8 @@ public abstract partial class UIMediaPlayer : Vesk
             if (_frameListeners.Contains(listener))
                 listener(frame);
         }
+
+        _frameRound.Clear();
     }
 
     /// <summary>One of the players, with what belongs to it whichever role it has.</summary>

@@ -95,6 +95,7 @@ public abstract class GlintGesture : SignalSource, IDisposable
     public void Dispose()
     {
         SetEnable(false);
+        ClearHandlers();
         _targetUI = null;
         GC.SuppressFinalize(this);
     }

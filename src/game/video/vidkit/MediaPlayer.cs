@@ -180,6 +180,8 @@ public partial class MediaPlayer : Vesk
         FrameResampler = null;
     }
 
+    protected override void DropHandlers() => Events.RemoveAllListeners();
+
     protected override void OnAppQuit()
     {
         if (!s_GlobalStartup)

@@ -83,6 +83,8 @@ public class LoaderWidget : Widget
 
     protected override void OnRemoved() => Free();
 
+    protected override void DropHandlers() => Loaded = null;
+
     private static GlintTexture? Wrap(MotorObject? asset) => asset is Sprite sprite ? new GlintTexture(sprite) : null;
 
     private void LoadItem(string url)

@@ -145,11 +145,18 @@ public abstract class Vesk : Component
     /// <summary>When the app quits, before anything is destroyed.</summary>
     protected virtual void OnAppQuit() { }
 
+    /// <summary>
+    /// Called last when the component is destroyed, even if it was never active. A script's handler that mentions its own
+    /// component makes a cycle through both heaps, which only dropping the handler breaks.
+    /// </summary>
+    protected virtual void DropHandlers() { }
+
     protected sealed override void Release()
     {
         Refresh();
         if (_created)
             Run(Hook.Removed);
+        DropHandlers();
         base.Release();
     }
 

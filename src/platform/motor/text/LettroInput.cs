@@ -101,6 +101,8 @@ public class LettroInput : Control, IDragTarget
 
     protected override void OnCreated() => ShowText();
 
+    protected override void DropHandlers() => Changed = Submitted = null;
+
     protected override void OnFrame()
     {
         if (!IsInteractable)

@@ -114,6 +114,8 @@ public sealed partial class VideoDeck : Vesk
 
     protected override void OnRemoved() => Close();
 
+    protected override void DropHandlers() => (Prepared, SeekCompleted, EndReached, Failed) = (null, null, null, null);
+
     private void Poll(PlaybackNews news)
     {
         // One that was opened while inactive gets no hooks.

@@ -10,4 +10,6 @@ public class Button : Control, IClickTarget
         if (IsInteractable)
             Guard.Run(Clicked);
     }
+
+    protected override void DropHandlers() => Clicked = null;
 }

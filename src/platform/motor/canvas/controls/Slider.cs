@@ -67,6 +67,8 @@ public class Slider : Control, IDragTarget
     {
     }
 
+    protected override void DropHandlers() => Changed = null;
+
     protected override void OnLateFrame()
     {
         base.OnLateFrame();
