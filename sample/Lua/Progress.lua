@@ -4,12 +4,12 @@ local Story = require("Story")
 
 local SAVE_NAME = "progress"
 
-local function load()
+local function read()
   local ok, saved = pcall(lserialize.deserialize, Host.PlayerDbMgr.Ins:LoadLocalServerDb(SAVE_NAME))
   return ok and type(saved) == "table" and saved.seen and saved or { seen = {} }
 end
 
-local state = load()
+local state = read()
 local Progress = {}
 
 --- An ending is no checkpoint, so the player continues at the choice that led to it.

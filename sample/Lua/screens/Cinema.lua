@@ -10,10 +10,10 @@ local Widgets = require("ui/Widgets")
 
 local function takePhoto(view)
   local toast = view:Child("Toast")
-  Photos.Release()
   if Photos.IsFull() then
     Widgets.SetText(toast:Child("Text"), "Photo.Full")
   else
+    Photos.Release()
     local photo = Photos.Take()
     if not photo then return end
     toast:Child("Photo"):Show(photo)

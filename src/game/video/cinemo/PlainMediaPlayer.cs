@@ -74,10 +74,6 @@ public sealed class PlainMediaPlayer : DeckMediaPlayer
         base.CloseMedia();
     }
 
-    /// <summary>This player has no source unless a script gives it one, so the lack of one is not worth a warning.</summary>
-    public override bool SetupControlAudioSource(SoundSource? audioSource) =>
-        audioSource.IsAlive() && base.SetupControlAudioSource(audioSource);
-
     public override bool IsPlaybackStalled() => Deck is { IsStalled: true };
 
     public override void SetActiveAudioTrackIndex(int index)
