@@ -20,6 +20,8 @@ public static class ResourcesManagerExtendion
 
     public static Material? Material(this IAsyncAssetRequest request) => request.Asset as Material;
 
+    public static Motion? AnimationClip(this IAsyncAssetRequest request) => request.Asset as Motion;
+
     public static DataAsset? TextAsset(this IAsyncAssetRequest request) => request.Asset as DataAsset;
 
     public static Shader? Shader(this IAsyncAssetRequest request) => request.Asset as Shader;

@@ -20,6 +20,7 @@ public sealed record AssetEntry(
         ".material" => AssetKind.Material,
         ".ttf" or ".otf" or ".ttc" => AssetKind.Font,
         ".asset" => AssetKind.FontAsset,
+        ".motion" => AssetKind.Motion,
         ".moldat" => AssetKind.Template,
         ".motor" => AssetKind.Scene,
         ".wav" or ".ogg" or ".mp3" or ".flac" or ".m4a" => AssetKind.Sound,

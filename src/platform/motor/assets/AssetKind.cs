@@ -16,4 +16,5 @@ public enum AssetKind : byte
     Sound = 10,
     Video = 11,
     Mixer = 12,
+    Motion = 13,
 }

@@ -21,6 +21,7 @@ internal static class AssetReaders
         AssetKind.Sound => wanted.IsAssignableFrom(typeof(Sound)),
         AssetKind.Video => wanted.IsAssignableFrom(typeof(VideoAsset)),
         AssetKind.Mixer => wanted.IsAssignableFrom(typeof(SoundMixer)) || wanted == typeof(SoundGroup),
+        AssetKind.Motion => wanted.IsAssignableFrom(typeof(Motion)),
         _ => false,
     };
 
@@ -43,6 +44,7 @@ internal static class AssetReaders
         AssetKind.Sound => new(() => new Sound(entry.Content) { Name = entry.Stem }),
         AssetKind.Video => new(() => new VideoAsset(entry.Content) { Name = entry.Stem }),
         AssetKind.Mixer => SoundMixer.Read(entry),
+        AssetKind.Motion => Ready(Motion.Read(entry)),
         _ => throw new UnreachableException(),
     };
 

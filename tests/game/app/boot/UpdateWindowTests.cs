@@ -53,14 +53,13 @@ public sealed class UpdateWindowTests
     {
         using var test = new TestCore();
         var old = Controller.Window!;
-        UIUpdateWindow.IsLogoPlaying = true;
+        old.LoadLoginLogo();
         Controller.DestroyWindow(() => _fired.Add("gone"));
         Controller.ShowWindow();
         test.Step();
         Assert.Equal((false, 0), (old.IsDestroyed, _fired.Count));
 
-        old.LogoFinish(null);
-        test.Step();
+        test.RunUntil(() => !UIUpdateWindow.IsLogoPlaying);
         Assert.Equal((true, 1, true), (old.IsDestroyed, _fired.Count, Controller.Window?.Visible));
     }
 

@@ -1,10 +1,12 @@
 using KestoCore;
+using Motor;
 
 namespace Game;
 
 public partial class UIUpdateWindow
 {
     private const string LogoClip = "v_8000.mp4";
+    private const string LogoMotion = "logoStart";
 
     private bool _isLoadingDispose;
     private Action? _disposeCallback;
@@ -26,10 +28,19 @@ public partial class UIUpdateWindow
         logo.LoadVideo(LogoClip);
     }
 
-    public void PlayLogo() => PlayLogoVedio();
+    /// <summary>Plays the logo clip in place of the logo animation.</summary>
+    public void PlayLogo()
+    {
+        PlayLogoVedio();
+        GetComponent<MotionPlayer>()?.Destroy();
+    }
 
-    /// <summary>For a window that opens with an animation of its own. This one has none.</summary>
-    public virtual void LoadLoginLogo() { }
+    /// <summary>Plays the template's logo animation, if it has one. That must end by sending <see cref="LogoFinish"/>.</summary>
+    public void LoadLoginLogo()
+    {
+        if (GetComponent<MotionPlayer>() is { IsDoomed: false } animation && animation.Play(LogoMotion))
+            (animation.AutoPlay, IsLogoPlaying) = (LogoMotion, true);
+    }
 
     public void LogoFinish(string? message)
     {
