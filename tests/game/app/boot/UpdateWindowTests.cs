@@ -53,6 +53,7 @@ public sealed class UpdateWindowTests
     {
         using var test = new TestCore();
         var old = Controller.Window!;
+        Controller.ShowWindow();
         old.LoadLoginLogo();
         Controller.DestroyWindow(() => _fired.Add("gone"));
         Controller.ShowWindow();

@@ -38,7 +38,7 @@ public partial class UIUpdateWindow
     /// <summary>Plays the template's logo animation, if it has one. That must end by sending <see cref="LogoFinish"/>.</summary>
     public void LoadLoginLogo()
     {
-        if (GetComponent<MotionPlayer>() is { IsDoomed: false } animation && animation.Play(LogoMotion))
+        if (GetComponent<MotionPlayer>() is { IsActive: true, IsDoomed: false } animation && animation.Play(LogoMotion))
             (animation.AutoPlay, IsLogoPlaying) = (LogoMotion, true);
     }
 
