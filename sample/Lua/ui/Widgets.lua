@@ -28,7 +28,7 @@ end
 function Widgets.Flash(widget, seconds)
   Host.Tweens.Kill(widget)
   widget:FadeTo(1, 0.3)
-  widget:FadeTo(0, 0.8):SetDelay(seconds)
+  widget:FadeTo(0, 0.8):Delayed(seconds)
 end
 
 return Widgets

@@ -32,10 +32,10 @@ public static class ResourcesManagerExtendion
         ResourcesMgr.SetImageAsync(Checked(image), spritePath);
 
     public static T GetOrNewComponent<T>(this Component component)
-        where T : Component => component.Scenode.GetOrAddComponent<T>();
+        where T : Component => component.Scenode.EnsureComponent<T>();
 
     public static T GetOrNewComponent<T>(this Scenode scenode)
-        where T : Component => scenode.GetOrAddComponent<T>();
+        where T : Component => scenode.EnsureComponent<T>();
 
     private static Image Checked(Image image) => image.OrNull() ?? throw new ArgumentNullException(nameof(image));
 }

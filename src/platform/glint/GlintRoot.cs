@@ -16,7 +16,7 @@ public sealed class GlintRoot : Widget
     /// <summary>The root, if anything has used it.</summary>
     public static GlintRoot? Existing => Toolkit.Current.Root is { IsDoomed: false } root ? root : null;
 
-    public Canvas Canvas => Scenode.GetOrAddComponent<Canvas>();
+    public Canvas Canvas => Scenode.EnsureComponent<Canvas>();
 
     /// <summary>
     /// The stage camera, which clears nothing. It draws the canvases that are given to it, and the root's as well once
@@ -31,7 +31,7 @@ public sealed class GlintRoot : Widget
         set => Fit.DesignSize = value;
     }
 
-    private CanvasFit Fit => Scenode.GetOrAddComponent<CanvasFit>();
+    private CanvasFit Fit => Scenode.EnsureComponent<CanvasFit>();
 
     /// <summary>Drops every widget, package and stage handler, for when the scripts that made them are gone.</summary>
     public static void Reset()

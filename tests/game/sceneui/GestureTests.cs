@@ -100,10 +100,10 @@ public class GestureTests
     public void APinchKeepsToItsLimits(string setting, float spread, float scale)
     {
         using var game = Start($"follow(Host.GlintPinchAndDrag, 'onDragAction') {setting}");
-        Input.Feed.Touch(1, TouchPhase.Began, new Vector2(350, 290));
-        Input.Feed.Touch(2, TouchPhase.Began, new Vector2(550, 290));
+        Input.Feed.Touch(1, TouchState.Began, new Vector2(350, 290));
+        Input.Feed.Touch(2, TouchState.Began, new Vector2(550, 290));
         game.Test.Step();
-        Input.Feed.Touch(2, TouchPhase.Moved, new Vector2(350 + spread, 290));
+        Input.Feed.Touch(2, TouchState.Moved, new Vector2(350 + spread, 290));
         game.Test.Step();
         Assert.Equal(scale, game.Get<float>("map.Scale.X"), 0.001);
     }

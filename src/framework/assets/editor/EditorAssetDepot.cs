@@ -118,8 +118,8 @@ public sealed class EditorAssetDepot : IAssetDepot
 
         public bool AllowSceneActivation
         {
-            get => load?.AllowActivation ?? true;
-            set => load?.AllowActivation = value;
+            get => load?.MayOpen ?? true;
+            set => load?.MayOpen = value;
         }
 
         protected override bool IsReady => load?.IsDone ?? true;

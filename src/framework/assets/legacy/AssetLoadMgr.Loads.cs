@@ -176,12 +176,12 @@ public static partial class AssetLoadMgr
     {
         if (Scenes.LoadAsync(levelName, SceneMode.Single) is not { } load)
             yield break;
-        load.AllowActivation = false;
+        load.MayOpen = false;
         float start = Clock.RealTime;
         for (int shown = 0; shown < 100;)
         {
-            load.AllowActivation = load.IsDone || load.Progress >= HeldSceneProgress;
-            if (load.AllowActivation || shown < (int)(load.Progress * 100))
+            load.MayOpen = load.IsDone || load.Progress >= HeldSceneProgress;
+            if (load.MayOpen || shown < (int)(load.Progress * 100))
                 shown++;
             onProgress?.Invoke(shown);
             yield return null;

@@ -26,7 +26,7 @@ public sealed class AsyncSceneRequest : AsyncLoadSomethingFromBundle, IAsyncLoad
         set
         {
             field = value;
-            _load?.AllowActivation = value;
+            _load?.MayOpen = value;
         }
     } = true;
 
@@ -39,7 +39,7 @@ public sealed class AsyncSceneRequest : AsyncLoadSomethingFromBundle, IAsyncLoad
     protected override void StartEngineLoad()
     {
         _load = Scenes.LoadAsync(SceneName, _mode);
-        _load?.AllowActivation = AllowSceneActivation;
+        _load?.MayOpen = AllowSceneActivation;
     }
 
     protected override void CallBack() => OnCompleted?.Invoke(this);

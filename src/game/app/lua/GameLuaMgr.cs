@@ -59,7 +59,7 @@ public class GameLuaMgr : VeskSingleton<GameLuaMgr>
         Require(luakitScriptName);
         if (_vm is null)
             return;
-        _updater = Scenode.GetOrAddComponent<LuaUpdater>();
+        _updater = Scenode.EnsureComponent<LuaUpdater>();
         _updater.OnInit(_vm);
     }
 

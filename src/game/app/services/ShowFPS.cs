@@ -8,9 +8,9 @@ public sealed class ShowFPS : Vesk
     private const double UpdateInterval = 0.5;
     private const int FontSize = 24;
 
-    private static readonly GuiStyle s_good = new(new Color(0, 1, 0), FontSize);
-    private static readonly GuiStyle s_slow = new(new Color(1, 1, 0), FontSize);
-    private static readonly GuiStyle s_bad = new(new Color(1, 0, 0), FontSize);
+    private static readonly GuiLook s_good = new(new Color(0, 1, 0), FontSize);
+    private static readonly GuiLook s_slow = new(new Color(1, 1, 0), FontSize);
+    private static readonly GuiLook s_bad = new(new Color(1, 0, 0), FontSize);
 
     private double? _lastFrameTime;
     private double _elapsed;
@@ -20,7 +20,7 @@ public sealed class ShowFPS : Vesk
 
     internal string RateText { get; private set; } = "";
 
-    internal GuiStyle RateStyle { get; private set; } = s_bad;
+    internal GuiLook RateStyle { get; private set; } = s_bad;
 
     protected override void OnStarted() => Show(0);
 

@@ -41,7 +41,7 @@ public sealed class TouchMgr : VeskSingleton<TouchMgr>
 
         Follow(Mouse, Input.MousePosition, Input.WentDown(Key.MouseLeft), Input.WentUp(Key.MouseLeft));
         if (Input.Touches is [var first, ..])
-            Follow(first.Id, first.Position, first.Phase == TouchPhase.Began, first.Phase == TouchPhase.Ended);
+            Follow(first.Id, first.Position, first.Phase == TouchState.Began, first.Phase == TouchState.Ended);
 
         if (_timeLeft <= 0)
             endExamining();

@@ -43,7 +43,7 @@ public static class ExtendedScenode
 
     /// <summary>The object's component of the type, added when it has none.</summary>
     public static T? SetDefaultComponentEx<T>(this Scenode? go)
-        where T : Component => go.OrNull()?.GetOrAddComponent<T>();
+        where T : Component => go.OrNull()?.EnsureComponent<T>();
 
     private static bool ReportAbsent(string message)
     {

@@ -57,16 +57,16 @@ internal sealed unsafe partial class SdlWindow
                 input.Scroll(new Vector2(next.wheel.x, next.wheel.y));
                 break;
             case SDL_EVENT_FINGER_DOWN:
-                Report(input, next.tfinger, TouchPhase.Began);
+                Report(input, next.tfinger, TouchState.Began);
                 break;
             case SDL_EVENT_FINGER_MOTION:
-                Report(input, next.tfinger, TouchPhase.Moved);
+                Report(input, next.tfinger, TouchState.Moved);
                 break;
             case SDL_EVENT_FINGER_UP:
-                Report(input, next.tfinger, TouchPhase.Ended);
+                Report(input, next.tfinger, TouchState.Ended);
                 break;
             case SDL_EVENT_FINGER_CANCELED:
-                Report(input, next.tfinger, TouchPhase.Canceled);
+                Report(input, next.tfinger, TouchState.Canceled);
                 break;
         }
     }
@@ -81,10 +81,10 @@ internal sealed unsafe partial class SdlWindow
             input.Release(key);
     }
 
-    private void Report(InputFeed input, in SDL_TouchFingerEvent touch, TouchPhase phase)
+    private void Report(InputFeed input, in SDL_TouchFingerEvent touch, TouchState phase)
     {
         var finger = (touch.touchID, touch.fingerID);
-        if (phase == TouchPhase.Began && !_fingers.Contains(finger))
+        if (phase == TouchState.Began && !_fingers.Contains(finger))
         {
             if (!_fingers.Contains(null))
                 _fingers.Add(null);
@@ -95,7 +95,7 @@ internal sealed unsafe partial class SdlWindow
         if (id < 0)
             return;
         input.Touch(id, phase, new Vector2(touch.x * Width, (1 - touch.y) * Height));
-        if (phase is TouchPhase.Ended or TouchPhase.Canceled)
+        if (phase is TouchState.Ended or TouchState.Canceled)
             _fingers[id] = null;
     }
 

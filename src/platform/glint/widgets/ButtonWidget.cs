@@ -7,7 +7,7 @@ namespace Glint;
 [Needs(typeof(Button))]
 public sealed class ButtonWidget : Widget
 {
-    public Button Button => Scenode.GetOrAddComponent<Button>();
+    public Button Button => Scenode.EnsureComponent<Button>();
 
     /// <summary>The first text on or below the button.</summary>
     [AllowNull]

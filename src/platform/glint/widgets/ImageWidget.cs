@@ -6,7 +6,7 @@ namespace Glint;
 [Needs(typeof(Image))]
 public sealed class ImageWidget : Widget
 {
-    public Image Image => Scenode.GetOrAddComponent<Image>();
+    public Image Image => Scenode.EnsureComponent<Image>();
 
     public Sprite? Sprite { get => Image.Sprite; set => Image.Sprite = value; }
 

@@ -47,7 +47,7 @@ public class LoaderWidget : Widget
 
     public FitMode Fit { get => View.Fit; set => View.Fit = value; }
 
-    private TextureImage View => Scenode.GetOrAddComponent<TextureImage>();
+    private TextureImage View => Scenode.EnsureComponent<TextureImage>();
 
     /// <summary>Shows a texture, which stays the caller's, in place of any address.</summary>
     public void Show(GlintTexture texture)

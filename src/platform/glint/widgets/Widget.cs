@@ -64,7 +64,7 @@ public partial class Widget : Vesk
     /// <summary>A new list, back to front.</summary>
     public IReadOnlyList<Widget> Children => [.. Transform.Children.ToArray().Select(child => Of(child.Scenode))];
 
-    private FadeGroup Group => Scenode.GetOrAddComponent<FadeGroup>();
+    private FadeGroup Group => Scenode.EnsureComponent<FadeGroup>();
 
     private Button Clickable
     {

@@ -9,7 +9,7 @@ internal readonly record struct InputEvent(
     Vector2 Vector = default,
     string Text = "",
     int Finger = 0,
-    TouchPhase Phase = default)
+    TouchState Phase = default)
 {
     public enum Kinds
     {

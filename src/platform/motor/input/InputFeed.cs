@@ -27,6 +27,6 @@ public sealed class InputFeed
 
     public void Type(string text) => Pending.Enqueue(new InputEvent(Kinds.Type, Text: text));
 
-    public void Touch(int id, TouchPhase phase, Vector2 position) =>
+    public void Touch(int id, TouchState phase, Vector2 position) =>
         Pending.Enqueue(new InputEvent(Kinds.Touch, Vector: position, Finger: id, Phase: phase));
 }

@@ -36,7 +36,7 @@ internal sealed class InputState
         _buttonChanged = false;
         Touches.RemoveAll(static touch => touch.IsOver);
         for (int i = 0; i < Touches.Count; i++)
-            Touches[i] = Touches[i] with { Phase = TouchPhase.Resting, Delta = Vector2.Zero };
+            Touches[i] = Touches[i] with { Phase = TouchState.Resting, Delta = Vector2.Zero };
 
         while (Feed.Pending.TryPeek(out var next) && !MustWait(next))
             Take(Feed.Pending.Dequeue());
@@ -49,7 +49,7 @@ internal sealed class InputState
         Kinds.Press or Kinds.Release => IsButton(next.Key) && (Pressed.Contains(next.Key) || Released.Contains(next.Key)),
         Kinds.MoveMouse => _buttonChanged && next.Vector != MousePosition,
         Kinds.Touch => IndexOf(next.Finger) is >= 0 and int index
-            && Touches[index] is { Phase: TouchPhase.Began } or { IsOver: true },
+            && Touches[index] is { Phase: TouchState.Began } or { IsOver: true },
         _ => false,
     };
 
@@ -93,12 +93,12 @@ internal sealed class InputState
         Shift: Held.Contains(Key.LeftShift) || Held.Contains(Key.RightShift),
         Control: Held.Contains(Key.LeftControl) || Held.Contains(Key.RightControl)));
 
-    private void TakeTouch(int id, TouchPhase phase, Vector2 position)
+    private void TakeTouch(int id, TouchState phase, Vector2 position)
     {
         int index = IndexOf(id);
         if (index >= 0)
             Touches[index] = new Touch(id, phase, position, Touches[index].Delta + position - Touches[index].Position);
-        else if (phase == TouchPhase.Began)
+        else if (phase == TouchState.Began)
             Touches.Add(new Touch(id, phase, position, Vector2.Zero));
     }
 

@@ -44,7 +44,7 @@ internal sealed class MotionTrack(string path, MotionTrack.Property property, Ea
             case Property.Position: target.LocalPosition = value; break;
             case Property.Rotation: target.LocalEulerAngles = value; break;
             case Property.Scale: target.LocalScale = value; break;
-            case Property.Alpha: target.Scenode.GetOrAddComponent<FadeGroup>().Alpha = value.X; break;
+            case Property.Alpha: target.Scenode.EnsureComponent<FadeGroup>().Alpha = value.X; break;
         }
     }
 

@@ -34,7 +34,7 @@ public sealed partial class Scenode
         return component;
     }
 
-    public T GetOrAddComponent<T>()
+    public T EnsureComponent<T>()
         where T : Component => GetComponent<T>() ?? AddComponent<T>();
 
     public T? GetComponent<T>()

@@ -32,7 +32,7 @@ public static class TurnTweens
     /// <summary>Turns about the object's own axes along a path of angles, adding to other changes.</summary>
     public static Tween ByPath(
         MotorObject target, Func<Quaternion> get, Action<Quaternion> set, OffsetPath angles, float duration) =>
-        Adding(target, get, set, angles, duration, aboutSelf: true).SetEase(Ease.Linear);
+        Adding(target, get, set, angles, duration, aboutSelf: true).Eased(Ease.Linear);
 
     /// <summary>Turns the forward axis towards a point of the world.</summary>
     public static Tween LookAt(Transform transform, Vector3 point, Vector3 up, float duration, LockedAxis axis) =>

@@ -28,13 +28,13 @@ public sealed class Tween : IWaitable
     public bool IsDone { get; private set; }
 
     /// <summary>Replaces the default, <see cref="Ease.OutQuad"/>.</summary>
-    public Tween SetEase(Ease ease)
+    public Tween Eased(Ease ease)
     {
         _ease = ease;
         return this;
     }
 
-    public Tween SetDelay(float seconds)
+    public Tween Delayed(float seconds)
     {
         _delay = seconds > 0 ? seconds : 0;
         return this;

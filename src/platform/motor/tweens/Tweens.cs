@@ -74,14 +74,14 @@ public static class Tweens
     /// <summary>Moves the value along a path of offsets from where it was, at an even pace.</summary>
     public static Tween Along(
         MotorObject target, Func<Vector3> get, Action<Vector3> set, OffsetPath path, float duration, bool snap = false) =>
-        Blend(target, get, Snapped(set, snap), default, duration, (start, _, t) => start + path(t)).SetEase(Ease.Linear);
+        Blend(target, get, Snapped(set, snap), default, duration, (start, _, t) => start + path(t)).Eased(Ease.Linear);
 
     /// <summary>Hops to <paramref name="end"/> in arcs that rise <paramref name="height"/> over the straight way.</summary>
     public static Tween Jump(
         MotorObject target, Func<Vector3> get, Action<Vector3> set, Vector3 end, float height, int jumps, float duration,
         bool snap = false)
     {
-        return Blend(target, get, Snapped(set, snap), end, duration, Hop).SetEase(Ease.Linear);
+        return Blend(target, get, Snapped(set, snap), end, duration, Hop).Eased(Ease.Linear);
 
         Vector3 Hop(Vector3 from, Vector3 to, float t)
         {

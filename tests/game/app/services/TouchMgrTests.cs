@@ -9,7 +9,7 @@ public sealed class TouchMgrTests : IDisposable
         function note(what) heard[#heard + 1] = what end
         function press(x, y) feed:MoveMouse(Host.Vector2(x, y)) feed:Press(Host.Key.MouseLeft) frames() end
         function release(x, y) feed:MoveMouse(Host.Vector2(x, y)) feed:Release(Host.Key.MouseLeft) frames() end
-        function finger(id, phase, x, y) feed:Touch(id, Host.TouchPhase[phase], Host.Vector2(x, y)) frames() end
+        function finger(id, phase, x, y) feed:Touch(id, Host.TouchState[phase], Host.Vector2(x, y)) frames() end
         """);
 
     public void Dispose() => _game.Dispose();

@@ -155,7 +155,7 @@ public class CanvasPictureTests
     {
         protected override void OnGuiPass()
         {
-            Gui.Label(new Rect(0, 0, 200, 200), "FPS: 30.00", new GuiStyle(Color.White, 24));
+            Gui.Label(new Rect(0, 0, 200, 200), "FPS: 30.00", new GuiLook(Color.White, 24));
             Gui.Picture(new Rect(0, 0, 200, 100), Texture.White, s_red, Rect.Unit, depth: 1, blend: false);
         }
     }

@@ -86,12 +86,12 @@ public class MotorBundleTests
         Assert.Null(Scenes.LoadAsync("Missing"));
 
         var load = Scenes.LoadAsync("Main")!;
-        load.AllowActivation = false;
+        load.MayOpen = false;
         test.RunUntil(() => load.Progress >= 0.9f);
         test.Step(3);
         Assert.True(old.IsAlive() && !load.IsDone);
 
-        load.AllowActivation = true;
+        load.MayOpen = true;
         test.Step();
         Assert.True(load.IsDone && !old.IsAlive());
         Assert.Equal("b", Scenode.Find("A")!.GetComponent<Dial>()!.TwinCaptionWhenCreated);

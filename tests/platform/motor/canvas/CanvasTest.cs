@@ -36,7 +36,7 @@ public abstract class CanvasTest : IDisposable
         Test.Step(2);
     }
 
-    protected void Touch(int finger, TouchPhase phase, float x, float y)
+    protected void Touch(int finger, TouchState phase, float x, float y)
     {
         Input.Feed.Touch(finger, phase, new Vector2(x, y));
         Test.Step();

@@ -29,13 +29,13 @@ public class ControlTests : CanvasTest
     {
         AddButton(new Rect(0, 0, 100, 100));
         for (int finger = 0; finger < 3; finger++)
-            Touch(finger, TouchPhase.Began, 50, 50);
+            Touch(finger, TouchState.Began, 50, 50);
         Assert.Equal([0, 1, 2], Pointers.Current.Down.Select(pointer => pointer.Id));
 
-        Touch(0, TouchPhase.Ended, 500, 50);
-        Touch(2, TouchPhase.Canceled, 50, 50);
+        Touch(0, TouchState.Ended, 500, 50);
+        Touch(2, TouchState.Canceled, 50, 50);
         Assert.Equal(0, _clicks);
-        Touch(1, TouchPhase.Ended, 60, 50);
+        Touch(1, TouchState.Ended, 60, 50);
         Assert.Equal(1, _clicks);
     }
 
@@ -45,9 +45,9 @@ public class ControlTests : CanvasTest
         var button = AddButton(new Rect(0, 0, 100, 100));
         foreach (var interrupt in new Action[] { Pointers.Current.Reset, button.Scenode.DestroyNow })
         {
-            Touch(0, TouchPhase.Began, 50, 50);
+            Touch(0, TouchState.Began, 50, 50);
             interrupt();
-            Touch(0, TouchPhase.Ended, 50, 50);
+            Touch(0, TouchState.Ended, 50, 50);
         }
 
         Assert.Equal(0, _clicks);
@@ -62,9 +62,9 @@ public class ControlTests : CanvasTest
         List<float> values = [];
         slider.Changed += values.Add;
 
-        Touch(0, TouchPhase.Began, 150, 10);
+        Touch(0, TouchState.Began, 150, 10);
         Assert.Equal(50, slider.Fill.Size.X);
-        Touch(0, TouchPhase.Moved, 900, 300);
+        Touch(0, TouchState.Moved, 900, 300);
         slider.Value = 99;
         Assert.Equal([2.5f, 10], values);
     }
@@ -75,10 +75,10 @@ public class ControlTests : CanvasTest
         var list = AddControl<ScrollArea>(new Rect(0, 0, 200, 200));
         list.Content = (Rectnode)AddButton(new Rect(0, -200, 200, 400), list).Transform;
 
-        Touch(0, TouchPhase.Began, 50, 50);
-        Touch(0, TouchPhase.Moved, 90, 100);
+        Touch(0, TouchState.Began, 50, 50);
+        Touch(0, TouchState.Moved, 90, 100);
         Assert.Equal(new Vector2(0, 0.75f), list.NormalizedPosition);
-        Touch(0, TouchPhase.Ended, 90, 100);
+        Touch(0, TouchState.Ended, 90, 100);
         Test.Step(60);
         Assert.Equal((0, Vector2.Zero, Vector2.Zero), (_clicks, list.NormalizedPosition, list.Velocity));
 

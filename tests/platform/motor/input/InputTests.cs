@@ -51,17 +51,17 @@ public class InputTests
     public void AFingerGoesThroughItsPhasesHoweverFastItIs()
     {
         using var test = new TestEngine();
-        Input.Feed.Touch(0, TouchPhase.Began, Vector2.Zero);
-        Input.Feed.Touch(1, TouchPhase.Began, Vector2.One);
-        Input.Feed.Touch(0, TouchPhase.Moved, new Vector2(2, 0));
-        Input.Feed.Touch(0, TouchPhase.Ended, new Vector2(5, 0));
-        Input.Feed.Touch(7, TouchPhase.Moved, Vector2.One);
-        var resting = new Touch(1, TouchPhase.Resting, Vector2.One, Vector2.Zero);
+        Input.Feed.Touch(0, TouchState.Began, Vector2.Zero);
+        Input.Feed.Touch(1, TouchState.Began, Vector2.One);
+        Input.Feed.Touch(0, TouchState.Moved, new Vector2(2, 0));
+        Input.Feed.Touch(0, TouchState.Ended, new Vector2(5, 0));
+        Input.Feed.Touch(7, TouchState.Moved, Vector2.One);
+        var resting = new Touch(1, TouchState.Resting, Vector2.One, Vector2.Zero);
 
         test.Step();
-        Assert.Equal([TouchPhase.Began, TouchPhase.Began], Input.Touches.ToArray().Select(touch => touch.Phase));
+        Assert.Equal([TouchState.Began, TouchState.Began], Input.Touches.ToArray().Select(touch => touch.Phase));
         test.Step();
-        Assert.Equal([new Touch(0, TouchPhase.Ended, new Vector2(5, 0), new Vector2(5, 0)), resting], Input.Touches.ToArray());
+        Assert.Equal([new Touch(0, TouchState.Ended, new Vector2(5, 0), new Vector2(5, 0)), resting], Input.Touches.ToArray());
         test.Step();
         Assert.Equal([resting], Input.Touches.ToArray());
     }

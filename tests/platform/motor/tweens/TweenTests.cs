@@ -24,7 +24,7 @@ public class TweenTests
         using var test = new TestEngine();
         float value = 0;
         int completions = 0;
-        Tweens.To(new Scenode(), () => value, v => value = v, 0.7f, 1).SetEase(Ease.Linear).SetDelay(0.5f).OnComplete(
+        Tweens.To(new Scenode(), () => value, v => value = v, 0.7f, 1).Eased(Ease.Linear).Delayed(0.5f).OnComplete(
             () => completions++);
 
         test.Step(14);
@@ -93,7 +93,7 @@ public class TweenTests
         using var test = new TestEngine();
         var transform = new Scenode().Transform;
         transform.EulerAngles = new(0, 0, 10);
-        TurnTweens.To(transform, () => transform.Rotation, q => transform.Rotation = q, new(0, 0, angle), 1, mode).SetEase(
+        TurnTweens.To(transform, () => transform.Rotation, q => transform.Rotation = q, new(0, 0, angle), 1, mode).Eased(
             Ease.Linear);
 
         test.Step(15);

@@ -121,7 +121,7 @@ public sealed class ScenodePool : Singleton<ScenodePool>
             return null;
         var scenode = rotation is { } turn ? template.Instantiate(position, turn) : template.Instantiate();
         scenode.Transform.Position = position;
-        var copy = scenode.GetOrAddComponent<PooledScenodeScript>();
+        var copy = scenode.EnsureComponent<PooledScenodeScript>();
         copy.Initialize(localPath.ToLowerInvariant());
         copy.OnCreate();
         return copy;

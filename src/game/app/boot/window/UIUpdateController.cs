@@ -72,7 +72,7 @@ public sealed partial class UIUpdateController : Singleton<UIUpdateController>, 
         var root = template.Instantiate();
         root.Name = MOLDAT_NAME;
         root.KeepAcrossScenes();
-        Window = root.GetOrAddComponent<UIUpdateWindow>();
+        Window = root.EnsureComponent<UIUpdateWindow>();
         Window.Hide();
     }
 }

@@ -82,7 +82,7 @@ public partial class UIUpdateWindow : UIWindowBase
     {
         private const string Content = "LoadingPanel/img_bg/";
 
-        public CanvasFit Fit { get; } = canvas.Scenode.GetOrAddComponent<CanvasFit>();
+        public CanvasFit Fit { get; } = canvas.Scenode.EnsureComponent<CanvasFit>();
 
         public Transform LoadingPanel { get; } = canvas.Child("LoadingPanel");
 

@@ -98,7 +98,7 @@ public class SubtitlesMotorGUI : Vesk
     private Label MakeText()
     {
         // A panel that still has the size of a new rectangle was never laid out, and takes its parent's.
-        var panel = Scenode.GetOrAddComponent<Rectnode>();
+        var panel = Scenode.EnsureComponent<Rectnode>();
         if (panel.SizeDelta == Rectnode.DefaultSize)
             panel.FillParent();
 

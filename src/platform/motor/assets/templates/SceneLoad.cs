@@ -18,7 +18,7 @@ public sealed class SceneLoad : IWaitable
     }
 
     /// <summary>While false the scene is read but not opened, and <see cref="Progress"/> stops at 0.9.</summary>
-    public bool AllowActivation { get; set; } = true;
+    public bool MayOpen { get; set; } = true;
 
     public bool IsDone { get; private set; }
 
@@ -29,7 +29,7 @@ public sealed class SceneLoad : IWaitable
 
     private void Step()
     {
-        IsDone = _load.IsDone && AllowActivation;
+        IsDone = _load.IsDone && MayOpen;
         if (IsDone)
             Scene = (_load.Result as SceneAsset)?.Open(_name, _mode);
         else

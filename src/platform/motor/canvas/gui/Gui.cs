@@ -6,7 +6,7 @@ namespace Motor;
 /// </summary>
 public static class Gui
 {
-    public static void Label(Rect area, string text, GuiStyle style, int depth = 0) =>
+    public static void Label(Rect area, string text, GuiLook style, int depth = 0) =>
         Queue.Add(new GuiQueue.Entry(Upright(area), depth, style.Color) { Text = text ?? "", Style = style });
 
     /// <param name="uv">The part of the texture to show; a negative size mirrors it.</param>

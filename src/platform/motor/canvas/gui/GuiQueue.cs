@@ -52,6 +52,6 @@ internal sealed class GuiQueue
 
     /// <summary>A label when it has a style, else a picture.</summary>
     internal readonly record struct Entry(
-        Rect Area, int Depth, Color Color, string Text = "", GuiStyle? Style = null, Texture? Texture = null, Rect Uv = default,
+        Rect Area, int Depth, Color Color, string Text = "", GuiLook? Style = null, Texture? Texture = null, Rect Uv = default,
         Material? Material = null);
 }

@@ -55,12 +55,12 @@ public sealed partial class Pointers
     private void Follow(Touch touch)
     {
         var finger = FingerFor(touch.Id);
-        if (touch.Phase == TouchPhase.Began)
+        if (touch.Phase == TouchState.Began)
             Press(finger, touch.Position);
         else if (finger.IsDown)
             MoveTo(finger, touch.Position);
         if (touch.IsOver)
-            Release(finger, mayClick: touch.Phase == TouchPhase.Ended);
+            Release(finger, mayClick: touch.Phase == TouchState.Ended);
         if (!finger.IsDown)
             Hover(finger, null);
     }

@@ -1,7 +1,7 @@
 namespace Motor;
 
 /// <summary>What a finger did in this frame.</summary>
-public enum TouchPhase
+public enum TouchState
 {
     Began,
     Moved,
