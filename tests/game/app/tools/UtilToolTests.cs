@@ -1,6 +1,6 @@
 using System.Numerics;
-using KestoCore;
 using Glint;
+using KestoCore;
 using Motor;
 using TestSupport;
 
