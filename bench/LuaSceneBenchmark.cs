@@ -12,6 +12,9 @@ internal sealed class LuaSceneBenchmark : IBenchmark
     private const int Objects = 1_000;
     private const int Frames = 300;
 
+    // The runtime goes on recompiling hot methods for a while after their first calls, and that allocates.
+    private static readonly TimeSpan s_warmUp = TimeSpan.FromSeconds(2);
+
     private const string Script = """
         return function(count)
           local places = {}
@@ -33,7 +36,8 @@ internal sealed class LuaSceneBenchmark : IBenchmark
         using var vm = new LuaVm(LuaExports.Options);
         using var move = vm.Evaluate<LuaFunction>(Script)!.Invoke<int, LuaFunction>(Objects)!;
         test.Engine.EveryFrame(FramePhase.Poll, () => move.Call());
-        test.Step(Frames);
+        for (long warming = Stopwatch.GetTimestamp(); Stopwatch.GetElapsedTime(warming) < s_warmUp;)
+            test.Step(Frames);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
