@@ -56,6 +56,7 @@ public sealed class DownloadTests : IDisposable
     [InlineData("drops the connection", 0, "bytes=0- bytes=30-")]
     [InlineData("cuts the range short", 40, "bytes=40- bytes=60-")]
     [InlineData("answers 500", 40, "bytes=40- bytes=40-")]
+    [InlineData("answers 416", 40, "bytes=40- bytes=0-")]
     public void ABigFileEndsUpWholeWhateverTheServerDoes(string server, int kept, string ranges)
     {
         using var test = new TestCore();
@@ -67,6 +68,7 @@ public sealed class DownloadTests : IDisposable
             "drops the connection" => [s_file, Replies.DropAfter(s_content, 30), s_file],
             "cuts the range short" => [s_file, WithRange("bytes=40-59"), s_file],
             "answers 500" => [s_file, Replies.Status(500, "an error page"), s_file],
+            "answers 416" => [s_file, Replies.Status(416, "an error page"), s_file],
             _ => [s_file],
         });
         test.Folder.Write("app.apk.temp", kept < s_content.Length ? s_content[..kept] : new byte[kept]);
