@@ -32,6 +32,7 @@ public sealed class DownloadTests : IDisposable
         Assert.Equal(fails ? [] : s_content, task.Bytes);
         var retryLines = test.Messages.Where(line => line.Contains("_GetRequest Retry一次，剩余重试次数:"));
         Assert.Equal(fails ? [] : ['1', '0'], retryLines.Select(line => line.TrimEnd()[^1]));
+        Assert.Equal(fails ? 1 : 2, test.Errors.Count(line => line.Contains("[HttpClient._GetRequest]Error=")));
     }
 
     [Fact]
@@ -81,6 +82,9 @@ public sealed class DownloadTests : IDisposable
         Assert.False(File.Exists(test.Folder["app.apk.temp"]));
         var asked = _server.Requests.Select(request => request.Header("Range") ?? request.Method);
         Assert.Equal($"HEAD {ranges}", string.Join(' ', asked));
+        bool retried = server is "drops the connection" or "cuts the range short" or "answers 500";
+        Assert.Equal(retried, test.Messages.Any(line => line.EndsWith("_BreakpointResume Retry一次，剩余重试次数:0")));
+        Assert.Equal(retried ? 1 : 0, test.Errors.Count(line => line.Contains("[HttpSmallFile._GetRequest]Error=")));
 
         static RequestDelegate WithRange(string range) => context =>
         {
@@ -106,6 +110,8 @@ public sealed class DownloadTests : IDisposable
 
         Assert.Contains(error, task.Error);
         Assert.Equal("old", File.ReadAllText(target));
+        Assert.Contains(test.Errors, line => line.EndsWith($"[HttpSmallFile._GetRequest]Error={task.Error}"));
+        Assert.Contains(test.Messages, line => line.EndsWith($"[HttpFile._ContentLength]获取文件大小{task.TotalLength}"));
     }
 
     [Theory]
