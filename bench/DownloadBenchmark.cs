@@ -6,7 +6,10 @@ using TestSupport;
 
 namespace Bench;
 
-/// <summary>A large file from a loopback server, through the resumable task in the running frame loop and through curl.</summary>
+/// <summary>
+/// A large file from the kit's file server, through the resumable task in the running frame loop and through curl. The
+/// server runs in a process of its own, so that the memory figure is the downloader's alone.
+/// </summary>
 internal sealed class DownloadBenchmark : IBenchmark
 {
     private const int Megabytes = 512;
@@ -17,14 +20,18 @@ internal sealed class DownloadBenchmark : IBenchmark
 
     public IEnumerable<Figure> Run()
     {
-        using var server = new TestServer();
+        using var site = new TempFolder();
+        Publish(site["large.bin"], Megabytes);
+        Publish(site["small.bin"], 4);
+        using var server = RunningProgram.Kit(null, "serve", site.Path, "--port", "0");
+        string root = server.WaitForLine("Serving").Split(' ')[^1];
         using var test = new TestCore(configure: options => options with { Devices = new DeviceSet() });
         Clock.TargetFrameRate = FrameRate;
         string target = test.Folder["download.bin"];
-        string url = Publish(server, "large", Megabytes);
+        string url = root + "large.bin";
 
-        // Starts the server's and the client's code and threads, which are no part of what a download costs.
-        Download(test, Publish(server, "small", 4), target);
+        // Starts the client's code and threads, which are no part of what a download costs.
+        Download(test, root + "small.bin", target);
         long memoryBefore = Environment.WorkingSet;
         List<Round> ours = [];
         List<double> curl = [];
@@ -39,22 +46,18 @@ internal sealed class DownloadBenchmark : IBenchmark
         return
         [
             new($"{Megabytes} MB file", speed, "MB/s", Goal.AtLeast(0.7), new Peer("curl", Megabytes / Median(curl))),
-            new("memory growth, with the server's", growth, "MB", Goal.AtMost(32)),
+            new("memory growth", growth, "MB", Goal.AtMost(32)),
             new("longest frame", ours.Max(round => round.LongestFrame) * 1000, "ms", Goal.AtMost(1000.0 / FrameRate)),
         ];
     }
 
-    /// <summary>Serves one block over and over, so that the server costs neither disk nor memory.</summary>
-    private static string Publish(TestServer server, string path, int megabytes)
+    private static void Publish(string path, int megabytes)
     {
         byte[] block = new byte[1 << 20];
         Random.Shared.NextBytes(block);
-        return server.On(path, async context =>
-        {
-            context.Response.ContentLength = (long)megabytes << 20;
-            for (int i = 0; i < megabytes && context.Request.Method == "GET"; i++)
-                await context.Response.Body.WriteAsync(block);
-        });
+        using var file = File.Create(path);
+        for (int i = 0; i < megabytes; i++)
+            file.Write(block);
     }
 
     private static Round Download(TestCore test, string url, string target)

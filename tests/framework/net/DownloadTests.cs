@@ -32,6 +32,7 @@ public sealed class DownloadTests : IDisposable
         Assert.Equal(fails ? [] : s_content, task.Bytes);
         var retryLines = test.Messages.Where(line => line.Contains("_GetRequest Retry一次，剩余重试次数:"));
         Assert.Equal(fails ? [] : ['1', '0'], retryLines.Select(line => line.TrimEnd()[^1]));
+        Assert.Equal(fails ? 1 : 2, test.Errors.Count(line => line.Contains("[HttpClient._GetRequest]Error=")));
     }
 
     [Fact]
@@ -56,6 +57,7 @@ public sealed class DownloadTests : IDisposable
     [InlineData("drops the connection", 0, "bytes=0- bytes=30-")]
     [InlineData("cuts the range short", 40, "bytes=40- bytes=60-")]
     [InlineData("answers 500", 40, "bytes=40- bytes=40-")]
+    [InlineData("answers 416", 40, "bytes=40- bytes=0-")]
     public void ABigFileEndsUpWholeWhateverTheServerDoes(string server, int kept, string ranges)
     {
         using var test = new TestCore();
@@ -67,6 +69,7 @@ public sealed class DownloadTests : IDisposable
             "drops the connection" => [s_file, Replies.DropAfter(s_content, 30), s_file],
             "cuts the range short" => [s_file, WithRange("bytes=40-59"), s_file],
             "answers 500" => [s_file, Replies.Status(500, "an error page"), s_file],
+            "answers 416" => [s_file, Replies.Status(416, "an error page"), s_file],
             _ => [s_file],
         });
         test.Folder.Write("app.apk.temp", kept < s_content.Length ? s_content[..kept] : new byte[kept]);
@@ -79,6 +82,9 @@ public sealed class DownloadTests : IDisposable
         Assert.False(File.Exists(test.Folder["app.apk.temp"]));
         var asked = _server.Requests.Select(request => request.Header("Range") ?? request.Method);
         Assert.Equal($"HEAD {ranges}", string.Join(' ', asked));
+        bool retried = server is "drops the connection" or "cuts the range short" or "answers 500";
+        Assert.Equal(retried, test.Messages.Any(line => line.EndsWith("_BreakpointResume Retry一次，剩余重试次数:0")));
+        Assert.Equal(retried ? 1 : 0, test.Errors.Count(line => line.Contains("[HttpSmallFile._GetRequest]Error=")));
 
         static RequestDelegate WithRange(string range) => context =>
         {
@@ -104,6 +110,8 @@ public sealed class DownloadTests : IDisposable
 
         Assert.Contains(error, task.Error);
         Assert.Equal("old", File.ReadAllText(target));
+        Assert.Contains(test.Errors, line => line.EndsWith($"[HttpSmallFile._GetRequest]Error={task.Error}"));
+        Assert.Contains(test.Messages, line => line.EndsWith($"[HttpFile._ContentLength]获取文件大小{task.TotalLength}"));
     }
 
     [Theory]

@@ -55,6 +55,13 @@ public sealed class HttpAIMgrTests : IDisposable
         test.Step(30);
 
         Assert.Equal(attempts, test.Messages.Count($"PostRequest{TestServer.DeadUrl}".Equals));
+        Assert.Equal(
+            Enumerable.Repeat($"[HttpClientMgr.PostRequest]Error={_failures[0]} Url={TestServer.DeadUrl}", attempts),
+            test.Errors);
+        string[] expected = abort
+            ? ["PostRequest Retry一次，剩余重试次数:1", "[HttpAIMgr] Steplet stopped."]
+            : ["PostRequest Retry一次，剩余重试次数:1", "PostRequest Retry一次，剩余重试次数:0"];
+        Assert.Equal(expected, test.Messages.Where(line => line.Contains("Retry") || line.StartsWith("[HttpAIMgr]")));
     }
 
     [Fact]

@@ -17,14 +17,18 @@ public sealed class HttpClientMgrTests : IDisposable
     public void Dispose() => _server.Dispose();
 
     [Theory]
-    [InlineData("Get", "GetRequest", $"GET {Json} ContentLength=3 CountryCode=JP ")]
-    [InlineData("GetBytes", "GetRequest", $"GET {Json} ContentLength=3 CountryCode=JP ")]
-    [InlineData("Post", "PostRequest", $"POST {Json} ContentLength=3 CountryCode=JP {Body}")]
-    [InlineData("PostForm", "PostRequestForm", $"POST {Form} {Body}")]
-    [InlineData("PostBytes", "PostRequestBytes", $"POST {Form} {Body}")]
-    [InlineData("SendPost", "SendPostRequest", $"POST {Json} token=secret {Body}")]
-    [InlineData("UploadFile", "UploadFileRequest", "POST Authorization=secret Content-Type=multipart/form-data; boundary=")]
-    public void EachOperationSendsItsHeadersAndRetries(string operation, string logName, string expected)
+    [InlineData("Get", "GetRequest", "GetRequest", $"GET {Json} ContentLength=3 CountryCode=JP ")]
+    [InlineData("GetBytes", "GetRequestBytes", "GetRequest", $"GET {Json} ContentLength=3 CountryCode=JP ")]
+    [InlineData("Post", "PostRequest", "PostRequest", $"POST {Json} ContentLength=3 CountryCode=JP {Body}")]
+    [InlineData("PostForm", "PostRequestForm", "PostRequestForm", $"POST {Form} {Body}")]
+    [InlineData("PostBytes", "PostRequestBytes", "PostRequestBytes", $"POST {Form} {Body}")]
+    [InlineData("SendPost", "SendPostRequest", "SendPostRequest", $"POST {Json} token=secret {Body}")]
+    [InlineData(
+        "UploadFile",
+        "UploadFileRequest",
+        "UploadFileRequest",
+        "POST Authorization=secret Content-Type=multipart/form-data; boundary=")]
+    public void EachOperationSendsItsHeadersAndRetries(string operation, string attempt, string retry, string expected)
     {
         using var test = new TestCore();
         string url = _server.On("api", Replies.Status(500), Replies.Text("好"));
@@ -48,7 +52,9 @@ public sealed class HttpClientMgrTests : IDisposable
         test.RunUntil(() => results.Count > 0);
 
         Assert.Equal(["好"], results);
-        Assert.Contains($"{logName} Retry一次，剩余重试次数:1", test.Messages);
+        Assert.Contains($"{retry} Retry一次，剩余重试次数:1", test.Messages);
+        string address = operation == "Post" ? $" Url={url}" : "";
+        Assert.Equal([$"[HttpClientMgr.{attempt}]Error=HTTP 500 Internal Server Error{address}"], test.Errors);
         Assert.Equal(2, _server.Requests.Count);
         Assert.All(_server.Requests, request =>
         {
@@ -133,11 +139,19 @@ public sealed class HttpClientMgrTests : IDisposable
         List<MotorBundle?> bundles = [];
 
         HttpClientMgr.Required.GetTexture2D(picture, textures.Add, 1);
-        HttpClientMgr.Required.GetBundle(_server.On("bundle", Replies.Text("junk")), bundles.Add, 2);
+        HttpClientMgr.Required.GetBundle(_server.On("bundle", Replies.Status(500), Replies.Text("junk")), bundles.Add, 5);
         test.RunUntil(() => textures.Count > 0 && bundles.Count > 0);
 
         Assert.Equal(3, Assert.Single(textures)?.Width);
         Assert.Null(Assert.Single(bundles));
-        Assert.Single(_server.RequestsTo("bundle"));
+        Assert.Equal(2, _server.RequestsTo("bundle").Count);
+        Assert.Equal(
+            ["GetBundleRequest Retry一次，剩余重试次数:4", "GetTexture2DRequest Retry一次，剩余重试次数:0"],
+            test.Messages.Where(line => line.Contains("Retry")).Order(StringComparer.Ordinal));
+        Assert.Equal(
+            ["[HttpClientMgr.GetBundleRequest]Error=HTTP 500 Internal Server Error", "[HttpClientMgr.GetTexture2DRequest]Error="],
+            test.Errors.Where(line => line.StartsWith("[HttpClientMgr."))
+                .Select(line => line.Contains("Bundle") ? line : line[..(line.IndexOf('=') + 1)])
+                .Order(StringComparer.Ordinal));
     }
 }
