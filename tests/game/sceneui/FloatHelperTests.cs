@@ -31,10 +31,12 @@ public class FloatHelperTests
           return { t = t, other = other, gone = gone }
         end
 
-        -- r covers the right half of a 400 by 200 parent, less a margin of 10.
+        -- r covers the right half of a 400 by 200 parent, less a margin of 10. The parent is turned a quarter anticlockwise and
+        -- doubled, which takes its local (x, y, z) to the world's (-2y, 2x, 2z).
         local function panel()
           local parent = make(nil, Host.Rectnode)
           parent:SetSizeDeltaEx(400, 200)
+          parent:SetEulerAnglesEx(0, 0, 90); parent:SetLocalScaleTime(2)
           local r = make(parent)
           r:SetAnchorMinEx(0.5, 0); r:SetAnchorMaxEx(1, 1); r:SetOffsetMinEx(10, 10); r:SetOffsetMaxEx(-10, -10)
           return { r = r }
@@ -182,6 +184,8 @@ public class FloatHelperTests
           { "r:SetPivotEx(0, 1) return r:GetRectEx()", 0, 180, -180, 0 },
           { "r:SetAnchoredPositionX(30) return r:GetOffsetMaxEx()", 20, -10 },
           { "r:SetAnchoredPosition3DEx(1, 2, 3) return r:GetLocalPositionEx()", 101, 2, 3 },
+          { "r:SetAnchoredPosition3DEx(1, 2, 3) return r:GetPositionEx()", -4, 202, 6 },
+          { "return r:TransformPointEx(90, 90, 0)", -180, 380, 0 },
           { "r:DOAnchorMinEx(0, 0.5, 0.2) r:DOSizeDeltaEx(0, 10, 0.1) frames(6) return r:GetRectSizeEx()", 400, 110 },
           { "r:DOJumpAnchorPosEx(60, 0, 50, 1, 0.2) frames(3) return r:GetAnchoredPositionEx()", 30, 50 },
           { "r:DOJumpAnchorPosEx(60, 8, 50, 3, 0.2) frames(6) return r:GetAnchoredPositionEx()", 60, 8 },
