@@ -31,10 +31,12 @@ public class FloatHelperTests
           return { t = t, other = other, gone = gone }
         end
 
-        -- r covers the right half of a 400 by 200 parent, less a margin of 10.
+        -- r covers the right half of a 400 by 200 parent, less a margin of 10. The parent is turned a quarter anticlockwise and
+        -- doubled, which takes its local (x, y, z) to the world's (-2y, 2x, 2z).
         local function panel()
           local parent = make(nil, Host.Rectnode)
           parent:SetSizeDeltaEx(400, 200)
+          parent:SetEulerAnglesEx(0, 0, 90); parent:SetLocalScaleTime(2)
           local r = make(parent)
           r:SetAnchorMinEx(0.5, 0); r:SetAnchorMaxEx(1, 1); r:SetOffsetMinEx(10, 10); r:SetOffsetMaxEx(-10, -10)
           return { r = r }
@@ -107,6 +109,74 @@ public class FloatHelperTests
         """);
 
     [Fact]
+    public void TweensEndExactlyOnTheirTargets() => Run("""
+        -- Each case starts a tween of a quarter of a second, which is seven and a half frames, on values that floats can't hold
+        -- exactly. After the eighth frame the value must be the target to the last bit: the number given, or what setting it
+        -- directly gives.
+        local function float(value) return (string.unpack("f", string.pack("f", value))) end
+
+        local function objects()
+          local t, r = make(), make(nil, Host.Rectnode)
+          t:SetPositionEx(0.3, -1.1, 2.9); t:SetLocalScaleEx(1.3, 0.3, 0.7); t:SetEulerAnglesEx(10.1, 20.2, 30.3)
+          r:SetAnchoredPositionEx(3.3, 7.7); r:SetSizeDeltaEx(10.1, 20.2)
+          local camera = make(nil, Host.Camera)
+          camera.Transform:SetPositionEx(1.1, 2.2, 3.3)
+          return {
+            t = t, r = r, camera = camera, image = make(nil, Host.Image), outline = make(nil, Host.Outline),
+            hint = make(nil, Host.LayoutHint), material = Host.Material(Host.Shader.Default),
+            C = Host.ExtendedCamera, G = Host.ExtendedGraphic, M = Host.ExtendedMaterial,
+          }
+        end
+
+        local function run(code, names)
+          return { assert(load(code, code, "t", setmetatable(names, { __index = _G })))() }
+        end
+
+        for _, case in ipairs({
+          { "t:DOMoveEx(0.1, 0.7, -3.3, 0.25)", "t:GetPositionEx()", 0.1, 0.7, -3.3 },
+          { "t:DOLocalMoveEx(0.1, 2.6, -3.3, 0.25, true)", "t:GetLocalPositionEx()", 0, 3, -3 },
+          { "t:DOScaleEx(0.1, 0.7, 3.3, 0.25)", "t:GetLocalScaleEx()", 0.1, 0.7, 3.3 },
+          { "t:DORotateEx(0.1, 350.7, 3.3, 0.25)", "t:GetRotationEx()", set = "t:SetEulerAnglesEx(0.1, 350.7, 3.3)" },
+          { "t:DOLocalRotateEx(0.1, 350.7, 3.3, 0.25, 1)", "t:GetLocalRotationEx()", set = "t:SetLocalEulerAnglesEx(0.1, 350.7, 3.3)" },
+          { "t:DORotateQuaternionEx(0.1, 0.7, 0.1, 0.7, 0.25)", "t:GetRotationEx()",
+            set = "t:SetRotationEx(0.1, 0.7, 0.1, 0.7)" },
+          { "t:DOPunchPositionEx(0.1, 0.7, -3.3, 0.25)", "t:GetLocalPositionEx()", 0.3, -1.1, 2.9 },
+          { "t:DOShakeScaleEx(0.25, 0.1, 0.7, 3.3)", "t:GetLocalScaleEx()", 1.3, 0.3, 0.7 },
+          { "t:DOShakeRotation(0.25, 30, 30, 30)", "t:GetLocalEulerAnglesEx()", set = "t:SetLocalEulerAnglesEx(t:GetLocalEulerAnglesEx())" },
+          { "t:DOBlendableMoveByEx(0.5, 0.25, 1, 0.25) t:DOBlendableMoveByEx(-0.25, 0.5, 0, 0.1)", "t:GetPositionEx()",
+            set = "t:PosOffset(0.25, 0.75, 1)", near = true },
+          { "r:DOAnchorPosEx(0.1, 0.7, 0.25)", "r:GetAnchoredPositionEx()", 0.1, 0.7 },
+          { "r:DOSizeDeltaEx(0.1, 0.7, 0.25)", "r:GetSizeDeltaEx()", 0.1, 0.7 },
+          { "r:DOJumpAnchorPosEx(0.1, 0.7, 50.3, 3, 0.25)", "r:GetAnchoredPositionEx()", 0.1, 0.7 },
+          { "r:DOShakeAnchorPosEx(0.25, 30, 30)", "r:GetAnchoredPositionEx()", 3.3, 7.7 },
+          { "C.DORectEx(camera, 0.1, 0.7, 0.2, 0.9, 0.25)", "C.GetRectEx(camera)", set = "C.SetRectEx(camera, 0.1, 0.7, 0.2, 0.9)" },
+          { "C.DOColorEx(camera, 0.1, 0.7, 0.3, 0.9, 0.25)", "C.GetBackgroundColorEx(camera)", 0.1, 0.7, 0.3, 0.9 },
+          { "C.DOShakePositionEx(camera, 0.25, 3, 3, 3)", "camera.Transform:GetPositionEx()", 1.1, 2.2, 3.3 },
+          { "G.DOColorEx(image, 0.1, 0.7, 0.3, 0.9, 0.25)", "G.GetColorEx(image)", 0.1, 0.7, 0.3, 0.9 },
+          { "M.DOVectorEx(material, 0.1, 0.7, 0.3, 0.9, 'v', 0.25)", "(function(v) return v.X, v.Y, v.Z, v.W end)(material:GetVector('v'))",
+             set = "M.SetVectorEx(material, 'v', 0.1, 0.7, 0.3, 0.9)" },
+          { "Host.ExtendedOutline.DOScaleEx(outline, 0.1, 0.7, 0.25)", "outline.Distance.X, outline.Distance.Y", 0.1, 0.7 },
+          { "Host.ExtendedLayoutElement.DOPreferredSize(hint, 0.1, 0.7, 0.25)", "hint.PreferredSize.X, hint.PreferredSize.Y", 0.1, 0.7 },
+        }) do
+          local names = objects()
+          run(case[1], names)
+          frames(8)
+          local got, expected = run("return " .. case[2], names), { table.unpack(case, 3) }
+          if case.set then
+            local direct = objects()
+            run(case.set, direct)
+            expected = run("return " .. case[2], direct)
+          end
+          for i = 1, math.max(#expected, #got) do
+            local want = float(expected[i] or 0 / 0)
+            if not (got[i] == want or case.near and math.abs(got[i] - want) < 1e-6) then
+              error(("%s ended at %s, not %s"):format(case[1], table.concat(got, ", "), table.concat(expected, ", ")))
+            end
+          end
+        end
+        """);
+
+    [Fact]
     public void RectangleAndItsTweens() => Run("""
         check({
           { "return r:GetRectEx()", -90, 90, -90, 90 },
@@ -114,6 +184,8 @@ public class FloatHelperTests
           { "r:SetPivotEx(0, 1) return r:GetRectEx()", 0, 180, -180, 0 },
           { "r:SetAnchoredPositionX(30) return r:GetOffsetMaxEx()", 20, -10 },
           { "r:SetAnchoredPosition3DEx(1, 2, 3) return r:GetLocalPositionEx()", 101, 2, 3 },
+          { "r:SetAnchoredPosition3DEx(1, 2, 3) return r:GetPositionEx()", -4, 202, 6 },
+          { "return r:TransformPointEx(90, 90, 0)", -180, 380, 0 },
           { "r:DOAnchorMinEx(0, 0.5, 0.2) r:DOSizeDeltaEx(0, 10, 0.1) frames(6) return r:GetRectSizeEx()", 400, 110 },
           { "r:DOJumpAnchorPosEx(60, 0, 50, 1, 0.2) frames(3) return r:GetAnchoredPositionEx()", 30, 50 },
           { "r:DOJumpAnchorPosEx(60, 8, 50, 3, 0.2) frames(6) return r:GetAnchoredPositionEx()", 60, 8 },
