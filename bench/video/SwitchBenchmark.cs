@@ -22,7 +22,7 @@ internal sealed class SwitchBenchmark : IBenchmark
     public IEnumerable<Figure> Run()
     {
         using var game = new TestGame();
-        using var server = new TestServer();
+        using var site = new TempFolder();
         for (int id = 0; id < 2; id++)
         {
             byte[] clip = File.ReadAllBytes(TestClip.Encode(
@@ -30,8 +30,13 @@ internal sealed class SwitchBenchmark : IBenchmark
                 + " -c:v libx264 -preset veryfast -b:v 6M -g 60 -pix_fmt yuv420p -colorspace bt709 -c:a aac -movflags +faststart",
                 "mp4"));
             game.Add($"LocalVideos/{id}.mp4", clip);
-            server.On($"{id}.mp4", Replies.Bytes(clip));
+            site.Write($"{id}.mp4", clip);
         }
+
+        // As with the sample, the server has a process of its own: its buffers would count as the player's memory.
+        using var server = RunningProgram.Kit(null, "serve", site.Path, "--port", "0");
+        string serving = server.WaitForLine("Serving ");
+        string address = serving[(serving.LastIndexOf(" at ", StringComparison.Ordinal) + 4)..];
 
         using var screen = new VirtualScreen(1920, 1080);
         screen.UseInThisProcess();
@@ -42,7 +47,7 @@ internal sealed class SwitchBenchmark : IBenchmark
         new Scenode("Boot").AddComponent<Vidkit.StepletBehaviour>();
 
         // The script runs once a frame is drawn, so no switch can count less than one frame.
-        using var script = Script(id => server[$"{id}.mp4"]).SelectMany(part => part.Cast<object>()).GetEnumerator();
+        using var script = Script(id => $"{address}{id}.mp4").SelectMany(part => part.Cast<object>()).GetEnumerator();
         test.Engine.EveryFrame(FramePhase.Present, () =>
         {
             if (test.Errors.Any() || !script.MoveNext())

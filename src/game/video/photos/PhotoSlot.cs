@@ -8,7 +8,7 @@ internal readonly partial record struct PhotoSlot(bool IsNew, string Grade, int 
 {
     public const string NewSign = "new";
 
-    private const string Suffix = "_RZP.png";
+    public const string Suffix = "_RZP.png";
 
     public string FileName => $"{(IsNew ? NewSign : "")}{Grade}{Number}{Suffix}";
 

@@ -13,6 +13,12 @@ public static partial class TakePicWithLogo
     public const string PHOTO_SAVING_PATH = "YourPhotosHere";
     public const string PHOTO_ALBUM_NAME = "Velmora";
 
+    /// <summary>The end of every slot file's name.</summary>
+    public const string LOCAL_PIC = PhotoSlot.Suffix;
+
+    /// <summary>What the name of a slot file that has not been seen begins with.</summary>
+    public const string NewSign = PhotoSlot.NewSign;
+
     private const string LogoFolder = "UIAtlas/BigTexDLC1/";
     private const string ClipboardClass = "com.kesto.dravel.ClipboardHelper";
 
