@@ -64,22 +64,35 @@ public class ResourcesMgrTests : PackedGameTest
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData(0)]
-    [InlineData(40)]
-    public void MissingOrTruncatedDependencyHoldsNothingUpAndIsReadAgainLater(int? keptBytes)
+    [InlineData("missing", null)]
+    [InlineData("empty", "it does not begin as a bundle does")]
+    [InlineData("truncated", "it is cut short")]
+    [InlineData("damaged", "its table of contents is damaged")]
+    [InlineData("foreign", "it does not begin as a bundle does")]
+    public void UnreadableDependencyHoldsNothingUpAndIsReadAgainLater(string how, string? problem)
     {
         using var test = Start();
         string file = PackagedFile(Picture);
         byte[] whole = File.ReadAllBytes(file);
+        byte[]? bad = how switch
+        {
+            "empty" => [],
+            "truncated" => whole[..40],
+            "damaged" => [.. whole[..12], (byte)(whole[12] ^ 0x80), .. whole[13..]],
+            "foreign" => File.ReadAllBytes($"{Game.Source}/Assets/{Picture}"),
+            _ => null,
+        };
         File.Delete(file);
-        if (keptBytes is int length)
-            File.WriteAllBytes(file, whole[..length]);
+        if (bad is not null)
+            File.WriteAllBytes(file, bad);
 
         Assert.NotNull(Await(test, ResourcesMgr.LoadAssetAsync<Moldat>(Panel, _set, null)).Asset);
         Assert.Null(Await(test, ResourcesMgr.LoadAssetAsync<Texture>(Picture, _set, null)).Asset);
         Assert.Null(ResourcesMgr.LoadAsset<Texture>(Picture, _set));
         Assert.Contains($"load ab file '{Picture}' failed", test.Errors);
+        if (problem is not null)
+            Assert.Contains($"load assetbundle = {Picture}, Exception = {problem}", test.Messages);
+        Assert.DoesNotContain(test.Log, entry => entry.Kind == LogKind.Exception);
 
         File.WriteAllBytes(file, whole);
         Assert.NotNull(ResourcesMgr.LoadAsset<Texture>(Picture, _set));

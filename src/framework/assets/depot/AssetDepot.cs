@@ -151,14 +151,8 @@ public sealed class AssetDepot : IAssetDepot
     {
         MotorLog.Info("_InitDepot Begin");
         _state = State.Initializing;
-        string path = $"{PathTools.PlatformResFolder}/{PathTools.PlatformResFolder}";
         bool answered = false;
-        AssetBundleFileMgr.Fetch(path, MaxTryCount, bundle =>
-        {
-            answered = true;
-            _manifest = bundle?.Load<BundleManifest>(BundleManifest.AssetName);
-            bundle?.Unload(destroyAssets: false);
-        });
+        string path = LoadManifestBundle(() => answered = true);
         while (!answered)
             yield return null;
 
@@ -174,6 +168,20 @@ public sealed class AssetDepot : IAssetDepot
         _bundles.Clear();
         _state = State.Initialized;
         MotorLog.Info("_InitDepot Initialized");
+    }
+
+    /// <summary>Starts reading the manifest, and gives its path. <paramref name="onAnswered"/> follows, whether it was read or not.</summary>
+    private string LoadManifestBundle(Action onAnswered)
+    {
+        string path = $"{PathTools.PlatformResFolder}/{PathTools.PlatformResFolder}";
+        _manifest = null;
+        AssetBundleFileMgr.Fetch(path, MaxTryCount, bundle =>
+        {
+            _manifest = bundle?.Load<BundleManifest>(BundleManifest.AssetName);
+            bundle?.Unload(destroyAssets: false);
+            onAnswered();
+        });
+        return path;
     }
 
     private static IEnumerator BundleReleaser(List<Bundle> bundles)

@@ -37,7 +37,7 @@ public sealed class AsyncBundleLoader(Bundle bundle, Action<AsyncBundleLoader> o
     /// <summary>The bundle, opened on first use from what was read; null until then, and after a failure.</summary>
     public MotorBundle? AssetBundle
     {
-        get => field ??= _read is { Succeeded: true } ? BundleTools.OpenScrambled(_read.Bytes) : null;
+        get => field ??= _read is { Succeeded: true } ? AssetBundleFileMgr.Open(bundle.BundleName, _read.Bytes) : null;
         private set;
     }
 
