@@ -128,6 +128,40 @@ public class ResourcesMgrTests : PackedGameTest
     }
 
     [Fact]
+    public void SixReadsAtATimeServeEveryWaitingBundleInTurn()
+    {
+        string[] names = [.. Enumerable.Range(0, 20).Select(i => $"queue/{i}.bytes")];
+        Array.ForEach(names, name => Game.Add($"Assets/{name}", name));
+        using var test = Start();
+        using var depot = new AssetDepot();
+        List<int> inUse = [];
+        test.Engine.EveryFrame(FramePhase.Poll, () =>
+        {
+            depot.OnUpdate(0);
+            inUse.Add(depot.Reads.InUse);
+        });
+        Await(test, depot.InitDepot(null, null, true));
+        List<string?> texts = [];
+        var dropped = new RefSet();
+
+        // The last five are given up while they wait for a read.
+        var requests = names.Select((name, i) => depot.LoadAssetAsync<DataAsset>(
+            name, i < 15 ? _set : dropped, request => texts.Add(request.TextAsset()?.Text))).ToArray();
+        foreach (var request in requests.Where((_, i) => i == 10 || i >= 15))
+            request.Cancel(invokeCallback: false);
+        dropped.Release();
+        Assert.Null(depot.LoadAsset<DataAsset>(names[12], _set));
+        test.RunUntil(() => requests.All(request => request.isDone));
+
+        Assert.Equal((6, 0), (inUse.Max(), inUse[^1]));
+        Assert.Equal(names[..15].Where((_, i) => i != 10).Order(), texts.Order()!);
+        Assert.Contains($"bunde '{names[12]}' is already async loading", test.Messages);
+        _set.Release();
+        test.RunUntil(() => depot.CurrentLoadedBundleCount == 0);
+        Assert.Empty(test.Errors);
+    }
+
+    [Fact]
     public void SyncLoadFinishesTheDependenciesThatAreStillOnTheirWay()
     {
         using var test = Start();

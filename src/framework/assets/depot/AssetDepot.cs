@@ -34,7 +34,7 @@ public sealed class AssetDepot : IAssetDepot
 
     public RefSetManager RefSets { get; } = new();
 
-    internal int ReadsInFlight { get; set; }
+    internal ReadSlots Reads { get; } = new();
 
     internal long LoadsBegun { get; set; }
 
@@ -133,6 +133,7 @@ public sealed class AssetDepot : IAssetDepot
         foreach (var request in TaskMgr.Tasks.OfType<IAsyncOperation>())
             request.Cancel(invokeCallback: false);
         TaskMgr.Clear();
+        Reads.Clear();
         (_manifest, _state) = (null, State.Uninitialized);
     }
 
