@@ -152,11 +152,14 @@ public class AssetLoadMgrTests : PackedGameTest
         using var test = Start();
         using var loader = new DiskLoader();
         var requests = Array.ConvertAll([0, 1, 7, 2], rank => LoadRequest.Create<MotorObject>($"missing-{rank}", rank, 0));
-        Array.ForEach(requests, loader.Enqueue);
 
+        // Its worker waits for the loader, so that no read can end before the queue is full.
+        AssetLoadMgr.UnInit();
+        Array.ForEach(requests, loader.Enqueue);
+        AssetLoadMgr.Init(PathTools.PlatformResFolder, 5, null);
         test.RunUntil(() => Array.TrueForAll(requests, request => request.IsDone));
 
-        Assert.Equal("0271", string.Concat(test.Errors.Select(error => error[error.IndexOf("missing-") + "missing-".Length])));
+        Assert.Equal("2071", string.Concat(test.Errors.Select(error => error[error.IndexOf("missing-") + "missing-".Length])));
     }
 
     [Fact]

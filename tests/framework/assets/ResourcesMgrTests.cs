@@ -64,22 +64,35 @@ public class ResourcesMgrTests : PackedGameTest
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData(0)]
-    [InlineData(40)]
-    public void MissingOrTruncatedDependencyHoldsNothingUpAndIsReadAgainLater(int? keptBytes)
+    [InlineData("missing", null)]
+    [InlineData("empty", "it does not begin as a bundle does")]
+    [InlineData("truncated", "it is cut short")]
+    [InlineData("damaged", "its table of contents is damaged")]
+    [InlineData("foreign", "it does not begin as a bundle does")]
+    public void UnreadableDependencyHoldsNothingUpAndIsReadAgainLater(string how, string? problem)
     {
         using var test = Start();
         string file = PackagedFile(Picture);
         byte[] whole = File.ReadAllBytes(file);
+        byte[]? bad = how switch
+        {
+            "empty" => [],
+            "truncated" => whole[..40],
+            "damaged" => [.. whole[..12], (byte)(whole[12] ^ 0x80), .. whole[13..]],
+            "foreign" => File.ReadAllBytes($"{Game.Source}/Assets/{Picture}"),
+            _ => null,
+        };
         File.Delete(file);
-        if (keptBytes is int length)
-            File.WriteAllBytes(file, whole[..length]);
+        if (bad is not null)
+            File.WriteAllBytes(file, bad);
 
         Assert.NotNull(Await(test, ResourcesMgr.LoadAssetAsync<Moldat>(Panel, _set, null)).Asset);
         Assert.Null(Await(test, ResourcesMgr.LoadAssetAsync<Texture>(Picture, _set, null)).Asset);
         Assert.Null(ResourcesMgr.LoadAsset<Texture>(Picture, _set));
         Assert.Contains($"load ab file '{Picture}' failed", test.Errors);
+        if (problem is not null)
+            Assert.Contains($"load assetbundle = {Picture}, Exception = {problem}", test.Messages);
+        Assert.DoesNotContain(test.Log, entry => entry.Kind == LogKind.Exception);
 
         File.WriteAllBytes(file, whole);
         Assert.NotNull(ResourcesMgr.LoadAsset<Texture>(Picture, _set));
@@ -112,6 +125,40 @@ public class ResourcesMgrTests : PackedGameTest
             later.Add(depot.LoadSceneAsync("Stage", SceneMode.Additive, _set, null));
             later.Add(depot.LoadAssetAsync<Texture>(Picture, _set, null));
         }
+    }
+
+    [Fact]
+    public void SixReadsAtATimeServeEveryWaitingBundleInTurn()
+    {
+        string[] names = [.. Enumerable.Range(0, 20).Select(i => $"queue/{i}.bytes")];
+        Array.ForEach(names, name => Game.Add($"Assets/{name}", name));
+        using var test = Start();
+        using var depot = new AssetDepot();
+        List<int> inUse = [];
+        test.Engine.EveryFrame(FramePhase.Poll, () =>
+        {
+            depot.OnUpdate(0);
+            inUse.Add(depot.Reads.InUse);
+        });
+        Await(test, depot.InitDepot(null, null, true));
+        List<string?> texts = [];
+        var dropped = new RefSet();
+
+        // The last five are given up while they wait for a read.
+        var requests = names.Select((name, i) => depot.LoadAssetAsync<DataAsset>(
+            name, i < 15 ? _set : dropped, request => texts.Add(request.TextAsset()?.Text))).ToArray();
+        foreach (var request in requests.Where((_, i) => i == 10 || i >= 15))
+            request.Cancel(invokeCallback: false);
+        dropped.Release();
+        Assert.Null(depot.LoadAsset<DataAsset>(names[12], _set));
+        test.RunUntil(() => requests.All(request => request.isDone));
+
+        Assert.Equal((6, 0), (inUse.Max(), inUse[^1]));
+        Assert.Equal(names[..15].Where((_, i) => i != 10).Order(), texts.Order()!);
+        Assert.Contains($"bunde '{names[12]}' is already async loading", test.Messages);
+        _set.Release();
+        test.RunUntil(() => depot.CurrentLoadedBundleCount == 0);
+        Assert.Empty(test.Errors);
     }
 
     [Fact]

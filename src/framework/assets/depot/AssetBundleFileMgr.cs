@@ -14,9 +14,18 @@ public sealed class AssetBundleFileMgr
         using var read = LoadAssetBundleAsync(bundleName);
         read.Wait();
         if (read.Succeeded)
-            return BundleTools.OpenScrambled(read.Bytes);
+            return Open(bundleName, read.Bytes);
         MotorLog.Error($"LoadAssetBundleFromWeb, Error ={read.Error}");
         return null;
+    }
+
+    /// <summary>Descrambles the bytes read for a bundle in place, and opens them. Null, after a line in the log, on a damaged file.</summary>
+    internal static MotorBundle? Open(string bundleName, byte[] scrambled)
+    {
+        var bundle = BundleTools.OpenScrambled(scrambled, out string? problem);
+        if (problem is not null)
+            MotorLog.Info($"load assetbundle = {bundleName}, Exception = {problem}");
+        return bundle;
     }
 
     public WebCall LoadAssetBundleAsync(string bundleName) =>

@@ -34,7 +34,7 @@ public sealed class AssetDepot : IAssetDepot
 
     public RefSetManager RefSets { get; } = new();
 
-    internal int ReadsInFlight { get; set; }
+    internal ReadSlots Reads { get; } = new();
 
     internal long LoadsBegun { get; set; }
 
@@ -133,6 +133,7 @@ public sealed class AssetDepot : IAssetDepot
         foreach (var request in TaskMgr.Tasks.OfType<IAsyncOperation>())
             request.Cancel(invokeCallback: false);
         TaskMgr.Clear();
+        Reads.Clear();
         (_manifest, _state) = (null, State.Uninitialized);
     }
 
@@ -151,14 +152,8 @@ public sealed class AssetDepot : IAssetDepot
     {
         MotorLog.Info("_InitDepot Begin");
         _state = State.Initializing;
-        string path = $"{PathTools.PlatformResFolder}/{PathTools.PlatformResFolder}";
         bool answered = false;
-        AssetBundleFileMgr.Fetch(path, MaxTryCount, bundle =>
-        {
-            answered = true;
-            _manifest = bundle?.Load<BundleManifest>(BundleManifest.AssetName);
-            bundle?.Unload(destroyAssets: false);
-        });
+        string path = LoadManifestBundle(() => answered = true);
         while (!answered)
             yield return null;
 
@@ -174,6 +169,20 @@ public sealed class AssetDepot : IAssetDepot
         _bundles.Clear();
         _state = State.Initialized;
         MotorLog.Info("_InitDepot Initialized");
+    }
+
+    /// <summary>Starts reading the manifest, and gives its path. <paramref name="onAnswered"/> follows, whether it was read or not.</summary>
+    private string LoadManifestBundle(Action onAnswered)
+    {
+        string path = $"{PathTools.PlatformResFolder}/{PathTools.PlatformResFolder}";
+        _manifest = null;
+        AssetBundleFileMgr.Fetch(path, MaxTryCount, bundle =>
+        {
+            _manifest = bundle?.Load<BundleManifest>(BundleManifest.AssetName);
+            bundle?.Unload(destroyAssets: false);
+            onAnswered();
+        });
+        return path;
     }
 
     private static IEnumerator BundleReleaser(List<Bundle> bundles)

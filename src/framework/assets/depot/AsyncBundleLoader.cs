@@ -15,7 +15,7 @@ public sealed class AsyncBundleLoader(Bundle bundle, Action<AsyncBundleLoader> o
     private readonly AssetDepot _depot = bundle.Depot;
     private State _state = State.Done;
     private WebCall? _read;
-    private bool _inFlight;
+    private bool _holdsRead;
     private int _retries;
 
     private enum State
@@ -37,7 +37,7 @@ public sealed class AsyncBundleLoader(Bundle bundle, Action<AsyncBundleLoader> o
     /// <summary>The bundle, opened on first use from what was read; null until then, and after a failure.</summary>
     public MotorBundle? AssetBundle
     {
-        get => field ??= _read is { Succeeded: true } ? BundleTools.OpenScrambled(_read.Bytes) : null;
+        get => field ??= _read is { Succeeded: true } ? AssetBundleFileMgr.Open(bundle.BundleName, _read.Bytes) : null;
         private set;
     }
 
@@ -51,10 +51,11 @@ public sealed class AsyncBundleLoader(Bundle bundle, Action<AsyncBundleLoader> o
         if (_state is State.Pending or State.Loading)
             throw new InvalidOperationException($"'{bundle.BundleName}' is being loaded already.");
 
-        // A cancelled loader has not left the queue yet.
-        if (_state == State.Done)
-            mgr.ScheduleLoader(this);
+        // A cancelled loader has not left the queue yet, or is still waiting for a read.
+        var before = _state;
         _state = State.Pending;
+        if (before == State.Done)
+            _depot.Reads.Schedule(this, mgr);
     }
 
     /// <summary>False once the read has begun.</summary>
@@ -63,6 +64,7 @@ public sealed class AsyncBundleLoader(Bundle bundle, Action<AsyncBundleLoader> o
         if (_state != State.Pending)
             return false;
         _state = State.Canceled;
+        GiveRead();
         onCancel();
         return true;
     }
@@ -72,7 +74,7 @@ public sealed class AsyncBundleLoader(Bundle bundle, Action<AsyncBundleLoader> o
     /// <summary>Gives up the read, at whatever point it is.</summary>
     internal void Abandon()
     {
-        SetInFlight(false);
+        GiveRead();
         _read?.Dispose();
         (_read, AssetBundle, _retries, _state) = (null, null, 0, State.Done);
     }
@@ -81,7 +83,7 @@ public sealed class AsyncBundleLoader(Bundle bundle, Action<AsyncBundleLoader> o
     {
         if (_state != State.Pending)
             return true;
-        if (_depot.ReadsInFlight >= MaxLoadingCount)
+        if (!TakeRead())
             return false;
         StartRead();
         return true;
@@ -100,7 +102,7 @@ public sealed class AsyncBundleLoader(Bundle bundle, Action<AsyncBundleLoader> o
             return false;
         }
 
-        SetInFlight(false);
+        GiveRead();
         return bundle.DependenciesIsLoaded;
     }
 
@@ -116,13 +118,16 @@ public sealed class AsyncBundleLoader(Bundle bundle, Action<AsyncBundleLoader> o
         _state = State.Loading;
         _read?.Dispose();
         _read = Files.LoadAssetBundleAsync(bundle.BundleName);
-        SetInFlight(true);
     }
 
-    private void SetInFlight(bool inFlight)
+    /// <summary>True when the loader holds one of the depot's reads. One that is no longer pending takes none.</summary>
+    internal bool TakeRead() => _holdsRead = _holdsRead || (_state == State.Pending && _depot.Reads.TryTake());
+
+    private void GiveRead()
     {
-        if (_inFlight != inFlight)
-            _depot.ReadsInFlight += inFlight ? 1 : -1;
-        _inFlight = inFlight;
+        if (!_holdsRead)
+            return;
+        _holdsRead = false;
+        _depot.Reads.Give();
     }
 }

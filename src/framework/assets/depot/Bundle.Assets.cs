@@ -5,11 +5,13 @@ namespace Kesto.Asset;
 // Taking assets and scenes out of the bundle. Assets are cached by resource name until it unloads.
 public sealed partial class Bundle
 {
+    /// <summary>The name under which loads of all assets are shared. They stay there until the bundle unloads.</summary>
+    public static readonly string LoadAllKey = "__all__vorn";
+
     private readonly Dictionary<string, CacheAssetItem> _assets = [];
 
-    // By type too: an image is another asset as a sprite than as a texture.
-    private readonly Dictionary<(string Name, Type Type), AssetLoad<MotorObject>> _running = [];
-    private readonly Dictionary<Type, AssetLoad<MotorObject[]>> _runningAll = [];
+    // By type too: an image is another asset as a sprite than as a texture, and all sprites are not all textures.
+    private readonly Dictionary<(string Name, Type Type), object> _running = [];
 
     public MotorObject? LoadAsset(string name, RefSet refSet) => LoadAsset<MotorObject>(name, refSet);
 
@@ -90,13 +92,12 @@ public sealed partial class Bundle
     }
 
     /// <summary>The engine's load of the asset, shared with other requests for it; null when the bundle is not open.</summary>
-    internal AssetLoad<MotorObject>? LoadAssyncAsyncFromBundle(string assetName, Type type) => _opened is null
-        ? null
-        : _running[(assetName, type)] = _running.GetValueOrDefault((assetName, type)) ?? _opened.LoadAsync(assetName, type);
+    internal AssetLoad<MotorObject>? LoadAssyncAsyncFromBundle(string assetName, Type type) =>
+        Running(assetName, type, opened => opened.LoadAsync(assetName, type));
 
     /// <inheritdoc cref="LoadAssyncAsyncFromBundle"/>
     internal AssetLoad<MotorObject[]>? LoadAllAssyncAsyncFromBundle(Type type) =>
-        _opened is null ? null : _runningAll[type] = _runningAll.GetValueOrDefault(type) ?? _opened.LoadAllAsync(type);
+        Running(LoadAllKey, type, opened => opened.LoadAllAsync(type));
 
     private T Request<T>(RefSet refSet, T request)
         where T : AsyncLoadSomethingFromBundle
@@ -105,6 +106,11 @@ public sealed partial class Bundle
         PendingLoader(request);
         return request;
     }
+
+    private T? Running<T>(string key, Type type, Func<MotorBundle, T> start)
+        where T : class => _opened is null
+        ? null
+        : (T)(_running[(key, type)] = _running.GetValueOrDefault((key, type)) as T ?? start(_opened));
 
     private CacheAssetItem? Cached(string name, Type type, bool allAssets) =>
         GetCacheAssetItem(name) is { } item && item.Answers(type, allAssets) ? item : null;
@@ -115,6 +121,5 @@ public sealed partial class Bundle
     {
         _assets.Clear();
         _running.Clear();
-        _runningAll.Clear();
     }
 }

@@ -8,6 +8,6 @@ public sealed class AsyncScenodeInstanceLoader : ScenodeInstanceLoader, IAsyncSc
     public void LoadScenodeInstance(string resName, Transform? parent, bool isWorldPos, Action<string, Scenode?>? callback) =>
         Instantiate(resName, parent, isWorldPos, callback);
 
-    protected override void TriggerLoad(string resName, RefSet refSet, Action<Moldat?> onloaded) =>
-        ResourcesMgr.LoadAssetAsync<Moldat>(resName, refSet, request => onloaded(request.Scenode()));
+    protected override void TriggerLoad(string resName, RefSet refSet, Action<IAsyncAssetRequest> onloaded) =>
+        ResourcesMgr.LoadAssetAsync<Moldat>(resName, refSet, onloaded);
 }

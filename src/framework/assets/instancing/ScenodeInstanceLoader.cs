@@ -13,7 +13,7 @@ public abstract class ScenodeInstanceLoader
         return true;
     }
 
-    protected abstract void TriggerLoad(string resName, RefSet refSet, Action<Motor.Moldat?> onloaded);
+    protected abstract void TriggerLoad(string resName, RefSet refSet, Action<IAsyncAssetRequest> onloaded);
 
     protected void Instantiate(string resName, Transform? parent, bool isWorldPos, Action<string, Scenode?>? callback)
     {
@@ -76,8 +76,10 @@ public abstract class ScenodeInstanceLoader
             loader.RemoveMoldat(resName);
         }
 
-        private void Onloaded(Motor.Moldat? template)
+        private void Onloaded(IAsyncAssetRequest answer)
         {
+            // Taken first: the synchronous loader's request serves the next load, which an instance may make.
+            var template = answer.Scenode();
             (_template, _isLoaded) = (template, true);
             if (template is null)
                 MotorLog.Warning($"Load Scenode '{resName}' failed");

@@ -119,7 +119,9 @@ public static partial class AssetLoadMgr
             return null;
         }
 
-        var bundle = BundleTools.OpenScrambled(read.Bytes);
+        var bundle = BundleTools.OpenScrambled(read.Bytes, out string? problem);
+        if (problem is not null)
+            DebugLogger.Error("[AssetLoadMgr._LoadFromSubpackageRequest]Exception = {0}", problem);
         FireCdnDownloadTip(path);
         return bundle;
     }

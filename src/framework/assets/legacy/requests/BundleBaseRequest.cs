@@ -64,12 +64,16 @@ public class BundleBaseRequest : LoadRequest
         $"[BundleBaseRequest.IsLoading]load assetbundle fail localPath = {localPath}, fullUrl ={fullUrl}, Err= {read.Error}, " +
         $"WebRequestUrl={read.Url}";
 
+    /// <summary>The class that the log lines of this kind of request name.</summary>
+    protected virtual string Title => nameof(BundleBaseRequest);
+
     protected virtual void Open(byte[] scrambled)
     {
-        assetBundle = BundleTools.OpenScrambled(scrambled);
-        if (assetBundle is null)
-            Fail($"load assetbundle fail localPath = {localPath}");
-        Stage = ProgressStage.BundleDone;
+        assetBundle = BundleTools.OpenScrambled(scrambled, out string? problem);
+        if (problem is null)
+            Stage = ProgressStage.BundleDone;
+        else
+            Fail($"[{Title}.IsLoading]Exception = {problem}");
     }
 
     protected void Fail(string message)

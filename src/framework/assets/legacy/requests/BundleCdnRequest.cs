@@ -5,6 +5,8 @@ namespace KestoCore.AssetLoader;
 /// <summary>Fetches a bundle from the content host, and keeps a copy in the writable folder.</summary>
 public sealed class BundleCdnRequest : BundleBaseRequest
 {
+    protected override string Title => nameof(BundleCdnRequest);
+
     protected override string DescribeFailure(WebCall read) =>
         $"load assetbundle fail localPath = {localPath}, Err= {read.Error} ";
 
@@ -16,7 +18,7 @@ public sealed class BundleCdnRequest : BundleBaseRequest
         }
         catch (Exception exception) when (FileTools.IsFileError(exception))
         {
-            Fail($"[BundleCdnRequest.IsLoading]Exception = {exception.Message}");
+            Fail($"[{Title}.IsLoading]Exception = {exception.Message}");
             return;
         }
 

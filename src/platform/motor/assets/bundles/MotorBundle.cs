@@ -27,19 +27,29 @@ public sealed class MotorBundle : MotorObject
     /// <summary>Opens a bundle, which goes on using the bytes. Null, after an error, when they are not a whole bundle.</summary>
     public static MotorBundle? Open(ReadOnlyMemory<byte> bytes)
     {
+        var bundle = Open(bytes, out string? problem);
+        if (problem is not null)
+            MotorLog.Error($"A bundle cannot be opened: {problem}.");
+        return bundle;
+    }
+
+    /// <summary>As <see cref="Open(ReadOnlyMemory{byte})"/>, but the caller is given the reason and logs it its own way.</summary>
+    public static MotorBundle? Open(ReadOnlyMemory<byte> bytes, out string? problem)
+    {
         try
         {
+            problem = null;
             return new MotorBundle(BundleFormat.Read(bytes));
         }
         catch (InvalidDataException exception)
         {
-            MotorLog.Error($"A bundle cannot be opened: {exception.Message}.");
+            problem = exception.Message;
             return null;
         }
     }
 
     /// <summary>
-    /// As <see cref="Open"/>, at the first poll: only the table of contents is read, which needs no other thread.
+    /// As <see cref="Open(ReadOnlyMemory{byte})"/>, at the first poll: only the table of contents is read, which needs no other thread.
     /// </summary>
     public static AssetLoad<MotorBundle> OpenAsync(ReadOnlyMemory<byte> bytes) => new([], () => Open(bytes));
 
