@@ -41,6 +41,24 @@ public sealed class BaseMediaPlayerTests
         Assert.Equal((0, null), (tracks.Count, backEnd.GetActiveAudioTrack()));
     }
 
+    [Fact]
+    public void AStampThatJumpsByMoreThanAFrameCountsTheFramesSkipped()
+    {
+        using var test = new TestEngine();
+        var backEnd = new StampedBackEnd();
+        var quality = backEnd.GetPlaybackQualityStats();
+        quality.LogIssues = true;
+        quality.Start(backEnd);
+        foreach (int frame in (int[])[1, 2, 2, 5, 6])
+        {
+            backEnd.Stamp = frame * TimeSpan.TicksPerSecond / 30;
+            quality.Update();
+        }
+
+        Assert.Equal((2, 4, 0.75f), (quality.SkippedFrames, quality.TotalFrames, quality.PerfectFramesT));
+        Assert.Single(test.Messages, message => message.StartsWith("[CinemoVideo][Quality] Possible frame skip, at 1666666 "));
+    }
+
     private sealed class StubPlayer : MediaPlayer
     {
         public StubBackEnd BackEnd { get; } = new();
@@ -69,5 +87,14 @@ public sealed class BaseMediaPlayerTests
             isActiveTrack = trackIndex == 0;
             return trackIndex == 1 ? null : new AudioTrack(trackIndex, "", "fr", isActiveTrack);
         }
+    }
+
+    private sealed class StampedBackEnd : NullMediaPlayer
+    {
+        public long Stamp { get; set; }
+
+        public override float GetVideoFrameRate() => 30;
+
+        public override long GetTextureTimeStamp() => Stamp;
     }
 }
