@@ -12,6 +12,9 @@ public sealed partial class PlayerDbMgr
     public const string LocalServerDbTemplateName = "playerdb_template.sav";
     public const string IniSavesDir = "SavesDir";
 
+    /// <summary>The file of the store by key when it is an ini file, which no build of this app uses.</summary>
+    public const string IniDbName = "playerdb.sav";
+
     // By name. It holds more than one document only while writes fail.
     private readonly Dictionary<string, string?> _pending = [];
     private double _lastSaveTime;

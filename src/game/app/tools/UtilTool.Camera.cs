@@ -46,19 +46,34 @@ public static partial class UtilTool
         }
     }
 
-    /// <summary>Destroys the texture, and lets the camera draw on the screen again.</summary>
+    /// <summary>Destroys the texture, and lets the camera draw on the screen again. A failure is only logged.</summary>
     public static void ClearTargetCameraRenderTexture(Camera? targetCamera)
     {
         if (!targetCamera.IsAlive() || s_targetTexture is null)
             return;
-        targetCamera.Target = null;
-        s_targetTexture.Dispose();
-        s_targetTexture = null;
+        Guard("ClearTargetCameraRenderTexture", () =>
+        {
+            targetCamera.Target = null;
+            s_targetTexture.Dispose();
+            s_targetTexture = null;
+        });
     }
 
-    /// <summary>Frees the graphics memory of the camera's texture until that is next used.</summary>
+    /// <summary>Frees the graphics memory of the camera's texture until that is next used. A failure is only logged.</summary>
     public static void ClearTargetCameraRenderTextureData(Camera? targetCamera) =>
-        targetCamera.OrNull()?.Target.OrNull()?.Discard();
+        Guard("ClearTargetCameraRenderTextureData", () => targetCamera.OrNull()?.Target.OrNull()?.Discard());
+
+    private static void Guard(string operation, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception exception)
+        {
+            DebugLogger.Log(operation + " error=" + exception.Message);
+        }
+    }
 
     /// <summary>A copy of the sprite's pixels, which the caller must destroy.</summary>
     public static PixelTexture? TextureFromSprite(Sprite? sprite)

@@ -102,6 +102,8 @@ public sealed class GameChannelMgr : Singleton<GameChannelMgr>
 
     private void InitChannelCdn()
     {
+        if (_appChannelId == "")
+            _appChannelId = ChannelIdOfFlag();
         if (GetChannelInfo(_appChannelId) is not { } info)
         {
             DebugLogger.Warning("[GameChannelMgr] InitChannelCdn 本地没有的渠道:{0}, 标记:{1}", _appChannelId, _appChannelFlag);
@@ -110,5 +112,26 @@ public sealed class GameChannelMgr : Singleton<GameChannelMgr>
 
         _appChannelCdn = info.ChannelCdn;
         DebugLogger.Log("m_app_channel_cdn:" + _appChannelCdn);
+    }
+
+    /// <summary>The channel of the app's flag, or the default one.</summary>
+    private string ChannelIdOfFlag()
+    {
+        const string prefix = "[GameChannelMgr] InitChannelCdn _appChannelId IsNullOrEmpty";
+        if (_appChannelFlag == "")
+        {
+            DebugLogger.Error(prefix + " and _appChannelFlag IsNullOrEmpty so we set to DefaultThirdChannelId");
+            return DefaultThirdChannelId;
+        }
+
+        if (GetChannelInfoByFlag(_appChannelFlag) is { } info)
+        {
+            DebugLogger.Error(prefix + " _appChannelFlag: {0} can found", _appChannelFlag);
+            return info.ChannelId;
+        }
+
+        DebugLogger.Error(
+            prefix + " and _appChannelFlag: {0} is canot found so we set to DefaultThirdChannelId", _appChannelFlag);
+        return DefaultThirdChannelId;
     }
 }

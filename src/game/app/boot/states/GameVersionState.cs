@@ -36,10 +36,10 @@ public sealed class GameVersionState : BootState
         if (body is null && retriesLeft > 0)
             _CheckResUpdate(url, retriesLeft - 1);
         else
-            Finish(body);
+            OnCheckUpdateUrl(body);
     });
 
-    private void Finish(byte[]? body)
+    private void OnCheckUpdateUrl(byte[]? body)
     {
         try
         {

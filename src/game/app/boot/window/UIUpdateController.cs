@@ -70,9 +70,16 @@ public sealed partial class UIUpdateController : Singleton<UIUpdateController>, 
         }
 
         var root = template.Instantiate();
+        if (root.EnsureComponent<UIUpdateWindow>() is not { IsSetUp: true } window)
+        {
+            DebugLogger.Error("UpdateWindow Instantiate Is Null");
+            root.Destroy();
+            return;
+        }
+
         root.Name = MOLDAT_NAME;
         root.KeepAcrossScenes();
-        Window = root.EnsureComponent<UIUpdateWindow>();
+        Window = window;
         Window.Hide();
     }
 }

@@ -10,6 +10,9 @@ public partial class UIUpdateWindow : UIWindowBase
 {
     private Parts? _parts;
 
+    /// <summary>False when the template lacked a part, which leaves the window without a use.</summary>
+    internal bool IsSetUp => _parts is not null;
+
     public void Show() => Visible = true;
 
     public void Hide() => Visible = false;
@@ -87,6 +90,11 @@ public partial class UIUpdateWindow : UIWindowBase
         public Transform LoadingPanel { get; } = canvas.Child("LoadingPanel");
 
         public Transform Video { get; } = canvas.Child("Video1");
+
+        /// <summary>Covers what lies behind the logo's clip until its first frame.</summary>
+        public Image DarkImage { get; } = canvas.Child<Image>("Video1/darkImage");
+
+        public Image Logo { get; } = canvas.Child<Image>(Content + "login_logo");
 
         public Transform LoadEffect { get; } = canvas.Child("loading");
 
