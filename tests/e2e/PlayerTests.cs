@@ -62,6 +62,18 @@ public sealed class PlayerTests : IDisposable
         Assert.Equal((0, ""), (third.WaitForExit(), third.Errors));
     }
 
+    [Fact]
+    public void ThePublishedPlayerNeedsNoDotnet()
+    {
+        Assert.True(File.Exists(Repository.PublishedPlayer), "./test.sh publishes the player before the tests");
+        var noDotnet = new Dictionary<string, string> { ["DOTNET_ROOT"] = "/no/such/folder", ["PATH"] = "/no/such/folder" };
+        using var player = new RunningProgram(
+            Repository.PublishedPlayer, [_field.App, "--headless", "--data", _field.Data], environment: noDotnet);
+        player.WaitForLine(Deployment.MainState);
+        player.Signal("TERM");
+        Assert.Equal((0, ""), (player.WaitForExit(), player.Errors));
+    }
+
     private static void AssertRefused(RunningProgram player, int exitCode, string problem)
     {
         Assert.Equal(exitCode, player.WaitForExit());

@@ -11,6 +11,9 @@ public static class Repository
     /// <summary>The built kit, to be given to <c>dotnet</c>.</summary>
     public static string Kit => $"{Root}/artifacts/bin/Kit/release/velmora-kit.dll";
 
+    /// <summary>The player as <c>./test.sh</c> publishes it: with its own runtime, for this machine.</summary>
+    public static string PublishedPlayer => $"{Root}/artifacts/publish/Player/velmora";
+
     private static string FindRoot()
     {
         var folder = new DirectoryInfo(AppContext.BaseDirectory);
