@@ -13,7 +13,7 @@ internal static class SamplePlay
     {
         string checkout = FindCheckout();
         string sample = Path.Combine(checkout, "sample");
-        string player = Path.Combine(checkout, "artifacts/bin/Player/release/velmora.dll");
+        string player = Path.Combine(checkout, "artifacts/publish/Player/release/velmora.dll");
         if (!File.Exists(player))
             throw new FileNotFoundException("the player is not built; start this through ./run.sh");
 

@@ -34,6 +34,24 @@ public sealed class PlayerTests : IDisposable
         AssertRefused(player, 1, "OpenGL 3.3 is not available");
     }
 
+    [Theory]
+    [InlineData("libSDL3.so", "shared library 'SDL3'")]
+    [InlineData("libSkiaSharp.so", "shared library 'libSkiaSharp'")]
+    public void WithoutALibraryItSaysWhatToDo(string library, string problem)
+    {
+        using var copy = new TempFolder();
+        string player = Path.GetDirectoryName(Repository.Player)!;
+        foreach (string file in Directory.EnumerateFiles(player, "*", SearchOption.AllDirectories))
+        {
+            if (Path.GetFileName(file) != library)
+                copy.Write(Path.GetRelativePath(player, file), File.ReadAllBytes(file));
+        }
+
+        string[] arguments = [copy[Path.GetFileName(Repository.Player)], _field.App, "--headless", "--data", _field.Data];
+        using var lacking = new RunningProgram("dotnet", arguments);
+        AssertRefused(lacking, 1, $"a library is missing (Unable to load {problem}); ./run.sh installs what is needed");
+    }
+
     [Fact]
     public void WithoutASoundDeviceItSaysSoOnceAndPlaysOn()
     {

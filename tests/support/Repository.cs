@@ -5,8 +5,8 @@ public static class Repository
 {
     public static string Root { get; } = FindRoot();
 
-    /// <summary>The built player, to be given to <c>dotnet</c>.</summary>
-    public static string Player => $"{Root}/artifacts/bin/Player/release/velmora.dll";
+    /// <summary>The built player, compiled ahead as the commands run it, to be given to <c>dotnet</c>.</summary>
+    public static string Player => $"{Root}/artifacts/publish/Player/release/velmora.dll";
 
     /// <summary>The built kit, to be given to <c>dotnet</c>.</summary>
     public static string Kit => $"{Root}/artifacts/bin/Kit/release/velmora-kit.dll";
