@@ -20,7 +20,7 @@ TEXT
   play)
     install_packages "${play_packages[@]}"
     build src/player/Player.csproj src
-    exec dotnet "$root/artifacts/publish/Player/release/velmora.dll" "${@:2}"
+    exec "$root/artifacts/publish/Player/release/velmora" "${@:2}"
     ;;
   bench)
     install_packages "${play_packages[@]}" "${bench_packages[@]}"

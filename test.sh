@@ -5,7 +5,6 @@ source "$(dirname "${BASH_SOURCE[0]}")/scripts/common.sh"
 
 install_packages "${play_packages[@]}" "${test_packages[@]}"
 build Velmora.slnx Velmora.slnx src tests bench
-publish src/player/Player.csproj src
 start_screen
 
 results=$root/artifacts/test-results

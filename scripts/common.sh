@@ -53,27 +53,6 @@ build() {
   mv "$stamp.next" "$stamp"
 }
 
-# publish PROJECT SOURCE...: publishes PROJECT with its runtime to artifacts/publish/NAME when a SOURCE changed.
-publish() {
-  local project=$1 name stamp="$root/artifacts/stamps/${1##*/}.publish" output rid
-  shift
-  name=${project##*/}
-  name=${name%.csproj}
-  if [[ -f $stamp && -z $(cd "$root" && find Directory.* "$@" -newer "$stamp" -print -quit) ]]; then
-    return
-  fi
-  rid=$(dotnet --info | awk '$1 == "RID:" { print $2; exit }')
-  echo "Publishing ${project##*/} for $rid" >&2
-  mkdir -p "${stamp%/*}"
-  touch "$stamp.next"
-  output=$(dotnet publish "$root/$project" -c Release -r "$rid" -o "$root/artifacts/publish/$name" -v quiet \
-    -nodeReuse:false 2>&1) || {
-    echo "$output" >&2
-    fail "the publish failed"
-  }
-  mv "$stamp.next" "$stamp"
-}
-
 # program PROJECT ASSEMBLY: the path of a built program, to be given to dotnet.
 program() {
   echo "$root/artifacts/bin/$1/release/$2.dll"

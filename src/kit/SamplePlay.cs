@@ -13,7 +13,8 @@ internal static class SamplePlay
     {
         string checkout = FindCheckout();
         string sample = Path.Combine(checkout, "sample");
-        string player = Path.Combine(checkout, "artifacts/publish/Player/release/velmora.dll");
+        string program = OperatingSystem.IsWindows() ? "velmora.exe" : "velmora";
+        string player = Path.Combine(checkout, "artifacts/publish/Player/release", program);
         if (!File.Exists(player))
             throw new FileNotFoundException("the player is not built; start this through ./run.sh");
 
@@ -26,7 +27,7 @@ internal static class SamplePlay
             var options = new PackOptions { ResVersion = VersionOf(sample), Url = server.Url, ThinPackage = true };
             Packer.Pack(sample, output.FullName, options);
             Console.WriteLine($"Serving the sample at {server.Url}");
-            return RunPlayer([player, output.FullName, .. playerArguments], signals);
+            return RunPlayer(player, [output.FullName, .. playerArguments], signals);
         }
         finally
         {
@@ -45,14 +46,14 @@ internal static class SamplePlay
         return Math.Max(2, (long)(changed - s_firstVersion).TotalSeconds);
     }
 
-    private static int RunPlayer(string[] arguments, CaughtSignals signals)
+    private static int RunPlayer(string player, string[] arguments, CaughtSignals signals)
     {
         if (signals.First.IsCompleted)
             return 0;
-        using var player = Process.Start("dotnet", arguments);
+        using var process = Process.Start(player, arguments);
 
         // A Windows console sends its signals to the player itself.
-        int id = player.Id;
+        int id = process.Id;
         if (!OperatingSystem.IsWindows())
         {
             signals.Received += PassOn;
@@ -60,9 +61,9 @@ internal static class SamplePlay
                 PassOn(signals.First.Result);
         }
 
-        player.WaitForExit();
+        process.WaitForExit();
         signals.Received -= PassOn;
-        return player.ExitCode;
+        return process.ExitCode;
 
         void PassOn(int signal) => _ = SendSignal(id, signal);
     }

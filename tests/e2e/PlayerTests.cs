@@ -30,7 +30,7 @@ public sealed class PlayerTests : IDisposable
     {
         using var screen = new VirtualScreen(64, 64);
         var tooOld = new Dictionary<string, string> { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" };
-        using var player = new RunningProgram("dotnet", [Repository.Player, _field.App, "--data", _field.Data], screen, tooOld);
+        using var player = new RunningProgram(Repository.Player, [_field.App, "--data", _field.Data], screen, tooOld);
         AssertRefused(player, 1, "OpenGL 3.3 is not available");
     }
 
@@ -43,12 +43,15 @@ public sealed class PlayerTests : IDisposable
         string player = Path.GetDirectoryName(Repository.Player)!;
         foreach (string file in Directory.EnumerateFiles(player, "*", SearchOption.AllDirectories))
         {
-            if (Path.GetFileName(file) != library)
-                copy.Write(Path.GetRelativePath(player, file), File.ReadAllBytes(file));
+            if (Path.GetFileName(file) == library)
+                continue;
+            string target = copy[Path.GetRelativePath(player, file)];
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
         }
 
-        string[] arguments = [copy[Path.GetFileName(Repository.Player)], _field.App, "--headless", "--data", _field.Data];
-        using var lacking = new RunningProgram("dotnet", arguments);
+        string[] arguments = [_field.App, "--headless", "--data", _field.Data];
+        using var lacking = new RunningProgram(copy[Path.GetFileName(Repository.Player)], arguments);
         AssertRefused(lacking, 1, $"a library is missing (Unable to load {problem}); ./run.sh installs what is needed");
     }
 
@@ -57,7 +60,7 @@ public sealed class PlayerTests : IDisposable
     {
         var noDevice = new Dictionary<string, string> { ["SDL_AUDIO_DRIVER"] = "alsa", ["ALSA_CONFIG_PATH"] = "/no/such/file" };
         using var player = new RunningProgram(
-            "dotnet", [Repository.Player, _field.App, "--headless", "--data", _field.Data], environment: noDevice);
+            Repository.Player, [_field.App, "--headless", "--data", _field.Data], environment: noDevice);
         player.WaitForLine("warning: No sound device");
         player.WaitForLine(Started);
         player.Signal("TERM");
@@ -81,12 +84,13 @@ public sealed class PlayerTests : IDisposable
     }
 
     [Fact]
-    public void ThePublishedPlayerNeedsNoDotnet()
+    public void ThePlayerBringsItsOwnRuntime()
     {
-        Assert.True(File.Exists(Repository.PublishedPlayer), "./test.sh publishes the player before the tests");
+        string settings = File.ReadAllText(Path.ChangeExtension(Repository.Player, "runtimeconfig.json"));
+        Assert.Contains("includedFrameworks", settings);
         var noDotnet = new Dictionary<string, string> { ["DOTNET_ROOT"] = "/no/such/folder", ["PATH"] = "/no/such/folder" };
         using var player = new RunningProgram(
-            Repository.PublishedPlayer, [_field.App, "--headless", "--data", _field.Data], environment: noDotnet);
+            Repository.Player, [_field.App, "--headless", "--data", _field.Data], environment: noDotnet);
         player.WaitForLine(Deployment.MainState);
         player.Signal("TERM");
         Assert.Equal((0, ""), (player.WaitForExit(), player.Errors));

@@ -86,7 +86,7 @@ public sealed class Deployment : IDisposable
     public RunningProgram Play(VirtualScreen? screen = null, params string[] arguments)
     {
         string[] window = screen is null ? ["--headless", "--size", "160x90"] : ["--size", $"{screen.Width}x{screen.Height}"];
-        return new RunningProgram("dotnet", [Repository.Player, App, "--data", Data, .. window, .. arguments], screen, Variables);
+        return new RunningProgram(Repository.Player, [App, "--data", Data, .. window, .. arguments], screen, Variables);
     }
 
     /// <summary>Plays until the game runs, quits, and gives what was printed.</summary>

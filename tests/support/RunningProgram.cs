@@ -39,7 +39,7 @@ public sealed class RunningProgram : IDisposable
     public string Errors => string.Join('\n', _errors);
 
     public static RunningProgram Player(VirtualScreen? screen, params string[] arguments) =>
-        new("dotnet", [Repository.Player, .. arguments], screen);
+        new(Repository.Player, arguments, screen);
 
     public static RunningProgram Kit(VirtualScreen? screen, params string[] arguments) =>
         new("dotnet", [Repository.Kit, .. arguments], screen);
