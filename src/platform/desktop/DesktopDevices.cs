@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Motor;
 using Motor.Devices;
 
 namespace Desktop;
@@ -22,7 +23,7 @@ public sealed class DesktopDevices : IDisposable
                 Graphics = Keep(new GlDevice(SdlWindow.FindGlFunction, standInFor: options.Headless ? window : null)),
                 Images = new SkiaImageCodec(),
                 Glyphs = new SkiaGlyphSource(),
-                AudioOutput = withSound ? Keep(new SdlAudioOutput()) : null,
+                AudioOutput = withSound ? OpenSound() : null,
                 Decoder = new FFmpegDecoder(),
             };
         }
@@ -50,6 +51,16 @@ public sealed class DesktopDevices : IDisposable
         string cause = lines.Skip(1).FirstOrDefault(line => line.Contains(".so.") && !line.StartsWith('/'))
             ?? lines[0].Split(" or ")[0];
         return new DeviceException($"a library is missing ({cause.Trim()}); ./run.sh installs what is needed");
+    }
+
+    private IAudioOutput OpenSound()
+    {
+        if (SdlAudioOutput.TryOpen(out string? reason) is { } device)
+            return Keep(device);
+
+        // With no device a sound system starts all the same, and only the opening fails.
+        MotorLog.Warning($"No sound device could be opened ({reason}). Playing in silence.");
+        return Keep(new SilentAudioOutput());
     }
 
     private T Keep<T>(T device)

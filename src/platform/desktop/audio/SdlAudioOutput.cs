@@ -7,7 +7,7 @@ using static SDL.SDL3;
 
 namespace Desktop;
 
-/// <summary>The system's default sound device. Without one, the mix is taken at the same speed and thrown away.</summary>
+/// <summary>The system's default sound device.</summary>
 public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
 {
     private const int BytesPerPair = Audio.Channels * sizeof(float);
@@ -17,26 +17,21 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
     private MixCallback? _mix;
     private float[] _samples = [];
 
-    /// <exception cref="DeviceException">Not even SDL's silent driver can be opened.</exception>
-    public SdlAudioOutput()
+    private SdlAudioOutput() => _self = new GCHandle<SdlAudioOutput>(this);
+
+    /// <summary>Gives the opened device, or null and the reason when there is none.</summary>
+    public static SdlAudioOutput? TryOpen(out string? reason)
     {
-        _self = new GCHandle<SdlAudioOutput>(this);
-        if (!TryOpen(out string? reason))
+        var output = new SdlAudioOutput();
+        if (!output.TryOpenStream(out reason))
         {
-            // With no device a real driver starts all the same, and only the opening fails.
-            MotorLog.Warning($"No sound device could be opened ({reason}). Playing in silence.");
-            SDL_SetHintWithPriority(SDL_HINT_AUDIO_DRIVER, "dummy"u8, SDL_HintPriority.SDL_HINT_OVERRIDE);
-            bool opened = TryOpen(out reason);
-            SDL_ResetHint(SDL_HINT_AUDIO_DRIVER);
-            if (!opened)
-            {
-                _self.Dispose();
-                throw new DeviceException($"the sound cannot be started ({reason})");
-            }
+            output._self.Dispose();
+            return null;
         }
 
-        MeasureLatency();
-        SDL_AddEventWatch(&OnEvent, Self);
+        output.MeasureLatency();
+        SDL_AddEventWatch(&OnEvent, output.Self);
+        return output;
     }
 
     public event Action? Changed;
@@ -70,7 +65,7 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
         _self.Dispose();
     }
 
-    private bool TryOpen(out string? reason)
+    private bool TryOpenStream(out string? reason)
     {
         // Each sound system that SDL tries prints its own complaints, a dozen lines in all on a machine without a device.
         using var muted = new MutedErrorOutput();

@@ -17,9 +17,11 @@ public class SdlAudioOutputTests
         using var folder = new TempFolder();
         SDL_SetHint(SDL_HINT_AUDIO_DRIVER, driver);
         SDL_SetHint(SDL_HINT_AUDIO_DISK_OUTPUT_FILE, folder["mix.raw"]);
-        using (var output = new SdlAudioOutput())
+        var device = SdlAudioOutput.TryOpen(out _);
+        Assert.Equal(driver == "disk", device is not null);
+        using (IDisposable output = device ?? (IDisposable)new SilentAudioOutput())
         {
-            var devices = new DeviceSet { AudioOutput = output, Decoder = new FFmpegDecoder() };
+            var devices = new DeviceSet { AudioOutput = (IAudioOutput)output, Decoder = new FFmpegDecoder() };
             using var test = new TestEngine(options => options with { Devices = devices });
             var deck = new Scenode("deck").AddComponent<VideoDeck>();
             deck.AudioTrack = 1;
