@@ -58,7 +58,6 @@ public sealed class DesktopDevices : IDisposable
         if (SdlAudioOutput.TryOpen(out string? reason) is { } device)
             return Keep(device);
 
-        // With no device a sound system starts all the same, and only the opening fails.
         MotorLog.Warning($"No sound device could be opened ({reason}). Playing in silence.");
         return Keep(new SilentAudioOutput());
     }

@@ -4,8 +4,8 @@ using Motor.Devices;
 namespace Desktop;
 
 /// <summary>
-/// Takes the mix at the pace of the real clock and throws it away, for a machine without a sound device. A clip that follows
-/// its sound keeps the right speed, which SDL's own silent driver, sleeping a rounded buffer's length at a time, did not.
+/// Takes the mix at the pace of the real clock and throws it away, for a machine without a sound device. A clip follows its
+/// sound, so this keeps it at the right speed; SDL's own silent driver took the mix 0.6 % too fast.
 /// </summary>
 internal sealed class SilentAudioOutput : IAudioOutput, IDisposable
 {

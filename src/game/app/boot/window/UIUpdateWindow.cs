@@ -91,11 +91,6 @@ public partial class UIUpdateWindow : UIWindowBase
 
         public Transform Video { get; } = canvas.Child("Video1");
 
-        /// <summary>Covers what lies behind the logo's clip until its first frame.</summary>
-        public Image DarkImage { get; } = canvas.Child<Image>("Video1/darkImage");
-
-        public Image Logo { get; } = canvas.Child<Image>(Content + "login_logo");
-
         public Transform LoadEffect { get; } = canvas.Child("loading");
 
         public Transform LoadingHolder { get; } = canvas.Child("holder");
