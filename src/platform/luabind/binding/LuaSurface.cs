@@ -1,0 +1,106 @@
+using System.Reflection;
+using System.Text;
+
+namespace LuaBind;
+
+/// <summary>
+/// What a VM with these options lets scripts reach: every type that a script can name and every member it can use, one line
+/// each, in a fixed order. A member that a generated wrapper calls says "wrapped"; the others are called by reflection.
+/// </summary>
+/// <remarks>
+/// Each member stands under the type that declares it; a type names the reachable types that it takes members from. Members of
+/// a base that scripts cannot name (a generic one) stand under each type that inherits them.
+/// </remarks>
+public static class LuaSurface
+{
+    public static string Describe(LuaOptions options)
+    {
+        var catalog = new TypeCatalog(options);
+        var named = catalog.Named.ToHashSet();
+        var text = new StringBuilder();
+        foreach (var type in named.OrderBy(type => type.FullName, StringComparer.Ordinal))
+        {
+            text.Append(Heading(catalog, type)).Append('\n');
+            foreach (string line in Lines(catalog, type, named).Order(StringComparer.Ordinal).Distinct())
+                text.Append("  ").Append(line).Append('\n');
+        }
+
+        return text.ToString();
+    }
+
+    private static string Heading(TypeCatalog catalog, Type type)
+    {
+        string kind = type switch
+        {
+            { IsEnum: true } => "enum",
+            { IsInterface: true } => "interface",
+            { IsValueType: true } => "struct",
+            _ when type.IsSubclassOf(typeof(Delegate)) => "delegate",
+            { IsAbstract: true, IsSealed: true } => "static class",
+            _ => "class",
+        };
+        var from = BoundType.Lineage(type).Skip(1).Concat(type.GetInterfaces()).Where(catalog.Reaches).Select(TypeNames.Key).Order(StringComparer.Ordinal);
+        string bases = string.Join(", ", from);
+        return $"{kind} {type.FullName}{(bases.Length > 0 ? " : " + bases : "")}";
+    }
+
+    private static IEnumerable<string> Lines(TypeCatalog catalog, Type type, HashSet<Type> named)
+    {
+        if (!type.IsAbstract && !type.IsSubclassOf(typeof(Delegate)))
+        {
+            foreach (var constructor in type.GetConstructors().Where(OverloadFactory.CanCall))
+                yield return $"new({Parameters(constructor)}){Wrapped(catalog, constructor)}";
+            if (type.IsValueType && type.GetConstructor([]) is null)
+                yield return "new()";
+        }
+
+        if (type.IsSubclassOf(typeof(Delegate)) && type.GetMethod(nameof(Action.Invoke)) is { } invoke)
+            yield return $"call({Parameters(invoke)}){Result(invoke)}";
+
+        foreach (var member in BoundType.MembersOf(catalog, type).SelectMany(group => group))
+        {
+            if (member.DeclaringType != type && named.Contains(member.DeclaringType!))
+                continue;
+            if (member is MethodInfo { IsSpecialName: true, IsStatic: true } op && op.Name.StartsWith("op_", StringComparison.Ordinal))
+                yield return $"operator {op.Name}({Parameters(op)}){Result(op)}{Wrapped(catalog, op)}";
+            if (member is PropertyInfo indexer && BoundType.IsIndexer(indexer))
+                yield return $"this[{string.Join(", ", indexer.GetIndexParameters().Select(p => TypeNames.Key(p.ParameterType)))}]{Accessors(catalog, indexer)}";
+            foreach (bool isStatic in (bool[])[true, false])
+            {
+                if (BoundType.IsOffered(catalog, member, isStatic))
+                    yield return (isStatic ? "static " : "") + Describe(catalog, member);
+            }
+        }
+    }
+
+    private static string Describe(TypeCatalog catalog, MemberInfo member) => member switch
+    {
+        Type nested => $"type {nested.Name}",
+        FieldInfo { IsLiteral: true } constant when constant.DeclaringType!.IsEnum => $"{constant.Name} = {constant.GetRawConstantValue()}",
+        FieldInfo field => $"{field.Name}: {TypeNames.Key(field.FieldType)} {{ get;{(field is { IsInitOnly: false, IsLiteral: false } ? " set;" : "")} }}"
+            + Wrapped(catalog, field, $"get {field.Name}"),
+        PropertyInfo property => $"{property.Name}: {TypeNames.Key(property.PropertyType)}{Accessors(catalog, property)}",
+        EventInfo handlers => $"event {handlers.Name}: {TypeNames.Key(handlers.EventHandlerType!)}",
+        MethodInfo method => $"{method.Name}({Parameters(method)}){Result(method)}{Wrapped(catalog, method)}",
+        _ => member.Name,
+    };
+
+    private static string Accessors(TypeCatalog catalog, PropertyInfo property)
+    {
+        var getter = property.GetGetMethod() is { } get && OverloadFactory.CanCall(get) ? get : null;
+        var setter = BoundType.SetterOf(property) is { } set && OverloadFactory.CanCall(set) ? set : null;
+        string wrapped = (getter ?? setter) is { } any ? Wrapped(catalog, any) : "";
+        return $" {{{(getter is null ? "" : " get;")}{(setter is null ? "" : " set;")} }}{wrapped}";
+    }
+
+    private static string Parameters(MethodBase method) => string.Join(", ", method.GetParameters().Select(parameter =>
+        (parameter.IsOut ? "out " : parameter.ParameterType.IsByRef ? "ref " : "") + TypeNames.Key(Parameter.ValueTypeOf(parameter))));
+
+    private static string Result(MethodInfo method) =>
+        method.ReturnType == typeof(void) ? "" : $" -> {TypeNames.Key(method.ReturnType)}";
+
+    private static string Wrapped(TypeCatalog catalog, MethodBase method) => Wrapped(catalog, method, TypeNames.Signature(method));
+
+    private static string Wrapped(TypeCatalog catalog, MemberInfo member, string signature) =>
+        catalog.FindWrapper(member, signature) is null ? "" : "  wrapped";
+}
