@@ -8,7 +8,7 @@ namespace LuaBind;
 /// each, in a fixed order. A member that a generated wrapper calls says "wrapped"; the others are called by reflection.
 /// </summary>
 /// <remarks>
-/// Each member stands under the type that declares it; a type names the reachable types that it takes members from. Members of
+/// A member stands under the type that declares it, and a type names the reachable types that it takes members from. Members of
 /// a base that scripts cannot name (a generic one) stand under each type that inherits them.
 /// </remarks>
 public static class LuaSurface
@@ -39,14 +39,15 @@ public static class LuaSurface
             { IsAbstract: true, IsSealed: true } => "static class",
             _ => "class",
         };
-        var from = BoundType.Lineage(type).Skip(1).Concat(type.GetInterfaces()).Where(catalog.Reaches).Select(TypeNames.Key).Order(StringComparer.Ordinal);
-        string bases = string.Join(", ", from);
+        string bases = string.Join(", ", BoundType.Lineage(type).Skip(1).Concat(type.GetInterfaces())
+            .Where(catalog.Reaches).Select(TypeNames.Key).Order(StringComparer.Ordinal));
         return $"{kind} {type.FullName}{(bases.Length > 0 ? " : " + bases : "")}";
     }
 
     private static IEnumerable<string> Lines(TypeCatalog catalog, Type type, HashSet<Type> named)
     {
-        if (!type.IsAbstract && !type.IsSubclassOf(typeof(Delegate)))
+        bool isDelegate = type.IsSubclassOf(typeof(Delegate));
+        if (!type.IsAbstract && !isDelegate)
         {
             foreach (var constructor in type.GetConstructors().Where(OverloadFactory.CanCall))
                 yield return $"new({Parameters(constructor)}){Wrapped(catalog, constructor)}";
@@ -54,17 +55,17 @@ public static class LuaSurface
                 yield return "new()";
         }
 
-        if (type.IsSubclassOf(typeof(Delegate)) && type.GetMethod(nameof(Action.Invoke)) is { } invoke)
+        if (isDelegate && type.GetMethod(nameof(Action.Invoke)) is { } invoke)
             yield return $"call({Parameters(invoke)}){Result(invoke)}";
 
         foreach (var member in BoundType.MembersOf(catalog, type).SelectMany(group => group))
         {
             if (member.DeclaringType != type && named.Contains(member.DeclaringType!))
                 continue;
-            if (member is MethodInfo { IsSpecialName: true, IsStatic: true } op && op.Name.StartsWith("op_", StringComparison.Ordinal))
-                yield return $"operator {op.Name}({Parameters(op)}){Result(op)}{Wrapped(catalog, op)}";
+            if (Operator(catalog, member) is { } line)
+                yield return line;
             if (member is PropertyInfo indexer && BoundType.IsIndexer(indexer))
-                yield return $"this[{string.Join(", ", indexer.GetIndexParameters().Select(p => TypeNames.Key(p.ParameterType)))}]{Accessors(catalog, indexer)}";
+                yield return $"this[{Parameters(indexer.GetIndexParameters())}]{Accessors(catalog, indexer)}";
             foreach (bool isStatic in (bool[])[true, false])
             {
                 if (BoundType.IsOffered(catalog, member, isStatic))
@@ -73,11 +74,19 @@ public static class LuaSurface
         }
     }
 
+    private static string? Operator(TypeCatalog catalog, MemberInfo member) =>
+        member is MethodInfo { IsSpecialName: true, IsStatic: true } method
+        && BoundType.Operators.FirstOrDefault(known => known.Method == method.Name).Metamethod is { } metamethod
+            ? $"operator {metamethod}({Parameters(method)}){Result(method)}{Wrapped(catalog, method)}"
+            : null;
+
     private static string Describe(TypeCatalog catalog, MemberInfo member) => member switch
     {
         Type nested => $"type {nested.Name}",
-        FieldInfo { IsLiteral: true } constant when constant.DeclaringType!.IsEnum => $"{constant.Name} = {constant.GetRawConstantValue()}",
-        FieldInfo field => $"{field.Name}: {TypeNames.Key(field.FieldType)} {{ get;{(field is { IsInitOnly: false, IsLiteral: false } ? " set;" : "")} }}"
+        FieldInfo { IsLiteral: true } constant when constant.DeclaringType!.IsEnum =>
+            $"{constant.Name} = {constant.GetRawConstantValue()}",
+        FieldInfo field => $"{field.Name}: {TypeNames.Key(field.FieldType)} "
+            + $"{{ get;{(field is { IsInitOnly: false, IsLiteral: false } ? " set;" : "")} }}"
             + Wrapped(catalog, field, $"get {field.Name}"),
         PropertyInfo property => $"{property.Name}: {TypeNames.Key(property.PropertyType)}{Accessors(catalog, property)}",
         EventInfo handlers => $"event {handlers.Name}: {TypeNames.Key(handlers.EventHandlerType!)}",
@@ -93,13 +102,17 @@ public static class LuaSurface
         return $" {{{(getter is null ? "" : " get;")}{(setter is null ? "" : " set;")} }}{wrapped}";
     }
 
-    private static string Parameters(MethodBase method) => string.Join(", ", method.GetParameters().Select(parameter =>
-        (parameter.IsOut ? "out " : parameter.ParameterType.IsByRef ? "ref " : "") + TypeNames.Key(Parameter.ValueTypeOf(parameter))));
+    private static string Parameters(MethodBase method) => Parameters(method.GetParameters());
+
+    private static string Parameters(ParameterInfo[] parameters) => string.Join(", ", parameters.Select(parameter =>
+        (parameter.IsOut ? "out " : parameter.ParameterType.IsByRef ? "ref " : "")
+        + TypeNames.Key(Parameter.ValueTypeOf(parameter))));
 
     private static string Result(MethodInfo method) =>
         method.ReturnType == typeof(void) ? "" : $" -> {TypeNames.Key(method.ReturnType)}";
 
-    private static string Wrapped(TypeCatalog catalog, MethodBase method) => Wrapped(catalog, method, TypeNames.Signature(method));
+    private static string Wrapped(TypeCatalog catalog, MethodBase method) =>
+        Wrapped(catalog, method, TypeNames.Signature(method));
 
     private static string Wrapped(TypeCatalog catalog, MemberInfo member, string signature) =>
         catalog.FindWrapper(member, signature) is null ? "" : "  wrapped";
