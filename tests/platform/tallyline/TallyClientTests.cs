@@ -22,7 +22,7 @@ public sealed class TallyClientTests : IDisposable
         [.. _server.Requests.Select(request => string.Join(' ', Records(request).Select(record => (string?)record!["name"])))];
 
     [Fact]
-    public void An_event_carries_the_user_and_the_super_properties_of_its_moment()
+    public void AnEventCarriesTheUserAndTheSuperPropertiesOfItsMoment()
     {
         _server.On("events", Replies.Text(""));
         using (var client = new TallyClient(Options) { DistinctId = "device" })
@@ -46,7 +46,7 @@ public sealed class TallyClientTests : IDisposable
     }
 
     [Fact]
-    public void A_batch_is_repeated_until_it_is_taken_or_refused_for_good()
+    public void ABatchIsRepeatedUntilItIsTakenOrRefusedForGood()
     {
         _server.On("events", Replies.Drop, Replies.Status(503), Replies.Status(429), Replies.Status(400), Replies.Text(""));
         using var client = new TallyClient(Options);
@@ -61,7 +61,7 @@ public sealed class TallyClientTests : IDisposable
     }
 
     [Fact]
-    public void While_the_receiver_hangs_only_the_newest_events_are_kept()
+    public void WhileTheReceiverHangsOnlyTheNewestEventsAreKept()
     {
         var released = new TaskCompletionSource();
         _server.On("events", _ => released.Task);
@@ -79,7 +79,7 @@ public sealed class TallyClientTests : IDisposable
     }
 
     [Fact]
-    public void Closing_waits_for_neither_a_silent_receiver_nor_a_dead_one()
+    public void ClosingWaitsForNeitherASilentReceiverNorADeadOne()
     {
         var brief = Options with { RequestTimeout = TimeSpan.FromHours(1), ClosingTime = TimeSpan.FromMilliseconds(50) };
         _server.On("events", Replies.Stall);

@@ -97,33 +97,33 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
             UtilTool.CheckQuitGameApp();
     }
 
-    public void Launch() => GotoState("LaunchState");
+    public void Launch() => GotoState(nameof(LaunchState));
 
-    public void ResExtract() => GotoState("ResExtractState");
+    public void ResExtract() => GotoState(nameof(ResExtractState));
 
-    public void ResVersion() => GotoState("ResVersionState");
+    public void ResVersion() => GotoState(nameof(ResVersionState));
 
     public void CheckApkOrResVersion() => ResVersion();
 
-    public void ApkDownload() => GotoState("ApkDownloadState");
+    public void ApkDownload() => GotoState(nameof(ApkDownloadState));
 
-    public void ConfDownload() => GotoState("ConfDownloadState");
+    public void ConfDownload() => GotoState(nameof(ConfDownloadState));
 
-    public void ResDownload() => GotoState("ResDownloadState");
+    public void ResDownload() => GotoState(nameof(ResDownloadState));
 
-    public void ResCheck() => GotoState("ResCheckState");
+    public void ResCheck() => GotoState(nameof(ResCheckState));
 
-    public void Movie() => GotoState("MovieState");
+    public void Movie() => GotoState(nameof(MovieState));
 
-    public void CoreInit() => GotoState("CoreInitState");
+    public void CoreInit() => GotoState(nameof(CoreInitState));
 
-    public void GameInit() => GotoState("GameInitState");
+    public void GameInit() => GotoState(nameof(GameInitState));
 
-    public void GameMain() => GotoState("GameMainState");
+    public void GameMain() => GotoState(nameof(GameMainState));
 
-    public void GameVersion() => GotoState("GameVersionState");
+    public void GameVersion() => GotoState(nameof(GameVersionState));
 
-    public void ResPurge() => GotoState("ResPurgeState");
+    public void ResPurge() => GotoState(nameof(ResPurgeState));
 
     // No state has one of these four names, so asking for them only logs.
     public void ApkForce() => GotoState("ApkForceState");

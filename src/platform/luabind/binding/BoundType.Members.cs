@@ -12,17 +12,31 @@ internal sealed partial class BoundType
     /// The members by name, the most derived first. Only types that scripts reach contribute, so nothing comes from
     /// <see cref="object"/> or any other class of the runtime, and a hidden class shows its public bases and interfaces.
     /// </summary>
-    private ILookup<string, MemberInfo> Members => field ??= Lineage().Concat(type.GetInterfaces())
-        .Where(binder.Catalog.Reaches)
-        .SelectMany(owner => owner.GetMembers(Declared))
-        .Where(member => !OverridesReachable(member))
-        .ToLookup(member => member is PropertyInfo property && IsIndexer(property) ? "Item" : member.Name);
+    private ILookup<string, MemberInfo> Members => field ??= MembersOf(binder.Catalog, type);
+
+    internal static ILookup<string, MemberInfo> MembersOf(TypeCatalog catalog, Type type) =>
+        Lineage(type).Concat(type.GetInterfaces())
+            .Where(catalog.Reaches)
+            .SelectMany(owner => owner.GetMembers(Declared))
+            .Where(member => !OverridesReachable(catalog, member))
+            .ToLookup(member => member is PropertyInfo property && IsIndexer(property) ? "Item" : member.Name);
+
+    /// <summary>Whether a script may use the member through the class table (static) or through a value.</summary>
+    internal static bool IsOffered(TypeCatalog catalog, MemberInfo member, bool isStatic) => member switch
+    {
+        Type nested => isStatic && catalog.Reaches(nested),
+        FieldInfo field => field.IsStatic == isStatic && !field.IsSpecialName && Converter.CanCross(field.FieldType),
+        PropertyInfo property => property.GetAccessors()[0].IsStatic == isStatic && !IsIndexer(property),
+        EventInfo handlers => handlers.AddMethod?.IsStatic == isStatic,
+        MethodInfo method => method.IsStatic == isStatic && !method.IsSpecialName && OverloadFactory.CanCall(method),
+        _ => false,
+    };
 
     /// <summary>Pushes the kind of a member and its value or accessors, for the prelude. Gives their number.</summary>
     public int PushMember(LuaStack stack, string name, bool isStatic)
     {
         string label = $"{_name}.{name}";
-        var members = Members[name].Where(member => IsOffered(member, isStatic)).ToList();
+        var members = Members[name].Where(member => IsOffered(binder.Catalog, member, isStatic)).ToList();
         int top = stack.Top;
         switch (members.FirstOrDefault())
         {
@@ -59,30 +73,20 @@ internal sealed partial class BoundType
         return stack.Top - top;
     }
 
-    private static bool IsIndexer(PropertyInfo property) => property.GetIndexParameters().Length > 0;
+    internal static bool IsIndexer(PropertyInfo property) => property.GetIndexParameters().Length > 0;
 
-    private static MethodInfo? SetterOf(PropertyInfo property) =>
+    internal static MethodInfo? SetterOf(PropertyInfo property) =>
         property.GetSetMethod() is { } setter
         && !setter.ReturnParameter.GetRequiredCustomModifiers().Contains(typeof(IsExternalInit))
             ? setter
             : null;
 
-    private bool IsOffered(MemberInfo member, bool isStatic) => member switch
-    {
-        Type nested => isStatic && binder.Catalog.Reaches(nested),
-        FieldInfo field => field.IsStatic == isStatic && !field.IsSpecialName && Converter.CanCross(field.FieldType),
-        PropertyInfo property => property.GetAccessors()[0].IsStatic == isStatic && !IsIndexer(property),
-        EventInfo handlers => handlers.AddMethod?.IsStatic == isStatic,
-        MethodInfo method => method.IsStatic == isStatic && !method.IsSpecialName && OverloadFactory.CanCall(method),
-        _ => false,
-    };
-
     // The first declaration stands for its overrides: it has all the accessors, and perhaps a wrapper.
-    private bool OverridesReachable(MemberInfo member) =>
+    private static bool OverridesReachable(TypeCatalog catalog, MemberInfo member) =>
         (member as MethodInfo ?? (member as PropertyInfo)?.GetAccessors()[0])?.GetBaseDefinition().DeclaringType is { } first
-        && first != member.DeclaringType && binder.Catalog.Reaches(first);
+        && first != member.DeclaringType && catalog.Reaches(first);
 
-    private IEnumerable<Type> Lineage()
+    internal static IEnumerable<Type> Lineage(Type type)
     {
         for (var owner = type; owner is not null; owner = owner.BaseType)
             yield return owner;

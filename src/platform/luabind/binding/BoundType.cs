@@ -5,7 +5,7 @@ namespace LuaBind;
 /// <summary>One type as Lua sees it: its table under <c>Host</c> and its values' metatable, each made on first use.</summary>
 internal sealed partial class BoundType(TypeBinder binder, Type type, int id)
 {
-    private static readonly (string Metamethod, string Method)[] s_operators =
+    internal static readonly (string Metamethod, string Method)[] Operators =
     [
         ("__add", "op_Addition"), ("__sub", "op_Subtraction"), ("__mul", "op_Multiply"), ("__div", "op_Division"),
         ("__unm", "op_UnaryNegation"),
@@ -74,7 +74,7 @@ internal sealed partial class BoundType(TypeBinder binder, Type type, int id)
 
     private void AddOperators(LuaStack stack, int metatable)
     {
-        foreach (var (metamethod, method) in s_operators.Where(known => Members.Contains(known.Method)))
+        foreach (var (metamethod, method) in Operators.Where(known => Members.Contains(known.Method)))
         {
             var overloads = new OverloadSet($"{_name}.{metamethod}", Overloads(Members[method].OfType<MethodInfo>()));
 

@@ -9,7 +9,8 @@ internal sealed class TypeCatalog(LuaOptions options)
     private readonly HashSet<Assembly> _assemblies = [.. options.Assemblies];
     private readonly Dictionary<Type, ExportedType> _exports = options.Exports.ToDictionary(export => export.Type);
 
-    private Type[] Named => field ??=
+    /// <summary>Every type that a script can name.</summary>
+    public Type[] Named => field ??=
     [
         .. _assemblies.SelectMany(assembly => assembly.GetExportedTypes()).Union(_exports.Keys)
             .Where(type => !type.IsGenericType && !type.Name.Contains('<') && Reaches(type)),

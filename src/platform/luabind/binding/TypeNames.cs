@@ -13,7 +13,7 @@ internal static class TypeNames
     public static string Signature(MethodBase method) =>
         $"{method.Name}({string.Join(",", method.GetParameters().Select(parameter => Key(parameter.ParameterType)))})";
 
-    private static string Key(Type type)
+    public static string Key(Type type)
     {
         if (type.GetElementType() is { } element)
             return Key(element) + (type.IsArray ? $"[{new string(',', type.GetArrayRank() - 1)}]" : "&");

@@ -15,7 +15,6 @@ internal sealed class CanvasSystem
         engine.EveryFrame(FramePhase.Layout, LayOut);
         engine.EveryFrame(FramePhase.Draw, () => DrawFor(null));
         engine.Service<Stage>().CameraDrew += DrawFor;
-        _ = Pointers.Current;
     }
 
     public static CanvasSystem Current => Engine.Current.Service<CanvasSystem>();

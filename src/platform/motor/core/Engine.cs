@@ -36,7 +36,7 @@ public sealed class Engine : IDisposable
         Timer = new FrameTimer(options.Devices.Clock);
         s_current = this;
         SynchronizationContext.SetSynchronizationContext(new MainThreadContext(this));
-        _display = Service<Display>();
+        _display = MakePhaseOwners();
 
         static string Tidy(string path) => path.Replace(Path.DirectorySeparatorChar, '/').TrimEnd('/');
     }
@@ -107,6 +107,9 @@ public sealed class Engine : IDisposable
     /// <summary>Runs <paramref name="work"/> in that phase of every frame, for the rest of this run.</summary>
     public void EveryFrame(FramePhase phase, Action work) => _phases[(int)phase].Add(work);
 
+    /// <summary>Who registered each piece of a phase's work, in the order it runs.</summary>
+    internal IEnumerable<Type?> OwnersIn(FramePhase phase) => _phases[(int)phase].Select(work => work.Target?.GetType());
+
     /// <summary>Runs <paramref name="work"/> on the main thread, early in the next frame. Callable from any thread.</summary>
     public void Post(Action work) => _posted.Enqueue(work);
 
@@ -170,6 +173,24 @@ public sealed class Engine : IDisposable
 
         SynchronizationContext.SetSynchronizationContext(_outerContext);
         s_current = null;
+    }
+
+    /// <summary>
+    /// Makes the subsystems that work in the frame's phases, in this order, so that within a phase their work runs in this
+    /// order whatever is touched first. Made first, they are also disposed last.
+    /// </summary>
+    private Display MakePhaseOwners()
+    {
+        var display = Service<Display>();   // Input: the window's events. Draw: the cameras, first
+        Service<AudioBus>();                // Input: the mix that no device takes
+        Service<CanvasSystem>();            // Events: canvases fitted to the screen. Layout. Draw: over the cameras' picture
+        Service<Pointers>();                // Events: pointers, sent to canvases already fitted
+        Service<WebCalls>();                // Poll: replies
+        Service<PlaybackHub>();             // Poll: playbacks. Present: the delay to the screen
+        Service<TweenRunner>();             // Tweens
+        Service<GuiQueue>();                // AfterGui: the GUI pass's calls
+        Service<TargetPool>();              // Present: idle render targets dropped
+        return display;
     }
 
     // Scripts reach the engine too, and one that stopped it would leave a loop that nothing can quit.

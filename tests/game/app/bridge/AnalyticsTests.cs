@@ -20,7 +20,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void Integer_events_leave_only_for_a_user_who_is_logged_in()
+    public void IntegerEventsLeaveOnlyForAUserWhoIsLoggedIn()
     {
         _game.Run("sdk = Host.CommonSdkMgr; sdk.InitTly('store', 'early', '', '', 1); sdk.SendTlyEvent('no manager', '')");
         _ = TallylineSdkMgr.Ins;
@@ -45,7 +45,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void Typed_events_and_user_properties_keep_integers_texts_and_flags()
+    public void TypedEventsAndUserPropertiesKeepIntegersTextsAndFlags()
     {
         _game.Run("""
             local util = Host.GameUtilMgr.Ins

@@ -19,7 +19,7 @@ public class GameLuaMgrTests
         """;
 
     [Fact]
-    public void Require_finds_the_bundled_modules_and_the_built_in_ones()
+    public void RequireFindsTheBundledModulesAndTheBuiltInOnes()
     {
         using var game = new LuaGame(source => source
             .Add("Lua/ui/Main.lua", "return 'main'").Add("Lua/a.b.lua", "return 'dotted'").Add("Lua/empty.lua", "")
@@ -37,7 +37,7 @@ public class GameLuaMgrTests
     }
 
     [Fact]
-    public void The_frame_functions_are_called_and_go_on_after_an_error()
+    public void TheFrameFunctionsAreCalledAndGoOnAfterAnError()
     {
         using var game = NewGame(luakit: """
             updates, lates, steps = 0, 0, 0
@@ -57,7 +57,7 @@ public class GameLuaMgrTests
     [InlineData("true", 0)]
     [InlineData("false", 1)]
     [InlineData("7", 7)]
-    public void A_script_that_exits_quits_in_order(string status, int exitCode)
+    public void AScriptThatExitsQuitsInOrder(string status, int exitCode)
     {
         using var game = NewGame(luakit: "");
         game.Run($"os.exit({status})");
@@ -66,7 +66,7 @@ public class GameLuaMgrTests
     }
 
     [Fact]
-    public void An_idle_frame_of_the_host_allocates_nothing()
+    public void AnIdleFrameOfTheHostAllocatesNothing()
     {
         using var game = NewGame(luakit: "function Update() end function LateUpdate() end function FixedUpdate() end");
         game.Start();
@@ -78,7 +78,7 @@ public class GameLuaMgrTests
     }
 
     [Fact]
-    public void Pause_focus_escape_and_quit_reach_a_started_game_only()
+    public void PauseFocusEscapeAndQuitReachAStartedGameOnly()
     {
         using var game = NewGame();
         var engine = game.Test.Engine;
@@ -110,7 +110,7 @@ public class GameLuaMgrTests
     [InlineData("GameMain = { Start = function() error('no start') end }", "no start")]
     [InlineData("GameMain = { Start = function() end } error('half loaded')", "half loaded")]
     [InlineData("GameMain = 5", "attempt to index a number")]
-    public void A_game_that_cannot_start_is_logged_and_reported(string main, string reason)
+    public void AGameThatCannotStartIsLoggedAndReported(string main, string reason)
     {
         using var game = NewGame(main);
         Assert.Contains(reason, Assert.Throws<LuaException>(game.Start).Message);
@@ -121,7 +121,7 @@ public class GameLuaMgrTests
     [Theory]
     [InlineData(null, "[LuaLoader._StepletLoadLuaBundle] webRequest.error != null")]
     [InlineData("no bundle at all", "bundle")]
-    public void An_unreadable_bundle_ends_its_load_and_fails_the_start(string? content, string error)
+    public void AnUnreadableBundleEndsItsLoadAndFailsTheStart(string? content, string error)
     {
         using var game = NewGame();
         string bundle = Directory.GetFiles(game.Test.Folder["app/PackedAssets/luapath"]).Single();
@@ -135,7 +135,7 @@ public class GameLuaMgrTests
     }
 
     [Fact]
-    public void After_a_restart_nothing_calls_into_the_old_VM()
+    public void AfterARestartNothingCallsIntoTheOldVM()
     {
         using var game = NewGame();
         game.Start();
@@ -165,7 +165,7 @@ public class GameLuaMgrTests
     }
 
     [Fact]
-    public void Modules_can_be_run_again_and_scripts_can_wait_for_the_engine()
+    public void ModulesCanBeRunAgainAndScriptsCanWaitForTheEngine()
     {
         using var game = new LuaGame(source => source.Add("Lua/LuaBind.HotfixMain.lua", """
             story = (story or "") .. "L"
@@ -191,7 +191,7 @@ public class GameLuaMgrTests
     }
 
     [Fact]
-    public void Loose_files_are_found_along_the_search_paths()
+    public void LooseFilesAreFoundAlongTheSearchPaths()
     {
         using var folder = new TempFolder();
         using var loader = new LuaLoader();

@@ -9,7 +9,7 @@ namespace Game.Tests;
 public class GameStartTests
 {
     [Fact]
-    public void A_restart_after_a_new_version_runs_the_new_scripts_on_the_new_assets()
+    public void ARestartAfterANewVersionRunsTheNewScriptsOnTheNewAssets()
     {
         using var boot = new TestBoot();
         Write("one");
@@ -53,7 +53,7 @@ public class GameStartTests
     }
 
     [Fact]
-    public void A_restart_from_a_paused_game_gets_past_a_failed_request_and_keeps_the_cached_save()
+    public void ARestartFromAPausedGameGetsPastAFailedRequestAndKeepsTheCachedSave()
     {
         using var boot = new TestBoot();
         boot.Field.SetStartScript("""
@@ -76,7 +76,7 @@ public class GameStartTests
     }
 
     [Fact]
-    public void A_start_that_fails_offers_the_repair_even_after_it_has_destroyed_the_window()
+    public void AStartThatFailsOffersTheRepairEvenAfterItHasDestroyedTheWindow()
     {
         using var boot = new TestBoot();
         boot.Field.SetStartScript("Host.GameResMgr.Ins:DestroyUpdateWindow() error('no start')");

@@ -7,7 +7,7 @@ namespace Game.Tests;
 public class LuaExportsTests
 {
     [Fact]
-    public void A_script_builds_moves_and_destroys_scene_objects()
+    public void AScriptBuildsMovesAndDestroysSceneObjects()
     {
         using var test = new TestEngine();
         using var vm = new LuaVm(LuaExports.Options);
@@ -29,7 +29,7 @@ public class LuaExportsTests
     }
 
     [Fact]
-    public void Every_class_that_games_rely_on_answers_under_its_name()
+    public void EveryClassThatGamesRelyOnAnswersUnderItsName()
     {
         using var game = new LuaGame();
         game.Run("""

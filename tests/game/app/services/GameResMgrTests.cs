@@ -17,7 +17,7 @@ public sealed class GameResMgrTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void Each_kind_loads_at_once_or_later_by_a_path_in_any_case()
+    public void EachKindLoadsAtOnceOrLaterByAPathInAnyCase()
     {
         _game.Run("""
             for kind, case in pairs({
@@ -41,7 +41,7 @@ public sealed class GameResMgrTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_asset_or_one_of_another_kind_is_nil() => _game.Run("""
+    public void AMissingAssetOrOneOfAnotherKindIsNil() => _game.Run("""
         equal(nil, res:LoadSpriteSync("absent.png", set))
         equal(nil, res:LoadSpriteSync(nil, set))
         equal(nil, res:LoadAtlasSpriteSync("absent.atlas", "Play", set))
@@ -61,7 +61,7 @@ public sealed class GameResMgrTests : IDisposable
         """);
 
     [Fact]
-    public void Instances_keep_their_assets_loaded_until_they_are_destroyed()
+    public void InstancesKeepTheirAssetsLoadedUntilTheyAreDestroyed()
     {
         _game.Run("""
             local parent, idle, second = Host.Scenode("parent"), Host.ResourcesMgr.CurrentLoadedBundleCount, nil
@@ -79,7 +79,7 @@ public sealed class GameResMgrTests : IDisposable
     }
 
     [Fact]
-    public void Scripts_show_hide_and_destroy_the_update_window()
+    public void ScriptsShowHideAndDestroyTheUpdateWindow()
     {
         _game.Run("res:SetUpdateWindowShow(true)");
         var window = Scenode.Find("UpdateWindow")!;

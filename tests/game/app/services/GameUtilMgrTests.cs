@@ -12,7 +12,7 @@ namespace Game.Tests;
 public class GameUtilMgrTests
 {
     [Fact]
-    public void The_cipher_agrees_with_openssl_and_refuses_bad_input()
+    public void TheCipherAgreesWithOpenSslAndRefusesBadInput()
     {
         using var game = new LuaGame();
         foreach (string text in new[] { "", "8 bytes.", "灯蛾 and a longer text" })
@@ -42,7 +42,7 @@ public class GameUtilMgrTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_game_server_is_looked_up_at_the_resolver_of_the_settings(bool refused)
+    public void TheGameServerIsLookedUpAtTheResolverOfTheSettings(bool refused)
     {
         using var game = new LuaGame();
         using var resolver = UseResolver("tcp://game.example:7000");
@@ -68,7 +68,7 @@ public class GameUtilMgrTests
     }
 
     [Fact]
-    public void Only_a_well_formed_server_address_with_a_name_is_looked_up()
+    public void OnlyAWellFormedServerAddressWithANameIsLookedUp()
     {
         using var game = new LuaGame();
         using var resolver = UseResolver("");
@@ -87,7 +87,7 @@ public class GameUtilMgrTests
     }
 
     [Fact]
-    public void A_ping_always_calls_back()
+    public void APingAlwaysCallsBack()
     {
         using var game = new LuaGame();
         game.Run("""
@@ -106,7 +106,7 @@ public class GameUtilMgrTests
     }
 
     [Fact]
-    public void A_movie_covers_the_screen_and_calls_back_after_its_end_or_its_failure()
+    public void AMovieCoversTheScreenAndCallsBackAfterItsEndOrItsFailure()
     {
         var clip = new TestClip { Id = 3, Frames = 20, AudioTracks = 0 };
         using var game = new LuaGame(source => source.Add("intro.mp4", clip.Bytes), graphics: true, 320, 180);

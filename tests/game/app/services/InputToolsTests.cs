@@ -3,7 +3,7 @@ namespace Game.Tests;
 public class InputToolsTests
 {
     [Fact]
-    public void Keys_are_read_as_directions_digits_and_names()
+    public void KeysAreReadAsDirectionsDigitsAndNames()
     {
         using var game = new LuaGame();
         game.Run("""

@@ -7,7 +7,7 @@ namespace Game.Tests;
 public class ShowFPSTests
 {
     [Fact]
-    public void The_rate_is_the_average_of_the_last_half_second()
+    public void TheRateIsTheAverageOfTheLastHalfSecond()
     {
         using var test = new TestEngine();
         var overlay = new Scenode("overlay").AddComponent<ShowFPS>();

@@ -15,7 +15,7 @@ public sealed class TouchMgrTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void Swipes_of_the_mouse_and_the_first_finger_are_reported() => _game.Run("""
+    public void SwipesOfTheMouseAndTheFirstFingerAreReported() => _game.Run("""
         press(500, 500)
         touch:startExamining(-1, note)
         release(500, 500)
@@ -34,7 +34,7 @@ public sealed class TouchMgrTests : IDisposable
         """);
 
     [Fact]
-    public void The_last_frames_swipe_comes_before_the_time_out_whose_handler_may_start_again() => _game.Run("""
+    public void TheLastFramesSwipeComesBeforeTheTimeOutWhoseHandlerMayStartAgain() => _game.Run("""
         touch:startExamining(0, note)
         frames(2)
         touch:startExamining(0.05, function(what)

@@ -3,7 +3,7 @@ namespace Game.Tests;
 public class WordFilterMgrTests
 {
     [Fact]
-    public void Words_of_the_list_are_found_and_masked()
+    public void WordsOfTheListAreFoundAndMasked()
     {
         using var game = new LuaGame(source => source.Add("Datas/mask_word.iex", "bad\tnote\nxy\nxyz\n\n坏蛋\n123\n2\nlast\n"));
         game.Run("""
@@ -28,7 +28,7 @@ public class WordFilterMgrTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Without_the_list_only_added_words_count(bool isMissing)
+    public void WithoutTheListOnlyAddedWordsCount(bool isMissing)
     {
         using var game = new LuaGame(source => source.Add(isMissing ? "Datas/other.iex" : "Datas/mask_word.iex", "bad\n"));
         game.Vm.SetGlobal("immediately", isMissing);

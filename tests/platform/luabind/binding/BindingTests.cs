@@ -37,7 +37,7 @@ public class BindingTests
     [InlineData("r.IsBroken = true; return r.IsBroken, r:Works(), Robot.Look(r), Robot.Look(nil)", "true false true false")]
     [InlineData("return Robot.Hidden().Title, Robot.Hidden().Code, Robot.Generic, Robot.Spanned, Robot.Address",
         "hidden nil nil nil nil")]
-    public void Scripts_use_the_program(string source, string expected)
+    public void ScriptsUseTheProgram(string source, string expected)
     {
         foreach (var options in (LuaOptions[])[TestVm.Options, TestVm.Reflecting])
         {
@@ -70,7 +70,7 @@ public class BindingTests
     [InlineData("error(select(2, pcall(Robot.Throw, 'no')), 0)", "Robot.Throw: InvalidOperationException: no")]
     [InlineData("Robot.Apply(function() error('inner') end, 1)", "Robot.Apply: chunk:2: inner")]
     [InlineData("Robot.Apply(function() return {} end, 1)", "Robot.Apply: integer expected, got table")]
-    public void A_mistake_names_the_member_and_the_line(string source, string expected)
+    public void AMistakeNamesTheMemberAndTheLine(string source, string expected)
     {
         foreach (var options in (LuaOptions[])[TestVm.Options, TestVm.Reflecting])
         {
@@ -80,7 +80,7 @@ public class BindingTests
     }
 
     [Fact]
-    public void Nothing_leads_out_of_the_program()
+    public void NothingLeadsOutOfTheProgram()
     {
         using var vm = TestVm.Create();
         vm.Run("""
@@ -94,7 +94,7 @@ public class BindingTests
     }
 
     [Fact]
-    public void The_generator_covers_every_callable_member()
+    public void TheGeneratorCoversEveryCallableMember()
     {
         const BindingFlags declared =
             BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;

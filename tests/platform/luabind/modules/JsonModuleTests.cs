@@ -7,7 +7,7 @@ public class JsonModuleTests
     [InlineData("{ math.maxinteger, math.mininteger, 0.1, 1e300 }", "[9223372036854775807,-9223372036854775808,0.1,1E+300]")]
     [InlineData(@"'中文 ""\n\0'", @"""中文 \""\n\u0000""")]
     [InlineData("{ list = json.decode('[]') }", """{"list":[]}""")]
-    public void Values_make_the_round_trip(string value, string text)
+    public void ValuesMakeTheRoundTrip(string value, string text)
     {
         using var vm = TestVm.With("json", new JsonModule());
         Assert.Equal(text, vm.Evaluate<string>($"return json.encode({value})"));
@@ -15,7 +15,7 @@ public class JsonModuleTests
     }
 
     [Fact]
-    public void A_table_with_gaps_is_an_object_and_escapes_are_read()
+    public void ATableWithGapsIsAnObjectAndEscapesAreRead()
     {
         using var vm = TestVm.With("json", new JsonModule());
         Assert.Equal("""{"1":"a","3":"c"}""", vm.Evaluate<string>("return json.encode({ 'a', nil, 'c' })"));
@@ -36,7 +36,7 @@ public class JsonModuleTests
     [InlineData("json.encode({ r })", "cannot encode Robot")]
     [InlineData("json.encode({ [true] = 1 })", "a key must be")]
     [InlineData("json.encode({ 1, ['1'] = 2 })", "as a string and as an integer")]
-    public void Bad_input_is_refused(string source, string reason)
+    public void BadInputIsRefused(string source, string reason)
     {
         using var vm = TestVm.With("json", new JsonModule());
         Assert.Matches($@"^chunk:1: json\.\w+: .*{reason}", vm.ErrorOf(source));

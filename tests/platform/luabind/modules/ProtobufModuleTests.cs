@@ -56,7 +56,7 @@ public sealed class ProtobufModuleTests : IDisposable
         @"{ lines = { { name = '茶', blob = '\0\255' }, { name = '', blob = '' } }, prices = { 0.0, 2.5 }, kinds = { 5, -1 }, "
         + "tip = 0, coins = 0, by_name = { a = { name = 'b', blob = '' } }, seen = { [-3] = false }, "
         + "old = { id = 0, loose = { 1, 2 }, tight = { -1, 1 } } }")]
-    public void Agrees_with_protoc_byte_for_byte(string type, string text, string table)
+    public void AgreesWithProtocByteForByte(string type, string text, string table)
     {
         byte[] expected = Protoc(TestVm.Bytes(text), $"--encode=shop.{type}");
         _vm.SetGlobal("bytes", expected);
@@ -66,7 +66,7 @@ public sealed class ProtobufModuleTests : IDisposable
     }
 
     [Fact]
-    public void Reads_what_other_writers_may_send() => _vm.Run("""
+    public void ReadsWhatOtherWritersMaySend() => _vm.Run("""
         local first = pb.encode('shop.Order', { card = 'gold', kinds = { 'RARE' }, next = { tip = 1 } })
         local second = pb.encode('shop.Order', { coins = 3, next = { card = ('x'):rep(300) } })
         local unpacked, unknown, group, bare_entry = '\x18\x07', '\xF8\x01\x01', '\xF3\x01\x08\x01\xF4\x01', '\x2A\x00'
@@ -76,7 +76,7 @@ public sealed class ProtobufModuleTests : IDisposable
         """);
 
     [Fact]
-    public void Bad_input_is_refused_and_the_schema_stays()
+    public void BadInputIsRefusedAndTheSchemaStays()
     {
         (string Source, string Reason)[] cases =
         [

@@ -7,7 +7,7 @@ public class SerializerModuleTests
     [InlineData("{ math.maxinteger, math.mininteger, 3.0, 0.1, -1e-320, 1e21, 1/0, -1/0 }")]
     [InlineData(@"{ '中文😀', '\0\r\n1\255\228\194\133', [[\""]], '' }")]
     [InlineData("{ 1, nil, 3, name = { {}, false }, [true] = 1, [1.5] = 2, [-1] = 3, ['1'] = 4 }")]
-    public void Values_survive_being_stored_as_text(string value)
+    public void ValuesSurviveBeingStoredAsText(string value)
     {
         using var vm = TestVm.With("saves", new SerializerModule());
         vm.SetGlobal("stored", vm.Evaluate<string>($"return saves.serialize({value})"));
@@ -25,7 +25,7 @@ public class SerializerModuleTests
     [InlineData("saves.deserialize(('{['):rep(100000))", "nested")]
     [InlineData("local t = {}; t[t] = 1; saves.serialize(t)", "cyclic")]
     [InlineData("saves.serialize({ print })", "cannot serialize function")]
-    public void Bad_input_is_refused(string source, string reason)
+    public void BadInputIsRefused(string source, string reason)
     {
         using var vm = TestVm.With("saves", new SerializerModule());
         Assert.Contains(reason, vm.ErrorOf(source));

@@ -5,7 +5,7 @@ namespace LuaBind.Tests;
 public class LuaVmTests
 {
     [Fact]
-    public void Modules_come_from_the_loader_and_only_as_text()
+    public void ModulesComeFromTheLoaderAndOnlyAsText()
     {
         Dictionary<string, byte[]> sources = new()
         {
@@ -25,7 +25,7 @@ public class LuaVmTests
     }
 
     [Fact]
-    public void Handles_reach_tables_and_functions()
+    public void HandlesReachTablesAndFunctions()
     {
         using var vm = TestVm.Create();
         vm.Run("""
@@ -54,7 +54,7 @@ public class LuaVmTests
     }
 
     [Fact]
-    public void A_frame_of_numbers_and_vectors_allocates_nothing()
+    public void AFrameOfNumbersAndVectorsAllocatesNothing()
     {
         using var vm = TestVm.Create();
         var update = vm.Evaluate<LuaFunction>("""
@@ -72,7 +72,7 @@ public class LuaVmTests
     }
 
     [Fact]
-    public void A_vm_closed_by_its_own_script_finishes_that_call_and_takes_no_other()
+    public void AVmClosedByItsOwnScriptFinishesThatCallAndTakesNoOther()
     {
         List<string> lines = [];
         var vm = TestVm.Create(TestVm.Options with { Print = lines.Add });
@@ -98,7 +98,7 @@ public class LuaVmTests
     }
 
     [Fact]
-    public void An_object_pushed_again_while_its_userdata_awaits_collection_stays_whole()
+    public void AnObjectPushedAgainWhileItsUserdataAwaitsCollectionStaysWhole()
     {
         using var vm = TestVm.Create();
         vm.Run("""
@@ -113,7 +113,7 @@ public class LuaVmTests
     }
 
     [Fact]
-    public void Endless_recursion_through_the_host_is_a_script_error()
+    public void EndlessRecursionThroughTheHostIsAScriptError()
     {
         using var vm = TestVm.Create();
         Assert.Contains("overflow", vm.ErrorOf("local function f() return Robot.Apply(f, 1) end f()"));
@@ -124,7 +124,7 @@ public class LuaVmTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Errors_across_nested_calls_and_coroutines_leave_no_handle(bool generated)
+    public void ErrorsAcrossNestedCallsAndCoroutinesLeaveNoHandle(bool generated)
     {
         using var vm = TestVm.Create(generated ? TestVm.Options : TestVm.Reflecting);
         vm.SetGlobal<Action>("collect_host", () => GC.Collect(0));

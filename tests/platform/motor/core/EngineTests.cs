@@ -32,6 +32,39 @@ public class EngineTests
         }
     }
 
+    public static TheoryData<string> FirstTouches => ["pointers", "playbacks", "canvas", "web"];
+
+    [Theory]
+    [MemberData(nameof(FirstTouches))]
+    public void PhaseWorkRunsInTheEnginesOrderWhateverIsTouchedFirst(string first)
+    {
+        using var test = new TestEngine();
+        switch (first)
+        {
+            case "pointers":
+                Pointers.Current.Pressed += _ => { };
+                break;
+            case "playbacks":
+                _ = PlaybackHub.Current.ScreenDelay;
+                break;
+            case "canvas":
+                new Scenode("canvas").AddComponent<Canvas>();
+                break;
+            case "web":
+                _ = test.Engine.Service<WebCalls>();
+                break;
+        }
+
+        test.Step();
+
+        string order = string.Join(" | ", Enum.GetValues<FramePhase>()
+            .Select(phase => $"{phase}: {string.Join(" ", test.Engine.OwnersIn(phase).Select(owner => owner?.Name))}"));
+        Assert.Equal(
+            "Input: Display AudioBus | Events: CanvasSystem Pointers | Poll: WebCalls PlaybackHub | Tweens: TweenRunner | " +
+            "Layout: CanvasSystem | Draw: Display CanvasSystem | AfterGui: GuiQueue | Present: PlaybackHub TargetPool",
+            order);
+    }
+
     [Fact]
     public void HookThatThrowsIsLoggedAndTheFrameGoesOn()
     {
