@@ -101,7 +101,7 @@ public class DownloadTests
         test.WriteLocal("stale.txt", "old");
         test.WriteLocal(DownloadUtility.downloadedResourceFileRecord, "Datas/table.csv\njournalled.txt\nlost.txt\nstale.txt\n");
 
-        using var downloader = Begin(rows);
+        using var downloader = Begin(test, rows);
         Assert.Equal((1, 3), (downloader.DownloadedFileCount, downloader.DownloadedBytes));
         test.RunUntil(() => Tick(downloader).Done);
 
@@ -120,7 +120,7 @@ public class DownloadTests
         for (int i = 0; i < 3; i++)
             server.On($"{i}.txt", async context => await gate.Task.ContinueWith(_ => Replies.Text("x")(context)).Unwrap());
 
-        using var downloader = Begin(rows);
+        using var downloader = Begin(test, rows);
         test.RunUntil(() => Tick(downloader) is not null && server.Requests.Count == 3);
         test.Step(10);
         Assert.True(downloader.SetDownloadSuspend());
@@ -227,9 +227,11 @@ public class DownloadTests
         return rows;
     }
 
-    private static DownloaderResource Begin(SortedTable<string, ResVerionDb> rows)
+    /// <summary>Waits for the totals, which come once the files already here have been read.</summary>
+    private static DownloaderResource Begin(TestCore test, SortedTable<string, ResVerionDb> rows)
     {
-        var downloader = Tick(new DownloaderResource(rows, 3, DownloadType.Default, null, null, null, null, null, null));
+        var downloader = new DownloaderResource(rows, 3, DownloadType.Default, null, null, null, null, null, null);
+        test.RunUntil(() => Tick(downloader).Phases == DownloadPhase.WaitForResourceStartDownload);
         downloader.SetStartDownload();
         return downloader;
     }
