@@ -16,14 +16,16 @@ public class DownloadTests
         using var boot = new TestBoot();
         var field = boot.Field;
         field.Install();
-        field.Game.Add("good.dat", "good").Add("refused.dat", "refused").Add("wrong.txt", "right");
+        field.Game.Add("good.dat", "good").Add("refused.dat", "refused").Add("wrong.txt", "right").Add("endless.dat", "end");
         field.Publish(2);
         field.Server.On(field.OnServer("refused.dat"), Replies.Status(503), field.Server.FromFolder);
         field.Server.On(field.OnServer("wrong.txt"), Replies.Text("wrong"), field.Server.FromFolder);
+        field.Server.On(field.OnServer("endless.dat"), Replies.Endless, field.Server.FromFolder);
         boot.Start();
         boot.Step(10);
         Assert.Equal((DownloadError, (int)DownloadPhase.Error), (boot.Dialog, GameStateMgr.Ins.CurrentSubState));
         Assert.False(File.Exists(field.Downloaded("wrong.txt")));
+        Assert.False(File.Exists(field.Downloaded("endless.dat") + Constants.DotTempName));
         Assert.Equal(0, TestBoot.StoredVersion);
 
         // A dialog that opened on every frame would be back at once.
@@ -34,7 +36,7 @@ public class DownloadTests
         field.TakeFetched();
         GameStateMgr.Ins.OnStateConfirmed();
         boot.Settle();
-        Assert.Equal(["refused.dat", "wrong.txt"], field.TakeFetched());
+        Assert.Equal(["endless.dat", "refused.dat", "wrong.txt"], field.TakeFetched());
         Assert.Empty(field.OutOfDate());
         Assert.False(DownloadUtility.IsExistDownloadedResourceFileRecord());
     }
