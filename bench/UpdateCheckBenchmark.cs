@@ -66,11 +66,11 @@ internal sealed class UpdateCheckBenchmark : IBenchmark
         if (field.OutOfDate() is [var wrong, ..])
             throw new InvalidDataException($"The update left {wrong} out of date.");
         double md5sum = Md5sum([.. names.Select(field.Downloaded)]);
-        string total = $"{Files * FileMegabytes} MB";
+        string start = $"start after a {Files * FileMegabytes} MB update";
         return
         [
-            new($"start after an update of {total}: longest frame of the check", longest * 1000, "ms", Goal.AtMost(FrameGoal)),
-            new($"start after an update of {total}: the check", checkSeconds, "s", Goal.AtMost(1.5), new Peer("md5sum", md5sum)),
+            new($"{start}: longest frame", longest * 1000, "ms", Goal.AtMost(FrameGoal)),
+            new($"{start}: the check", checkSeconds, "s", Goal.AtMost(1.5), new Peer("md5sum", md5sum)),
             new($"frame that completes a {FileMegabytes} MB download", completing * 1000, "ms", Goal.AtMost(FrameGoal)),
         ];
     }
