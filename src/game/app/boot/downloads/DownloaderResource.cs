@@ -80,9 +80,14 @@ public sealed partial class DownloaderResource : Downloader
         }
     }
 
-    /// <summary>Starts the first pass, or one for the files that failed in the last.</summary>
+    /// <summary>
+    /// Starts the first pass, or one for the files that failed in the last. Until the totals are known there is nothing to
+    /// start, and the owner is asked once they are.
+    /// </summary>
     public void SetStartDownload()
     {
+        if (Phases == DownloadPhase.Default)
+            return;
         if (Phases != DownloadPhase.WaitForResourceStartDownload)
             PutFailFilesToDownloadList();
         Phases = DownloadPhase.StartDownloadResource;
