@@ -15,6 +15,7 @@ public class KilledUpdateTests
     [InlineData("localPath=res_version.iex")]
     [InlineData("SaveResDownloadedList")]
     [InlineData("SetDownloadResFinished")]
+    [InlineData("ResCheckState _InitResDownloadList")]
     [InlineData("Goto State CoreInitState")]
     public void TheNextStartFinishesTheUpdate(string line)
     {

@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Text;
 using Microsoft.AspNetCore.Http;
 
@@ -46,6 +47,36 @@ public static class Replies
     {
         await DropAfter(content, count)(context);
         await Stall(context);
+    };
+
+    /// <summary>Sends bytes, with no announced length, until the client goes away.</summary>
+    public static RequestDelegate Endless { get; } = async context =>
+    {
+        byte[] block = new byte[64 << 10];
+        while (!context.RequestAborted.IsCancellationRequested)
+            await context.Response.Body.WriteAsync(block, context.RequestAborted);
+    };
+
+    /// <summary>A gzip body, with no announced length, of zeros that never end: little on the wire, a flood unpacked.</summary>
+    public static RequestDelegate GzipBomb { get; } = async context =>
+    {
+        context.Response.Headers.ContentEncoding = "gzip";
+        byte[] zeros = new byte[1 << 20];
+        await using var packed = new GZipStream(context.Response.Body, CompressionLevel.Optimal, leaveOpen: true);
+        while (!context.RequestAborted.IsCancellationRequested)
+            await packed.WriteAsync(zeros, context.RequestAborted);
+    };
+
+    /// <summary>Sends the content one byte at a time, a pause apart, so that the client is never left in silence.</summary>
+    public static RequestDelegate Trickle(byte[] content, TimeSpan pause) => async context =>
+    {
+        context.Response.ContentLength = content.Length;
+        for (int i = 0; i < content.Length; i++)
+        {
+            await context.Response.Body.WriteAsync(content.AsMemory(i, 1), context.RequestAborted);
+            await context.Response.Body.FlushAsync(context.RequestAborted);
+            await Task.Delay(pause, context.RequestAborted);
+        }
     };
 
     /// <summary>Promises the range that is asked for, sends it up to an offset, and ends the reply short when told to.</summary>

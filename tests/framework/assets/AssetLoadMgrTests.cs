@@ -147,6 +147,23 @@ public class AssetLoadMgrTests : PackedGameTest
     }
 
     [Fact]
+    public void ABlockingFetchFromATricklingHostEndsAtItsDeadline()
+    {
+        using var server = new TestServer();
+        using var test = Start();
+        string name = AssetLoadMgr.GetReallyLocalPath(Note);
+        byte[] real = File.ReadAllBytes(AssetLoadMgr.GetBundlePackagePath() + name);
+        server.On($"android/{name}", Replies.Trickle(real, TimeSpan.FromMilliseconds(50)));
+        PackageMgr.Ins.SetPackageType(PackageType.Minimum);
+        AssetLoadMgr.SetResUpdateDomain(server.Url);
+        AssetLoadMgr.BlockingReadSeconds = 0.5;
+
+        Assert.Null(AssetLoadMgr.LoadAssetSync<DataAsset>(Note, 0));
+        Assert.Contains(test.Errors, line => line.Contains("timed out after 0.5 seconds"));
+        Assert.False(File.Exists(AssetLoadMgr.GetBundleWritablePath() + name));
+    }
+
+    [Fact]
     public void DiskLoaderServesByPriority()
     {
         using var test = Start();

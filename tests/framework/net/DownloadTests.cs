@@ -1,3 +1,4 @@
+using KestoCore;
 using KestoCore.Download;
 using Microsoft.AspNetCore.Http;
 using TestSupport;
@@ -130,6 +131,31 @@ public sealed class DownloadTests : IDisposable
         test.Step(30);
 
         Assert.Equal([true], reports);
+    }
+
+    [Theory]
+    [InlineData("endless")]
+    [InlineData("gzip bomb")]
+    [InlineData("announced too long")]
+    public void ASmallFileThatGoesPastItsSizeIsStoppedAtOnce(string server)
+    {
+        const int Listed = 225;
+        using var test = new TestCore();
+        string url = _server.On("file", server switch
+        {
+            "endless" => Replies.Endless,
+            "gzip bomb" => Replies.GzipBomb,
+            _ => Replies.Bytes(new byte[Listed + 1]),
+        });
+        long written = -1;
+
+        var task = HttpSmallFile.TryDownload(
+            new() { Url = url }, test.Folder["file"], _ => written = FileTools.GetSize(test.Folder["file.temp"]), Listed);
+        test.RunUntil(() => task.IsDone);
+
+        Assert.Contains($"longer than the {Listed} bytes", task.Error);
+        Assert.InRange(written, 0, Listed);
+        Assert.False(File.Exists(test.Folder["file"]));
     }
 
     [Fact]

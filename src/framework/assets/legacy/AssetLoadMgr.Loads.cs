@@ -103,7 +103,9 @@ public static partial class AssetLoadMgr
         var (location, origin) = Locate(path);
         if (origin == BundleOrigin.Host)
             DebugLogger.Log("[AssetLoadMgr._LoadFromSubpackageRequest] download From cdn fullPath= {0}", location);
-        using var read = BundleBaseRequest.StartRead(location).Wait();
+        using var read = BundleBaseRequest.StartRead(location, BlockingReadSeconds).Wait();
+        if (read.Error is { } error)
+            DebugLogger.Error("[AssetLoadMgr._LoadFromBundleRequest]load assetbundle fail fullPath= {0}, Err= {1}", location, error);
         if (read.Bytes.Length == 0)
             return null;
         if (origin != BundleOrigin.Host)

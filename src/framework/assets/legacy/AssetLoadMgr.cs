@@ -8,6 +8,8 @@ namespace KestoCore.AssetLoader;
 /// </summary>
 public static partial class AssetLoadMgr
 {
+    private const double DefaultBlockingReadSeconds = 30;
+
     internal static readonly string DumpRule = new('-', 91);
 
     private static readonly (string Folder, ResType Type)[] s_typeByFolder =
@@ -40,9 +42,16 @@ public static partial class AssetLoadMgr
     {
         UnInit();
         (s_bundleNamePath, s_resUpdateDomain, s_cdnDownloadTip, onSceneLoaded) = ("", "", null, null);
+        BlockingReadSeconds = DefaultBlockingReadSeconds;
     });
 
     public static event Action<Scene>? onSceneLoaded;
+
+    /// <summary>
+    /// The seconds that a synchronous load may hold the main thread reading one bundle, from the content host above all.
+    /// A read that takes longer fails, however steadily its bytes come.
+    /// </summary>
+    public static double BlockingReadSeconds { get; set; } = DefaultBlockingReadSeconds;
 
     internal static bool UsesBundles => Constants.ResourceMode != (int)Constants.DevelopFlag.Resource;
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using System.Security.Cryptography;
 using System.Text;
@@ -10,6 +11,8 @@ public static class Md5Tools
     public const int AssetDigestLength = 4;
 
     private const string SignKey = "sign";
+
+    private const int BlockLength = 1 << 20;
 
     // The short digests are cut from the middle of the full one.
     private const int ShortDigestStart = 8;
@@ -34,6 +37,12 @@ public static class Md5Tools
 
     /// <summary>The full digest, despite the name. When the file cannot be read it logs, and gives the empty text.</summary>
     public static string GetFileShortMd5(string? fileName) => HashFile(fileName, logFailure: true);
+
+    /// <inheritdoc cref="GetFileShortMd5(string?)"/>
+    /// <param name="onRead">Told the length of each block as it is read, on the calling thread.</param>
+    /// <param name="cancellation">Ends the read with an <see cref="OperationCanceledException"/>.</param>
+    public static string GetFileShortMd5(string? fileName, Action<int>? onRead, CancellationToken cancellation) =>
+        HashFile(fileName, logFailure: true, onRead, cancellation);
 
     /// <summary>Whether the rest of the stream has this asset digest.</summary>
     public static bool IsMachFileShortMd5(Stream fs, string? md5Str)
@@ -80,18 +89,33 @@ public static class Md5Tools
 
     private static string Hash(Stream stream) => Convert.ToHexStringLower(MD5.HashData(stream));
 
-    private static string HashFile(string? path, bool logFailure)
+    private static string HashFile(
+        string? path, bool logFailure, Action<int>? onRead = null, CancellationToken cancellation = default)
     {
+        byte[] block = ArrayPool<byte>.Shared.Rent(BlockLength);
         try
         {
-            using var file = new FileStream(path ?? "", FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1 << 16);
-            return Hash(file);
+            using var file = new FileStream(
+                path ?? "", FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0, FileOptions.SequentialScan);
+            using var digest = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+            for (int count; (count = file.Read(block)) > 0;)
+            {
+                cancellation.ThrowIfCancellationRequested();
+                digest.AppendData(block, 0, count);
+                onRead?.Invoke(count);
+            }
+
+            return Convert.ToHexStringLower(digest.GetHashAndReset());
         }
         catch (Exception exception) when (FileTools.IsFileError(exception))
         {
             if (logFailure)
                 LogFailure(exception);
             return "";
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(block);
         }
     }
 

@@ -92,8 +92,15 @@ public static partial class FileTools
     public static long GetSize(string? filename) => Describe(filename)?.Length ?? 0;
 
     /// <summary>Whether the file exists and has this MD5, given in lower case.</summary>
-    public static bool CheckFileExacted(string? fullPath, string? fileMd5) =>
-        File.Exists(fullPath) && Md5Tools.GetFileShortMd5(fullPath) is { Length: > 0 } digest && digest == fileMd5;
+    public static bool CheckFileExacted(string? fullPath, string? fileMd5) => CheckFileExacted(fullPath, fileMd5, null, default);
+
+    /// <inheritdoc cref="CheckFileExacted(string?, string?)"/>
+    /// <param name="onRead">Told the length of each block as it is read, on the calling thread.</param>
+    public static bool CheckFileExacted(
+        string? fullPath, string? fileMd5, Action<int>? onRead, CancellationToken cancellation) =>
+        File.Exists(fullPath)
+        && Md5Tools.GetFileShortMd5(fullPath, onRead, cancellation) is { Length: > 0 } digest
+        && digest == fileMd5;
 
     /// <summary>Whether both files can be read and have the same content.</summary>
     public static bool IsTwoFilesSamed(string? sourceFilePath, string? targetFilePath) =>

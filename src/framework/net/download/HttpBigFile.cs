@@ -21,7 +21,7 @@ public sealed class HttpBigFile : HttpFile
 
     /// <summary>Starts the task.</summary>
     public void SetArgument(HttpClientArgument argument, string savePath, Action<HttpBigFile>? handler) =>
-        Start(argument, savePath, () => handler?.Invoke(this));
+        Start(argument, savePath, null, () => handler?.Invoke(this));
 
     private protected override IEnumerator Attempt()
     {

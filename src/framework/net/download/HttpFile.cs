@@ -8,12 +8,38 @@ public abstract class HttpFile : HttpBase
     private protected const string LogSource = "HttpSmallFile._GetRequest";
 
     private string _savePath = "";
+    private volatile string? _md5;
+
+    /// <summary>
+    /// The MD5 of the file in lower-case hexadecimal, computed as it arrived, once an attempt has succeeded; else null.
+    /// Only <see cref="HttpSmallFile"/> computes it.
+    /// </summary>
+    public string? Md5
+    {
+        get => _md5;
+        private protected set => _md5 = value;
+    }
+
+    /// <summary>The most bytes that the file may have, or null for no limit.</summary>
+    private protected long? MostBytes { get; private set; }
 
     private protected string TempPath => _savePath + Constants.DotTempName;
 
-    private protected void Start(HttpClientArgument argument, string savePath, Action completed)
+    public override void OnUse()
     {
-        _savePath = savePath;
+        base.OnUse();
+        (Md5, MostBytes) = (null, null);
+    }
+
+    public override void OnRelease()
+    {
+        base.OnRelease();
+        (Md5, MostBytes) = (null, null);
+    }
+
+    private protected void Start(HttpClientArgument argument, string savePath, long? mostBytes, Action completed)
+    {
+        (_savePath, Md5, MostBytes) = (savePath, null, mostBytes);
         Start(argument, completed);
     }
 

@@ -9,20 +9,27 @@ public sealed class HttpSmallFile : HttpFile
 {
     private protected override string AttemptName => "_GetRequest";
 
-    public static HttpSmallFile TryDownload(HttpClientArgument argument, string savePath, Action<HttpSmallFile>? handler)
+    /// <inheritdoc cref="SetArgument"/>
+    public static HttpSmallFile TryDownload(
+        HttpClientArgument argument, string savePath, Action<HttpSmallFile>? handler, long? mostBytes = null)
     {
         var task = ClassObjPool<HttpSmallFile>.Get();
-        task.SetArgument(argument, savePath, handler);
+        task.SetArgument(argument, savePath, handler, mostBytes);
         return task;
     }
 
     /// <summary>Starts the task.</summary>
-    public void SetArgument(HttpClientArgument argument, string savePath, Action<HttpSmallFile>? handler) =>
-        Start(argument, savePath, () => handler?.Invoke(this));
+    /// <param name="mostBytes">
+    /// The file's size where it is known: a body that goes past it fails the attempt at once, with no more of it written.
+    /// </param>
+    public void SetArgument(
+        HttpClientArgument argument, string savePath, Action<HttpSmallFile>? handler, long? mostBytes = null) =>
+        Start(argument, savePath, mostBytes, () => handler?.Invoke(this));
 
     private protected override IEnumerator Attempt()
     {
-        using var call = WebCall.Get(Url, new FileSink(TempPath));
+        var file = new FileSink(TempPath, mostBytes: MostBytes, hashes: true);
+        using var call = WebCall.Get(Url, file);
         string source = SourceOf(call);
         yield return Transfer(call, () => Progress = call.Progress);
 
@@ -34,5 +41,7 @@ public sealed class HttpSmallFile : HttpFile
 
         ReceivedSize = (ulong)call.ReceivedBytes;
         MoveIntoPlace();
+        if (!IsError)
+            Md5 = file.Md5;
     }
 }

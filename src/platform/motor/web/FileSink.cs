@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Microsoft.Win32.SafeHandles;
 
 namespace Motor;
@@ -10,10 +11,17 @@ namespace Motor;
 /// Keeps what the file holds, for a call that asks for the range from <see cref="KeptBytes"/> on. Should the server send the
 /// whole file all the same, the file starts again.
 /// </param>
-public sealed class FileSink(string path, bool append = false) : WebSink
+/// <param name="mostBytes">
+/// The most that the whole file may hold, or null for no limit. A reply that announces more fails the call before anything
+/// is written, and a body that goes on past it fails the call before the byte that would pass it is written.
+/// </param>
+/// <param name="hashes">Computes <see cref="Md5"/> as the body is written.</param>
+public sealed class FileSink(string path, bool append = false, long? mostBytes = null, bool hashes = false) : WebSink
 {
     private SafeFileHandle? _file;
+    private IncrementalHash? _digest;
     private long _keptBytes;
+    private long _unhashedBytes;
     private long _position;
     private long? _wholeLength;
 
@@ -23,6 +31,11 @@ public sealed class FileSink(string path, bool append = false) : WebSink
     /// <summary>True when the call failed because the server could not go on from <see cref="KeptBytes"/>.</summary>
     public bool RangeRefused { get; private set; }
 
+    /// <summary>
+    /// The MD5 of the whole file in lower-case hexadecimal, kept part included, once the body has ended; else null.
+    /// </summary>
+    public string? Md5 { get; private set; }
+
     private SafeFileHandle Handle => _file ?? throw new InvalidOperationException("The file is not open.");
 
     internal override void Open()
@@ -31,6 +44,8 @@ public sealed class FileSink(string path, bool append = false) : WebSink
             Directory.CreateDirectory(folder);
         _file = File.OpenHandle(path, append ? FileMode.OpenOrCreate : FileMode.Create, FileAccess.Write);
         _position = _keptBytes = RandomAccess.GetLength(_file);
+        if (hashes)
+            _digest = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
     }
 
     internal override bool Begin(WebReply reply)
@@ -46,6 +61,7 @@ public sealed class FileSink(string path, bool append = false) : WebSink
         if (reply.Status == 206)
         {
             _wholeLength = reply.Range?.Length;
+            _unhashedBytes = _keptBytes;
         }
         else if (_keptBytes > 0)
         {
@@ -54,12 +70,40 @@ public sealed class FileSink(string path, bool append = false) : WebSink
             Volatile.Write(ref _keptBytes, 0);
         }
 
+        if (_position + reply.Length > mostBytes)
+            throw TooLong();
         return true;
+    }
+
+    /// <summary>The part kept from before is read here, off the main thread and outside the call's lock, once.</summary>
+    internal override Task WaitForRoom(CancellationToken cancellation)
+    {
+        if (_digest is { } digest && _unhashedBytes > 0)
+        {
+            using var kept = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 0, FileOptions.SequentialScan);
+            byte[] block = new byte[1 << 20];
+            for (long left = _unhashedBytes; left > 0;)
+            {
+                cancellation.ThrowIfCancellationRequested();
+                int count = kept.Read(block, 0, (int)Math.Min(block.Length, left));
+                if (count == 0)
+                    throw new IOException($"'{path}' became shorter while it was being read.");
+                digest.AppendData(block, 0, count);
+                left -= count;
+            }
+
+            _unhashedBytes = 0;
+        }
+
+        return Task.CompletedTask;
     }
 
     internal override void Write(ReadOnlySpan<byte> bytes)
     {
+        if (_position + bytes.Length > mostBytes)
+            throw TooLong();
         RandomAccess.Write(Handle, bytes, _position);
+        _digest?.AppendData(bytes);
         _position += bytes.Length;
     }
 
@@ -67,7 +111,12 @@ public sealed class FileSink(string path, bool append = false) : WebSink
     {
         if (_position < _wholeLength)
             throw new IOException($"The file ended after {_position} of {_wholeLength} bytes.");
+        if (_digest is { } digest)
+            Md5 = Convert.ToHexStringLower(digest.GetHashAndReset());
     }
 
+    // The digest is left to the collector: an abort may close the sink while its worker still reads the kept part.
     internal override void Close() => _file?.Dispose();
+
+    private IOException TooLong() => new($"The file is longer than the {mostBytes} bytes expected.");
 }

@@ -16,14 +16,16 @@ public class DownloadTests
         using var boot = new TestBoot();
         var field = boot.Field;
         field.Install();
-        field.Game.Add("good.dat", "good").Add("refused.dat", "refused").Add("wrong.txt", "right");
+        field.Game.Add("good.dat", "good").Add("refused.dat", "refused").Add("wrong.txt", "right").Add("endless.dat", "end");
         field.Publish(2);
         field.Server.On(field.OnServer("refused.dat"), Replies.Status(503), field.Server.FromFolder);
         field.Server.On(field.OnServer("wrong.txt"), Replies.Text("wrong"), field.Server.FromFolder);
+        field.Server.On(field.OnServer("endless.dat"), Replies.Endless, field.Server.FromFolder);
         boot.Start();
         boot.Step(10);
         Assert.Equal((DownloadError, (int)DownloadPhase.Error), (boot.Dialog, GameStateMgr.Ins.CurrentSubState));
         Assert.False(File.Exists(field.Downloaded("wrong.txt")));
+        Assert.False(File.Exists(field.Downloaded("endless.dat") + Constants.DotTempName));
         Assert.Equal(0, TestBoot.StoredVersion);
 
         // A dialog that opened on every frame would be back at once.
@@ -34,7 +36,7 @@ public class DownloadTests
         field.TakeFetched();
         GameStateMgr.Ins.OnStateConfirmed();
         boot.Settle();
-        Assert.Equal(["refused.dat", "wrong.txt"], field.TakeFetched());
+        Assert.Equal(["endless.dat", "refused.dat", "wrong.txt"], field.TakeFetched());
         Assert.Empty(field.OutOfDate());
         Assert.False(DownloadUtility.IsExistDownloadedResourceFileRecord());
     }
@@ -101,7 +103,7 @@ public class DownloadTests
         test.WriteLocal("stale.txt", "old");
         test.WriteLocal(DownloadUtility.downloadedResourceFileRecord, "Datas/table.csv\njournalled.txt\nlost.txt\nstale.txt\n");
 
-        using var downloader = Begin(rows);
+        using var downloader = Begin(test, rows);
         Assert.Equal((1, 3), (downloader.DownloadedFileCount, downloader.DownloadedBytes));
         test.RunUntil(() => Tick(downloader).Done);
 
@@ -120,7 +122,7 @@ public class DownloadTests
         for (int i = 0; i < 3; i++)
             server.On($"{i}.txt", async context => await gate.Task.ContinueWith(_ => Replies.Text("x")(context)).Unwrap());
 
-        using var downloader = Begin(rows);
+        using var downloader = Begin(test, rows);
         test.RunUntil(() => Tick(downloader) is not null && server.Requests.Count == 3);
         test.Step(10);
         Assert.True(downloader.SetDownloadSuspend());
@@ -227,9 +229,11 @@ public class DownloadTests
         return rows;
     }
 
-    private static DownloaderResource Begin(SortedTable<string, ResVerionDb> rows)
+    /// <summary>Waits for the totals, which come once the files already here have been read.</summary>
+    private static DownloaderResource Begin(TestCore test, SortedTable<string, ResVerionDb> rows)
     {
-        var downloader = Tick(new DownloaderResource(rows, 3, DownloadType.Default, null, null, null, null, null, null));
+        var downloader = new DownloaderResource(rows, 3, DownloadType.Default, null, null, null, null, null, null);
+        test.RunUntil(() => Tick(downloader).Phases == DownloadPhase.WaitForResourceStartDownload);
         downloader.SetStartDownload();
         return downloader;
     }

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text;
 using Microsoft.AspNetCore.Http;
 using TestSupport;
@@ -78,6 +79,24 @@ public sealed class WebCallTests : IDisposable
         });
 
         Assert.Equal(expected, WebCall.Post(url, WebBody.Multipart("file", file, name)).Wait().Text);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(40, true)]
+    [InlineData(40, false)]
+    public void AFileIsHashedWholeAsItArrivesHoweverMuchWasKept(int kept, bool honoursRange)
+    {
+        using var folder = new TempFolder();
+        string path = folder.Write("file", s_content[..kept]);
+        var file = new FileSink(path, append: true, hashes: true);
+        var reply = honoursRange ? Replies.Bytes(s_content) : Replies.IgnoringRange(s_content);
+        using var call = WebCall.Get(_server.On("file", reply), file);
+        call.SetHeader("Range", $"bytes={kept}-");
+
+        Assert.Null(call.Wait().Error);
+        Assert.Equal(s_content, File.ReadAllBytes(path));
+        Assert.Equal(Convert.ToHexStringLower(MD5.HashData(s_content)), file.Md5);
     }
 
     [Fact]

@@ -53,10 +53,11 @@ public class BundleBaseRequest : LoadRequest
         os.dispose(ref _read);
     }
 
-    internal static WebCall StartRead(string location)
+    /// <param name="timeout">The seconds that the whole read may take; 0 for no limit.</param>
+    internal static WebCall StartRead(string location, double timeout = 0)
     {
         var read = WebCall.Get(location);
-        read.SilenceLimit = SilenceSeconds;
+        (read.SilenceLimit, read.Timeout) = (SilenceSeconds, timeout);
         return read.Send();
     }
 

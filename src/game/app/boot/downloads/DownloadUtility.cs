@@ -89,10 +89,12 @@ public static class DownloadUtility
         ClearDownloadedFileRecord();
     }
 
-    /// <summary>Whether the writable folder holds the row's file with the right content.</summary>
-    internal static bool IsIntact(ResVerionDb row) =>
+    /// <summary>Whether the writable folder holds the row's file with the right content. Callable from any thread.</summary>
+    /// <param name="onRead">Told the length of each block as it is read.</param>
+    internal static bool IsIntact(ResVerionDb row, Action<int>? onRead, CancellationToken cancellation) =>
         row.StaysInWritableFolder()
-        && FileTools.CheckFileExacted(GetFullLocalPath(GetReallyLocalPath(row.LocalPath, row.Md5)), row.Md5);
+        && FileTools.CheckFileExacted(
+            GetFullLocalPath(GetReallyLocalPath(row.LocalPath, row.Md5)), row.Md5, onRead, cancellation);
 
     internal static bool IsDataFile(ResVerionDb row) => row.LocalPath.Contains(PathTools.DataFolderRoot);
 }

@@ -57,18 +57,19 @@ public sealed partial class DownloaderResource
             string name = DownloadUtility.GetReallyLocalPath(row.LocalPath, row.Md5);
             var file = new DownloadParam(DownloadUtility.GetFullLocalPath(name), row, Clock.RealTime);
             var argument = new HttpClientArgument { Url = DownloadUtility.GetResourceUrl(name, isCycle: false), Param1 = file };
-            _curDownLoadList.Add(
-                HttpSmallFile.TryDownload(argument, file.Fullpath, transfer => _HandleOneResourceDownload(transfer, file)));
+            _curDownLoadList.Add(HttpSmallFile.TryDownload(
+                argument, file.Fullpath, transfer => _HandleOneResourceDownload(transfer, file), row.TotalSize));
         }
     }
 
+    /// <summary>The file is judged by the digest of the bytes as they arrived, so that it need not be read again.</summary>
     private void _HandleOneResourceDownload(HttpSmallFile transfer, DownloadParam file)
     {
-        var (hasArrived, size, row) = (!transfer.IsError, transfer.ReceivedSize, file.Info);
+        var (hasArrived, size, md5, row) = (!transfer.IsError, transfer.ReceivedSize, transfer.Md5, file.Info);
         _curDownLoadList.Remove(transfer);
         transfer.Release();
 
-        if (!hasArrived || !DownloadUtility.IsIntact(row))
+        if (!hasArrived || md5 != row.Md5)
         {
             _downFailedResource[row.LocalPath] = row;
             FileTools.DeleteSafely(file.Fullpath + Constants.DotTempName);

@@ -15,7 +15,9 @@ public sealed partial class DownloaderResource : Downloader
     private readonly DownloadType _downloadType;
     private readonly Stopwatch _stopWatch = new();
     private readonly Action? _onEmeory, _onStart, _onProgress, _onRecheck, _onError, _onFinished;
+    private readonly HashSet<string> _foundIntact = [];
     private ResVerionDb[] _needDownloadResList = [];
+    private FileCheck? _check;
     private int _maxThreadCount;
 
     /// <param name="maxThreadCount">How many transfers may be in flight.</param>
@@ -78,9 +80,14 @@ public sealed partial class DownloaderResource : Downloader
         }
     }
 
-    /// <summary>Starts the first pass, or one for the files that failed in the last.</summary>
+    /// <summary>
+    /// Starts the first pass, or one for the files that failed in the last. Until the totals are known there is nothing to
+    /// start, and the owner is asked once they are.
+    /// </summary>
     public void SetStartDownload()
     {
+        if (Phases == DownloadPhase.Default)
+            return;
         if (Phases != DownloadPhase.WaitForResourceStartDownload)
             PutFailFilesToDownloadList();
         Phases = DownloadPhase.StartDownloadResource;
@@ -101,6 +108,7 @@ public sealed partial class DownloaderResource : Downloader
 
     protected override void _ReleaseManagedResources()
     {
+        os.dispose(ref _check);
         StopTransfers();
         Phases = DownloadPhase.Default;
     }
@@ -117,10 +125,30 @@ public sealed partial class DownloaderResource : Downloader
         return true;
     }
 
+    /// <summary>
+    /// Stays in <see cref="DownloadPhase.Default"/> while the files already here are read, off the main thread; the totals
+    /// come once that is over.
+    /// </summary>
     private void _WaitForResourceStartDownload()
     {
+        if (_check is null)
+        {
+            DownloadUtility.LoadDownloadedFileRecord();
+            _check = new FileCheck([.. _needUpdateFileDict.Values.Where(row => !DownloadUtility.IsDataFile(row))]);
+        }
+
+        if (!_check.IsDone)
+            return;
+        var damaged = _check.Damaged.Select(row => row.LocalPath).ToHashSet();
+        os.dispose(ref _check);
+        _foundIntact.Clear();
+        foreach (var row in _needUpdateFileDict.Values)
+        {
+            if (!DownloadUtility.IsDataFile(row) && !damaged.Contains(row.LocalPath))
+                _foundIntact.Add(row.LocalPath);
+        }
+
         Phases = DownloadPhase.WaitForResourceStartDownload;
-        DownloadUtility.LoadDownloadedFileRecord();
         (TotalFileCount, TotalBytes, DownloadedFileCount, DownloadedBytes) = (_needUpdateFileDict.Count, 0, 0, 0);
         List<ResVerionDb> queue = [];
         foreach (var row in _needUpdateFileDict.Values)
@@ -182,8 +210,10 @@ public sealed partial class DownloaderResource : Downloader
     private void Queue(IEnumerable<ResVerionDb> rows) =>
         _needDownloadResList = [.. _downloadType == DownloadType.Sort ? rows.OrderBy(row => row.ResType) : rows];
 
-    /// <summary>Files of the data folder are fetched whatever is here.</summary>
-    private static bool CanKeep(ResVerionDb row) => !DownloadUtility.IsDataFile(row) && DownloadUtility.IsIntact(row);
+    /// <summary>
+    /// Whether the file was right when the downloader started. Files of the data folder are fetched whatever is here.
+    /// </summary>
+    private bool CanKeep(ResVerionDb row) => _foundIntact.Contains(row.LocalPath);
 
     private void CountAsPresent(ResVerionDb row)
     {

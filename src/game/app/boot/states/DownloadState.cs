@@ -13,13 +13,19 @@ public abstract class DownloadState(string tipKey) : BootState
     protected const string AppIniPath = PathTools.DataFolderRoot + PathTools.AppFileName;
 
     private DownloaderResource? _downloader;
+    private FileCheck? _check;
     private float _progress;
+    private int _checkedPercent;
 
     protected virtual bool LogsSpeed => false;
 
     public sealed override void OnStateEnter() => Attempt(Begin);
 
-    public sealed override void OnStateLeave() => os.dispose(ref _downloader);
+    public sealed override void OnStateLeave()
+    {
+        os.dispose(ref _check);
+        os.dispose(ref _downloader);
+    }
 
     /// <summary>Starts after the mobile-data tip, or retries after the error dialog.</summary>
     public sealed override void OnStateConfirmed()
@@ -34,13 +40,23 @@ public abstract class DownloadState(string tipKey) : BootState
 
     public sealed override void Tick(int deltaMs) => Attempt(() =>
     {
+        if (_check is { } check)
+        {
+            ShowChecked(check);
+            return;
+        }
+
         _downloader?.Tick(deltaMs);
         if (_downloader is { Done: true })
             GoOnAfterDownload();
     });
 
+    /// <summary>The rows whose files are read before the others are chosen. They are read off the main thread.</summary>
+    protected virtual IReadOnlyList<ResVerionDb> _FilesToCheck() => [];
+
     /// <summary>The rows whose files this visit is to fetch.</summary>
-    protected abstract IEnumerable<ResVerionDb> _InitResDownloadList();
+    /// <param name="damaged">Those of the files to check that are missing or wrong, in their order.</param>
+    protected abstract IEnumerable<ResVerionDb> _InitResDownloadList(IReadOnlyList<ResVerionDb> damaged);
 
     /// <summary>Every file is here and right.</summary>
     protected abstract void _SetFinished();
@@ -93,11 +109,38 @@ public abstract class DownloadState(string tipKey) : BootState
 
     private void Begin()
     {
-        SortedTable<string, ResVerionDb> needed = [];
-        foreach (var row in _InitResDownloadList())
-            needed[row.LocalPath] = row;
         ShowPanel();
         Window.SetPercent(0);
+        var files = _FilesToCheck();
+        if (files.Count == 0)
+        {
+            Choose([]);
+            return;
+        }
+
+        Tell(CheckingTipKey);
+        _checkedPercent = 0;
+        _check = new FileCheck(files);
+    }
+
+    private void ShowChecked(FileCheck check)
+    {
+        int percent = (int)(check.Progress * 100);
+        if (percent != _checkedPercent)
+            Window.SetPercent((_checkedPercent = percent) / 100f);
+        if (!check.IsDone)
+            return;
+
+        _check = null;
+        using (check)
+            Choose(check.Damaged);
+    }
+
+    private void Choose(IReadOnlyList<ResVerionDb> damaged)
+    {
+        SortedTable<string, ResVerionDb> needed = [];
+        foreach (var row in _InitResDownloadList(damaged))
+            needed[row.LocalPath] = row;
         if (needed.Count == 0)
         {
             GoOnWithoutDownload();

@@ -6,24 +6,26 @@ namespace Game.FSM;
 [GameState]
 public sealed class ResCheckState() : DownloadState(CheckingTipKey)
 {
-    protected override IEnumerable<ResVerionDb> _InitResDownloadList()
+    protected override IReadOnlyList<ResVerionDb> _FilesToCheck()
     {
         DebugLogger.Log("ResCheckState _InitResDownloadList");
         var lists = PackageMgr.Ins;
         lists.LoadFullResVerionDb();
 
-        List<ResVerionDb> damaged = [];
+        List<ResVerionDb> files = [];
         foreach (string path in lists.GetResDownloadedList())
         {
-            if (path is AppIniPath or PathTools.ResVersionFileName)
-                continue;
-            if (lists.GetOneFullResVerionDb(path) is { } row && !DownloadUtility.IsIntact(row))
-            {
-                DebugLogger.Log("检测到文件MD5值出错updateFilePath={0}", path);
-                damaged.Add(row);
-            }
+            if (path is not (AppIniPath or PathTools.ResVersionFileName) && lists.GetOneFullResVerionDb(path) is { } row)
+                files.Add(row);
         }
 
+        return files;
+    }
+
+    protected override IEnumerable<ResVerionDb> _InitResDownloadList(IReadOnlyList<ResVerionDb> damaged)
+    {
+        foreach (var row in damaged)
+            DebugLogger.Log("检测到文件MD5值出错updateFilePath={0}", row.LocalPath);
         DebugLogger.Log("ResCheckState _szNeedUpdateFileDict Count {0} ", damaged.Count);
         return damaged;
     }

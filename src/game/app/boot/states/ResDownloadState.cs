@@ -8,7 +8,8 @@ public sealed class ResDownloadState() : DownloadState("Login.Ziyuan6")
 {
     private const long MobileDataLimit = 10 << 20;
 
-    protected override IEnumerable<ResVerionDb> _InitResDownloadList() => RemoteRows().Where(IsNeeded);
+    protected override IEnumerable<ResVerionDb> _InitResDownloadList(IReadOnlyList<ResVerionDb> damaged) =>
+        RemoteRows().Where(IsNeeded);
 
     protected override bool MayStart(DownloaderResource downloader)
     {
