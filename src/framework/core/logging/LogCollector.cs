@@ -13,9 +13,16 @@ internal sealed class LogCollector : ITickable, IDisposable
     private string? _lastLogString;
     private bool _reportedFailure;
 
-    static LogCollector() => StaticState.OnReset(Instance.Dispose);
+    static LogCollector() => StaticState.OnReset(() =>
+    {
+        Instance.Dispose();
+        Instance.OpenFile = OpenNew;
+    });
 
     public static LogCollector Instance { get; } = new();
+
+    /// <summary>Creates the log file anew. Tests put failures in its place.</summary>
+    internal Func<string, Stream> OpenFile { get; set; } = OpenNew;
 
     public void Init()
     {
@@ -28,10 +35,11 @@ internal sealed class LogCollector : ITickable, IDisposable
             FileTools.Makedirs(Path.GetDirectoryName(path));
             if (File.Exists(path))
                 File.Move(path, Constants.LastLogPath);
-            MirrorTo(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0));
+            MirrorTo(OpenFile(path));
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (Exception exception)
         {
+            // Whatever the reason, the core starts without the file rather than half started.
             DebugLogger.Error("[CoreMain._InitLogInfo()] ex={0}", exception.Message);
         }
     }
@@ -75,6 +83,9 @@ internal sealed class LogCollector : ITickable, IDisposable
         HandleLogCallBack("UnhandledException", args.ExceptionObject.ToString(), LogKind.Exception);
         WriteWaiting();
     }
+
+    private static FileStream OpenNew(string path) =>
+        new(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
 
     /// <summary>What cannot be written is dropped. Later entries are tried again, as the disk may have room by then.</summary>
     private void WriteWaiting()

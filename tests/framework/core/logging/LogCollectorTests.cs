@@ -70,14 +70,24 @@ public class LogCollectorTests
         Assert.Contains("the log file cannot be written", Assert.Single(test.Errors));
     }
 
-    [Fact]
-    public void TheCoreStartsWithoutALogFile()
+    [Theory]
+    [InlineData("a folder where the file should be")]
+    [InlineData("a failure that is not the disk's")]
+    public void TheCoreStartsWholeWithoutALogFile(string obstacle)
     {
         using var test = new TestCore(startCore: false);
-        Directory.CreateDirectory(Constants.LogPath);
+        if (obstacle.Contains("folder"))
+            Directory.CreateDirectory(Constants.LogPath);
+        else
+            LogCollector.Instance.OpenFile = _ => throw new InvalidOperationException("no log today");
+        bool isAnnounced = false;
+        CoreMain.Instance.OnInited = () => isAnnounced = true;
         CoreMain.Instance.Init();
         CoreMain.Instance.Tick(0);
+
         Assert.Contains("[CoreMain._InitLogInfo()] ex=", Assert.Single(test.Errors));
+        Assert.Contains(test.Messages, message => message.Contains("[CoreMain.Init()]"));
+        Assert.True(isAnnounced && CoreMain.Instance.IsInited);
     }
 
     private static string Read(string path)
