@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using TestSupport;
 
 namespace EndToEnd.Tests;
@@ -34,5 +35,37 @@ public class DamageTests
         field.PlayThrough();
         Assert.Equal(files.Select(file => file.Listed), field.TakeFetched());
         Assert.Empty(field.OutOfDate());
+    }
+
+    [Theory]
+    [UnsupportedOSPlatform("windows")]
+    [InlineData("one byte changed")]
+    [InlineData("no right to read it")]
+    public void ASaveThatCannotBeReadIsSetAsideBeforeANewGameIsSaved(string damage)
+    {
+        using var field = new Deployment();
+        field.SetStartScript("""
+            local store = Host.PlayerDbMgr.Ins
+            local number = tonumber(store:LoadLocalServerDb('slot'):match('^progress (%d+)$')) or 0
+            assert(store:SaveLocalServerDb('slot', 'progress ' .. (number + 1)))
+            print('progress ' .. (number + 1))
+            """);
+        field.Install();
+        field.PlayUnprivileged();
+        field.PlayThrough();
+        Assert.Contains("progress 2", field.PlayThrough());
+
+        string save = $"{field.Data}/SavesDir/slot.sav";
+        byte[] progress = File.ReadAllBytes(save);
+        if (damage == "one byte changed")
+            File.WriteAllBytes(save, [.. progress[..6], (byte)(progress[6] ^ 0x80), .. progress[7..]]);
+        else
+            File.SetUnixFileMode(save, UnixFileMode.None);
+        byte[] damaged = File.ReadAllBytes(save);
+
+        Assert.Contains("progress 1", field.PlayThrough());
+        Assert.Equal(damaged, File.ReadAllBytes(save + ".damaged"));
+        Assert.Contains($"{save} cannot be read, and is set aside as {save}.damaged: ", File.ReadAllText($"{field.Data}/game.log"));
+        Assert.Contains("progress 2", field.PlayThrough());
     }
 }
