@@ -1,4 +1,5 @@
 using System.Runtime.Versioning;
+using KestoCore;
 using TestSupport;
 
 namespace EndToEnd.Tests;
@@ -67,5 +68,45 @@ public class DamageTests
         Assert.Equal(damaged, File.ReadAllBytes(save + ".damaged"));
         Assert.Contains($"{save} cannot be read, and is set aside as {save}.damaged: ", File.ReadAllText($"{field.Data}/game.log"));
         Assert.Contains("progress 2", field.PlayThrough());
+    }
+
+    /// <summary>Each list first cannot be read with the server there, then again with the server down.</summary>
+    [Theory]
+    [UnsupportedOSPlatform("windows")]
+    [InlineData("Config/res_downloaded.csv", "no right to read it")]
+    [InlineData(PathTools.UpdateFileListName, "no right to read it")]
+    [InlineData("Config/" + PathTools.RemoteResVersionFileName, "no right to read it")]
+    [InlineData(PathTools.UpdateFileListName, "overwritten")]
+    public void AListThatCannotBeReadIsMadeAgainOrTheRepairIsOffered(string list, string damage)
+    {
+        using var field = new Deployment();
+        field.Install();
+        field.Game.Add("Assets/new.bytes", "new").Add("notes.txt", "notes");
+        field.Publish(2);
+        field.PlayUnprivileged();
+        field.PlayThrough();
+        string path = field.Local(list);
+        var whole = File.ReadLines(path).ToHashSet();
+        Damage();
+
+        string output = field.PlayThrough();
+        Assert.Contains($"{path} cannot be read, and is set aside as {path}.damaged", output);
+        Assert.Equal(whole, File.ReadLines(path).ToHashSet());
+        Assert.Empty(field.OutOfDate());
+
+        Damage();
+        field.Server.On(ResourceNames.VersionReply, Replies.Status(503));
+        using var screen = Answers.SmallScreen();
+        using var player = field.Play(screen);
+        screen.Answer(Answers.GoOn, player);
+        player.WaitForLine("Goto State ResPurgeState");
+
+        void Damage()
+        {
+            if (damage == "overwritten")
+                File.WriteAllBytes(path, new byte[4096]);
+            else
+                File.SetUnixFileMode(path, UnixFileMode.None);
+        }
     }
 }

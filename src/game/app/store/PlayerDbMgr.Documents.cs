@@ -135,12 +135,9 @@ public sealed partial class PlayerDbMgr
     /// <summary>Under a name of its own: one set aside before may be the real progress.</summary>
     private static void SetAside(string path, string fault)
     {
-        string aside = path + ".damaged";
-        for (int number = 2; File.Exists(aside) || Directory.Exists(aside); number++)
-            aside = $"{path}.damaged.{number}";
         try
         {
-            File.Move(path, aside);
+            string aside = FileTools.SetAside(path, keepsEarlier: true);
             MotorLog.Error($"[PlayerDbMgr.LoadServerDbFullPath]{path} cannot be read, and is set aside as {aside}: {fault}");
         }
         catch (Exception exception) when (IsStoreError(exception))
