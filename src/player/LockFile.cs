@@ -17,7 +17,7 @@ internal static partial class LockFile
     private const int LockNonBlocking = 4;
     private const int Readable = 0b110_100_100;
 
-    /// <exception cref="IOException">It is held already (HResult "would block"), or it is a link, or cannot be made.</exception>
+    /// <exception cref="IOException">It is held already (HResult "would block"), is a link, or cannot be made.</exception>
     public static IDisposable Take(string path)
     {
         if (OperatingSystem.IsLinux())

@@ -66,7 +66,8 @@ public class DamageTests
 
         Assert.Contains("progress 1", field.PlayThrough());
         Assert.Equal(damaged, File.ReadAllBytes(save + ".damaged"));
-        Assert.Contains($"{save} cannot be read, and is set aside as {save}.damaged: ", File.ReadAllText($"{field.Data}/game.log"));
+        string log = File.ReadAllText($"{field.Data}/game.log");
+        Assert.Contains($"{save} cannot be read, and is set aside as {save}.damaged: ", log);
         Assert.Contains("progress 2", field.PlayThrough());
     }
 

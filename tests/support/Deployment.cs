@@ -108,9 +108,9 @@ public sealed class Deployment : IDisposable
     {
         string[] window = screen is null ? ["--headless", "--size", "160x90"] : ["--size", $"{screen.Width}x{screen.Height}"];
         string[] player = [Repository.Player, App, "--data", Data, .. window, .. arguments];
-        return _isUnprivileged && Environment.IsPrivilegedProcess
-            ? new RunningProgram("setpriv", [$"--reuid={Unprivileged}", $"--regid={Unprivileged}", "--clear-groups", .. player], screen, Variables)
-            : new RunningProgram(player[0], player[1..], screen, Variables);
+        if (_isUnprivileged && Environment.IsPrivilegedProcess)
+            player = ["setpriv", $"--reuid={Unprivileged}", $"--regid={Unprivileged}", "--clear-groups", .. player];
+        return new RunningProgram(player[0], player[1..], screen, Variables);
     }
 
     /// <summary>Plays until the game runs, quits, and gives what was printed.</summary>

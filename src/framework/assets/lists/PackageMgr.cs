@@ -140,7 +140,8 @@ public sealed partial class PackageMgr : Singleton<PackageMgr>
     /// the update then takes it for missing, and brings it again.
     /// </summary>
     internal static byte[]? ReadList(string name, Func<byte[], bool>? isWhole = null) =>
-        FileTools.GetDataOrSetAside(PathTools.LocalPath + name, isWhole) ?? FileTools.GetDataFromWWW(PathTools.PackagePath + name);
+        FileTools.GetDataOrSetAside(PathTools.LocalPath + name, isWhole)
+        ?? FileTools.GetDataFromWWW(PathTools.PackagePath + name);
 
     private void BeginFullList()
     {

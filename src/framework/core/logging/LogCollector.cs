@@ -12,6 +12,9 @@ internal sealed class LogCollector : ITickable, IDisposable
     /// <summary>In bytes. A script that fails every frame would otherwise fill the disk.</summary>
     internal const long MaxFileLength = 32L << 20;
 
+    private static readonly string FullNote =
+        $"The log has reached {MaxFileLength >> 20} MB: the rest of this run's messages are left out of it.\n\n\n";
+
     // An unhandled exception arrives on any thread, and its entry must be in the file before the process dies.
     private readonly Lock _lock = new();
     private readonly StringBuilder _waiting = new();
@@ -85,7 +88,7 @@ internal sealed class LogCollector : ITickable, IDisposable
             int wideBytes;
             if (kind is LogKind.Error or LogKind.Exception)
             {
-                _waiting.Append("[[[").Append(kind).Append("]]]\n");
+                _waiting.Append(kind is LogKind.Error ? "[[[Error]]]\n" : "[[[Exception]]]\n");
                 wideBytes = AppendCut(logString);
                 _waiting.Append('\n');
                 wideBytes += AppendCut(stacktrace ?? "");
@@ -101,7 +104,7 @@ internal sealed class LogCollector : ITickable, IDisposable
             if (_length > MaxFileLength)
             {
                 _waiting.Length = start;
-                _waiting.Append($"The log has reached {MaxFileLength >> 20} MB: the rest of this run's messages are left out of it.\n\n\n");
+                _waiting.Append(FullNote);
                 _isFull = true;
             }
         }

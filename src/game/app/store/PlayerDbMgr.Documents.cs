@@ -142,7 +142,8 @@ public sealed partial class PlayerDbMgr
         }
         catch (Exception exception) when (IsStoreError(exception))
         {
-            MotorLog.Error($"[PlayerDbMgr.LoadServerDbFullPath]{path} cannot be read ({fault}), nor set aside: {exception.Message}");
+            MotorLog.Error(
+                $"[PlayerDbMgr.LoadServerDbFullPath]{path} cannot be read ({fault}), nor set aside: {exception.Message}");
         }
     }
 

@@ -40,7 +40,8 @@ public sealed class PlayerDbMgrTests
         string told = $"[PlayerDbMgr.LoadServerDbFullPath]{PathOf("slot")} cannot be read, and is set aside as {aside}: {fault}";
         Assert.Equal(fault is null ? "" : told, string.Concat(test.Errors));
         Assert.Equal(fault is null ? null : file, File.Exists(aside) ? File.ReadAllBytes(aside) : null);
-        Assert.Equal(("new game", "set aside before"), (Store.LoadLocalServerDb("slot"), File.ReadAllText(PathOf("slot") + ".damaged")));
+        string before = File.ReadAllText(PathOf("slot") + ".damaged");
+        Assert.Equal(("new game", "set aside before"), (Store.LoadLocalServerDb("slot"), before));
     }
 
     [Fact]

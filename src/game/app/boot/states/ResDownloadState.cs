@@ -30,7 +30,8 @@ public sealed class ResDownloadState() : DownloadState("Login.Ziyuan6")
     {
         RememberDownloads();
         Promote(ResVersionState.PendingListPath, PathTools.LocalPath, PathTools.UpdateFileListName);
-        Promote(PathTools.LocalPath + PathTools.ResVersionFileName, PathTools.LocalConfigPath, PathTools.RemoteResVersionFileName);
+        string versionFile = PathTools.LocalPath + PathTools.ResVersionFileName;
+        Promote(versionFile, PathTools.LocalConfigPath, PathTools.RemoteResVersionFileName);
         Versions.SetPrefsTempVersion(DownloadUtility.ResVersion);
         Window.SetPercent(1);
         Window.SetUpdateProgressAndSpeedNull();
