@@ -10,7 +10,7 @@ internal static class DataFolder
         try
         {
             Directory.CreateDirectory(path);
-            return new FileStream(lockFile, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return LockFile.Take(lockFile);
         }
         catch (IOException exception) when (IsSharingViolation(exception))
         {

@@ -84,6 +84,17 @@ public sealed class PlayerTests : IDisposable
     }
 
     [Fact]
+    public void TheLockOfTheDataFolderIsNeverALink()
+    {
+        using var elsewhere = new TempFolder();
+        Directory.CreateDirectory(_field.Data);
+        File.CreateSymbolicLink($"{_field.Data}/.lock", elsewhere["made"]);
+        using var player = _field.Play();
+        AssertRefused(player, 1, $"{_field.Data}/.lock is a symbolic link");
+        Assert.Empty(Directory.EnumerateFileSystemEntries(elsewhere.Path));
+    }
+
+    [Fact]
     public void ThePlayerBringsItsOwnRuntime()
     {
         string settings = File.ReadAllText(Path.ChangeExtension(Repository.Player, "runtimeconfig.json"));

@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using System.Text.Json.Nodes;
 using KestoCore;
 using Kit;
@@ -23,9 +24,13 @@ public sealed class Deployment : IDisposable
 
     private static readonly TestClip s_logo = new() { Frames = 2, Width = 160, Height = 90, AudioTracks = 0 };
 
+    /// <summary>The user "nobody", whom the players run as when the tests run as root.</summary>
+    private const int Unprivileged = 65534;
+
     private readonly TempFolder _folder = new();
     private readonly string _root;
     private int _requestsSeen;
+    private bool _isUnprivileged;
 
     /// <param name="root">Gets "app" and "data", like a <see cref="TestEngine"/>'s folder. A new one when left out.</param>
     public Deployment(string? root = null)
@@ -82,11 +87,30 @@ public sealed class Deployment : IDisposable
     /// <summary>Adds a row to the published list.</summary>
     public void List(string path, string md5, int size) => File.AppendAllText($"{Site}/{ListPath}", $"{path},{md5},{size},0\n");
 
+    /// <summary>
+    /// Runs every later player as a user who is not root, to whom a file's mode applies: as "nobody" when the tests run
+    /// as root. Call it before the first play, which then makes the data folder as that user.
+    /// </summary>
+    [UnsupportedOSPlatform("windows")]
+    public void PlayUnprivileged()
+    {
+        _isUnprivileged = true;
+        if (!Environment.IsPrivilegedProcess)
+            return;
+        File.SetUnixFileMode(_root, (UnixFileMode)0b111_101_101);
+        Directory.CreateDirectory(Data);
+        File.SetUnixFileMode(Data, (UnixFileMode)0b111_111_111);
+        Variables["HOME"] = Data;
+    }
+
     /// <summary>Starts the real player, on the screen if there is one.</summary>
     public RunningProgram Play(VirtualScreen? screen = null, params string[] arguments)
     {
         string[] window = screen is null ? ["--headless", "--size", "160x90"] : ["--size", $"{screen.Width}x{screen.Height}"];
-        return new RunningProgram(Repository.Player, [App, "--data", Data, .. window, .. arguments], screen, Variables);
+        string[] player = [Repository.Player, App, "--data", Data, .. window, .. arguments];
+        if (_isUnprivileged && Environment.IsPrivilegedProcess)
+            player = ["setpriv", $"--reuid={Unprivileged}", $"--regid={Unprivileged}", "--clear-groups", .. player];
+        return new RunningProgram(player[0], player[1..], screen, Variables);
     }
 
     /// <summary>Plays until the game runs, quits, and gives what was printed.</summary>

@@ -5,7 +5,8 @@ namespace Framework.Tests;
 
 public class PackageMgrTests
 {
-    private const string Rows = "a,first,1,2,extra\nshort,m,3\nb,m,big,?\na,second, +7 ,0\n\nafter,m,1,1\n";
+    private const string Digest = "0123456789abcdef0123456789abcdef";
+    private const string Rows = $"a,first,1,2,extra\nshort,m,3\nb,m,big,?\na,{Digest}, +7 ,0\n\nafter,m,1,1\n";
 
     [Fact]
     public void LaterRowWinsInTheFullListAndEarlierInTheRemote()
@@ -16,12 +17,25 @@ public class PackageMgrTests
         var lists = PackageMgr.Ins;
         lists.OnDownloadedFileList(os.UTF8.GetBytes(Rows));
 
-        Assert.Equal([new("a", "second", 7, 0), new("b", "m", 0, 0)], lists.GetAllFullResVerionDb().Values);
+        Assert.Equal([new("a", Digest, 7, 0), new("b", "m", 0, 0)], lists.GetAllFullResVerionDb().Values);
         Assert.Equal([new("a", "first", 1, 2), new("b", "m", 0, 0)], lists.GetAllRemoteResVerionDb().Values);
 
         lists.LoadWebFullResVerionDb();
         test.RunUntil(() => lists.IsExistFullResVerionDb("packaged"));
         Assert.Single(lists.GetAllFullResVerionDb());
+    }
+
+    [Fact]
+    public void AWritableListThatIsNoListIsSetAsideAndThePackagesIsRead()
+    {
+        using var test = new TestCore();
+        test.WritePackaged("android_files.iex", $"packaged,{Digest},1,1\n");
+        string local = test.WriteLocal("android_files.iex", new byte[100]);
+        PackageMgr.Ins.LoadFullResVerionDb();
+
+        Assert.Equal("packaged", Assert.Single(PackageMgr.Ins.GetAllFullResVerionDb()).Key);
+        Assert.Equal(new byte[100], File.ReadAllBytes(local + ".damaged"));
+        Assert.Contains(test.Messages, line => line.Contains($"{local} cannot be read, and is set aside as {local}.damaged"));
     }
 
     [Theory]

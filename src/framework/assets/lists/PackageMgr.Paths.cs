@@ -55,7 +55,7 @@ public sealed partial class PackageMgr
     public bool IsInResMinimumList(string localPath) => _minimum.Contains(localPath);
 
     public void LoadResMinimumList() => DebugLogger.Log(
-        Fill(_minimum, FileTools.GetData(PathTools.DataFolderRoot + PathTools.ResMinimumFileListName), BundleFolder)
+        Fill(_minimum, ReadList(PathTools.DataFolderRoot + PathTools.ResMinimumFileListName), BundleFolder)
             ? "LoadResMinimumLists Finished"
             : "[PackageMgr.LoadMinimumResList] bytes == null");
 
@@ -70,7 +70,7 @@ public sealed partial class PackageMgr
     public bool IsInResMediumList(string localPath) => _medium.Contains(localPath);
 
     public void LoadResMediumList() => DebugLogger.Log(
-        Fill(_medium, FileTools.GetData(PathTools.DataFolderRoot + PathTools.ResMediumFileListName), BundleFolder)
+        Fill(_medium, ReadList(PathTools.DataFolderRoot + PathTools.ResMediumFileListName), BundleFolder)
             ? "LoadResMediumList Finished"
             : "[PackageMgr.LoadMediumResList] bytes == null");
 
@@ -87,7 +87,7 @@ public sealed partial class PackageMgr
     public bool IsExistResDownloadedList() => File.Exists(DownloadedListPath);
 
     public void LoadResDownloadedList() => DebugLogger.Log(
-        Fill(_downloaded, FileTools.GetDataFromFile(DownloadedListPath), "")
+        Fill(_downloaded, FileTools.GetDataOrSetAside(DownloadedListPath), "")
             ? "LoadResDownloadedList Finished"
             : "[PackageMgr.LoadResDownloadedList] bytes == null");
 

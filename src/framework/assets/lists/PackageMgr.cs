@@ -48,7 +48,7 @@ public sealed partial class PackageMgr : Singleton<PackageMgr>
     public void LoadFullResVerionDb()
     {
         BeginFullList();
-        ParseFullList(FileTools.GetData(PathTools.UpdateFileListName));
+        ParseFullList(ReadList(PathTools.UpdateFileListName, ResVerionDb.IsFileList));
     }
 
     /// <summary>Reloads the full list from the package's copy, which must not be scrambled, without blocking.</summary>
@@ -92,7 +92,7 @@ public sealed partial class PackageMgr : Singleton<PackageMgr>
     public void LoadRemoteResVerionDb()
     {
         _remote.Clear();
-        if (FileTools.GetData(PathTools.RemoteUpdateFileListName) is not { } bytes)
+        if (ReadList(PathTools.RemoteUpdateFileListName, ResVerionDb.IsFileList) is not { } bytes)
         {
             DebugLogger.Log("[DPackageMgr.LoadRemoteResVerionDb] bytes == null");
             return;
@@ -134,6 +134,14 @@ public sealed partial class PackageMgr : Singleton<PackageMgr>
         while (reader.ReadRow(row))
             yield return row;
     }
+
+    /// <summary>
+    /// The writable copy of a list, else the package's. A writable copy that cannot be read, or is damaged, is set aside:
+    /// the update then takes it for missing, and brings it again.
+    /// </summary>
+    internal static byte[]? ReadList(string name, Func<byte[], bool>? isWhole = null) =>
+        FileTools.GetDataOrSetAside(PathTools.LocalPath + name, isWhole)
+        ?? FileTools.GetDataFromWWW(PathTools.PackagePath + name);
 
     private void BeginFullList()
     {

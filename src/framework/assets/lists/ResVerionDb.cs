@@ -9,6 +9,13 @@ public sealed record ResVerionDb(string LocalPath, string Md5, int TotalSize, in
         .Where(row => row.Count >= 4)
         .Select(row => new ResVerionDb(row[0], row[1], ParseTools.GetInt(row[2]), ParseTools.GetInt(row[3])));
 
+    /// <summary>
+    /// Whether the bytes can be a list of files: at least one row has an MD5. An error page, or a list that is damaged
+    /// beyond a few bytes, has none.
+    /// </summary>
+    public static bool IsFileList(byte[] list) =>
+        ReadAll(list).Any(row => row.Md5.Length == Constants.Md5Len && row.Md5.All(char.IsAsciiHexDigit));
+
     /// <summary>Whether the row names a file inside the writable folder, without detours. A server's row may not.</summary>
     public bool StaysInWritableFolder() =>
         !Path.IsPathRooted(LocalPath)

@@ -67,14 +67,37 @@ public sealed partial class PlayerDbMgr
         return true;
     }
 
-    /// <summary>The document as last written. Empty when there is none or it cannot be read.</summary>
-    public string LoadLocalServerDb(string dbName) => Load(() => FileTools.GetFileBuff(PathOf(dbName)));
+    /// <summary>
+    /// The document as last written. Empty when there is none or it cannot be read; a file that cannot be read or is
+    /// damaged is then set aside, so that no save takes its place.
+    /// </summary>
+    public string LoadLocalServerDb(string dbName)
+    {
+        string path;
+        try
+        {
+            path = PathOf(dbName);
+        }
+        catch (ArgumentException exception)
+        {
+            MotorLog.Error("[PlayerDbMgr.LoadServerDbFullPath]" + exception.Message);
+            return "";
+        }
+
+        var (text, fault) = Read(() => FileTools.GetFileBuff(path));
+        if (fault is not null)
+            SetAside(path, fault);
+        return text;
+    }
 
     /// <summary>The document that ships with the app for a new player, or an empty text.</summary>
     public string LoadLocalServerDbTemplate()
     {
         string path = PathTools.PackageDataPath + LocalServerDbTemplateName;
-        return Load(() => Locations.Exists(path) ? FileTools.GetDataFromWWW(path) : null);
+        var (text, fault) = Read(() => Locations.Exists(path) ? FileTools.GetDataFromWWW(path) : null);
+        if (fault is not null)
+            MotorLog.Error($"[PlayerDbMgr.LoadServerDbFullPath]{path} cannot be read: {fault}");
+        return text;
     }
 
     /// <summary>Scrambles the bytes in place, as those of a document are.</summary>
@@ -97,16 +120,30 @@ public sealed partial class PlayerDbMgr
         ? throw new ArgumentException($"'{dbName}' cannot be the name of a save.")
         : $"{PathTools.persistentDataPath}/{IniSavesDir}/{dbName}{LocalServerDbNameExt}";
 
-    private static string Load(Func<byte[]?> read)
+    private static (string Text, string? Fault) Read(Func<byte[]?> read)
     {
         try
         {
-            return read() is { } file ? SaveFile.Decode(file) : "";
+            return read() is { } file ? (SaveFile.Decode(file, out string? fault), fault) : ("", null);
         }
         catch (Exception exception) when (IsStoreError(exception))
         {
-            MotorLog.Error("[PlayerDbMgr.LoadServerDbFullPath]" + exception.Message);
-            return "";
+            return ("", exception.Message);
+        }
+    }
+
+    /// <summary>Under a name of its own: one set aside before may be the real progress.</summary>
+    private static void SetAside(string path, string fault)
+    {
+        try
+        {
+            string aside = FileTools.SetAside(path, keepsEarlier: true);
+            MotorLog.Error($"[PlayerDbMgr.LoadServerDbFullPath]{path} cannot be read, and is set aside as {aside}: {fault}");
+        }
+        catch (Exception exception) when (IsStoreError(exception))
+        {
+            MotorLog.Error(
+                $"[PlayerDbMgr.LoadServerDbFullPath]{path} cannot be read ({fault}), nor set aside: {exception.Message}");
         }
     }
 

@@ -22,18 +22,25 @@ internal static class SaveFile
     }
 
     /// <summary>Unscrambles in place. A file that ends early gives what it has, and one that is not UTF-8 nothing.</summary>
-    /// <exception cref="IOException">The header is damaged.</exception>
-    public static string Decode(Span<byte> file)
+    /// <param name="fault">What is wrong with the file, or null when it is as this program writes one.</param>
+    public static string Decode(Span<byte> file, out string? fault)
     {
         int start = file is [< DB_Version, ..] ? DB_HEAD_LEN - 1 : DB_HEAD_LEN;
         int length = file.Length < start ? -1 : BinaryPrimitives.ReadInt32LittleEndian(file[(start - sizeof(int))..]);
         if (length < 0)
-            throw new IOException("The save's header is damaged.");
+        {
+            fault = "its header is damaged";
+            return "";
+        }
 
         var payload = file.Slice(start, Math.Min(length, file.Length - start));
         if (file[1] == DB_Encrypt)
             Scramble(payload);
-        return Utf8.IsValid(payload) ? Encoding.UTF8.GetString(payload) : "";
+        bool isText = Utf8.IsValid(payload);
+        fault = length != file.Length - start ? $"its header says {length} bytes of text, and it holds {file.Length - start}"
+            : isText ? null
+            : "its text is not UTF-8";
+        return isText ? Encoding.UTF8.GetString(payload) : "";
     }
 
     public static void Scramble(Span<byte> bytes) => EncryptTools.Xor(bytes, HostSettings.Current.SaveKey);

@@ -41,6 +41,36 @@ public class LogCollectorTests
     }
 
     [Fact]
+    public void AMessageAndTheFileHaveALimit()
+    {
+        using var test = new TestCore();
+        test.Step();
+        const int max = LogCollector.MaxMessageLength;
+        MotorLog.Write("失" + new string('x', max + 99), new string('s', max + 1), LogKind.Error);
+        test.Step();
+        string log = Read(Constants.LogPath);
+        Assert.Contains($"失{new string('x', max - 1)} [100 more characters left out]\n{new string('s', max)} [1 more", log);
+
+        // Two messages in turn, as a failing script writes them every frame.
+        string[] pair = [new('a', max), new('b', max)];
+        for (int i = 0; i < (LogCollector.MaxFileLength / max) + 10; i++)
+            MotorLog.Info(pair[i % 2]);
+        test.Step();
+        MotorLog.Info("later");
+        test.Step();
+
+        Assert.InRange(new FileInfo(Constants.LogPath).Length, LogCollector.MaxFileLength - max, LogCollector.MaxFileLength);
+        log = Read(Constants.LogPath);
+        Assert.EndsWith("\nThe log has reached 32 MB: the rest of this run's messages are left out of it.\n\n\n", log);
+        CoreMain.Instance.Dispose();
+        CoreMain.Instance.Init();
+        Assert.Equal(log, Read(Constants.LastLogPath));
+        MotorLog.Info("on again");
+        test.Step();
+        Assert.Contains("on again", Read(Constants.LogPath));
+    }
+
+    [Fact]
     public void AnUnhandledExceptionIsInTheFileWithoutAnotherTick()
     {
         using var test = new TestCore();
@@ -70,14 +100,24 @@ public class LogCollectorTests
         Assert.Contains("the log file cannot be written", Assert.Single(test.Errors));
     }
 
-    [Fact]
-    public void TheCoreStartsWithoutALogFile()
+    [Theory]
+    [InlineData("a folder where the file should be")]
+    [InlineData("a failure that is not the disk's")]
+    public void TheCoreStartsWholeWithoutALogFile(string obstacle)
     {
         using var test = new TestCore(startCore: false);
-        Directory.CreateDirectory(Constants.LogPath);
+        if (obstacle.Contains("folder"))
+            Directory.CreateDirectory(Constants.LogPath);
+        else
+            LogCollector.Instance.OpenFile = _ => throw new InvalidOperationException("no log today");
+        bool isAnnounced = false;
+        CoreMain.Instance.OnInited = () => isAnnounced = true;
         CoreMain.Instance.Init();
         CoreMain.Instance.Tick(0);
+
         Assert.Contains("[CoreMain._InitLogInfo()] ex=", Assert.Single(test.Errors));
+        Assert.Contains(test.Messages, message => message.Contains("[CoreMain.Init()]"));
+        Assert.True(isAnnounced && CoreMain.Instance.IsInited);
     }
 
     private static string Read(string path)

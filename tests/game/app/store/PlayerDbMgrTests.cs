@@ -20,19 +20,28 @@ public sealed class PlayerDbMgrTests
     }
 
     [Theory]
-    [InlineData("0100 02000000 6869", "hi", false)]
-    [InlineData("020002 01000000 6869", "h", false)]
-    [InlineData("020002 FFFFFF7F 6869", "hi", false)]
-    [InlineData("020002 02000000 68FF", "", false)]
-    [InlineData("020002 FFFFFFFF 6869", "", true)]
-    [InlineData("020002 02", "", true)]
-    [InlineData("", "", true)]
-    public void OldAndDamagedFilesLoadAsFarAsTheyCan(string hex, string text, bool isError)
+    [InlineData("0100 02000000 6869", "hi", null)]
+    [InlineData("020002 01000000 6869", "h", "its header says 1 bytes of text, and it holds 2")]
+    [InlineData("020002 FFFFFF7F 6869", "hi", "its header says 2147483647 bytes of text, and it holds 2")]
+    [InlineData("020002 02000000 68FF", "", "its text is not UTF-8")]
+    [InlineData("020002 FFFFFFFF 6869", "", "its header is damaged")]
+    [InlineData("020002 02", "", "its header is damaged")]
+    [InlineData("", "", "its header is damaged")]
+    public void ADamagedFileLoadsAsFarAsItCanAndIsSetAside(string hex, string text, string? fault)
     {
         using var test = new TestCore();
-        FileTools.WriteAllBytesSafely(PathOf("slot"), Convert.FromHexString(hex.Replace(" ", "")));
+        byte[] file = Convert.FromHexString(hex.Replace(" ", ""));
+        FileTools.WriteAllBytesSafely(PathOf("slot"), file);
+        File.WriteAllText(PathOf("slot") + ".damaged", "set aside before");
         Assert.Equal(text, Store.LoadLocalServerDb("slot"));
-        Assert.Equal(isError, test.Errors.Any(error => error.StartsWith("[PlayerDbMgr.LoadServerDbFullPath]")));
+        Store.SaveLocalServerDb("slot", "new game");
+
+        string aside = PathOf("slot") + ".damaged.2";
+        string told = $"[PlayerDbMgr.LoadServerDbFullPath]{PathOf("slot")} cannot be read, and is set aside as {aside}: {fault}";
+        Assert.Equal(fault is null ? "" : told, string.Concat(test.Errors));
+        Assert.Equal(fault is null ? null : file, File.Exists(aside) ? File.ReadAllBytes(aside) : null);
+        string before = File.ReadAllText(PathOf("slot") + ".damaged");
+        Assert.Equal(("new game", "set aside before"), (Store.LoadLocalServerDb("slot"), before));
     }
 
     [Fact]
@@ -72,7 +81,7 @@ public sealed class PlayerDbMgrTests
         boot.Start();
         string path = PathOf("slot");
         boot.Engine.Dispose();
-        Assert.Equal("call 2", SaveFile.Decode(File.ReadAllBytes(path)));
+        Assert.Equal("call 2", SaveFile.Decode(File.ReadAllBytes(path), out _));
     }
 
     [Fact]

@@ -14,11 +14,9 @@ public sealed partial class AppVersionMgr
     private long _prefsResourceVersion;
     private long _prefsTempVersion;
 
-    public void LoadLocalResverIni() =>
-        _local.Load(ini => ini.OpenFromTXT(PathTools.LocalConfigPath + PathTools.ResVersionFileName));
+    public void LoadLocalResverIni() => _local.Load(PathTools.LocalConfigPath + PathTools.ResVersionFileName);
 
-    public void LoadRemoteResverIni() =>
-        _remote.Load(ini => ini.OpenFromTXT(PathTools.LocalConfigPath + PathTools.RemoteResVersionFileName));
+    public void LoadRemoteResverIni() => _remote.Load(PathTools.LocalConfigPath + PathTools.RemoteResVersionFileName);
 
     public long GetPackageResourceVersion() => _package.Version;
 
@@ -68,6 +66,16 @@ public sealed partial class AppVersionMgr
         public IniTool Ini { get; } = new();
 
         public long Version { get; private set; }
+
+        /// <summary>
+        /// A file of the writable folder that is missing leaves the version as it was. So does one that cannot be read,
+        /// which is set aside so that the update brings it again.
+        /// </summary>
+        public void Load(string path)
+        {
+            Ini.Clear();
+            Load(ini => ini.OpenFromMemory(FileTools.GetDataOrSetAside(path)));
+        }
 
         /// <summary>A file that is missing leaves the version as it was.</summary>
         public void Load(Func<IniTool, bool> open)

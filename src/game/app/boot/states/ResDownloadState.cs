@@ -8,6 +8,8 @@ public sealed class ResDownloadState() : DownloadState("Login.Ziyuan6")
 {
     private const long MobileDataLimit = 10 << 20;
 
+    private static string PromotedVersionFile => PathTools.LocalConfigPath + PathTools.RemoteResVersionFileName;
+
     protected override IEnumerable<ResVerionDb> _InitResDownloadList(IReadOnlyList<ResVerionDb> damaged) =>
         RemoteRows().Where(IsNeeded);
 
@@ -62,8 +64,12 @@ public sealed class ResDownloadState() : DownloadState("Login.Ziyuan6")
             return false;
         }
 
-        return !DownloadUtility.IsDataFile(row) && HasChanged(row);
+        return !DownloadUtility.IsDataFile(row) && (HasChanged(row) || IsLostVersionFile(row));
     }
+
+    /// <summary>The version file is kept under another name, which may have been set aside as damaged.</summary>
+    private static bool IsLostVersionFile(ResVerionDb row) =>
+        row.LocalPath == PathTools.ResVersionFileName && !File.Exists(PromotedVersionFile);
 
     /// <summary>
     /// Once the list is promoted, only the list of downloads tells which files to check, so it is written first. It takes in
@@ -71,11 +77,25 @@ public sealed class ResDownloadState() : DownloadState("Login.Ziyuan6")
     /// </summary>
     private static void RememberDownloads()
     {
+        var lists = PackageMgr.Ins;
         DownloadUtility.LoadDownloadedFileRecord();
         foreach (string path in DownloadUtility.JournalledFiles)
-            PackageMgr.Ins.AddResToDownloadedList(path);
-        if (PackageMgr.Ins.GetResDownloadedList().Count > 0)
-            PackageMgr.Ins.SaveResDownloadedList();
+            lists.AddResToDownloadedList(path);
+
+        // A list that was lost, or set aside as damaged, is made again from the files that updates brought.
+        bool isLost = !lists.IsExistResDownloadedList();
+        if (isLost)
+        {
+            foreach (var row in RemoteRows().Where(row => row.StaysInWritableFolder() && IsHere(row)))
+                lists.AddResToDownloadedList(row.LocalPath);
+        }
+
+        if (isLost || lists.GetResDownloadedList().Count > 0)
+            lists.SaveResDownloadedList();
+
+        static bool IsHere(ResVerionDb row) =>
+            File.Exists(DownloadUtility.GetFullLocalPath(DownloadUtility.GetReallyLocalPath(row.LocalPath, row.Md5)))
+            || (row.LocalPath == PathTools.ResVersionFileName && File.Exists(PromotedVersionFile));
     }
 
     private static void Promote(string source, string folder, string name)

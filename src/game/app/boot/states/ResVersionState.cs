@@ -67,8 +67,12 @@ public sealed class ResVersionState : BootState
     {
         if (body is null)
         {
-            // The dialog's retry goes on without the check, so that a server that is down locks nobody out.
-            Window.ShowNetworkError(_OnResVersionFinished);
+            // The dialog's retry goes on without the check, so that a server that is down locks nobody out. Without its
+            // lists an update cannot go on, so the repair is offered instead.
+            if (Versions.GetPrefsResourceVersion() > Versions.GetPackageResourceVersion() && !HasUpdateLists())
+                Window.ShowResPurgeWarnMsg();
+            else
+                Window.ShowNetworkError(_OnResVersionFinished);
             return;
         }
 
@@ -136,8 +140,7 @@ public sealed class ResVersionState : BootState
             "package res ver {0}, local res ver {1}, prefs res ver {2}, remote res ver {3}",
             package, Versions.GetLocalResourceVersion(), stored, remote);
 
-        bool hasLists = PackageMgr.Ins.IsExistLocalUpdateFileList() && PackageMgr.Ins.IsExistResDownloadedList();
-        bool isCurrent = package >= remote || (stored > 0 && stored >= remote && hasLists);
+        bool isCurrent = package >= remote || (stored > 0 && stored >= remote && HasUpdateLists());
         if (!isCurrent)
         {
             _request.Send(DownloadUtility.ServerUrl + PathTools.UpdateFileListName, Retries, OnResUpdateUrl);
@@ -149,9 +152,15 @@ public sealed class ResVersionState : BootState
         _OnResVersionFinished();
     }
 
+    /// <summary>Whether the lists that the last update left are here. One that was found damaged is not.</summary>
+    private static bool HasUpdateLists() =>
+        PackageMgr.Ins.IsExistLocalUpdateFileList()
+        && PackageMgr.Ins.IsExistResDownloadedList()
+        && File.Exists(PathTools.LocalConfigPath + PathTools.RemoteResVersionFileName);
+
     private static void OnResUpdateUrl(byte[]? list)
     {
-        if (list is null || !ResVerionDb.ReadAll(list).Any(HasDigest) || !TryStore(list))
+        if (list is null || !ResVerionDb.IsFileList(list) || !TryStore(list))
         {
             DebugLogger.Error("OnResUpdateUrl Error");
             DebugLogger.Log(" try OnResUpdateUrl  Error many times");
@@ -162,9 +171,6 @@ public sealed class ResVersionState : BootState
         PackageMgr.Ins.OnDownloadedFileList(list);
         Window.SetPercent(1);
         States.ConfDownload();
-
-        // Any line of an error page with three commas in it reads as a row.
-        static bool HasDigest(ResVerionDb row) => row.Md5.Length == Constants.Md5Len && row.Md5.All(char.IsAsciiHexDigit);
     }
 
     private static bool TryStore(byte[] list)
