@@ -128,6 +128,26 @@ public class ResourcesMgrTests : PackedGameTest
     }
 
     [Fact]
+    public void ReadAndRequestThatFailTellTheCallerOnceWithNothing()
+    {
+        using var test = Start();
+        using var depot = new AssetDepot();
+        test.Engine.EveryFrame(FramePhase.Poll, () => depot.OnUpdate(0));
+        Await(test, depot.InitDepot(null, null, true));
+        List<bool> found = [];
+        var request = depot.LoadAssetAsync<Texture>(Picture, _set, request => found.Add(request.Asset is not null));
+
+        // As the queue does with a task that has thrown.
+        depot.GetBundle(Picture).LoadBundleAsync(_set)!.Fail();
+        test.RunUntil(() => request.isDone);
+        ((AsyncTask)request).Fail();
+
+        Assert.Equal([false], found);
+        Assert.Contains($"load ab file '{Picture}' failed", test.Errors);
+        Assert.NotNull(depot.LoadAsset<Texture>(Picture, _set));
+    }
+
+    [Fact]
     public void LoadThatTheEngineCannotStartGivesNull()
     {
         using (var test = Start())
