@@ -42,7 +42,7 @@ internal sealed class PhotoFiles : IDisposable
     /// <summary>The paths of the folder's files, with what is queued done. It does not wait for that.</summary>
     public IEnumerable<string> List(string folder)
     {
-        string within = Path.GetFullPath(folder);
+        string within = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
         lock (_lock)
         {
             HashSet<string> files = [.. Directory.Exists(within) ? Directory.GetFiles(within) : []];
