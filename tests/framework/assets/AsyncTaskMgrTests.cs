@@ -1,5 +1,6 @@
 using System.Collections;
 using Kesto.Asset;
+using TestSupport;
 
 namespace Framework.Tests;
 
@@ -46,14 +47,34 @@ public class AsyncTaskMgrTests
         Assert.Equal("|b|", Frames(2));
     }
 
-    [Fact]
-    public void CallbackThatThrowsDoesNotJamTheQueue()
+    [Theory]
+    [InlineData("start")]
+    [InlineData("step")]
+    [InlineData("callback")]
+    public void TaskThatThrowsEndsAsAFailureAndTheQueueGoesOn(string where)
     {
-        Schedule(Steps('a', 0), () => throw new InvalidOperationException());
-        Schedule(Steps('b', 1));
+        using var test = new TestEngine();
+        AsyncTask failing = where == "start"
+            ? new Unstartable()
+            : new IEnumeratorTask(Throwing(where == "step"), () =>
+            {
+                _steps += "done ";
+                if (where == "callback")
+                    throw new InvalidOperationException(where);
+            });
+        _queue.ScheduleLoader(failing);
+        Schedule(Steps('b', 2));
 
-        Assert.Throws<InvalidOperationException>(_queue.Update);
-        Assert.Equal("b|", Frames(1));
+        Assert.Equal(where == "start" ? "b|b||" : "done b|b||", Frames(3));
+        Assert.Equal([$"InvalidOperationException: {where}"], test.Errors);
+        Assert.True(failing is Unstartable || failing.isDone);
+
+        IEnumerator Throwing(bool throws)
+        {
+            if (throws)
+                throw new InvalidOperationException(where);
+            yield break;
+        }
     }
 
     private IEnumeratorTask Schedule(IEnumerator routine, Action? onCompleted = null)
@@ -81,5 +102,24 @@ public class AsyncTaskMgrTests
         }
 
         return _steps;
+    }
+
+    private sealed class Unstartable : AsyncTask
+    {
+        public override bool isDone => false;
+
+        public override float progress => 0;
+
+        public override void CleanCallback()
+        {
+        }
+
+        protected override bool OnStart() => throw new InvalidOperationException("start");
+
+        protected override bool OnUpdate() => true;
+
+        protected override void OnEnd()
+        {
+        }
     }
 }

@@ -39,8 +39,9 @@ public class RefSetTests
             hosts.Skip(1).ToList().ForEach(host => host.DestroyNow());
             Assert.Equal("host", Assert.Throws<ArgumentNullException>(() => manager.GetManagedRefSet(hosts[1], "key")).ParamName);
 
+            // A scan that stalls fails here, after more steps than a pass over 250 holders takes.
             List<int> counts = [];
-            while (counted.ReferenceCount > round + 1)
+            while (counted.ReferenceCount > round + 1 && counts.Count < 10)
             {
                 manager.Update();
                 counts.Add(counted.ReferenceCount);

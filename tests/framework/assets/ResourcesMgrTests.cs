@@ -128,6 +128,50 @@ public class ResourcesMgrTests : PackedGameTest
     }
 
     [Fact]
+    public void ReadAndRequestThatFailTellTheCallerOnceWithNothing()
+    {
+        using var test = Start();
+        using var depot = new AssetDepot();
+        test.Engine.EveryFrame(FramePhase.Poll, () => depot.OnUpdate(0));
+        Await(test, depot.InitDepot(null, null, true));
+        List<bool> found = [];
+        var request = depot.LoadAssetAsync<Texture>(Picture, _set, request => found.Add(request.Asset is not null));
+
+        // As the queue does with a task that has thrown.
+        depot.GetBundle(Picture).LoadBundleAsync(_set)!.Fail();
+        test.RunUntil(() => request.isDone);
+        ((AsyncTask)request).Fail();
+
+        Assert.Equal([false], found);
+        Assert.Contains($"load ab file '{Picture}' failed", test.Errors);
+        Assert.NotNull(depot.LoadAsset<Texture>(Picture, _set));
+    }
+
+    [Fact]
+    public void LoadThatTheEngineCannotStartGivesNull()
+    {
+        using (var test = Start())
+        {
+            using var depot = new AssetDepot();
+            test.Engine.EveryFrame(FramePhase.Poll, () => depot.OnUpdate(0));
+            Await(test, depot.InitDepot(null, null, true));
+            var bundle = depot.GetBundle(Picture);
+            bundle.LoadBundle(_set);
+
+            // Asked for no type, the engine throws.
+            Assert.Null(bundle.LoadAssyncAsyncFromBundle(Picture, null!));
+            Assert.Null(bundle.LoadAllAssyncAsyncFromBundle(null!));
+            Assert.Equal(2, test.Errors.Count(error => error.StartsWith("NullReferenceException", StringComparison.Ordinal)));
+        }
+
+        // With no engine running, the engine's scene load throws too.
+        var scene = new AsyncSceneRequest(new AssetDepot().GetBundle("scenes/stage.motor"), "Stage", SceneMode.Additive);
+        bool isTold = false;
+        scene.OnCompleted += _ => isTold = true;
+        Assert.Equal((false, true, true), (scene.Update(), scene.isDone, isTold));
+    }
+
+    [Fact]
     public void SixReadsAtATimeServeEveryWaitingBundleInTurn()
     {
         string[] names = [.. Enumerable.Range(0, 20).Select(i => $"queue/{i}.bytes")];

@@ -76,7 +76,7 @@ public class FloatHelperTests
           { "return t:PosDist(other), t:PosDist(gone), t:PosDist(16, 4, 0), t:LocalPosDist(1, 2, 0)", 5, 0, 2, 3 },
           { "t:CopyPos(other) t:CopyPos(gone) t:CopyLocalPos(nil) return t:GetLocalPositionEx()", -1, 3.5, 3 },
           { "t:CopyRotation(other) return t:GetLocalEulerAnglesEx()", 10, 290, 30 },
-          { "t:SetLocalPosScale(other, true) return t:GetLossyScaleEx()", 4, 5, 6 },
+          { "t:SetLocalPosScale(other, true) local x, y, z = t:GetLossyScaleEx() return x, y, z, t:GetEulerAnglesEx()", 4, 5, 6, 0, 0, 0 },
           { "t:SetLocalPosScaleRot(other, false) return t:GetEulerAnglesEx()", 10, 110, 30 },
         }, family)
         """);
@@ -222,6 +222,7 @@ public class FloatHelperTests
           { "G.SetHexStringColorEx(image, 'FF000080') return G.GetColorEx(image)", 1, 0, 0, 0.502 },
           { "G.SetHexStringColorEx(image, '#FF0000') return G.GetColorEx(image)", 1, 1, 1, 1 },
           { "G.SetHexStringColorEx(image, '00ff00ZZ') return G.GetColorEx(image)", 0, 1, 0, 1 },
+          { "G.SetHexStringColorEx(image, '33zz00') return G.GetColorEx(image)", 1, 1, 1, 1 },
           { "G.SetHexValueColorEx(image, 0xFF330066) G.SetByteColorB(image, 510) return G.GetColorEx(image)", 1, 0.2, 2, 0.4 },
           { "G.DOBlendableColorEx(image, 0, 1, 1, 1, 0.1) G.DOBlendableColorEx(image, 1, 0.5, 1, 1, 0.1) frames(3) return G.GetColorEx(image)", 0, 0.5, 1, 1 },
           { "R.SetUvRectEx(image, 0.25, 0.75, 0.5, 0.75) return image.UvRect.Width, R.GetUvRectEx(image)", 0.5, 0.25, 0.75, 0.5, 0.75 },

@@ -34,6 +34,11 @@ public sealed class ScreenLayoutTests : IDisposable
         Screen.Resize(1600, 1200);
         _test.Step();
         Assert.Equal((new Vector2(0, 0.5f), new Vector2(0, 1080), 72), (safe.AnchorMin, safe.SizeDelta, filler.Size.X));
+
+        // 86.4 units: a part of one is filled too.
+        Screen.Resize(1600, 1000);
+        _test.Step();
+        Assert.Equal(87, filler.Size.X);
         Assert.Single(_activity.Calls);
     }
 

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using Game.Photos;
 using Motor;
 using TestSupport;
 
@@ -108,17 +110,58 @@ public sealed class PhotoTests : IDisposable
         using var game = Start(graphics: true);
         game.Run(Film);
 
+        // A photo holds its slot while it is written, and gives it up once the write has failed.
+        game.Run("assert(P.TakeCameraPic(0, 0, 8, 8, paper, 'A', 1))");
+        game.Test.RunUntil(() => game.Test.Errors.Any());
         game.Run("""
-            for _, case in ipairs({ { "A", 19 }, { "B", 20 }, { "B", 20 } }) do
-              assert(P.TakeCameraPic(0, 0, 8, 8, paper, case[1], 1))
-              equal(case[2], P.SortOrCountPic())
+            equal(19, P.SortOrCountPic())
+            for _ = 1, 2 do
+              assert(P.TakeCameraPic(0, 0, 8, 8, paper, "B", 1))
+              equal(20, P.SortOrCountPic())
             end
             fails("holds nothing", P.TakeCameraPic, 320, 0, 8, 8, paper, "A", 1)
             frames(1)
             """);
 
-        Assert.Contains("newB20_RZP.png", SlotFiles);
+        game.Test.RunUntil(() => SlotFiles.Contains("newB20_RZP.png"));
         Assert.Contains("newA20_RZP.png", Assert.Single(game.Test.Errors));
+    }
+
+    [Fact]
+    public void TheSlotsAreListedWithoutWaitingForTheFilesUnderWay()
+    {
+        string pipe = _data["Picture/default/pipe"];
+        Directory.CreateDirectory(Path.GetDirectoryName(pipe)!);
+        Process.Start("mkfifo", pipe).WaitForExit();
+        using var game = Start(graphics: true);
+        game.Run(Film);
+
+        // Reading a pipe waits for its other end, and every file after it waits for the read.
+        _ = game.Test.Engine.Service<PhotoFiles>().Read(pipe);
+        using var listed = new ManualResetEventSlim();
+        bool isInTime = false;
+        var opener = new Thread(() =>
+        {
+            isInTime = listed.Wait(Patience.Limit);
+            File.OpenWrite(pipe).Dispose();
+        });
+        opener.Start();
+        game.Run("""
+            assert(P.TakeCameraPic(0, 0, 8, 8, paper, "A", 1))
+            equal(1, P.SortOrCountPic())
+            P.ChangeNewState(1)
+            equal("A", P.GetFilePathByIndex(1, true, true))
+            assert(P.TakeCameraPic(0, 0, 8, 8, paper, "B", 1))
+            P.DeletePic(1)
+            equal("new 1", P.GetFilePathByIndex(1, true, true) .. " " .. P.SortOrCountPic())
+            """);
+        listed.Set();
+        opener.Join();
+
+        Assert.True(isInTime, "The slots were listed only once the files were written.");
+        game.Run("equal(480, read(1).Width)");
+        Assert.Equal(["newB1_RZP.png", "pipe"], SlotFiles);
+        Assert.Empty(game.Test.Errors);
     }
 
     [Theory]

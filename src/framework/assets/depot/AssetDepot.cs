@@ -53,7 +53,14 @@ public sealed class AssetDepot : IAssetDepot
 
         CleanCurrentLoadAssetCallBack();
         HasFailed = false;
-        var task = new IEnumeratorTask(Initialize(), () => (HasFailed ? null : onCompleted)?.Invoke());
+        var task = new IEnumeratorTask(Initialize(), () =>
+        {
+            // Also after the routine has thrown, which leaves the depot half made.
+            if (_state == State.Initialized)
+                onCompleted?.Invoke();
+            else
+                (_state, HasFailed) = (State.Uninitialized, true);
+        });
         TaskMgr.ScheduleLoader(task);
         return task;
     }
@@ -160,7 +167,6 @@ public sealed class AssetDepot : IAssetDepot
         if (_manifest is null)
         {
             MotorLog.Error($"The bundle manifest '{path}' cannot be read.");
-            (_state, HasFailed) = (State.Uninitialized, true);
             yield break;
         }
 

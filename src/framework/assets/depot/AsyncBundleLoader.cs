@@ -106,11 +106,29 @@ public sealed class AsyncBundleLoader(Bundle bundle, Action<AsyncBundleLoader> o
         return bundle.DependenciesIsLoaded;
     }
 
+    // Done first: a completion that throws fails the task, and must not be called again for that.
     protected override void OnEnd()
     {
-        if (_state == State.Loading)
-            onCompleted(this);
+        bool hasRead = _state == State.Loading;
+        _state = State.Done;
+        try
+        {
+            if (hasRead)
+                onCompleted(this);
+        }
+        finally
+        {
+            Abandon();
+        }
+    }
+
+    // A read that could not be made is one that failed: the bundle hears of it with no bundle.
+    private protected override void OnFailed()
+    {
+        bool isOwed = _state is State.Pending or State.Loading;
         Abandon();
+        if (isOwed)
+            onCompleted(this);
     }
 
     private void StartRead()

@@ -91,7 +91,10 @@ public sealed partial class Bundle
         return _running.Count < before;
     }
 
-    /// <summary>The engine's load of the asset, shared with other requests for it; null when the bundle is not open.</summary>
+    /// <summary>
+    /// The engine's load of the asset, shared with other requests for it; null when the bundle is not open, and after an
+    /// error of the engine.
+    /// </summary>
     internal AssetLoad<MotorObject>? LoadAssyncAsyncFromBundle(string assetName, Type type) =>
         Running(assetName, type, opened => opened.LoadAsync(assetName, type));
 
@@ -108,9 +111,17 @@ public sealed partial class Bundle
     }
 
     private T? Running<T>(string key, Type type, Func<MotorBundle, T> start)
-        where T : class => _opened is null
-        ? null
-        : (T)(_running[(key, type)] = _running.GetValueOrDefault((key, type)) as T ?? start(_opened));
+        where T : class
+    {
+        if (_opened is not { } opened)
+            return null;
+        if (_running.GetValueOrDefault((key, type)) is T running)
+            return running;
+        var started = Guard.Get(() => start(opened));
+        if (started is not null)
+            _running[(key, type)] = started;
+        return started;
+    }
 
     private CacheAssetItem? Cached(string name, Type type, bool allAssets) =>
         GetCacheAssetItem(name) is { } item && item.Answers(type, allAssets) ? item : null;

@@ -66,8 +66,17 @@ public abstract class AsyncLoadSomethingFromBundle : AsyncTask, IAsyncOperation
     {
         if (_state != State.Loading)
             return;
-        _state = State.Loaded;
         TakeResult();
+        _state = State.Loaded;
+        Completed(invokeCallback: true);
+    }
+
+    // Unless the callbacks have run already, or a cancel has told them, they hear of the failure with no result.
+    private protected sealed override void OnFailed()
+    {
+        if (isDone)
+            return;
+        _state = State.Loaded;
         Completed(invokeCallback: true);
     }
 

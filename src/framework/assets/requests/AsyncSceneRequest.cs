@@ -38,7 +38,7 @@ public sealed class AsyncSceneRequest : AsyncLoadSomethingFromBundle, IAsyncLoad
 
     protected override void StartEngineLoad()
     {
-        _load = Scenes.LoadAsync(SceneName, _mode);
+        _load = Guard.Get(() => Scenes.LoadAsync(SceneName, _mode));
         _load?.MayOpen = AllowSceneActivation;
     }
 

@@ -34,6 +34,13 @@ public abstract class AsyncTask : IEnumerator
         return false;
     }
 
+    /// <summary>Ends a task whose step threw, as a load that failed: whoever waits for it is told, with no result.</summary>
+    internal void Fail()
+    {
+        IsRunning = false;
+        OnFailed();
+    }
+
     /// <summary>Sees to it that the task's end calls nobody back.</summary>
     public abstract void CleanCallback();
 
@@ -46,4 +53,9 @@ public abstract class AsyncTask : IEnumerator
     protected abstract void OnEnd();
 
     protected virtual void OnReset() => throw new NotSupportedException();
+
+    /// <summary>Called once the task has thrown, in place of its end. Its callbacks must not run twice.</summary>
+    private protected virtual void OnFailed()
+    {
+    }
 }

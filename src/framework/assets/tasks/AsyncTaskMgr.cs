@@ -1,6 +1,11 @@
+using Motor;
+
 namespace Kesto.Asset;
 
-/// <summary>Steps its tasks in order, each frame while the budget lasts. What a task throws reaches the caller.</summary>
+/// <summary>
+/// Steps its tasks in order, each frame while the budget lasts. A task that throws is logged and ends as a failed load, so
+/// that the tasks behind it go on.
+/// </summary>
 public sealed class AsyncTaskMgr
 {
     private readonly CustomTimer _timer = new(33);
@@ -22,7 +27,7 @@ public sealed class AsyncTaskMgr
         var node = _tasks.First;
         while (node is not null && !(node.Previous is { } before && (before.Value.Solo || node.Value.Solo)))
         {
-            bool stays = node.Value.Update();
+            bool stays = Step(node.Value);
             var next = node.Next;
 
             // Thousands of tasks can be waiting to start, and reading the clock costs more than their step.
@@ -50,4 +55,27 @@ public sealed class AsyncTaskMgr
 
     /// <summary>Drops every task without ending it.</summary>
     public void Clear() => _tasks.Clear();
+
+    private static bool Step(AsyncTask task)
+    {
+        try
+        {
+            return task.Update();
+        }
+        catch (Exception exception)
+        {
+            MotorLog.Exception(exception);
+        }
+
+        try
+        {
+            task.Fail();
+        }
+        catch (Exception exception)
+        {
+            MotorLog.Exception(exception);
+        }
+
+        return false;
+    }
 }

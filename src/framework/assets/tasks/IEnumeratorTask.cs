@@ -36,11 +36,17 @@ public sealed class IEnumeratorTask(IEnumerator it, Action? onCompleted) : Async
         return _stack.Count == 0;
     }
 
-    // A callback that throws keeps the task queued for one more step. It must not be called again then, or the queue would jam.
+    // A callback that throws fails the task, which ends it again: the callback must not run twice.
     protected override void OnEnd()
     {
         _isDone = true;
         Interlocked.Exchange(ref _onCompleted, null)?.Invoke();
+    }
+
+    private protected override void OnFailed()
+    {
+        _stack.Clear();
+        OnEnd();
     }
 
     protected override void OnReset()

@@ -34,14 +34,12 @@ internal sealed class PhotoSlots(string folder)
     }
 
     /// <summary>A failure is logged.</summary>
-    public void Rename(PhotoSlot from, PhotoSlot to) => Guard.Run(() => File.Move(PathOf(from), PathOf(to)));
+    public void Rename(PhotoSlot from, PhotoSlot to) => Files.Move(PathOf(from), PathOf(to));
 
-    private IEnumerable<PhotoSlot> List()
-    {
-        Engine.Current.Service<PhotoFiles>().Settle();
-        return (Directory.Exists(folder) ? Directory.GetFiles(folder) : [])
-            .Select(path => PhotoSlot.Parse(Path.GetFileName(path)))
-            .OfType<PhotoSlot>()
-            .OrderBy(slot => (slot.Number, slot.Grade[0], slot.IsNew));
-    }
+    private static PhotoFiles Files => Engine.Current.Service<PhotoFiles>();
+
+    private IEnumerable<PhotoSlot> List() => Files.List(folder)
+        .Select(path => PhotoSlot.Parse(Path.GetFileName(path)))
+        .OfType<PhotoSlot>()
+        .OrderBy(slot => (slot.Number, slot.Grade[0], slot.IsNew));
 }

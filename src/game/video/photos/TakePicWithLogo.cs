@@ -84,7 +84,8 @@ public static partial class TakePicWithLogo
 
     public static void DeletePic(int index)
     {
-        FileTools.DeleteSafely(GetFilePathByIndex(index, isGrade: false, isNew: false));
+        if (GetFilePathByIndex(index, isGrade: false, isNew: false) is { } path)
+            Files.Delete(path);
         SortOrCountPic();
     }
 

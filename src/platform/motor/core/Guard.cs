@@ -26,4 +26,18 @@ public static class Guard
             MotorLog.Exception(exception);
         }
     }
+
+    /// <summary>What the code gives, or the default once it has thrown.</summary>
+    public static T? Get<T>(Func<T?> work)
+    {
+        try
+        {
+            return work();
+        }
+        catch (Exception exception)
+        {
+            MotorLog.Exception(exception);
+            return default;
+        }
+    }
 }

@@ -13,13 +13,14 @@ public sealed class TestBoot : TestCore
 {
     public const string Main = nameof(GameMainState);
 
-    public TestBoot()
-        : this(new FakeActivity { Answers = { ["GetSdkParam(version_code)"] = "1" } })
+    /// <param name="onPhone">Whether the app is Android's, which reads its package from a zip: see <see cref="ZipPackage"/>.</param>
+    public TestBoot(bool onPhone = false)
+        : this(new FakeActivity { Answers = { ["GetSdkParam(version_code)"] = "1" } }, onPhone)
     {
     }
 
-    private TestBoot(FakeActivity activity)
-        : base(startCore: false, options => options with
+    private TestBoot(FakeActivity activity, bool onPhone)
+        : base(startCore: false, options => (onPhone ? OnAndroid(options) : options) with
         {
             Devices = options.Devices with { Activity = activity, Decoder = new Desktop.FFmpegDecoder() },
         })

@@ -136,15 +136,26 @@ public class VersionCheckTests
         Assert.Single(field.Server.RequestsTo(file));
     }
 
-    [Fact]
-    public void WithoutANetworkTheLaunchWaitsForOne()
+    [Theory]
+    [InlineData(nameof(LaunchState))]
+    [InlineData(nameof(MovieState))]
+    public void WithoutANetworkTheBootWaitsForOne(string state)
     {
         using var boot = new TestBoot();
-        boot.Field.Install();
-        boot.Network.Reachability = Reachability.None;
+        var field = boot.Field;
+        field.Install();
+        if (state == nameof(LaunchState))
+            boot.Network.Reachability = Reachability.None;
+        else
+            field.Server.On(ResourceNames.VersionReply, context =>
+            {
+                boot.Network.Reachability = Reachability.None;
+                return field.Server.FromFolder(context);
+            });
         boot.Start();
         boot.Confirm();
-        Assert.Equal((nameof(LaunchState), "Network_abnormal"), (boot.State, boot.Dialog));
+        Assert.Equal((state, "Network_abnormal", false), (boot.State, boot.Dialog, UIUpdateWindow.IsLogoPlaying));
+        Assert.DoesNotContain("CoreInit", boot.Road);
 
         boot.Network.Reachability = Reachability.Carrier;
         boot.Confirm();

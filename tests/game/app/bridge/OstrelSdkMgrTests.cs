@@ -1,3 +1,4 @@
+using Game.FSM;
 using Motor;
 using TestSupport;
 
@@ -17,6 +18,26 @@ public sealed class OstrelSdkMgrTests
         using var test = new TestCore(configure: options => _activity.Attach(onPhone ? TestCore.OnAndroid(options) : options));
         Assert.Equal(isGiven, OstrelSdkMgr.Required.IsFirstAuthorization);
         Assert.Equal(onPhone, _activity.Calls.Count > 0);
+    }
+
+    [Fact]
+    public void OnAPhoneTheBootStartsOnceTheUserHasAgreed()
+    {
+        using var boot = new TestBoot(onPhone: true);
+        boot.Activity.Answers["GetSdkParam(IsFirstAuthorizationSuccess)"] = "0";
+        boot.Field.Install();
+        boot.ZipPackage();
+        BootScene.Open();
+        boot.RunUntil(GameStateMgr.HasInstance);
+        boot.Step(3);
+        Assert.Empty(boot.Road);
+
+        // The SDK may tell of the consent more than once.
+        for (int i = 0; i < 2; i++)
+            Activity.Send("OstrelSdkMgr", "_OstrelSDKCallback", "FIRST_AUTHORIZATION_SUCCESS#1");
+        boot.Settle();
+        Assert.Equal(TestBoot.Main, boot.State);
+        Assert.Single(boot.Road, "Launch");
     }
 
     [Theory]
