@@ -48,6 +48,33 @@ public static class Replies
         await Stall(context);
     };
 
+    /// <summary>Sends bytes as fast as the client takes them, and never ends.</summary>
+    public static RequestDelegate Endless { get; } = async context =>
+    {
+        byte[] block = new byte[64 << 10];
+        while (true)
+            await context.Response.Body.WriteAsync(block, context.RequestAborted);
+    };
+
+    /// <summary>Announces a body of this length, and sends none of it.</summary>
+    public static RequestDelegate Announce(long length) => async context =>
+    {
+        context.Response.ContentLength = length;
+        await context.Response.Body.FlushAsync(context.RequestAborted);
+        await Stall(context);
+    };
+
+    /// <summary>Sends one byte at a time with a pause after each, and never ends: a silence limit never trips.</summary>
+    public static RequestDelegate Trickle(TimeSpan pause) => async context =>
+    {
+        while (true)
+        {
+            await context.Response.Body.WriteAsync("{"u8.ToArray(), context.RequestAborted);
+            await context.Response.Body.FlushAsync(context.RequestAborted);
+            await Task.Delay(pause, context.RequestAborted);
+        }
+    };
+
     /// <summary>Promises the range that is asked for, sends it up to an offset, and ends the reply short when told to.</summary>
     public static RequestDelegate Part(byte[] bytes, int end, Task hangUp) => async context =>
     {

@@ -1,13 +1,23 @@
 namespace Motor;
 
 /// <summary>Keeps the body in memory.</summary>
-public class MemorySink : WebSink
+/// <param name="limit">
+/// The longest body that it holds. A longer one fails the call as soon as it is announced or has arrived that far, so that
+/// a reply that never ends takes no more memory than this.
+/// </param>
+public class MemorySink(int limit) : WebSink
 {
     /// <summary>A server's word alone reserves no more than this; the rest grows with what really arrives.</summary>
     private const int MostReserved = 64 << 20;
 
+    private readonly int _limit = Math.Clamp(limit, 0, Array.MaxLength);
     private byte[] _buffer = [];
     private int _count;
+
+    public MemorySink()
+        : this(Array.MaxLength)
+    {
+    }
 
     /// <summary>Empty until the whole body has arrived. It is not a copy, and the caller may change it.</summary>
     public byte[] Bytes { get; private set; } = [];
@@ -16,7 +26,9 @@ public class MemorySink : WebSink
     {
         if (reply.IsError)
             return false;
-        long most = reply.Message is null ? Array.MaxLength : MostReserved;
+        if (reply.Length > _limit)
+            throw TooLong();
+        long most = reply.Message is null ? _limit : Math.Min(MostReserved, _limit);
         _buffer = GC.AllocateUninitializedArray<byte>((int)Math.Min(reply.Length ?? 0, most));
         return true;
     }
@@ -24,10 +36,10 @@ public class MemorySink : WebSink
     internal override void Write(ReadOnlySpan<byte> bytes)
     {
         long needed = (long)_count + bytes.Length;
-        if (needed > Array.MaxLength)
-            throw new IOException("The body is too large to hold in memory.");
+        if (needed > _limit)
+            throw TooLong();
         if (needed > _buffer.Length)
-            Array.Resize(ref _buffer, (int)Math.Clamp(2L * _buffer.Length, needed, Array.MaxLength));
+            Array.Resize(ref _buffer, (int)Math.Clamp(2L * _buffer.Length, needed, _limit));
         bytes.CopyTo(_buffer.AsSpan(_count));
         _count += bytes.Length;
     }
@@ -35,4 +47,6 @@ public class MemorySink : WebSink
     internal override void End() => Bytes = _count == _buffer.Length ? _buffer : _buffer[.._count];
 
     internal override void Close() => _buffer = [];
+
+    private IOException TooLong() => new($"The reply is longer than the {_limit} bytes that may be held for it.");
 }

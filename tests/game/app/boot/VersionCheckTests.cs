@@ -136,6 +136,42 @@ public class VersionCheckTests
         Assert.Single(field.Server.RequestsTo(file));
     }
 
+    [Theory]
+    [InlineData(false, "The reply is longer than the 1048576 bytes")]
+    [InlineData(true, "timed out")]
+    public void AVersionReplyThatNeverEndsEndsInTheNetworkDialog(bool trickles, string error)
+    {
+        using var boot = new TestBoot();
+        boot.Field.Install();
+        var reply = trickles ? Replies.Trickle(TimeSpan.FromMilliseconds(100)) : Replies.Endless;
+        boot.Field.Server.On(ResourceNames.VersionReply, reply);
+        boot.Start();
+
+        Assert.Equal("Network_abnormal", boot.Dialog);
+        Assert.Equal(3, boot.Errors.Count(line => line.Contains(error)));
+    }
+
+    [Fact]
+    public void AFileListOrVersionFileTooLongToHoldIsAFailedRequest()
+    {
+        using var boot = new TestBoot();
+        var (field, file) = (boot.Field, ResourceNames.VersionFile(1, 0));
+        field.SetStartScript("function GameMain.ResNeedUpdate() print('told') end");
+        field.Install();
+        field.Publish(2);
+        field.Server.On(Deployment.ListPath, Replies.Announce(int.MaxValue));
+        field.Server.On(file, Replies.Endless);
+        boot.Start();
+        Assert.Equal((TestBoot.Main, 3), (boot.State, field.Server.RequestsTo(Deployment.ListPath).Count));
+        Assert.Equal(3, boot.Errors.Count(line => line.Contains("longer than the 256000000 bytes")));
+        Assert.EndsWith("OnResUpdateUrl Error", boot.Errors.Last());
+
+        GameStateMgr.Ins.GameVersion();
+        boot.Settle();
+        Assert.Equal((TestBoot.Main, 3), (boot.State, field.Server.RequestsTo(file).Count));
+        Assert.DoesNotContain("told", boot.Messages);
+    }
+
     [Fact]
     public void WithoutANetworkTheLaunchWaitsForOne()
     {

@@ -56,6 +56,22 @@ public sealed class WebCallTests : IDisposable
     }
 
     [Fact]
+    public void AReplyLongerThanItsSinkHoldsFailsAtTheLimit()
+    {
+        const int Limit = 1 << 20;
+        string[] paths = [_server.On("endless", Replies.Endless), _server.On("announced", Replies.Announce(Limit + 1))];
+        foreach (string path in paths)
+        {
+            using var call = WebCall.Get(path, new MemorySink(Limit)).Wait();
+            Assert.Equal($"The reply is longer than the {Limit} bytes that may be held for it.", call.Error);
+            Assert.InRange(call.ReceivedBytes, 0, Limit);
+        }
+
+        var whole = WebCall.Get(_server.On("whole", Replies.Bytes(new byte[Limit])), new MemorySink(Limit)).Wait();
+        Assert.Equal(Limit, whole.Bytes.Length);
+    }
+
+    [Fact]
     public void APostIsNotRepeatedWhenItsConnectionDrops()
     {
         string url = _server.On("pay", Replies.Text("first"), Replies.Drop);
