@@ -40,7 +40,16 @@ public class VersionCheckTests
     [InlineData("""{"code":1,"data":{"res_config":{"res_version_code":7}}}""", -1)]
     [InlineData("""{"data":{"res_config":{"res_update_url":"\ud800"}}}""", -1)]
     [InlineData("[0]", -1)]
-    public void TheReplyIsReadTolerantly(string json, long version)
+    [InlineData("""{"code":-0,"data":{"res_config":{"res_version_code":7,"res_update_url":"http://x"}}}""", 7)]
+    [InlineData("""{"code":"E1001","data":{"res_config":{"res_version_code":7}}}""", -1)]
+    [InlineData("""{"code":"0.0","data":{"res_config":{"res_version_code":7}}}""", -1)]
+    [InlineData("""{"code":1.0,"data":{"res_config":{"res_version_code":7}}}""", -1)]
+    [InlineData("""{"code":0.0,"data":{"res_config":{"res_version_code":7}}}""", -1)]
+    [InlineData("""{"code":true,"data":{"res_config":{"res_version_code":7}}}""", -1)]
+    [InlineData("""{"code":null,"data":{"res_config":{"res_version_code":7}}}""", -1)]
+    [InlineData("""{"code":[1],"data":{"res_config":{"res_version_code":7}}}""", -1)]
+    [InlineData("""{"code":18446744073709551616,"data":{"res_config":{"res_version_code":7}}}""", -1)]
+    public void TheReplyIsReadTolerantlyButOnlyTheCodeZeroIsSuccess(string json, long version)
     {
         using var test = new TestCore();
         var reply = VersionReply.Parse(os.UTF8.GetBytes(json));
