@@ -42,6 +42,9 @@ public sealed class AnalyticsTests : IDisposable
             Values(properties, "qudao server account_id open_id open_id_mi channel"));
         Assert.Equal(11, records[1]["properties"]!.AsObject().Count);
         Assert.StartsWith("TallylineSdkMgr SendEvent() err=", Assert.Single(_game.Errors));
+        Assert.Equal(2, _game.Test.Messages.Count(line => line.EndsWith("TallylineSdkMgr SendEvent() queued level")
+            || line.EndsWith("TallylineSdkMgr SendEvent() queued broken")));
+        Assert.DoesNotContain(_game.Test.Messages, line => line.Contains("SendEvent() sent"));
     }
 
     [Fact]
