@@ -67,8 +67,15 @@ public sealed class WebCallTests : IDisposable
             Assert.InRange(call.ReceivedBytes, 0, Limit);
         }
 
-        var whole = WebCall.Get(_server.On("whole", Replies.Bytes(new byte[Limit])), new MemorySink(Limit)).Wait();
-        Assert.Equal(Limit, whole.Bytes.Length);
+        // Unannounced, the body arrives in pieces that are joined at the end.
+        byte[] content = new byte[Limit];
+        Random.Shared.NextBytes(content);
+        foreach (string path in new[] { "announced whole", "whole" })
+        {
+            string url = _server.On(path, path == "whole" ? context => context.Response.Body.WriteAsync(content).AsTask()
+                : Replies.Bytes(content));
+            Assert.Equal(content, WebCall.Get(url, new MemorySink(Limit)).Wait().Bytes);
+        }
     }
 
     [Fact]

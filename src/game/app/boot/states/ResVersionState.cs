@@ -12,8 +12,8 @@ public sealed class ResVersionState : BootState
     /// <summary>The version reply holds two short configurations.</summary>
     private const int ReplyLimit = 1 << 20;
 
-    /// <summary>A million rows of a path, a digest, a size and a type.</summary>
-    private const int ListLimit = 1_000_000 * 256;
+    /// <summary>A million rows of a path, a digest, a size and a type, at twice the length of a usual row.</summary>
+    private const int ListLimit = 1_000_000 * 128;
 
     private readonly StateRequest _request = new();
 
