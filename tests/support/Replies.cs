@@ -67,6 +67,14 @@ public static class Replies
             await packed.WriteAsync(zeros, context.RequestAborted);
     };
 
+    /// <summary>Announces a body of this length, and sends none of it.</summary>
+    public static RequestDelegate Announce(long length) => async context =>
+    {
+        context.Response.ContentLength = length;
+        await context.Response.Body.FlushAsync(context.RequestAborted);
+        await Stall(context);
+    };
+
     /// <summary>Sends the content one byte at a time, a pause apart, so that the client is never left in silence.</summary>
     public static RequestDelegate Trickle(byte[] content, TimeSpan pause) => async context =>
     {

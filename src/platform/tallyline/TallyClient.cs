@@ -18,6 +18,9 @@ public sealed class TallyClient(TallyOptions options) : IDisposable
 
     public string? AccountId { get; private set; }
 
+    /// <summary>False when there is no receiver, and events are not even kept.</summary>
+    public bool HasReceiver => _courier is not null;
+
     public void LogIn(string accountId) => AccountId = accountId;
 
     public void LogOut() => AccountId = null;

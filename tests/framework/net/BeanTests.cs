@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using CsCheck;
+using KestoCore.Collections;
 using KestoCore.Network;
 
 namespace Framework.Tests;
@@ -51,6 +52,43 @@ public class BeanTests
         var bean = new DynBean();
         Assert.True(stream.UnmarshalBean(bean, type).Eos());
         Assert.Equal(type == 2 ? 5L : null, bean.GetField(100));
+    }
+
+    [Fact]
+    public void WalkingFieldsAndCollectionsAllocatesNothing()
+    {
+        var bean = new DynBean(7);
+        for (int id = 1; id <= 20; id++)
+            bean.SetField(id, $"{id}");
+        var table = new SortedTable<int, string> { [2] = "b", [1] = "a" };
+        List<int> list = [1, 2];
+        LinkedList<int> linked = new(list);
+        HashSet<int> set = [1, 2];
+        Dictionary<int, int> map = new() { [1] = 2 };
+
+        long sum = Walk();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        sum += Walk();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2 * (210 + 3 + 3 + 3 + 3 + 3), sum);
+
+        long Walk()
+        {
+            long total = 0;
+            foreach (var (id, _) in bean.FieldSet())
+                total += id;
+            foreach (var (key, _) in NetworkUtil.Enum(table))
+                total += key;
+            foreach (int item in NetworkUtil.Enum(list))
+                total += item;
+            foreach (int item in NetworkUtil.Enum(linked))
+                total += item;
+            foreach (int item in NetworkUtil.Enum(set))
+                total += item;
+            foreach (var (key, value) in NetworkUtil.Enum(map))
+                total += key + value;
+            return total;
+        }
     }
 
     [Fact]

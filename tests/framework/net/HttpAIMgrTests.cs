@@ -26,6 +26,9 @@ public sealed class HttpAIMgrTests : IDisposable
         using var test = new TestCore();
         byte[] text = " a😀 \n"u8.ToArray();
 
+        // The host is kept, and reroutes nothing.
+        HttpAIMgr.Required.SetPostHost("elsewhere.invalid");
+        Assert.Equal("elsewhere.invalid", HttpAIMgr.Required.PostHost);
         HttpAIMgr.Required.Post(_url, "{}", _pieces.Add, failCallBack: _failures.Add);
         Send(text[..4]);
         test.RunUntil(() => _pieces.Count == 1);

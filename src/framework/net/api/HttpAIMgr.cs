@@ -16,10 +16,14 @@ public sealed class HttpAIMgr : VeskSingleton<HttpAIMgr>
 
     public void SetCountryCode(string? code) => _countryCode = code;
 
-    /// <summary>Accepted for scripts that set both clients up alike. A streamed post always goes to its own address.</summary>
-    public void SetPostHost(string? host)
-    {
-    }
+    /// <summary>The host of the last <see cref="SetPostHost"/>.</summary>
+    internal string? PostHost { get; private set; } = "";
+
+    /// <summary>
+    /// Kept for scripts that set both clients up alike. Unlike the API client's, it reroutes nothing: a streamed post always
+    /// goes to its own address.
+    /// </summary>
+    public void SetPostHost(string? host) => PostHost = host;
 
     /// <param name="callback">Gets each piece of the reply. Nothing marks the end but the pieces themselves.</param>
     /// <param name="timeOut">Ignored: every attempt has <see cref="HttpTimeOut"/> seconds.</param>

@@ -1,15 +1,16 @@
 using System.Runtime.CompilerServices;
 using System.Text;
+using KestoCore.Collections;
 
 namespace KestoCore.Network;
 
 /// <summary>Any message, as a map from field id to value. Two beans are equal only when they share that very map.</summary>
 public class DynBean(int type) : IBean
 {
-    private static readonly SortedDictionary<int, object?> s_noFields = [];
+    private static readonly SortedTable<int, object?> s_noFields = [];
 
     private int _type = type;
-    private SortedDictionary<int, object?>? _fields;
+    private SortedTable<int, object?>? _fields;
 
     public DynBean()
         : this(0)
@@ -74,7 +75,7 @@ public class DynBean(int type) : IBean
     }
 
     /// <summary>The clone shares the values, and has no serial.</summary>
-    public object Clone() => new DynBean(_type) { _fields = _fields is { Count: > 0 } ? new(_fields) : null };
+    public object Clone() => new DynBean(_type) { _fields = _fields is { Count: > 0 } ? Copy(_fields) : null };
 
     public override bool Equals(object? obj) => obj is DynBean other && _type == other._type && _fields == other._fields;
 
@@ -108,12 +109,20 @@ public class DynBean(int type) : IBean
         return s.Append('}');
     }
 
+    private static SortedTable<int, object?> Copy(SortedTable<int, object?> fields)
+    {
+        var copy = new SortedTable<int, object?>(fields.Count);
+        foreach (var (id, value) in fields)
+            copy._Append(id, value);
+        return copy;
+    }
+
     private StringBuilder NewBuilder() => new(((_fields?.Count ?? 0) * 16) + 16);
 
     /// <summary>
     /// The fields, for a walk that recurses: a bean that holds itself ends in an exception, not a stack overflow.
     /// </summary>
-    private SortedDictionary<int, object?> Descend()
+    private SortedTable<int, object?> Descend()
     {
         RuntimeHelpers.EnsureSufficientExecutionStack();
         return _fields ?? s_noFields;

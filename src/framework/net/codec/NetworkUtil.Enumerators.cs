@@ -1,3 +1,5 @@
+using KestoCore.Collections;
+
 namespace KestoCore.Network;
 
 // Each wrapper holds the collection's own enumerator by value, so that walking it boxes nothing.
@@ -12,7 +14,10 @@ public static partial class NetworkUtil
     public static DictEnumerator<K, V> Enum<K, V>(Dictionary<K, V> collection)
         where K : notnull => new(collection);
 
-    public static SortedDictEnumerator<K, V> Enum<K, V>(SortedDictionary<K, V> collection)
+    /// <summary>
+    /// Over the framework's own sorted map: walking the platform's sorted dictionary allocates a stack of tree nodes each time.
+    /// </summary>
+    public static SortedDictEnumerator<K, V> Enum<K, V>(SortedTable<K, V> collection)
         where K : notnull => new(collection);
 
     public struct ListEnumerator<T>(List<T> collection)
@@ -60,10 +65,10 @@ public static partial class NetworkUtil
         public readonly DictEnumerator<K, V> GetEnumerator() => this;
     }
 
-    public struct SortedDictEnumerator<K, V>(SortedDictionary<K, V> collection)
+    public struct SortedDictEnumerator<K, V>(SortedTable<K, V> collection)
         where K : notnull
     {
-        private SortedDictionary<K, V>.Enumerator _enum = collection.GetEnumerator();
+        private SortedTable<K, V>.Enumerator _enum = collection.GetEnumerator();
 
         public KeyValuePair<K, V> Current => _enum.Current;
 

@@ -36,7 +36,10 @@ public sealed class HttpClient : HttpBase
 
     private protected override IEnumerator Attempt()
     {
-        using var call = Argument.PostData is { Length: > 0 } form ? WebCall.Post(Url, WebBody.Form(form)) : WebCall.Get(Url);
+        var sink = new MemorySink(Argument.MaxLength > 0 ? Argument.MaxLength : Array.MaxLength);
+        using var call = Argument.PostData is { Length: > 0 } form
+            ? WebCall.Post(Url, WebBody.Form(form), sink)
+            : WebCall.Get(Url, sink);
         call.Timeout = Argument.Timeout;
         yield return Transfer(call.AcceptingJson(), () => Progress = call.Progress);
 

@@ -20,6 +20,12 @@ public record struct HttpClientArgument
     /// <summary>Transforms a received buffer, given <see cref="Param1"/>.</summary>
     public Func<byte[], object?, byte[]>? ThreadDecompressor { get; set; }
 
+    /// <summary>
+    /// The longest reply, in bytes, that <see cref="HttpClient"/> holds; below 1 for as much as memory can take. A longer one
+    /// fails the attempt.
+    /// </summary>
+    public int MaxLength { get; set; }
+
     public void SetPostData(string? data) => PostData = data;
 
     public override readonly string ToString() =>

@@ -62,8 +62,13 @@ internal sealed class TallylineSdkMgr : VeskSingleton<TallylineSdkMgr>
             DebugLogger.Error(SendError + exception.Message);
         }
 
+        // Events leave in the background, some time later or never.
         if (Analytics.TrackAndFlush(eventName, properties, SendError))
-            DebugLogger.Log($"TallylineSdkMgr SendEvent() sent {eventName}");
+        {
+            DebugLogger.Log(Analytics.Client.HasReceiver
+                ? $"TallylineSdkMgr SendEvent() queued {eventName}"
+                : $"TallylineSdkMgr SendEvent() dropped {eventName}: no analytics receiver is set");
+        }
     }
 
     protected override void OnStarted() => InitSdk();

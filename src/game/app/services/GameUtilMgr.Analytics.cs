@@ -61,13 +61,27 @@ public sealed partial class GameUtilMgr
     private static void TrackAndFlush(string eventName, Dictionary<string, object> properties) =>
         Analytics.TrackAndFlush(eventName, properties, "Tly SendEvent() err=");
 
-    private static object? Typed(JsonElement value) => value.ValueKind switch
+    /// <summary>Null for a member that is not sent.</summary>
+    private static object? Typed(JsonProperty member)
     {
-        JsonValueKind.Number when !value.GetRawText().ContainsAny('.', 'e', 'E') => ParseTools.GetLong(value),
-        JsonValueKind.String => value.GetString(),
-        JsonValueKind.True or JsonValueKind.False => value.GetBoolean(),
-        _ => null,
-    };
+        var value = member.Value;
+        switch (value.ValueKind)
+        {
+            case JsonValueKind.Number when !value.GetRawText().ContainsAny('.', 'e', 'E'):
+                if (value.TryGetInt64(out long number))
+                    return number;
+
+                // Sent as any other number it would be wrong, and a time stamp of that size would be 1970.
+                DebugLogger.Warning("GameUtilMgr Str2Dic() {0} is left out: {1} is past a 64-bit integer", member.Name, value);
+                return null;
+            case JsonValueKind.String:
+                return value.GetString();
+            case JsonValueKind.True or JsonValueKind.False:
+                return value.GetBoolean();
+            default:
+                return null;
+        }
+    }
 
     private Dictionary<string, object> Str2Dic(string? tbString)
     {
@@ -76,7 +90,7 @@ public sealed partial class GameUtilMgr
         {
             foreach (var member in Analytics.Members(tbString))
             {
-                if (Typed(member.Value) is { } value)
+                if (Typed(member) is { } value)
                     properties[member.Name] = value;
             }
 

@@ -40,7 +40,16 @@ public class VersionCheckTests
     [InlineData("""{"code":1,"data":{"res_config":{"res_version_code":7}}}""", -1)]
     [InlineData("""{"data":{"res_config":{"res_update_url":"\ud800"}}}""", -1)]
     [InlineData("[0]", -1)]
-    public void TheReplyIsReadTolerantly(string json, long version)
+    [InlineData("""{"code":-0,"data":{"res_config":{"res_version_code":7,"res_update_url":"http://x"}}}""", 7)]
+    [InlineData("""{"code":"E1001","data":{"res_config":{"res_version_code":7}}}""", -1)]
+    [InlineData("""{"code":"0.0","data":{"res_config":{"res_version_code":7}}}""", -1)]
+    [InlineData("""{"code":1.0,"data":{"res_config":{"res_version_code":7}}}""", -1)]
+    [InlineData("""{"code":0.0,"data":{"res_config":{"res_version_code":7}}}""", -1)]
+    [InlineData("""{"code":true,"data":{"res_config":{"res_version_code":7}}}""", -1)]
+    [InlineData("""{"code":null,"data":{"res_config":{"res_version_code":7}}}""", -1)]
+    [InlineData("""{"code":[1],"data":{"res_config":{"res_version_code":7}}}""", -1)]
+    [InlineData("""{"code":18446744073709551616,"data":{"res_config":{"res_version_code":7}}}""", -1)]
+    public void TheReplyIsReadTolerantlyButOnlyTheCodeZeroIsSuccess(string json, long version)
     {
         using var test = new TestCore();
         var reply = VersionReply.Parse(os.UTF8.GetBytes(json));
@@ -134,6 +143,42 @@ public class VersionCheckTests
         BootScene.Open();
         boot.RunUntil(() => boot.State == TestBoot.Main && TestBoot.StoredVersion == 2, frameTime: 0.005);
         Assert.Single(field.Server.RequestsTo(file));
+    }
+
+    [Theory]
+    [InlineData(false, "The reply is longer than the 1048576 bytes")]
+    [InlineData(true, "timed out")]
+    public void AVersionReplyThatNeverEndsEndsInTheNetworkDialog(bool trickles, string error)
+    {
+        using var boot = new TestBoot();
+        boot.Field.Install();
+        var reply = trickles ? Replies.Trickle(new byte[1 << 20], TimeSpan.FromMilliseconds(100)) : Replies.Endless;
+        boot.Field.Server.On(ResourceNames.VersionReply, reply);
+        boot.Start();
+
+        Assert.Equal("Network_abnormal", boot.Dialog);
+        Assert.Equal(3, boot.Errors.Count(line => line.Contains(error)));
+    }
+
+    [Fact]
+    public void AFileListOrVersionFileTooLongToHoldIsAFailedRequest()
+    {
+        using var boot = new TestBoot();
+        var (field, file) = (boot.Field, ResourceNames.VersionFile(1, 0));
+        field.SetStartScript("function GameMain.ResNeedUpdate() print('told') end");
+        field.Install();
+        field.Publish(2);
+        field.Server.On(Deployment.ListPath, Replies.Announce(int.MaxValue));
+        field.Server.On(file, Replies.Endless);
+        boot.Start();
+        Assert.Equal((TestBoot.Main, 3), (boot.State, field.Server.RequestsTo(Deployment.ListPath).Count));
+        Assert.Equal(3, boot.Errors.Count(line => line.Contains("longer than the 128000000 bytes")));
+        Assert.EndsWith("OnResUpdateUrl Error", boot.Errors.Last());
+
+        GameStateMgr.Ins.GameVersion();
+        boot.Settle();
+        Assert.Equal((TestBoot.Main, 3), (boot.State, field.Server.RequestsTo(file).Count));
+        Assert.DoesNotContain("told", boot.Messages);
     }
 
     [Theory]

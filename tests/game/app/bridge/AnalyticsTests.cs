@@ -42,6 +42,9 @@ public sealed class AnalyticsTests : IDisposable
             Values(properties, "qudao server account_id open_id open_id_mi channel"));
         Assert.Equal(11, records[1]["properties"]!.AsObject().Count);
         Assert.StartsWith("TallylineSdkMgr SendEvent() err=", Assert.Single(_game.Errors));
+        Assert.Equal(2, _game.Test.Messages.Count(line => line.EndsWith("TallylineSdkMgr SendEvent() queued level")
+            || line.EndsWith("TallylineSdkMgr SendEvent() queued broken")));
+        Assert.DoesNotContain(_game.Test.Messages, line => line.Contains("SendEvent() sent"));
     }
 
     [Fact]
@@ -50,6 +53,7 @@ public sealed class AnalyticsTests : IDisposable
         _game.Run("""
             local util = Host.GameUtilMgr.Ins
             util:SendEventWithParam("typed", '{"n":9007199254740993,"s":"灯","b":false,"f":1.5,"e":1e3,"o":{},"__timestamp":0}')
+            util:SendEventWithParam("huge", '{"n":18446744073709551616,"__timestamp":-9223372036854775809,"k":1}')
             util:InitTly("store", "linux", "ada", "mi", 7)
             util:ResetAccountID("bob")
             equal("ada", util:GetTlyDistinctId())
@@ -61,19 +65,30 @@ public sealed class AnalyticsTests : IDisposable
             fails("GameUtilMgr.SendSimpleEvent", util.SendSimpleEvent, util, "")
             """);
 
-        var records = Received(5);
+        var records = Received(6);
         Assert.Equal(
             [
-                """["event","typed",null]""", """["event","load","bob"]""",
+                """["event","typed",null]""", """["event","huge",null]""", """["event","load","bob"]""",
                 """["profile",null,"bob"]""", """["profile_once",null,"bob"]""",
             ],
-            records[..4].Select(record => Values(record, "kind name account_id")));
+            records[..5].Select(record => Values(record, "kind name account_id")));
         Assert.True(JsonNode.DeepEquals(
             JsonNode.Parse("""{"n":9007199254740993,"s":"灯","b":false,"Time":"1970-01-01 08:00:00.000"}"""),
             records[0]["properties"]));
-        Assert.Equal("""["fast",1.5,"linux",null]""", Values(records[1]["properties"]!, "phone_type duration os channel"));
-        Assert.Equal(["level", "device_id"], records[2]["properties"]!.AsObject().Select(property => property.Key));
+        Assert.Equal("""{"k":1}""", records[1]["properties"]!.ToJsonString());
+        Assert.Equal(2, _game.Test.Messages.Count(line => line.Contains("is past a 64-bit integer")));
+        Assert.Equal("""["fast",1.5,"linux",null]""", Values(records[2]["properties"]!, "phone_type duration os channel"));
+        Assert.Equal(["level", "device_id"], records[3]["properties"]!.AsObject().Select(property => property.Key));
         Assert.Equal(["Tly SendEvent() err", "GameUtilMgr Str2Dic() err"], _game.Errors.Select(error => error.Split('=')[0]));
+    }
+
+    [Fact]
+    public void WithoutAReceiverAnEventIsToldAsDropped()
+    {
+        HostSettings.Current = HostSettings.Current with { AnalyticsReceiver = "" };
+        _ = TallylineSdkMgr.Ins;
+        _game.Run("Host.CommonSdkMgr.InitTly('store', 'ada', 'mi', 'official', 7); Host.CommonSdkMgr.SendTlyEvent('level', '')");
+        Assert.Contains(_game.Test.Messages, line => line.EndsWith("dropped level: no analytics receiver is set"));
     }
 
     private static string Values(JsonNode node, string names) =>

@@ -57,6 +57,29 @@ public sealed class WebCallTests : IDisposable
     }
 
     [Fact]
+    public void AReplyLongerThanItsSinkHoldsFailsAtTheLimit()
+    {
+        const int Limit = 1 << 20;
+        string[] paths = [_server.On("endless", Replies.Endless), _server.On("announced", Replies.Announce(Limit + 1))];
+        foreach (string path in paths)
+        {
+            using var call = WebCall.Get(path, new MemorySink(Limit)).Wait();
+            Assert.Equal($"The reply is longer than the {Limit} bytes that may be held for it.", call.Error);
+            Assert.InRange(call.ReceivedBytes, 0, Limit);
+        }
+
+        // Unannounced, the body arrives in pieces that are joined at the end.
+        byte[] content = new byte[Limit];
+        Random.Shared.NextBytes(content);
+        foreach (string path in new[] { "announced whole", "whole" })
+        {
+            string url = _server.On(path, path == "whole" ? context => context.Response.Body.WriteAsync(content).AsTask()
+                : Replies.Bytes(content));
+            Assert.Equal(content, WebCall.Get(url, new MemorySink(Limit)).Wait().Bytes);
+        }
+    }
+
+    [Fact]
     public void APostIsNotRepeatedWhenItsConnectionDrops()
     {
         string url = _server.On("pay", Replies.Text("first"), Replies.Drop);

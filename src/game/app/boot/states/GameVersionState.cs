@@ -11,6 +11,9 @@ public sealed class GameVersionState : BootState
 {
     private const int Retries = 2;
 
+    /// <summary>The file holds a version or two.</summary>
+    private const int FileLimit = 64 << 10;
+
     private readonly StateRequest _request = new();
 
     public override void OnStateEnter()
@@ -29,7 +32,7 @@ public sealed class GameVersionState : BootState
 
     public override void OnStateLeave() => _request.Cancel();
 
-    private void _CheckResUpdate(string url, int retriesLeft) => _request.Send(url, retries: 0, body =>
+    private void _CheckResUpdate(string url, int retriesLeft) => _request.Send(url, retries: 0, FileLimit, body =>
     {
         if (body is null)
             DebugLogger.Warning("[CheckUpdateState]OnCheckUpdateUr Error");

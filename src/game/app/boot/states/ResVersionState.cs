@@ -9,6 +9,12 @@ public sealed class ResVersionState : BootState
 {
     private const int Retries = 2;
 
+    /// <summary>The version reply holds two short configurations.</summary>
+    private const int ReplyLimit = 1 << 20;
+
+    /// <summary>A million rows of a path, a digest, a size and a type, at twice the length of a usual row.</summary>
+    private const int ListLimit = 1_000_000 * 128;
+
     private readonly StateRequest _request = new();
 
     /// <summary>Where the server's file list waits until every file in it is here.</summary>
@@ -40,7 +46,7 @@ public sealed class ResVersionState : BootState
 
         string url = $"{FileTools.CombinePath(Versions.GetProjectUrl(), ResourceNames.VersionReply)}?{SignedQuery()}";
         DebugLogger.Log(url);
-        _request.Send(url, Retries, _OnCheckUpdateUrl);
+        _request.Send(url, Retries, ReplyLimit, _OnCheckUpdateUrl);
     }
 
     private static string SignedQuery()
@@ -143,7 +149,7 @@ public sealed class ResVersionState : BootState
         bool isCurrent = package >= remote || (stored > 0 && stored >= remote && HasUpdateLists());
         if (!isCurrent)
         {
-            _request.Send(DownloadUtility.ServerUrl + PathTools.UpdateFileListName, Retries, OnResUpdateUrl);
+            _request.Send(DownloadUtility.ServerUrl + PathTools.UpdateFileListName, Retries, ListLimit, OnResUpdateUrl);
             return;
         }
 

@@ -8,13 +8,21 @@ namespace Game.FSM;
 /// </summary>
 internal sealed class StateRequest
 {
+    /// <summary>
+    /// Each attempt ends within this many seconds, however slowly a server answers, so that a player who waits in the boot
+    /// sees the network dialog soon.
+    /// </summary>
+    private const int TimeoutSeconds = 5;
+
     private HttpClient? _task;
 
+    /// <param name="maxLength">The longest reply, in bytes, that is of use; a longer one is a failed attempt.</param>
     /// <param name="onReply">Gets the body, or null for a failure or an empty body.</param>
-    public void Send(string url, int retries, Action<byte[]?> onReply)
+    public void Send(string url, int retries, int maxLength, Action<byte[]?> onReply)
     {
         Cancel();
-        _task = HttpClient.TryDownload(new HttpClientArgument { Url = url, Retry = retries }, task =>
+        var argument = new HttpClientArgument { Url = url, Retry = retries, Timeout = TimeoutSeconds, MaxLength = maxLength };
+        _task = HttpClient.TryDownload(argument, task =>
         {
             byte[]? body = task is { IsError: false, Bytes.Length: > 0 } ? task.Bytes : null;
             Cancel();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using KestoCore;
 using Motor;
@@ -13,15 +14,33 @@ internal sealed record VersionReply(VersionReply.AppOffer? App, VersionReply.Res
         try
         {
             string json = os.UTF8.GetString(body).TrimStart('\uFEFF');
-            return ParseObject(json) is { } reply && ParseTools.GetLong(Text(reply, "code")) == 0
-                ? Read(Child(reply, "data"))
-                : null;
+            return ParseObject(json) is { } reply && IsSuccess(reply) ? Read(Child(reply, "data")) : null;
         }
         catch (InvalidOperationException)
         {
             // A text with half a surrogate pair parses, and fails only when it is read.
             return null;
         }
+    }
+
+    /// <summary>
+    /// Whether the reply has no code, or the code of success: the integer 0, which may also come as a text like the other
+    /// numbers of the reply. Any other code tells of an error, whatever its form.
+    /// </summary>
+    private static bool IsSuccess(JsonElement reply)
+    {
+        if (!reply.TryGetProperty("code", out var code))
+            return true;
+        string? text = code.ValueKind switch
+        {
+            JsonValueKind.Number => code.GetRawText(),
+            JsonValueKind.String => code.GetString(),
+            _ => null,
+        };
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long number) && number == 0)
+            return true;
+        DebugLogger.Warning("[ResVersionState] The update server answered with the code {0}", code.GetRawText());
+        return false;
     }
 
     private static VersionReply Read(JsonElement? data) => new(
