@@ -31,7 +31,11 @@ public class GameLuaMgr : VeskSingleton<GameLuaMgr>
         base.Init();
         Close();
         _loader = new LuaLoader();
-        _vm = new LuaVm(LuaExports.Options with { Loader = _loader.CustomLoader });
+        _vm = new LuaVm(LuaExports.Options with
+        {
+            Loader = _loader.CustomLoader,
+            MemoryLimit = (long)HostSettings.Current.LuaMemoryMegabytes << 20,
+        });
         OpenLibs();
         _loader.InitLuaMode();
     }

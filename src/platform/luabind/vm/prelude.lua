@@ -2,9 +2,8 @@
 local host = ...
 
 -- Scripts may replace any global.
-local error, select, setmetatable, tostring, type = error, select, setmetatable, tostring, type
-local concat, getinfo, traceback = table.concat, debug.getinfo, debug.traceback
-local load, loadfile = load, loadfile
+local error, setmetatable, tostring, type = error, setmetatable, tostring, type
+local getinfo, traceback = debug.getinfo, debug.traceback
 
 local own_source = getinfo(1, "S").source
 
@@ -120,24 +119,6 @@ end
 
 Host = new_namespace("")
 
-function print(...)
-  local parts = { ... }
-  for i = 1, select("#", ...) do parts[i] = tostring(parts[i]) end
-  host.print(concat(parts, "\t"))
-end
-
-function os.exit(status)
-  host.exit(status == false and 1 or status ~= true and status or 0)
-end
-
--- Code comes as text only: Lua does not check a binary chunk, and a bad one corrupts the process.
-function _G.load(chunk, name, _, ...) return load(chunk, name, "t", ...) end
-function _G.loadfile(path, _, ...) return loadfile(path, "t", ...) end
-function _G.dofile(path)
-  local chunk, problem = loadfile(path, "t")
-  return (chunk or raise(problem))()
-end
-
 package.loadlib, package.path, package.cpath = nil, "", ""
 package.searchers = {
   package.searchers[1],
@@ -156,4 +137,5 @@ return {
   collect = collectgarbage,
   preload = package.preload,
   next = next,
+  tostring = tostring,
 }

@@ -1,5 +1,6 @@
 using Game.Framework;
 using Game.Lua;
+using KestoCore;
 using LuaBind;
 using Motor;
 using TestSupport;
@@ -49,7 +50,27 @@ public class GameLuaMgrTests
         Clock.TimeScale = 0.5f;
         game.Test.Step(10, 0.04);
         game.Run("equal(10, updates) equal(10, lates) near(0.02, seen[1]) near(0.04, seen[2]) near(0.2, steps, 0.021)");
-        Assert.StartsWith("luaLateUpdate err : luakit:3: once", Assert.Single(game.Errors));
+        Assert.StartsWith("luaLateUpdate err : luakit.lua:3: once", Assert.Single(game.Errors));
+    }
+
+    [Fact]
+    public void AScriptThatAllocatesWithoutEndGetsALuaErrorAndTheGameGoesOn()
+    {
+        using var game = new LuaGame(source =>
+        {
+            HostSettings.Current = HostSettings.Current with { LuaMemoryMegabytes = HostSettings.MinLuaMemoryMegabytes };
+            source.Add("Lua/GameMain.lua", Recorder).Add("Lua/luakit.lua", """
+                hoard = {}
+                function Update() for _ = 1, hoard and 1000 or 0 do hoard[#hoard + 1] = ("x"):rep(100) .. #hoard end end
+                """);
+        });
+        game.Start();
+        game.Test.RunUntil(() => game.Errors.Any());
+        game.Vm.SetGlobal<object?>("hoard", null);
+        game.Run("collectgarbage() frames(2) print('goes on')");
+
+        Assert.StartsWith("luaUpdate err : not enough memory", Assert.Single(game.Errors));
+        Assert.Contains("goes on", game.Test.Messages);
     }
 
     [Theory]

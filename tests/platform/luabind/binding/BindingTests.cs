@@ -68,14 +68,14 @@ public class BindingTests
     [InlineData("r.IsBroken = true; return r.Name", "Robot.Name: the Robot was destroyed")]
     [InlineData("r.IsBroken = true; Robot.Hold(r)", "Robot.Hold: bad argument #1 'toy' (the Robot was destroyed)")]
     [InlineData("error(select(2, pcall(Robot.Throw, 'no')), 0)", "Robot.Throw: InvalidOperationException: no")]
-    [InlineData("Robot.Apply(function() error('inner') end, 1)", "Robot.Apply: chunk:2: inner")]
+    [InlineData("Robot.Apply(function() error('inner') end, 1)", "Robot.Apply: [string \"chunk\"]:2: inner")]
     [InlineData("Robot.Apply(function() return {} end, 1)", "Robot.Apply: integer expected, got table")]
     public void AMistakeNamesTheMemberAndTheLine(string source, string expected)
     {
         foreach (var options in (LuaOptions[])[TestVm.Options, TestVm.Reflecting])
         {
             using var vm = TestVm.Create(options);
-            Assert.Equal($"chunk:2: {expected}", vm.ErrorOf($"\n{source}"));
+            Assert.Equal($"[string \"chunk\"]:2: {expected}", vm.ErrorOf($"\n{source}"));
         }
     }
 
