@@ -90,6 +90,10 @@ public class BindingTests
             assert(fileType.Assembly == nil and assembly.GetTypes == nil and file.Delete == nil and fault.TargetSite == nil)
             assert(robotType == Robot and Robot.Assembly == nil and Host.Vector3.LoadUnsafe == nil)
             assert(not pcall(Robot.Make, fileType))
+
+            local keeper, keeperType = select(6, table.unpack(Robot.Foreign()))
+            assert(Host.Toys.Keeper == nil and Host.Keeper == nil and keeperType.Main == nil)
+            assert(keeper.Stop == nil and keeper.IsBroken == nil and keeper.Sound == nil and Robot.Hold(keeper) == "held")
             """);
     }
 
