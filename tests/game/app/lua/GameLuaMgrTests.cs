@@ -73,6 +73,21 @@ public class GameLuaMgrTests
         Assert.Contains("goes on", game.Test.Messages);
     }
 
+    [Fact]
+    public void AVmThatCannotBeClosedIsLetGoAllTheSame()
+    {
+        using var game = NewGame(luakit: "");
+        var host = GameLuaMgr.Required;
+        Exception? escaped = null;
+
+        // A VM refuses any thread but its own.
+        var other = new Thread(() => escaped = Record.Exception(host.Close));
+        other.Start();
+        other.Join();
+        Assert.Null(escaped);
+        Assert.Null(host.GetLuaEnv());
+    }
+
     [Theory]
     [InlineData("", 0)]
     [InlineData("true", 0)]
