@@ -4,6 +4,10 @@ local host = ...
 -- Scripts may replace any global.
 local error, setmetatable, tostring, type = error, setmetatable, tostring, type
 local getinfo, traceback = debug.getinfo, debug.traceback
+local format, sub = string.format, string.sub
+
+-- The longest error message that the host is given whole. Logging a runaway one would fail in turn.
+local longest_message = 16384
 
 local own_source = getinfo(1, "S").source
 
@@ -130,7 +134,11 @@ return {
   new_metatable = new_metatable,
   failure = { __close = function(failure) raise(failure[1]) end },
   traceback = function(problem)
-    return traceback(type(problem) == "string" and problem or tostring(problem), 2)
+    local message = type(problem) == "string" and problem or tostring(problem)
+    if #message > longest_message then
+      message = format("%s... (%d bytes)", sub(message, 1, longest_message), #message)
+    end
+    return traceback(message, 2)
   end,
   get = function(target, key) return target[key] end,
   set = function(target, key, value) target[key] = value end,

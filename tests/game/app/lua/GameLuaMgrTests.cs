@@ -74,6 +74,19 @@ public class GameLuaMgrTests
     }
 
     [Fact]
+    public void AnUpdateErrorIsLoggedOnceByTheUpdaterEvenWhenItsMessageRunsAway()
+    {
+        using var game = NewGame(luakit: "function Update() error(('x'):rep(1 << 24) .. 'end') end");
+        game.Start();
+        game.Test.Step(1);
+
+        string error = Assert.Single(game.Errors);
+        Assert.StartsWith("luaUpdate err : luakit.lua:1: xxx", error);
+        Assert.Contains($"... ({(1 << 24) + 3 + "luakit.lua:1: ".Length} bytes)\nstack traceback:", error);
+        Assert.InRange(error.Length, 16384, 20000);
+    }
+
+    [Fact]
     public void AVmThatCannotBeClosedIsLetGoAllTheSame()
     {
         using var game = NewGame(luakit: "");
