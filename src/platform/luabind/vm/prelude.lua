@@ -1,5 +1,8 @@
 -- The Lua half of the binding. Members are asked of the host once, on first use, and are table look-ups from then on.
+-- The host's functions are taken one by one, so that no closure here holds the table that brought them.
 local host = ...
+local find_member, free, load_module, resolve = host.member, host.free, host.load_module, host.resolve
+host = nil
 
 -- Scripts may replace any global.
 local error, setmetatable, tostring, type = error, setmetatable, tostring, type
@@ -41,7 +44,7 @@ local function new_members(id, is_static)
   local function learn(name)
     if known[name] then return true end
     if type(name) ~= "string" then return false end
-    local kind, first, second = host.member(id, name, is_static)
+    local kind, first, second = find_member(id, name, is_static)
     if kind == "constant" then
       constants[name] = first
     elseif kind == "variable" then
@@ -66,7 +69,7 @@ local function new_metatable(id, name, has_slot, get_item, set_item)
   return {
     __name = name,
     __metatable = false,
-    __gc = has_slot and host.free or nil,
+    __gc = has_slot and free or nil,
     __index = function(object, key)
       local method = methods[key]
       if method then return method end
@@ -113,7 +116,7 @@ local function new_namespace(prefix)
   return setmetatable({}, {
     __index = function(namespace, name)
       if type(name) ~= "string" then return nil end
-      local found = host.resolve(prefix .. name)
+      local found = resolve(prefix .. name)
       if found == true then found = new_namespace(prefix .. name .. ".") end
       namespace[name] = found
       return found
@@ -126,7 +129,7 @@ Host = new_namespace("")
 package.loadlib, package.path, package.cpath = nil, "", ""
 package.searchers = {
   package.searchers[1],
-  function(name) return host.load_module(name) or "no script of that name", name end,
+  function(name) return load_module(name) or "no script of that name", name end,
 }
 
 return {

@@ -204,6 +204,11 @@ public class LuaVmTests
                   assert(debug.setupvalue(f, 1, 0) == nil and not pcall(debug.upvaluejoin, f, 1, print, 1), name)
                 end
                 assert(debug.getupvalue(os.exit, 1) == nil)
+                for _, f in ipairs({ getmetatable(Host).__index, debug.getmetatable(r).__index, package.searchers[2] }) do
+                  for i = 1, 10 do assert(debug.getupvalue(f, i) ~= "host") end
+                end
+                debug.getmetatable(r).__gc(r)
+                assert(r.Name == "bolt")
 
                 local function refused(text, f, ...)
                   local chunk, problem = f(...)
