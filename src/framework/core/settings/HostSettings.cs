@@ -8,9 +8,9 @@ public sealed partial record HostSettings
 {
     public const string FileName = "settings.json";
 
-    public const int DefaultLuaMemoryMegabytes = 256;
-    public const int MinLuaMemoryMegabytes = 16;
-    public const int MaxLuaMemoryMegabytes = 16384;
+    private const int DefaultLuaMemoryMegabytes = 256;
+    private const int MinLuaMemoryMegabytes = 16;
+    private const int MaxLuaMemoryMegabytes = 16384;
 
     private static volatile HostSettings? s_current;
 

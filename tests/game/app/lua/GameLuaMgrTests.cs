@@ -58,7 +58,7 @@ public class GameLuaMgrTests
     {
         using var game = new LuaGame(source =>
         {
-            HostSettings.Current = HostSettings.Current with { LuaMemoryMegabytes = HostSettings.MinLuaMemoryMegabytes };
+            HostSettings.Current = HostSettings.Current with { LuaMemoryMegabytes = 16 };
             source.Add("Lua/GameMain.lua", Recorder).Add("Lua/luakit.lua", """
                 hoard = {}
                 function Update() for _ = 1, hoard and 1000 or 0 do hoard[#hoard + 1] = ("x"):rep(100) .. #hoard end end
