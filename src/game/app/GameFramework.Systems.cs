@@ -103,7 +103,7 @@ public sealed partial class GameFramework
     /// <summary>Whether the manifest or the shaders were unreadable. Unreadable scripts show when the game is started.</summary>
     public bool HasCoreSysFailed() => ResourcesMgr.HasFailed;
 
-    /// <summary>Destroys the core systems at once, so that their removal hooks run while the base systems and the log live.</summary>
+    /// <summary>Destroys the core systems at once, so that their removal hooks run while the base systems and log live.</summary>
     public void DestroyCoreSys()
     {
         DestroyNow<GameResMgr>();

@@ -57,7 +57,7 @@ public sealed partial record HostSettings
     /// <summary>The address that analytics events are sent to. Empty for none.</summary>
     public string AnalyticsReceiver { get; init; } = "";
 
-    /// <summary>The most memory that the scripts may hold. One that asks for more gets a Lua error, and the game goes on.</summary>
+    /// <summary>The most memory that the scripts may hold. One that asks for more gets a Lua error; the game goes on.</summary>
     public int LuaMemoryMegabytes { get; init; } = DefaultLuaMemoryMegabytes;
 
     /// <summary><see cref="DnsResolver"/>, on port 53 unless it names another. Null when there is none.</summary>

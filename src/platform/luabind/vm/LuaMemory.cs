@@ -26,8 +26,8 @@ internal sealed unsafe class LuaMemory : IDisposable
     /// <summary>What Lua's state is given for the allocator.</summary>
     public void* Data => _account;
 
-    /// <summary>The bytes in use.</summary>
-    public long Used => (long)_account->Used;
+    /// <summary>The bytes in use; none once the state is closed.</summary>
+    public long Used => _account is null ? 0 : (long)_account->Used;
 
     /// <summary>Whether a script may be refused memory now. Each change is undone by the one that made it.</summary>
     public bool LuaOnTop

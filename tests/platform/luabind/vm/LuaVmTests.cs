@@ -193,7 +193,8 @@ public class LuaVmTests
         string folder = Directory.CreateTempSubdirectory().FullName;
         try
         {
-            File.WriteAllText(Path.Combine(folder, "text.lua"), "#!/usr/bin/env lua\nreturn ..., x, debug.getinfo(1, 'l').currentline");
+            string text = "#!/usr/bin/env lua\nreturn ..., x, debug.getinfo(1, 'l').currentline";
+            File.WriteAllText(Path.Combine(folder, "text.lua"), text);
             File.WriteAllBytes(Path.Combine(folder, "binary.lua"), vm.Evaluate<byte[]>("return string.dump(function() end)")!);
             vm.SetGlobal("folder", folder);
             vm.Run("""
