@@ -173,7 +173,7 @@ public class LuaVmTests
 
         Assert.Equal("not enough memory", vm.ErrorOf("local t = {} while true do t[#t + 1] = ('x'):rep(999) .. #t end"));
         Assert.Equal("not enough memory", vm.ErrorOf("measure(('x'):rep(1.5e9))"));
-        Assert.Equal("not enough memory", vm.ErrorOf("load(('x = 1 '):rep(1e7))"));
+        Assert.Equal("not enough memory", vm.ErrorOf("assert(load(('x = 1 '):rep(4e6)))"));
         Assert.EndsWith(": not enough memory", vm.ErrorOf("make(40 << 20)"));
         Assert.Throws<LuaException>(() => vm.SetGlobal("big", new string('x', 40 << 20)));
         Assert.Equal(
