@@ -103,12 +103,13 @@ public sealed partial class GameFramework
     /// <summary>Whether the manifest or the shaders were unreadable. Unreadable scripts show when the game is started.</summary>
     public bool HasCoreSysFailed() => ResourcesMgr.HasFailed;
 
+    /// <summary>Destroys the core systems at once, so that their removal hooks run while the base systems and log live.</summary>
     public void DestroyCoreSys()
     {
-        GameResMgr.DestroyInstance();
-        GameLuaMgr.DestroyInstance();
-        GameUtilMgr.DestroyInstance();
-        GlintUIMgr.DestroyInstance();
+        DestroyNow<GameResMgr>();
+        DestroyNow<GameLuaMgr>();
+        DestroyNow<GameUtilMgr>();
+        DestroyNow<GlintUIMgr>();
     }
 
     public void CheckAndInitGameSys() => StartSteplet(InitGameSys());
@@ -161,5 +162,13 @@ public sealed partial class GameFramework
             Window.ShowResPurgeWarnMsg();
             return false;
         }
+    }
+
+    private static void DestroyNow<T>()
+        where T : VeskSingleton<T>
+    {
+        if (VeskSingleton<T>.HasInstance())
+            VeskSingleton<T>.Required.Scenode.DestroyNow();
+        VeskSingleton<T>.DestroyInstance();
     }
 }

@@ -4,13 +4,16 @@ using Game.Framework;
 using Game.FSM;
 using Game.Timer;
 using KestoCore;
+using LuaBind;
 using Motor;
 
 namespace Game;
 
 /// <summary>
-/// The app's root. It creates the managers, ticks those that are no components, and takes them down at the end.
+/// The app's root. It creates the managers, ticks those that are no components, and takes them down at the end. Scripts
+/// cannot reach it: they could take the app down under their own feet.
 /// </summary>
+[LuaHidden]
 public sealed partial class GameFramework : VeskSingleton<GameFramework>
 {
     private SoundListener? _audioListener;
@@ -29,9 +32,12 @@ public sealed partial class GameFramework : VeskSingleton<GameFramework>
     public override void UnInit()
     {
         base.UnInit();
-        CoreMain.Instance.Dispose();
-        DestroyBaseSys();
+
+        // The scripts hear of the quit once more as their VM closes. The store is still theirs then, and not a new one
+        // that nothing saves, and the log file still keeps what they say.
         DestroyCoreSys();
+        DestroyBaseSys();
+        CoreMain.Instance.Dispose();
         LuaFunMgr.Destroy();
     }
 

@@ -126,7 +126,8 @@ public sealed class Robot(string name, int size = 3) : Toy
 
     public static INamed Hidden() => new Secret();
 
-    public static object[] Foreign() => [typeof(File), typeof(Robot).Assembly, new FileInfo("toy"), typeof(Robot), new Fault()];
+    public static object[] Foreign() =>
+        [typeof(File), typeof(Robot).Assembly, new FileInfo("toy"), typeof(Robot), new Fault(), new Keeper(), typeof(Keeper)];
 
     public static T Generic<T>(T value) => value;
 
@@ -147,6 +148,14 @@ public sealed class Robot(string name, int size = 3) : Toy
 }
 
 public sealed class Fault : Exception;
+
+[LuaHidden]
+public sealed class Keeper : Toy
+{
+    public static Keeper Main { get; } = new();
+
+    public void Stop() { }
+}
 
 public static class ToyExtensions
 {

@@ -19,7 +19,7 @@ public sealed partial record HostSettings
     {
         var json = JsonPlace.Parse(file, content).Allow(
             "appVersion", "appCode", "scrambleKey", "videoScrambleKey", "saveKey", "photoKey", "videoNameSalt", "requestSalt",
-            "videoHost", "dnsResolver", "analyticsAppId", "analyticsReceiver");
+            "videoHost", "dnsResolver", "analyticsAppId", "analyticsReceiver", "luaMemoryMegabytes");
         return new HostSettings
         {
             AppVersion = Version(json.Required("appVersion")),
@@ -34,6 +34,9 @@ public sealed partial record HostSettings
             DnsResolver = UnlessEmpty("dnsResolver", IpAddress),
             AnalyticsAppId = json.Optional("analyticsAppId")?.Text() ?? "",
             AnalyticsReceiver = UnlessEmpty("analyticsReceiver", WebAddress),
+            LuaMemoryMegabytes = json.Optional("luaMemoryMegabytes") is { } megabytes
+                ? Number(megabytes, MinLuaMemoryMegabytes, MaxLuaMemoryMegabytes)
+                : DefaultLuaMemoryMegabytes,
         };
 
         string UnlessEmpty(string key, Func<JsonPlace, string> read) =>

@@ -8,6 +8,10 @@ public sealed partial record HostSettings
 {
     public const string FileName = "settings.json";
 
+    private const int DefaultLuaMemoryMegabytes = 256;
+    private const int MinLuaMemoryMegabytes = 16;
+    private const int MaxLuaMemoryMegabytes = 16384;
+
     private static volatile HostSettings? s_current;
 
     static HostSettings() => StaticState.OnReset(() => s_current = null);
@@ -52,6 +56,9 @@ public sealed partial record HostSettings
 
     /// <summary>The address that analytics events are sent to. Empty for none.</summary>
     public string AnalyticsReceiver { get; init; } = "";
+
+    /// <summary>The most memory that the scripts may hold. One that asks for more gets a Lua error; the game goes on.</summary>
+    public int LuaMemoryMegabytes { get; init; } = DefaultLuaMemoryMegabytes;
 
     /// <summary><see cref="DnsResolver"/>, on port 53 unless it names another. Null when there is none.</summary>
     [JsonIgnore]

@@ -31,7 +31,11 @@ public class GameLuaMgr : VeskSingleton<GameLuaMgr>
         base.Init();
         Close();
         _loader = new LuaLoader();
-        _vm = new LuaVm(LuaExports.Options with { Loader = _loader.CustomLoader });
+        _vm = new LuaVm(LuaExports.Options with
+        {
+            Loader = _loader.CustomLoader,
+            MemoryLimit = (long)HostSettings.Current.LuaMemoryMegabytes << 20,
+        });
         OpenLibs();
         _loader.InitLuaMode();
     }
@@ -134,7 +138,15 @@ public class GameLuaMgr : VeskSingleton<GameLuaMgr>
         // Closing runs the scripts' finalisers, which may call back here.
         var vm = _vm;
         (_updater, _loader, _gameMain, _vm) = (null, null, null, null);
-        vm?.Dispose();
+        try
+        {
+            vm?.Dispose();
+        }
+        catch (Exception exception)
+        {
+            // The VM is let go of all the same: a new one does not depend on it.
+            DebugLogger.Warning("GameLuaMgr.Close: the VM could not be closed: {0}", exception.Message);
+        }
     }
 
     protected virtual void OpenLibs()

@@ -33,17 +33,9 @@ public static partial class UtilTool
     {
         if (s_targetTexture is { Texture.IsDestroyed: false })
             return s_targetTexture;
-        try
-        {
-            return Scenode.Find(cameraName)?.GetComponent<Camera>() is { } camera
-                ? s_targetTexture = new GlintTexture(camera.Target = new RenderTarget((int)w, (int)h, depth: true))
-                : null;
-        }
-        catch (ArgumentException exception)
-        {
-            DebugLogger.Log("SetTargetCameraRenderTexture error=" + exception.Message);
-            return null;
-        }
+        return Guard("SetTargetCameraRenderTexture", () => Scenode.Find(cameraName)?.GetComponent<Camera>() is { } camera
+            ? s_targetTexture = new GlintTexture(camera.Target = new RenderTarget((int)w, (int)h, depth: true))
+            : null);
     }
 
     /// <summary>Destroys the texture, and lets the camera draw on the screen again. A failure is only logged.</summary>
@@ -63,15 +55,24 @@ public static partial class UtilTool
     public static void ClearTargetCameraRenderTextureData(Camera? targetCamera) =>
         Guard("ClearTargetCameraRenderTextureData", () => targetCamera.OrNull()?.Target.OrNull()?.Discard());
 
-    private static void Guard(string operation, Action action)
+    private static void Guard(string operation, Action action) => Guard<object>(operation, () =>
+    {
+        action();
+        return null;
+    });
+
+    /// <summary>Gives null for any error, which it logs.</summary>
+    private static T? Guard<T>(string operation, Func<T?> action)
+        where T : class
     {
         try
         {
-            action();
+            return action();
         }
         catch (Exception exception)
         {
             DebugLogger.Log(operation + " error=" + exception.Message);
+            return null;
         }
     }
 

@@ -10,13 +10,14 @@ internal sealed partial class BoundType
 
     /// <summary>
     /// The members by name, the most derived first. Only types that scripts reach contribute, so nothing comes from
-    /// <see cref="object"/> or any other class of the runtime, and a hidden class shows its public bases and interfaces.
+    /// <see cref="object"/> or any other class of the runtime, and a class that is not public shows its public bases and
+    /// interfaces. One marked <see cref="LuaHiddenAttribute"/> shows nothing.
     /// </summary>
     private ILookup<string, MemberInfo> Members => field ??= MembersOf(binder.Catalog, type);
 
     internal static ILookup<string, MemberInfo> MembersOf(TypeCatalog catalog, Type type) =>
         Lineage(type).Concat(type.GetInterfaces())
-            .Where(catalog.Reaches)
+            .Where(owner => catalog.Reaches(owner) && !TypeCatalog.IsHidden(type))
             .SelectMany(owner => owner.GetMembers(Declared))
             .Where(member => !OverridesReachable(catalog, member))
             .ToLookup(member => member is PropertyInfo property && IsIndexer(property) ? "Item" : member.Name);

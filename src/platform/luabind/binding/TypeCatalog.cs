@@ -31,7 +31,19 @@ internal sealed class TypeCatalog(LuaOptions options)
     /// <summary>Whether scripts see the members that this type declares.</summary>
     public bool Reaches(Type type) =>
         (_assemblies.Contains(type.Assembly) || _exports.ContainsKey(type))
-        && type.IsVisible && !type.HasElementType && Converter.CanCross(type);
+        && type.IsVisible && !type.HasElementType && Converter.CanCross(type) && !IsHidden(type);
+
+    /// <summary>Whether the type or one of its bases is kept from scripts altogether.</summary>
+    public static bool IsHidden(Type type)
+    {
+        for (var owner = type; owner is not null; owner = owner.BaseType)
+        {
+            if (owner.IsDefined(typeof(LuaHiddenAttribute), inherit: false))
+                return true;
+        }
+
+        return false;
+    }
 
     public bool IsNamespace(string name) => Namespaces.Contains(name);
 

@@ -11,6 +11,9 @@ public sealed record LuaOptions
     /// <summary>The types with generated wrappers. Scripts reach them whatever their assembly.</summary>
     public IReadOnlyList<ExportedType> Exports { get; init; } = [];
 
+    /// <summary>The most bytes that Lua may hold. A script that asks for more gets the error "not enough memory".</summary>
+    public long MemoryLimit { get; init; } = 256L << 20;
+
     /// <summary>Receives each line of <c>print</c>.</summary>
     public Action<string> Print { get; init; } = Console.WriteLine;
 

@@ -100,15 +100,21 @@ internal readonly unsafe struct LuaStack(LuaVm vm, nint state)
 
     public void PushCopy(int index) => lua_pushvalue(state, index);
 
+    /// <exception cref="LuaException">Lua has no room for so many bytes.</exception>
     public void PushBytes(ReadOnlySpan<byte> bytes)
     {
+        if (bytes.Length > ShortText && !vm.Memory.CanTake(bytes.Length))
+            throw new LuaException(LuaMemory.Refusal);
         fixed (byte* start = bytes)
             lua_pushlstring(state, start, (nuint)bytes.Length);
     }
 
+    /// <exception cref="LuaException">Lua has no room for the text.</exception>
     [SkipLocalsInit]
     public void PushText(ReadOnlySpan<char> text)
     {
+        if (text.Length > ShortText && !vm.Memory.CanTake(text.Length))
+            throw new LuaException(LuaMemory.Refusal);
         byte[]? rented = text.Length > ShortText ? ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetByteCount(text)) : null;
         Span<byte> buffer = rented ?? stackalloc byte[ShortText * 3];
         PushBytes(buffer[..Encoding.UTF8.GetBytes(text, buffer)]);

@@ -23,36 +23,71 @@ public sealed unsafe partial class LuaVm
         stack.SetField(table, key);
     }
 
+    /// <summary>Pushes one of <see cref="BaseFunctions"/>, as a function without upvalues.</summary>
+    internal void PushSealed(LuaStack stack, Sealed function)
+    {
+        delegate* unmanaged<nint, int> entry = function switch
+        {
+            Sealed.Print => &OnPrint,
+            Sealed.Load => &OnLoad,
+            Sealed.LoadFile => &OnLoadFile,
+            Sealed.DoFile => &OnDoFile,
+            Sealed.Exit => &OnExit,
+            _ => throw new ArgumentOutOfRangeException(nameof(function)),
+        };
+        lua_pushcclosure(stack.State, entry, 0);
+    }
+
     [UnmanagedCallersOnly]
-    private static int OnCall(nint state)
+    private static int OnCall(nint state) => Call(state, (int)lua_tointegerx(state, FirstUpvalue, null));
+
+    [UnmanagedCallersOnly]
+    private static int OnPrint(nint state) => Call(state, (int)Sealed.Print);
+
+    [UnmanagedCallersOnly]
+    private static int OnLoad(nint state) => Call(state, (int)Sealed.Load);
+
+    [UnmanagedCallersOnly]
+    private static int OnLoadFile(nint state) => Call(state, (int)Sealed.LoadFile);
+
+    [UnmanagedCallersOnly]
+    private static int OnDoFile(nint state) => Call(state, (int)Sealed.DoFile);
+
+    [UnmanagedCallersOnly]
+    private static int OnExit(nint state) => Call(state, (int)Sealed.Exit);
+
+    private static int Call(nint state, int function)
     {
         var vm = GCHandle<LuaVm>.FromIntPtr(((nint*)state)[-1]).Target;
         nint outer = vm._running;
+        bool luaWasOnTop = vm.Memory.LuaOnTop;
         vm._running = state;
+        vm.Memory.LuaOnTop = false;
         int results = 0;
         try
         {
-            results = vm.Dispatch(state);
+            results = vm.Dispatch(state, function);
         }
         catch (Exception failure)
         {
-            vm.RaiseOnReturn(state, failure);
+            vm.RaiseOnReturn(state, function, failure);
         }
 
         vm._running = outer;
+        vm.Memory.LuaOnTop = luaWasOnTop;
         return results;
     }
 
     // Apart from OnCall because native calls inside a try block take the slow road.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private int Dispatch(nint state) =>
-        _functions[(int)lua_tointegerx(state, FirstUpvalue, null)].Invoke(new LuaStack(this, state), lua_gettop(state));
+    private int Dispatch(nint state, int function) =>
+        _functions[function].Invoke(new LuaStack(this, state), lua_gettop(state));
 
     /// <summary>Leaves a to-be-closed value on the stack. Closing it raises, once the managed frames are gone.</summary>
-    private void RaiseOnReturn(nint state, Exception failure)
+    private void RaiseOnReturn(nint state, int function, Exception failure)
     {
         var stack = new LuaStack(this, state) { Top = 0 };
-        string? name = _functions.ElementAtOrDefault((int)stack.ToInteger(FirstUpvalue))?.Name;
+        string? name = _functions.ElementAtOrDefault(function)?.Name;
         string reason = failure is LuaException script ? script.Reason : $"{failure.GetType().Name}: {failure.Message}";
         lua_createtable(state, 1, 0);
         stack.PushText($"{name}: {reason}");

@@ -18,19 +18,25 @@ public sealed unsafe partial class LuaVm : IDisposable
     public LuaVm(LuaOptions options)
     {
         Options = options;
-        _running = _main = luaL_newstate();
+        Memory = new LuaMemory(options.MemoryLimit);
+        _running = _main = lua_newstate(LuaMemory.Allocator, Memory.Data);
         if (_main == 0)
+        {
+            Memory.Dispose();
             throw new InsufficientMemoryException("There is no memory for a Lua state.");
+        }
 
         // Lua keeps one pointer for its host in front of every state, and copies it to each coroutine.
         _self = new GCHandle<LuaVm>(this);
         ((nint*)_main)[-1] = GCHandle<LuaVm>.ToIntPtr(_self);
         luaL_openlibs(_main);
+        _functions.AddRange(BaseFunctions.All);
 
         using var scope = Enter();
         Types = new TypeBinder(this);
         Objects = new ObjectTable(scope.Stack);
         Prelude = new Prelude(scope.Stack);
+        BaseFunctions.Install(scope.Stack);
     }
 
     public bool IsClosed { get; private set; }
@@ -38,7 +44,12 @@ public sealed unsafe partial class LuaVm : IDisposable
     /// <summary>The number of host objects that Lua holds.</summary>
     public int LiveObjects => Objects.Count;
 
+    /// <summary>The bytes that Lua holds.</summary>
+    public long MemoryUsed => Memory.Used;
+
     internal LuaOptions Options { get; }
+
+    internal LuaMemory Memory { get; }
 
     internal TypeBinder Types { get; }
 
@@ -49,6 +60,7 @@ public sealed unsafe partial class LuaVm : IDisposable
     private bool IsOwnThread => Environment.CurrentManagedThreadId == _thread;
 
     /// <summary>Runs a chunk of source text.</summary>
+    /// <param name="chunkName">Its name as Lua takes it: errors in the default one begin <c>[string "chunk"]:1:</c>.</param>
     /// <exception cref="LuaException">The text does not compile, or raises an error.</exception>
     public void Run(string source, string chunkName = "chunk")
     {
@@ -131,12 +143,34 @@ public sealed unsafe partial class LuaVm : IDisposable
         return new PendingCall(stack, stack.Top - 1);
     }
 
+    /// <summary>Pushes the message handler of a call whose function and arguments come next.</summary>
+    internal PendingCall BeginCall(LuaStack stack)
+    {
+        stack.PushReference(Prelude.Traceback);
+        return new PendingCall(stack, stack.Top);
+    }
+
+    /// <summary>Pushes the compiled text.</summary>
+    /// <param name="chunkName">As Lua takes it: "@" and a file name, "=" and a name to show as it is, or other text.</param>
+    /// <exception cref="LuaException">The text does not compile, or is a binary chunk.</exception>
     internal static void Load(LuaStack stack, ReadOnlySpan<byte> source, string chunkName)
     {
-        fixed (byte* text = source, name = Encoding.UTF8.GetBytes($"@{chunkName}\0"), textOnly = "t\0"u8)
+        if (!TryLoad(stack, source, chunkName))
+            throw new LuaException(stack.ToText(-1));
+    }
+
+    /// <summary>Pushes the compiled text, or else the reason why it does not compile.</summary>
+    internal static bool TryLoad(LuaStack stack, ReadOnlySpan<byte> source, string chunkName)
+    {
+        var memory = stack.Vm.Memory;
+        bool outer = memory.LuaOnTop;
+        fixed (byte* text = source, name = Encoding.UTF8.GetBytes($"{chunkName}\0"), textOnly = "t\0"u8)
         {
-            if (luaL_loadbufferx(stack.State, text, (nuint)source.Length, name, textOnly) != 0)
-                throw new LuaException(stack.ToText(-1));
+            // Lua compiles in protected mode, so running out of memory is a failure like any other.
+            memory.LuaOnTop = true;
+            int status = luaL_loadbufferx(stack.State, text, (nuint)source.Length, name, textOnly);
+            memory.LuaOnTop = outer;
+            return status == 0;
         }
     }
 
@@ -148,8 +182,7 @@ public sealed unsafe partial class LuaVm : IDisposable
 
     private void RunChunk(LuaStack stack, string source, string chunkName, int results)
     {
-        stack.PushReference(Prelude.Traceback);
-        var call = new PendingCall(stack, stack.Top);
+        var call = BeginCall(stack);
         Load(stack, Encoding.UTF8.GetBytes(source), chunkName);
         call.Finish(results);
     }
@@ -159,6 +192,7 @@ public sealed unsafe partial class LuaVm : IDisposable
         if (--_openScopes > 0 || !IsClosed)
             return;
         lua_close(_main);
+        Memory.Dispose();
         _running = _main = 0;
         _self.Dispose();
         Objects.Clear();

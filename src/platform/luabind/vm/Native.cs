@@ -4,7 +4,8 @@ namespace LuaBind;
 
 /// <summary>
 /// Lua raises errors with <c>longjmp</c>, and one that crosses a managed frame corrupts the runtime. So nothing is imported
-/// that can raise, short of running out of memory: whatever may run Lua code goes through <see cref="lua_pcallk"/>.
+/// that can raise: whatever may run Lua code goes through <see cref="lua_pcallk"/>, and <see cref="LuaMemory"/> refuses
+/// memory only while Lua, not the host, is on top of the stack.
 /// </summary>
 internal static unsafe class Native
 {
@@ -15,7 +16,7 @@ internal static unsafe class Native
     private const string Library = "lua54";
 
     [DllImport(Library)]
-    public static extern nint luaL_newstate();
+    public static extern nint lua_newstate(delegate* unmanaged<void*, void*, nuint, nuint, void*> allocate, void* data);
 
     [DllImport(Library)]
     public static extern void luaL_openlibs(nint state);
@@ -34,6 +35,9 @@ internal static unsafe class Native
 
     [DllImport(Library)]
     public static extern int lua_pcallk(nint state, int arguments, int results, int handler, nint context, nint continuation);
+
+    [DllImport(Library)]
+    public static extern byte* lua_setupvalue(nint state, int function, int number);
 
     [DllImport(Library)]
     public static extern void lua_toclose(nint state, int index);

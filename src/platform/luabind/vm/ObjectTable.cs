@@ -90,13 +90,20 @@ internal sealed unsafe class ObjectTable
         };
     }
 
-    /// <summary>The <c>__gc</c> of every object.</summary>
+    /// <summary>The <c>__gc</c> of every object. Called by a script, it does nothing.</summary>
     public int Free(LuaStack stack)
     {
         if (ObjectAt(stack, 1) is not { } value)
             return 0;
         var header = HeaderAt(stack, 1);
         int slot = header->Number;
+
+        // Lua drops a weak value before it finalises it. A userdata still found there is alive: a script made this call.
+        stack.PushReference(_userdataOfSlot);
+        bool isAlive = stack.GetItem(-1, slot) == LuaType.Userdata && lua_touserdata(stack.State, -1) == header;
+        stack.Pop(2);
+        if (isAlive)
+            return 0;
 
         // Another finaliser can still hand this userdata to the host.
         *header = default;

@@ -14,7 +14,12 @@ internal readonly struct PendingCall(LuaStack stack, int handler)
     /// <summary>Makes the call, leaves only its results on the stack, and gives the index of the first.</summary>
     public int Finish(int results)
     {
-        if (Native.lua_pcallk(stack.State, stack.Top - handler - 1, results, handler, 0, 0) != 0)
+        var memory = stack.Vm.Memory;
+        bool outer = memory.LuaOnTop;
+        memory.LuaOnTop = true;
+        int status = Native.lua_pcallk(stack.State, stack.Top - handler - 1, results, handler, 0, 0);
+        memory.LuaOnTop = outer;
+        if (status != 0)
             throw new LuaException(stack.TypeAt(-1) == LuaType.String ? stack.ToText(-1) : "error in error handling");
         stack.Remove(handler);
         return handler;

@@ -10,10 +10,8 @@ internal sealed class Prelude
     public Prelude(LuaStack stack)
     {
         var vm = stack.Vm;
-        LuaVm.Load(stack, s_source, "[host]");
+        LuaVm.Load(stack, s_source, "=[host]");
         int host = stack.PushTable();
-        vm.SetFunction(stack, host, "print", "print", Print);
-        vm.SetFunction(stack, host, "exit", "os.exit", Exit);
         vm.SetFunction(stack, host, "load_module", "require", LoadModule);
         vm.SetFunction(stack, host, "resolve", "Host", vm.Types.Resolve);
         vm.SetFunction(stack, host, "member", "Host", vm.Types.FindMember);
@@ -31,6 +29,7 @@ internal sealed class Prelude
         Next = Keep("next");
         NewClass = Keep("new_class");
         NewMetatable = Keep("new_metatable");
+        ToStringFunction = Keep("tostring");
 
         int Keep(string name)
         {
@@ -57,16 +56,19 @@ internal sealed class Prelude
 
     public int NewMetatable { get; }
 
-    private static int Print(LuaStack stack)
-    {
-        stack.Vm.Options.Print(stack.ToText(1));
-        return 0;
-    }
+    public int ToStringFunction { get; }
 
-    private static int Exit(LuaStack stack)
+    /// <summary>A value as Lua's <c>tostring</c> gives it, which may run its <c>__tostring</c>.</summary>
+    public string ToText(LuaStack stack, int index)
     {
-        stack.Vm.Options.Exit(stack.Read<int>(1));
-        return 0;
+        if (stack.TypeAt(index) == LuaType.String)
+            return stack.ToText(index);
+        int top = stack.Top;
+        var call = stack.Vm.BeginCall(stack, ToStringFunction);
+        stack.PushCopy(index);
+        string text = stack.ToText(call.Finish(results: 1));
+        stack.Top = top;
+        return text;
     }
 
     private static int LoadModule(LuaStack stack)
@@ -75,7 +77,8 @@ internal sealed class Prelude
         if (stack.Vm.Options.Loader(name) is not { } source)
             return 0;
         var mark = Encoding.UTF8.Preamble;
-        LuaVm.Load(stack, source.AsSpan(source.StartsWith(mark) ? mark.Length : 0), name);
+        string file = name.EndsWith(".lua", StringComparison.Ordinal) ? name : name + ".lua";
+        LuaVm.Load(stack, source.AsSpan(source.StartsWith(mark) ? mark.Length : 0), "@" + file);
         return 1;
     }
 

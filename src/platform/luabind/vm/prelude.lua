@@ -1,10 +1,16 @@
 -- The Lua half of the binding. Members are asked of the host once, on first use, and are table look-ups from then on.
+-- The host's functions are taken one by one, so that no closure here holds the table that brought them.
 local host = ...
+local find_member, free, load_module, resolve = host.member, host.free, host.load_module, host.resolve
+host = nil
 
 -- Scripts may replace any global.
-local error, select, setmetatable, tostring, type = error, select, setmetatable, tostring, type
-local concat, getinfo, traceback = table.concat, debug.getinfo, debug.traceback
-local load, loadfile = load, loadfile
+local error, setmetatable, tostring, type = error, setmetatable, tostring, type
+local getinfo, traceback = debug.getinfo, debug.traceback
+local format, sub = string.format, string.sub
+
+-- The longest error message that the host is given whole. Logging a runaway one would fail in turn.
+local longest_message = 16384
 
 local own_source = getinfo(1, "S").source
 
@@ -38,7 +44,7 @@ local function new_members(id, is_static)
   local function learn(name)
     if known[name] then return true end
     if type(name) ~= "string" then return false end
-    local kind, first, second = host.member(id, name, is_static)
+    local kind, first, second = find_member(id, name, is_static)
     if kind == "constant" then
       constants[name] = first
     elseif kind == "variable" then
@@ -63,7 +69,7 @@ local function new_metatable(id, name, has_slot, get_item, set_item)
   return {
     __name = name,
     __metatable = false,
-    __gc = has_slot and host.free or nil,
+    __gc = has_slot and free or nil,
     __index = function(object, key)
       local method = methods[key]
       if method then return method end
@@ -110,7 +116,7 @@ local function new_namespace(prefix)
   return setmetatable({}, {
     __index = function(namespace, name)
       if type(name) ~= "string" then return nil end
-      local found = host.resolve(prefix .. name)
+      local found = resolve(prefix .. name)
       if found == true then found = new_namespace(prefix .. name .. ".") end
       namespace[name] = found
       return found
@@ -120,28 +126,10 @@ end
 
 Host = new_namespace("")
 
-function print(...)
-  local parts = { ... }
-  for i = 1, select("#", ...) do parts[i] = tostring(parts[i]) end
-  host.print(concat(parts, "\t"))
-end
-
-function os.exit(status)
-  host.exit(status == false and 1 or status ~= true and status or 0)
-end
-
--- Code comes as text only: Lua does not check a binary chunk, and a bad one corrupts the process.
-function _G.load(chunk, name, _, ...) return load(chunk, name, "t", ...) end
-function _G.loadfile(path, _, ...) return loadfile(path, "t", ...) end
-function _G.dofile(path)
-  local chunk, problem = loadfile(path, "t")
-  return (chunk or raise(problem))()
-end
-
 package.loadlib, package.path, package.cpath = nil, "", ""
 package.searchers = {
   package.searchers[1],
-  function(name) return host.load_module(name) or "no script of that name", name end,
+  function(name) return load_module(name) or "no script of that name", name end,
 }
 
 return {
@@ -149,11 +137,16 @@ return {
   new_metatable = new_metatable,
   failure = { __close = function(failure) raise(failure[1]) end },
   traceback = function(problem)
-    return traceback(type(problem) == "string" and problem or tostring(problem), 2)
+    local message = type(problem) == "string" and problem or tostring(problem)
+    if #message > longest_message then
+      message = format("%s... (%d bytes)", sub(message, 1, longest_message), #message)
+    end
+    return traceback(message, 2)
   end,
   get = function(target, key) return target[key] end,
   set = function(target, key, value) target[key] = value end,
   collect = collectgarbage,
   preload = package.preload,
   next = next,
+  tostring = tostring,
 }

@@ -29,6 +29,7 @@ public class HostSettingsTests
     [InlineData("videoHost", "\"/clips\"")]
     [InlineData("dnsResolver", "\"resolver.example\"")]
     [InlineData("videohost", "\"http://misspelt\"")]
+    [InlineData("luaMemoryMegabytes", "8")]
     public void AMistakeNamesFileAndProperty(string property, string? value)
     {
         var json = JsonNode.Parse(File.ReadAllText($"{Repository.Root}/sample/settings.json"))!.AsObject();

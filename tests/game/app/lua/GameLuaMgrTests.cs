@@ -1,5 +1,6 @@
 using Game.Framework;
 using Game.Lua;
+using KestoCore;
 using LuaBind;
 using Motor;
 using TestSupport;
@@ -49,7 +50,55 @@ public class GameLuaMgrTests
         Clock.TimeScale = 0.5f;
         game.Test.Step(10, 0.04);
         game.Run("equal(10, updates) equal(10, lates) near(0.02, seen[1]) near(0.04, seen[2]) near(0.2, steps, 0.021)");
-        Assert.StartsWith("luaLateUpdate err : luakit:3: once", Assert.Single(game.Errors));
+        Assert.StartsWith("luaLateUpdate err : luakit.lua:3: once", Assert.Single(game.Errors));
+    }
+
+    [Fact]
+    public void AScriptThatAllocatesWithoutEndGetsALuaErrorAndTheGameGoesOn()
+    {
+        using var game = new LuaGame(source =>
+        {
+            HostSettings.Current = HostSettings.Current with { LuaMemoryMegabytes = 16 };
+            source.Add("Lua/GameMain.lua", Recorder).Add("Lua/luakit.lua", """
+                hoard = {}
+                function Update() for _ = 1, hoard and 1000 or 0 do hoard[#hoard + 1] = ("x"):rep(100) .. #hoard end end
+                """);
+        });
+        game.Start();
+        game.Test.RunUntil(() => game.Errors.Any());
+        game.Vm.SetGlobal<object?>("hoard", null);
+        game.Run("collectgarbage() frames(2) print('goes on')");
+
+        Assert.StartsWith("luaUpdate err : not enough memory", Assert.Single(game.Errors));
+        Assert.Contains("goes on", game.Test.Messages);
+    }
+
+    [Fact]
+    public void AnUpdateErrorIsLoggedOnceByTheUpdaterEvenWhenItsMessageRunsAway()
+    {
+        using var game = NewGame(luakit: "function Update() error(('x'):rep(1 << 24) .. 'end') end");
+        game.Start();
+        game.Test.Step(1);
+
+        string error = Assert.Single(game.Errors);
+        Assert.StartsWith("luaUpdate err : luakit.lua:1: xxx", error);
+        Assert.Contains($"... ({(1 << 24) + 3 + "luakit.lua:1: ".Length} bytes)\nstack traceback:", error);
+        Assert.InRange(error.Length, 16384, 20000);
+    }
+
+    [Fact]
+    public void AVmThatCannotBeClosedIsLetGoAllTheSame()
+    {
+        using var game = NewGame(luakit: "");
+        var host = GameLuaMgr.Required;
+        Exception? escaped = null;
+
+        // A VM refuses any thread but its own.
+        var other = new Thread(() => escaped = Record.Exception(host.Close));
+        other.Start();
+        other.Join();
+        Assert.Null(escaped);
+        Assert.Null(host.GetLuaEnv());
     }
 
     [Theory]

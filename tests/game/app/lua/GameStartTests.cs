@@ -86,4 +86,32 @@ public class GameStartTests
         Assert.Equal((nameof(GameInitState), "Login.ResPurgeTip"), (boot.State, boot.Dialog));
         Assert.Contains(boot.Errors, error => error.Contains("GameLuaMgr Init Exception=") && error.Contains("no start"));
     }
+
+    [Fact]
+    public void ScriptsCannotReachTheRootAndTheSecondQuitMakesNoManagerAgain()
+    {
+        using var boot = new TestBoot();
+        boot.Field.SetStartScript("""
+            Host.GameResMgr.Ins:SetUpdateWindowShow(false)
+            local root = Host.Scenode.Find("GameFramework")
+            assert(Host.Game.GameFramework == nil and Host.GameFramework == nil)
+            for _, found in ipairs({ root:GetComponent("GameFramework"), root:GetComponent(Host.Vesk) }) do
+              assert(found.UnInit == nil and found.DestroyBaseSys == nil and found.Init == nil and found.Scenode == nil)
+            end
+            function GameMain.OnApplicationQuit()
+              quits = (quits or 0) + 1
+              local store = Host.PlayerDbMgr.Ins
+              store:SetInt("quits", quits)
+              print("quit " .. quits, Host.GameResMgr.Ins == nil, store == first_store)
+              first_store = first_store or store
+            end
+            """);
+        boot.Field.Install();
+        boot.Start();
+        boot.Engine.Dispose();
+
+        Assert.Contains("quit 2\ttrue\ttrue", boot.Messages);
+        Assert.Contains("quit 2\ttrue\ttrue", File.ReadAllText(boot.Folder["data/game.log"]));
+        Assert.False(PlayerDbMgr.HasInstance());
+    }
 }

@@ -24,7 +24,7 @@ public class LuaExportsTests
             node:DestroyNow()
             assert(node.IsDestroyed and not node:IsAlive())
             local ok, problem = pcall(function() return node.Name end)
-            assert(problem == "chunk:12: Scenode.Name: the Scenode was destroyed", problem)
+            assert(problem == "[string \"chunk\"]:12: Scenode.Name: the Scenode was destroyed", problem)
             """);
     }
 

@@ -84,6 +84,13 @@ public sealed class UtilToolTests
     }
 
     [Fact]
+    public void ACameraTextureThatCannotBeMadeIsNull()
+    {
+        StaticState.Reset();
+        Assert.Null(UtilTool.SetTargetCameraRenderTexture("Side", 8, 8)); // with no engine to find the camera in
+    }
+
+    [Fact]
     public void ASpritesPixelsAreCopiedOut()
     {
         using var test = new TestCore();

@@ -68,14 +68,14 @@ public class BindingTests
     [InlineData("r.IsBroken = true; return r.Name", "Robot.Name: the Robot was destroyed")]
     [InlineData("r.IsBroken = true; Robot.Hold(r)", "Robot.Hold: bad argument #1 'toy' (the Robot was destroyed)")]
     [InlineData("error(select(2, pcall(Robot.Throw, 'no')), 0)", "Robot.Throw: InvalidOperationException: no")]
-    [InlineData("Robot.Apply(function() error('inner') end, 1)", "Robot.Apply: chunk:2: inner")]
+    [InlineData("Robot.Apply(function() error('inner') end, 1)", "Robot.Apply: [string \"chunk\"]:2: inner")]
     [InlineData("Robot.Apply(function() return {} end, 1)", "Robot.Apply: integer expected, got table")]
     public void AMistakeNamesTheMemberAndTheLine(string source, string expected)
     {
         foreach (var options in (LuaOptions[])[TestVm.Options, TestVm.Reflecting])
         {
             using var vm = TestVm.Create(options);
-            Assert.Equal($"chunk:2: {expected}", vm.ErrorOf($"\n{source}"));
+            Assert.Equal($"[string \"chunk\"]:2: {expected}", vm.ErrorOf($"\n{source}"));
         }
     }
 
@@ -90,6 +90,10 @@ public class BindingTests
             assert(fileType.Assembly == nil and assembly.GetTypes == nil and file.Delete == nil and fault.TargetSite == nil)
             assert(robotType == Robot and Robot.Assembly == nil and Host.Vector3.LoadUnsafe == nil)
             assert(not pcall(Robot.Make, fileType))
+
+            local keeper, keeperType = select(6, table.unpack(Robot.Foreign()))
+            assert(Host.Toys.Keeper == nil and Host.Keeper == nil and keeperType.Main == nil)
+            assert(keeper.Stop == nil and keeper.IsBroken == nil and keeper.Sound == nil and Robot.Hold(keeper) == "held")
             """);
     }
 

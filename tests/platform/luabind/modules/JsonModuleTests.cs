@@ -39,6 +39,6 @@ public class JsonModuleTests
     public void BadInputIsRefused(string source, string reason)
     {
         using var vm = TestVm.With("json", new JsonModule());
-        Assert.Matches($@"^chunk:1: json\.\w+: .*{reason}", vm.ErrorOf(source));
+        Assert.Matches($@"^\[string ""chunk""\]:1: json\.\w+: .*{reason}", vm.ErrorOf(source));
     }
 }

@@ -16,8 +16,8 @@ public class LuaVmTests
         sources["binary"] = vm.Evaluate<byte[]>("return string.dump(function() end)")!;
 
         Assert.Equal("ui/Main", vm.Evaluate<string>("return require('ui/Main').name"));
-        Assert.Equal("ui/Main:2: late", vm.ErrorOf("require('ui/Main').fail()"));
-        Assert.Contains("broken:1:", vm.ErrorOf("require('broken')"));
+        Assert.Equal("ui/Main.lua:2: late", vm.ErrorOf("require('ui/Main').fail()"));
+        Assert.Contains("broken.lua:1:", vm.ErrorOf("require('broken')"));
         Assert.Contains("module 'absent' not found", vm.ErrorOf("require('absent')"));
         Assert.Contains("binary chunk", vm.ErrorOf("require('binary')"));
         Assert.Contains("binary chunk", vm.ErrorOf("assert(load(string.dump(function() end), 'x', 'b'))"));
@@ -162,5 +162,84 @@ public class LuaVmTests
 
         Assert.Equal(0, before.LiveHandles);
         Assert.Equal(before, (vm.LiveHandles, vm.LiveObjects));
+    }
+
+    [Fact]
+    public void AScriptThatRunsOutOfMemoryGetsAnErrorAndTheVmGoesOn()
+    {
+        using var vm = TestVm.Create(TestVm.Options with { MemoryLimit = 32 << 20 });
+        vm.SetGlobal<Func<int, string>>("make", length => new string('x', length));
+        vm.SetGlobal<Func<string, int>>("measure", text => text.Length);
+
+        Assert.Equal("not enough memory", vm.ErrorOf("local t = {} while true do t[#t + 1] = ('x'):rep(999) .. #t end"));
+        Assert.Equal("not enough memory", vm.ErrorOf("measure(('x'):rep(1.5e9))"));
+        Assert.Equal("not enough memory", vm.ErrorOf("assert(load(('x = 1 '):rep(4e6)))"));
+        Assert.EndsWith(": not enough memory", vm.ErrorOf("make(40 << 20)"));
+        Assert.Throws<LuaException>(() => vm.SetGlobal("big", new string('x', 40 << 20)));
+        Assert.Equal(
+            "not enough memory",
+            vm.Evaluate<string>("local ok, problem = pcall(string.rep, 'x', 1 << 30) return problem"));
+
+        vm.Collect();
+        Assert.InRange(vm.MemoryUsed, 1, 4 << 20);
+        Assert.Equal(20 << 20, vm.Evaluate<int>("return measure(make(20 << 20))"));
+    }
+
+    [Fact]
+    public void TheFunctionsThatLoadCodeAndPrintCannotBeOpenedAndTakeTextOnly()
+    {
+        List<string> lines = [];
+        using var vm = TestVm.Create(TestVm.Options with { Print = lines.Add });
+        string folder = Directory.CreateTempSubdirectory().FullName;
+        try
+        {
+            string text = "#!/usr/bin/env lua\nreturn ..., x, debug.getinfo(1, 'l').currentline";
+            File.WriteAllText(Path.Combine(folder, "text.lua"), text);
+            File.WriteAllBytes(Path.Combine(folder, "binary.lua"), vm.Evaluate<byte[]>("return string.dump(function() end)")!);
+            vm.SetGlobal("folder", folder);
+            vm.Run("""
+                local dumped = string.dump(function() return 1 end)
+                for _, name in ipairs({ "print", "load", "loadfile", "dofile" }) do
+                  local f = _G[name]
+                  assert(debug.getinfo(f, "S").what == "C" and debug.getupvalue(f, 1) == nil, name)
+                  assert(debug.setupvalue(f, 1, 0) == nil and not pcall(debug.upvaluejoin, f, 1, print, 1), name)
+                end
+                assert(debug.getupvalue(os.exit, 1) == nil)
+                for _, f in ipairs({ getmetatable(Host).__index, debug.getmetatable(r).__index, package.searchers[2] }) do
+                  for i = 1, 10 do assert(debug.getupvalue(f, i) ~= "host") end
+                end
+                debug.getmetatable(r).__gc(r)
+                assert(r.Name == "bolt")
+
+                local function refused(text, f, ...)
+                  local chunk, problem = f(...)
+                  assert(chunk == nil and problem:find(text, 1, true), problem)
+                end
+                refused("binary chunk (mode is 't')", load, dumped)
+                refused("binary chunk (mode is 't')", load, dumped, "x", "b")
+                refused("text chunk (mode is 'b')", load, "return 1", "x", "b")
+                refused("binary chunk (mode is 't')", loadfile, folder .. "/binary.lua")
+                refused("cannot open", loadfile, folder .. "/none.lua")
+                refused("reader function must return a string", load, function() return {} end)
+                refused("[string \"return +\"]:1:", load, "return +")
+                refused("in the reader", load, function() error("in the reader", 0) end)
+                assert(not pcall(dofile, folder .. "/binary.lua"))
+
+                local pieces = { "return ", "x", nil }
+                local i = 0
+                assert(load(function() i = i + 1 return pieces[i] end, "=pieces", "t", { x = 5 })() == 5)
+                assert(load("return _ENV", "x", "bt", nil)() == nil)
+                local arg, x, line = loadfile(folder .. "/text.lua", "t", { debug = debug, x = 7 })("given")
+                assert(arg == "given" and x == 7 and line == 2)
+                assert(select(3, dofile(folder .. "/text.lua")) == 2)
+                print(1, nil, setmetatable({}, { __tostring = function() return "shown" end }))
+                """);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
+        Assert.Equal(["1\tnil\tshown"], lines);
     }
 }

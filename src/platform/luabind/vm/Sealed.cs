@@ -1,0 +1,11 @@
+namespace LuaBind;
+
+/// <summary>The numbers of the <see cref="BaseFunctions"/>, which are also their places among the host's functions.</summary>
+internal enum Sealed
+{
+    Print,
+    Load,
+    LoadFile,
+    DoFile,
+    Exit,
+}
