@@ -5,7 +5,8 @@ namespace LuaBind;
 
 /// <summary>
 /// The standard functions that the host replaces: <c>print</c> writes to the host's log, <c>os.exit</c> asks the host to
-/// quit, and code loads as text only, since Lua does not check a binary chunk and a bad one corrupts the process. They have
+/// quit, <c>os.execute</c> finds no shell, since scripts come from a server and must not run commands, and code loads as
+/// text only, since Lua does not check a binary chunk and a bad one corrupts the process. They have
 /// no upvalues, so a script can neither open them nor rewire them.
 /// </summary>
 internal static unsafe class BaseFunctions
@@ -18,6 +19,7 @@ internal static unsafe class BaseFunctions
         HostFunction.Of("loadfile", LoadFile),
         HostFunction.Of("dofile", DoFile),
         HostFunction.Of("os.exit", Exit),
+        HostFunction.Of("os.execute", Execute),
     ];
 
     /// <summary>Puts them in place of the standard ones.</summary>
@@ -31,6 +33,7 @@ internal static unsafe class BaseFunctions
         Set(globals, "dofile", Sealed.DoFile);
         stack.GetField(globals, "os");
         Set(stack.Top, "exit", Sealed.Exit);
+        Set(stack.Top, "execute", Sealed.Execute);
         stack.Top = globals - 1;
 
         void Set(int table, string name, Sealed function)
@@ -65,6 +68,20 @@ internal static unsafe class BaseFunctions
         };
         stack.Vm.Options.Exit(code);
         return 0;
+    }
+
+    // As a Lua built for a system without a shell answers: false for the question, the failure for a command.
+    private static int Execute(LuaStack stack)
+    {
+        if (stack.IsNil(1))
+        {
+            stack.PushBoolean(false);
+            return 1;
+        }
+
+        stack.PushNil();
+        stack.PushText("'execute' not supported");
+        return 2;
     }
 
     // load(chunk [, chunkname [, mode [, env]]]), where chunk is a string or a function that gives its pieces.

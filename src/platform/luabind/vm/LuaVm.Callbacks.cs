@@ -33,6 +33,7 @@ public sealed unsafe partial class LuaVm
             Sealed.LoadFile => &OnLoadFile,
             Sealed.DoFile => &OnDoFile,
             Sealed.Exit => &OnExit,
+            Sealed.Execute => &OnExecute,
             _ => throw new ArgumentOutOfRangeException(nameof(function)),
         };
         lua_pushcclosure(stack.State, entry, 0);
@@ -55,6 +56,9 @@ public sealed unsafe partial class LuaVm
 
     [UnmanagedCallersOnly]
     private static int OnExit(nint state) => Call(state, (int)Sealed.Exit);
+
+    [UnmanagedCallersOnly]
+    private static int OnExecute(nint state) => Call(state, (int)Sealed.Execute);
 
     private static int Call(nint state, int function)
     {

@@ -8,4 +8,5 @@ internal enum Sealed
     LoadFile,
     DoFile,
     Exit,
+    Execute,
 }

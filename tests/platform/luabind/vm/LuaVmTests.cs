@@ -186,7 +186,7 @@ public class LuaVmTests
     }
 
     [Fact]
-    public void TheFunctionsThatLoadCodeAndPrintCannotBeOpenedAndTakeTextOnly()
+    public void TheFunctionsThatLoadCodeAndPrintCannotBeOpenedTakeTextOnlyAndRunNoCommand()
     {
         List<string> lines = [];
         using var vm = TestVm.Create(TestVm.Options with { Print = lines.Add });
@@ -205,6 +205,9 @@ public class LuaVmTests
                   assert(debug.setupvalue(f, 1, 0) == nil and not pcall(debug.upvaluejoin, f, 1, print, 1), name)
                 end
                 assert(debug.getupvalue(os.exit, 1) == nil)
+                local none, why = os.execute("echo ran > " .. folder .. "/ran")
+                assert(os.execute() == false and none == nil and why == "'execute' not supported")
+                assert(io.open(folder .. "/ran") == nil)
                 for _, f in ipairs({ getmetatable(Host).__index, debug.getmetatable(r).__index, package.searchers[2] }) do
                   for i = 1, 10 do assert(debug.getupvalue(f, i) ~= "host") end
                 end
