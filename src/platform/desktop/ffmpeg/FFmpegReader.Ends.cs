@@ -16,6 +16,9 @@ internal sealed unsafe partial class FFmpegReader
     // Reading the last key frame's packets to find the end gives up after this many, in a file with few key frames.
     private const int MostEndPackets = 4096;
 
+    // Seconds later than any file ends.
+    private const double FarFuture = 1e8;
+
     // Stands for a read that ended in the middle of a packet.
     private const string Truncated = "The file is cut short.";
 
@@ -54,16 +57,15 @@ internal sealed unsafe partial class FFmpegReader
             return null;
 
         double picturesEnd = 0, soundEnd = 0;
+        bool isAtEnd = false;
         try
         {
-            _demuxer.Seek(Lead.Stream, long.MaxValue / 2);
-            for (int count = 0; count < MostEndPackets; count++)
+            _demuxer.Seek(Lead.Stream, (long)(FarFuture / Lead.Tick));
+            for (int count = 0; count < MostEndPackets && !isAtEnd; count++)
             {
                 var packet = _demuxer.Read();
-                if (packet is null)
-                    break;
-
-                var track = _tracks.Find(each => each.Stream == packet->Stream);
+                isAtEnd = packet is null;
+                var track = isAtEnd ? null : TrackOf(packet);
                 if (track is not null && packet->Time != NoTime && (packet->Flags & Packet.Corrupt) == 0)
                 {
                     double end = EndOf(track, packet);
@@ -78,12 +80,12 @@ internal sealed unsafe partial class FFmpegReader
         catch (MediaException)
         {
             // Then the samples tell it once they have been read.
-            (picturesEnd, soundEnd) = (0, 0);
+            isAtEnd = false;
         }
 
         Seek(0);
         _seekTarget = null;
-        return Length(picturesEnd, soundEnd) is > 0 and var length ? length : null;
+        return isAtEnd && Length(picturesEnd, soundEnd) is > 0 and var length ? length : null;
     }
 
     /// <summary>The true length of the first lap, measured once its last packet has been read, and whether it is whole.</summary>

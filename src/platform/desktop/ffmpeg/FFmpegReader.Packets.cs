@@ -63,8 +63,9 @@ internal sealed unsafe partial class FFmpegReader
 
         if (!ReadPacket(out _, out _))
         {
+            // A later lap that breaks off ends as early, and fails where the first ended.
             if (!_countsSamples)
-                LapLength ??= MeasureLap();
+                (LapLength, CutShort) = (LapLength ?? MeasureLap(), CutShort ?? (_readFailure is Truncated ? null : _readFailure));
             _readTo = LapStart(_lap + 1);
             _tracks.ForEach(static track => track.EndLap());
             _atEnd = true;
@@ -106,7 +107,7 @@ internal sealed unsafe partial class FFmpegReader
             return false;
         }
 
-        track = _tracks.Find(each => each.Stream == packet->Stream);
+        track = TrackOf(packet);
         if (track is null || packet->Size <= 0 || !Note(track, packet, out start))
         {
             av_packet_free(ref packet);
@@ -147,6 +148,17 @@ internal sealed unsafe partial class FFmpegReader
         if (_hasOrigin)
             _readTo = Math.Max(_readTo, LapStart(_lap) + start - _origin);
         return true;
+    }
+
+    private TrackDecoder? TrackOf(Packet* packet)
+    {
+        foreach (var track in _tracks)
+        {
+            if (track.Stream == packet->Stream)
+                return track;
+        }
+
+        return null;
     }
 
     private void SeekFile(double time)
