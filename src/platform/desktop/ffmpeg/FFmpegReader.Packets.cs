@@ -63,9 +63,14 @@ internal sealed unsafe partial class FFmpegReader
 
         if (!ReadPacket(out _, out _))
         {
-            // A later lap that breaks off ends as early, and fails where the first ended.
             if (!_countsSamples)
-                (LapLength, CutShort) = (LapLength ?? MeasureLap(), CutShort ?? (_readFailure is Truncated ? null : _readFailure));
+            {
+                LapLength ??= MeasureLap();
+
+                // A later lap that breaks off fails too, once it has played what was read.
+                CutShort ??= _readFailure;
+            }
+
             _readTo = LapStart(_lap + 1);
             _tracks.ForEach(static track => track.EndLap());
             _atEnd = true;
