@@ -58,24 +58,20 @@ public sealed record ClipKind(string Name, TestClip Clip, double Duration, Func<
 
     public static ClipKind Named(string name) => Whole.Single(kind => kind.Name == name);
 
-    /// <summary>Gives the same file with each of the named boxes changed, wherever they are.</summary>
-    public static byte[] ChangeBoxes(byte[] file, string box, Action<Span<byte>> change)
-    {
-        byte[] changed = [.. file];
-        byte[] name = Encoding.ASCII.GetBytes(box);
-        for (int at = 0; (at = changed.AsSpan(at).IndexOf(name) is >= 0 and var found ? at + found : -1) >= 0; at += 4)
-            change(changed.AsSpan(at));
-        return changed;
-    }
-
     public override string ToString() => Name;
 
     // As muxers write a header before they know what follows it: the lengths of the movie, its tracks and their media.
     private static byte[] MarkLengthsUnknown(byte[] file)
     {
+        byte[] marked = [.. file];
         foreach (var (box, offset) in ((string, int)[])[("mvhd", 20), ("mdhd", 20), ("tkhd", 24)])
-            file = ChangeBoxes(file, box, bytes => BinaryPrimitives.WriteUInt32BigEndian(bytes[offset..], uint.MaxValue));
-        return file;
+        {
+            byte[] name = Encoding.ASCII.GetBytes(box);
+            for (int at = 0; marked.AsSpan(at).IndexOf(name) is >= 0 and var found; at += found + name.Length)
+                BinaryPrimitives.WriteUInt32BigEndian(marked.AsSpan(at + found + offset), uint.MaxValue);
+        }
+
+        return marked;
     }
 
     // The first track's matrix lies 44 bytes after the name of its header. This one undoes a quarter turn to the left.
