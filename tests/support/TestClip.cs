@@ -30,6 +30,12 @@ public sealed record TestClip
 
     public ClipFormat Format { get; init; }
 
+    /// <summary>Encoders and their settings in place of those of <see cref="Format"/>.</summary>
+    public string? Codecs { get; init; }
+
+    /// <summary>The file's extension, which chooses the container, in place of that of <see cref="Format"/>.</summary>
+    public string? Extension { get; init; }
+
     /// <summary>Further options for ffmpeg's output. They win over the clip's own.</summary>
     public string Options { get; init; } = "";
 
@@ -86,13 +92,13 @@ public sealed record TestClip
 
         arguments.Append($" -vf scale={Width}:{Height}:flags=neighbor:out_color_matrix=bt709");
         arguments.Append(" -colorspace bt709 -pix_fmt yuv420p -g 15 ");
-        arguments.Append(Format switch
+        arguments.Append(Codecs ?? Format switch
         {
             ClipFormat.Mp4 => "-c:v libx264 -preset veryfast -movflags +faststart -c:a aac",
             ClipFormat.Vp8Vorbis => "-c:v libvpx -deadline realtime -b:v 1M -c:a libvorbis",
             _ => "-c:v libvpx-vp9 -deadline realtime -b:v 1M -c:a libopus",
         });
         byte[] pictures = [.. Enumerable.Range(0, Frames).SelectMany(frame => new FrameCode(Id, frame).Paint())];
-        return Encode($"{arguments} {Options}", Format == ClipFormat.Mp4 ? "mp4" : "webm", pictures);
+        return Encode($"{arguments} {Options}", Extension ?? (Format == ClipFormat.Mp4 ? "mp4" : "webm"), pictures);
     }
 }

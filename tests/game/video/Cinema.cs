@@ -35,9 +35,14 @@ public sealed class Cinema : IDisposable
         function called(calls, count) wait(function() return #calls >= (count or 1) end) end
         """;
 
+    private readonly IReadOnlyDictionary<int, byte[]> _files;
+
     /// <param name="kind"><see cref="Mvp"/> or <see cref="Cinemo"/>.</param>
-    public Cinema(string kind, bool windowed = false, Action<TestGame>? content = null)
+    /// <param name="files">Further clips by their ids, which may be any above 3.</param>
+    public Cinema(
+        string kind, bool windowed = false, Action<TestGame>? content = null, IReadOnlyDictionary<int, byte[]>? files = null)
     {
+        _files = files ?? new Dictionary<int, byte[]>();
         Game = new LuaGame(source => AddClips(source, kind, content), windowed, Width, Height, Sound.Equip, windowed);
         new Scenode("Boot").AddComponent<Vidkit.StepletBehaviour>().Scenode.AddComponent<SoundListener>();
 
@@ -81,10 +86,10 @@ public sealed class Cinema : IDisposable
 
     private void AddClips(TestGame source, string kind, Action<TestGame>? content)
     {
-        foreach (var clip in Clips)
+        foreach (var (id, bytes) in Clips.Select(clip => KeyValuePair.Create(clip.Id, clip.Bytes)).Concat(_files))
         {
-            source.Add($"{(kind == Mvp ? "LocalVideos" : "Movies")}/{clip.Id}.mp4", clip.Bytes);
-            Server.On($"{clip.Id}.mp4", Replies.Bytes(clip.Bytes));
+            source.Add($"{(kind == Mvp ? "LocalVideos" : "Movies")}/{id}.mp4", bytes);
+            Server.On($"{id}.mp4", Replies.Bytes(bytes));
         }
 
         content?.Invoke(source);

@@ -54,6 +54,9 @@ internal sealed unsafe class Demuxer : IDisposable
 
     public StreamFields* Fields(int stream) => (StreamFields*)(Format->Streams[stream] + _release.StreamFields);
 
+    /// <summary>How many places the demuxer knows to seek to in the stream, now.</summary>
+    public int IndexSize(int stream) => avformat_index_get_entries_count(Format->Streams[stream]);
+
     public CodecParameters* Parameters(int stream) => *(CodecParameters**)(Format->Streams[stream] + _release.StreamParameters);
 
     /// <summary>How the stream's pictures are to be turned; empty when the header does not say.</summary>

@@ -79,6 +79,9 @@ internal static unsafe partial class FFmpeg
     public static partial int av_seek_frame(nint format, int stream, long timestamp, int flags);
 
     [LibraryImport("avformat")]
+    public static partial int avformat_index_get_entries_count(nint stream);
+
+    [LibraryImport("avformat")]
     public static partial void* av_stream_get_side_data(nint stream, int type, out nuint size);
 
     [LibraryImport("avcodec")]

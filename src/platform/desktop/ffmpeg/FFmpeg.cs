@@ -16,15 +16,15 @@ internal static unsafe partial class FFmpeg
     public static int TryAgain { get; } = OperatingSystem.IsMacOS() ? -35 : -11;
 
     /// <summary>Passes on a result that is no error.</summary>
-    public static int Check(int result, string failure)
-    {
-        if (result >= 0)
-            return result;
+    public static int Check(int result, string failure) =>
+        result >= 0 ? result : throw new MediaException($"{failure} ({ErrorText(result)}).");
 
+    public static string ErrorText(int error)
+    {
         const int Room = 128;
         byte* text = stackalloc byte[Room];
-        av_strerror(result, text, Room);
-        throw new MediaException($"{failure} ({Marshal.PtrToStringUTF8((nint)text)}).");
+        av_strerror(error, text, Room);
+        return Marshal.PtrToStringUTF8((nint)text) ?? "";
     }
 
     public static int ReadOption(nint target, string name) =>

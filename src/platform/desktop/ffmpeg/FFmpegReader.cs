@@ -7,8 +7,6 @@ namespace Desktop;
 /// <summary>One open file. This half gives out pictures and samples; the other feeds the decoders with packets.</summary>
 internal sealed unsafe partial class FFmpegReader : IMediaReader
 {
-    private const int MostAudioTracks = 16;
-
     // Containers round times to the millisecond, and callers to single precision.
     private const double Rounding = 0.001;
 
@@ -38,16 +36,12 @@ internal sealed unsafe partial class FFmpegReader : IMediaReader
         _demuxer = new Demuxer(stream, kind);
         try
         {
-            int video = kind == MediaKind.Video ? StreamsOf(CodecParameters.Video).FirstOrDefault(-1) : -1;
-            if (video < 0 || _demuxer.Fields(video)->FrameRate.Value <= 0)
-                _demuxer.Study();
-            if (video >= 0)
-                _tracks.Add(_pictures = new PictureDecoder(_demuxer, video));
-            foreach (int audio in StreamsOf(CodecParameters.Audio).Take(kind == MediaKind.Video ? MostAudioTracks : 1))
-                _sounds.Add(new SoundDecoder(_demuxer, audio));
+            _pictures = ChooseTracks(kind);
+            if (_pictures is not null)
+                _tracks.Add(_pictures);
             _tracks.AddRange(_sounds);
-            if (_tracks.Count == 0 || _pictures is { HeaderSize: ( <= 0, _) or (_, <= 0) })
-                throw new MediaException("The file holds nothing that can be played.");
+            if (_tracks.Count == 0)
+                throw new MediaException(NothingPlayable());
 
             // Players make their textures in the header's size.
             var (width, height) = _pictures?.HeaderSize ?? default;
@@ -56,7 +50,10 @@ internal sealed unsafe partial class FFmpegReader : IMediaReader
 
             FindOrigin();
             var audioTracks = _sounds.ConvertAll(sound => sound.Describe());
-            Info = new MediaInfo(HeaderDuration(), width, height, _pictures?.FrameRate ?? 0, audioTracks);
+            Info = new MediaInfo(HeaderDuration() ?? ProbeDuration() ?? 0, width, height, _pictures?.FrameRate ?? 0, audioTracks)
+            {
+                LeftOut = [.. _leftOut],
+            };
         }
         catch
         {
@@ -75,11 +72,13 @@ internal sealed unsafe partial class FFmpegReader : IMediaReader
 
     public (int Width, int Height) PictureSize => _pictures?.KeptSize ?? default;
 
+    public string? CutShort { get; private set; }
+
     public void Seek(double time)
     {
         SeekFile(time + Rounding);
         _tracks.ForEach(track => track.Flush());
-        (_lap, _readTo, _seekTarget, _aheadTime, _countsSamples) = (0, 0, time, null, false);
+        (_lap, _readTo, _seekTarget, _aheadTime, _countsSamples, _readFailure) = (0, 0, time, null, false, null);
     }
 
     public bool NextPicture(out double time)
@@ -142,21 +141,6 @@ internal sealed unsafe partial class FFmpegReader : IMediaReader
     {
         _tracks.ForEach(track => track.Dispose());
         _demuxer.Dispose();
-    }
-
-    private IEnumerable<int> StreamsOf(int type) => Enumerable.Range(0, _demuxer.StreamCount).Where(stream =>
-        _demuxer.Parameters(stream)->Type == type && (_demuxer.Fields(stream)->Disposition & StreamFields.CoverArt) == 0);
-
-    private double HeaderDuration()
-    {
-        double whole = Math.Max(_tracks.Max(track => track.Duration), _demuxer.Duration - _origin);
-        if (_pictures is null)
-            return whole;
-        if (_pictures.Duration > 0)
-            return whole > _pictures.Duration + Padding ? whole : _pictures.Duration;
-
-        // WebM gives one duration for all tracks, padding included.
-        return Math.Floor(whole * _pictures.FrameRate + 0.25) / _pictures.FrameRate;
     }
 
     private double? DecodePicture(PictureDecoder pictures)

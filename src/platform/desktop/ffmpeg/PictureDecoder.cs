@@ -46,7 +46,9 @@ internal sealed unsafe class PictureDecoder : TrackDecoder
 
     public (int Width, int Height) HeaderSize { get; }
 
-    public double FrameRate => Fields->FrameRate.Value is > 0 and var rate ? rate : 30;
+    public bool HasFrameRate => Fields->FrameRate.Value > 0;
+
+    public double FrameRate => HasFrameRate ? Fields->FrameRate.Value : 30;
 
     /// <summary>The timestamp of the frame just decoded.</summary>
     public long DecodedTime => Decoded->Time;

@@ -4,37 +4,51 @@ using static Desktop.FFmpeg;
 
 namespace Desktop;
 
-/// <summary>
-/// One stream of a file: the packets that wait for it, and its codec, which is opened when the first one comes.
-/// </summary>
+/// <summary>One stream of a file: the packets that wait for it, and its codec.</summary>
 internal abstract unsafe class TrackDecoder : IDisposable
 {
+    // MP4 marks a length that its writer did not know with all ones.
+    private const long UnknownLength = uint.MaxValue;
+
     // A null packet marks the end of a lap.
     private readonly Queue<nint> _packets = new(256);
-    private readonly int _codecId;
     private readonly nint _codec;
     private nint _context;
     private Frame* _frame = av_frame_alloc();
-    private bool _opened;
 
     protected TrackDecoder(Demuxer demuxer, int stream)
     {
         Stream = stream;
         Fields = demuxer.Fields(stream);
-        _codecId = demuxer.Parameters(stream)->CodecId;
-        _codec = avcodec_find_decoder(_codecId);
+        var parameters = demuxer.Parameters(stream);
+        Codec = CodecName(parameters);
+        _codec = avcodec_find_decoder(parameters->CodecId);
         _context = avcodec_alloc_context3(_codec);
-        avcodec_parameters_to_context(_context, demuxer.Parameters(stream));
+        avcodec_parameters_to_context(_context, parameters);
         av_opt_set_q(_context, "pkt_timebase", Fields->TimeBase);
     }
 
     public int Stream { get; }
 
+    /// <summary>The codec as the file names it, for messages.</summary>
+    public string Codec { get; }
+
+    public bool HasDecoder => _codec != 0;
+
     /// <summary>The seconds in one unit of the stream's timestamps.</summary>
     public double Tick => Fields->TimeBase.Value;
 
-    /// <summary>The seconds that the header gives for this stream, or 0.</summary>
-    public double Duration => Math.Max(Fields->Duration, 0) * Tick;
+    /// <summary>Where the header says that the stream starts, in seconds, if it says.</summary>
+    public double? HeaderStart => Fields->Start == NoTime ? null : Fields->Start * Tick;
+
+    /// <summary>The seconds that the header gives for this stream, if it knows them.</summary>
+    public double? HeaderDuration => Fields->Duration is > 0 and not UnknownLength and var ticks ? ticks * Tick : null;
+
+    /// <summary>The earliest time of the packets that the reader has seen first, in seconds.</summary>
+    public double? FirstTime { get; set; }
+
+    /// <summary>How many packets with a time the reader has seen since the file was opened.</summary>
+    public int TimedPackets { get; set; }
 
     /// <summary>The laps that were decoded to their end since the last seek.</summary>
     public int Laps { get; private set; }
@@ -44,6 +58,15 @@ internal abstract unsafe class TrackDecoder : IDisposable
     protected nint Context => _context;
 
     protected Frame* Decoded => _frame;
+
+    /// <summary>Opens the codec once it is set up; null when that worked, else why not.</summary>
+    public string? Open()
+    {
+        if (_codec == 0)
+            return "no decoder here";
+        int result = avcodec_open2(_context, _codec);
+        return result < 0 ? $"its decoder refuses it: {ErrorText(result)}" : null;
+    }
 
     /// <summary>Takes over a packet.</summary>
     public void Enqueue(Packet* packet) => _packets.Enqueue((nint)packet);
@@ -55,7 +78,7 @@ internal abstract unsafe class TrackDecoder : IDisposable
     {
         while (true)
         {
-            int result = _opened ? avcodec_receive_frame(_context, _frame) : TryAgain;
+            int result = avcodec_receive_frame(_context, _frame);
             if (result == EndOfFile)
             {
                 avcodec_flush_buffers(_context);
@@ -77,8 +100,7 @@ internal abstract unsafe class TrackDecoder : IDisposable
     public virtual void Flush()
     {
         FreePackets();
-        if (_opened)
-            avcodec_flush_buffers(_context);
+        avcodec_flush_buffers(_context);
         Laps = 0;
     }
 
@@ -89,15 +111,21 @@ internal abstract unsafe class TrackDecoder : IDisposable
         avcodec_free_context(ref _context);
     }
 
+    private static string CodecName(CodecParameters* parameters)
+    {
+        if (parameters->CodecId != 0)
+            return $"'{Marshal.PtrToStringUTF8(avcodec_get_name(parameters->CodecId))}'";
+
+        // A codec that FFmpeg does not know at all is known only by the code that the file gives it.
+        uint tag = parameters->Tag;
+        char[] code = [.. Enumerable.Range(0, 4).Select(index => (char)((tag >> (8 * index)) & 0xFF))];
+        return code.All(letter => letter is >= ' ' and <= '~') ? $"'{new string(code)}'" : "an unknown codec";
+    }
+
     private void Send(Packet* packet)
     {
         try
         {
-            if (_codec == 0)
-                throw new MediaException($"There is no decoder for {Marshal.PtrToStringUTF8(avcodec_get_name(_codecId))}.");
-            if (!_opened)
-                Check(avcodec_open2(_context, _codec), "The decoder cannot be opened");
-            _opened = true;
             Check(avcodec_send_packet(_context, packet), "The file is damaged");
         }
         finally

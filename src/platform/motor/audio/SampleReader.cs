@@ -9,6 +9,8 @@ internal sealed record SampleReader(float[] Samples, int Channels, int SampleRat
 
     public double? LapLength => Info.Duration;
 
+    public string? CutShort => null;
+
     public bool Loop { get; set; }
 
     public (int Width, int Height) PictureSize => default;

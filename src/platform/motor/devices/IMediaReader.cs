@@ -2,7 +2,7 @@ namespace Motor.Devices;
 
 /// <summary>
 /// One open file, for one thread. Pictures and each track's samples are read apart from each other, on a timeline that starts
-/// at the first picture and runs on through the laps of a loop. Damage is reported by a <see cref="MediaException"/>.
+/// where the earliest track starts and runs on through the laps of a loop. Damage is reported by a <see cref="MediaException"/>.
 /// </summary>
 public interface IMediaReader : IDisposable
 {
@@ -15,6 +15,12 @@ public interface IMediaReader : IDisposable
     /// The true length of a lap, which a header may lack or get wrong. Known before the last of the lap is read.
     /// </summary>
     double? LapLength { get; }
+
+    /// <summary>
+    /// Why the file ends before all that it should hold, such as a cut or a read that failed; null while it seems whole. Known
+    /// with <see cref="LapLength"/>, and what lies before it can still be read.
+    /// </summary>
+    string? CutShort { get; }
 
     /// <summary>Whether the file follows itself. Setting it after the end was read lets reading go on.</summary>
     bool Loop { get; set; }

@@ -135,6 +135,12 @@ public sealed partial class VideoDeck : Vesk
             Failed?.Invoke(error);
         }
 
+        if ((news & PlaybackNews.Prepared) != 0)
+        {
+            foreach (string track in playback.Info?.LeftOut ?? [])
+                MotorLog.Warning($"The video '{_sourceName}' plays without its {track}.");
+        }
+
         // Each listener may have closed the clip, or asked for another seek.
         if ((news & PlaybackNews.Prepared) != 0 && _playback == playback)
             Guard.Run(Prepared);

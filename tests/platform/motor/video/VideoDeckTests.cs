@@ -196,6 +196,31 @@ public class VideoDeckTests
         Assert.Equal([1, 2], test.Watch(2));
     }
 
+    [Theory]
+    [InlineData(new[] { 1 }, true, "Track1")]
+    [InlineData(new[] { 0 }, false, "Track0 Track1")]
+    [InlineData(new[] { 0, 1, 2 }, false, null)]
+    public void WhatNoDecoderReadsIsLeftOutWithAWarningAndAFileOfNothingElseIsRefused(int[] renamed, bool hasVideo, string? tracks)
+    {
+        byte[] file = renamed.Aggregate(s_clip.Bytes, (bytes, track) => ClipKind.RenameCodec(bytes, track, "zzzz"));
+        string[] leftOut = [.. renamed.Select(track => (track == 0 ? "picture track 1" : $"sound track {track}") + " in 'zzzz' (no decoder here)")];
+        using var test = new DeckRig();
+        test.Play(MediaSource.From(file, "odd.mp4"));
+        test.Step(3);
+        if (tracks is null)
+        {
+            Assert.Equal(["failed"], test.Events);
+            Assert.Equal($"The video 'odd.mp4' cannot be played: The file holds nothing that can be played: {string.Join(", ", leftOut)}.", test.Deck.Error);
+            return;
+        }
+
+        var warnings = test.Log.Where(entry => entry.Kind == LogKind.Warning).Select(entry => entry.Message);
+        Assert.Equal(leftOut.Select(track => $"The video 'odd.mp4' plays without its {track}."), warnings);
+        var info = test.Deck.Info!;
+        Assert.Equal((hasVideo, tracks), (info.HasVideo, string.Join(" ", info.AudioTracks.Select(track => track.Name))));
+        Assert.True(test.Recorder.Hears(s_clip.Tone(tracks[5] - '0')));
+    }
+
     [Fact]
     public void TracksSwitchAtOnceAndClosingSilencesAtOnce()
     {

@@ -11,4 +11,7 @@ internal struct CodecParameters
 
     [FieldOffset(0)] public int Type;
     [FieldOffset(4)] public int CodecId;
+
+    /// <summary>The four characters that name the codec in the file, first in the lowest byte; 0 where it has none.</summary>
+    [FieldOffset(8)] public uint Tag;
 }

@@ -9,6 +9,7 @@ internal struct StreamFields
     public const int CoverArt = 0x400;
 
     [FieldOffset(0)] public Rational TimeBase;
+    [FieldOffset(8)] public long Start;
     [FieldOffset(16)] public long Duration;
     [FieldOffset(32)] public int Disposition;
     [FieldOffset(40)]

@@ -112,7 +112,7 @@ internal sealed partial class DecodeThread
         DecodedPicture? picture = null;
         lock (_gate)
         {
-            _lapLength = reader.LapLength;
+            (_lapLength, _cutShort) = (reader.LapLength, reader.CutShort);
             if (_seekTarget is not null)
                 return;
 
@@ -166,7 +166,7 @@ internal sealed partial class DecodeThread
 
         lock (_gate)
         {
-            _lapLength = reader.LapLength;
+            (_lapLength, _cutShort) = (reader.LapLength, reader.CutShort);
             if (_seekTarget is not null)
                 return;
             samples.WritePosition += pairs;

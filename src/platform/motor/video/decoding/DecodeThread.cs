@@ -16,6 +16,7 @@ internal sealed partial class DecodeThread
     private SampleRing? _samples;
     private MediaInfo? _info;
     private double? _lapLength;
+    private string? _cutShort;
     private string? _error;
     private double? _seekTarget;
     private double _playhead;
@@ -42,7 +43,7 @@ internal sealed partial class DecodeThread
                 bool soundReady = _samples is null || _samplesEnded || _samples.Count >= SampleRing.Chunk;
                 bool picturesReady = _picturesEnded || _pictures.Count > 0;
                 bool ready = _info is not null && _seekTarget is null && soundReady && picturesReady;
-                return new DecodeState(_info, _lapLength, _error, _samples is not null, ready, !picturesReady, _idle);
+                return new DecodeState(_info, _lapLength, _cutShort, _error, _samples is not null, ready, !picturesReady, _idle);
             }
         }
     }

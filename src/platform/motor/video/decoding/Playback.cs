@@ -178,9 +178,13 @@ internal sealed class Playback : IDisposable
             return Fail(state.Error);
         IsStalled = IsStalled ? !state.IsIdle || shown : starved;
 
-        // The last picture is shown before the end is told, however late it comes.
-        if (_position < LapEnd - Rounding || (!Loop && state.Info is { HasVideo: true } && (state.IsOutOfPictures || IsStalled)))
+        // The last picture is shown before the end is told, however late it comes. A file cut short fails there, loop or not.
+        bool stops = !Loop || state.CutShort is not null;
+        if (_position < LapEnd - Rounding || (stops && state.Info is { HasVideo: true } && (state.IsOutOfPictures || IsStalled)))
             return PlaybackNews.None;
+
+        if (state.CutShort is { } cut)
+            return Fail(cut);
 
         if (Loop)
         {

@@ -1,0 +1,73 @@
+using System.Text.RegularExpressions;
+using TestSupport;
+
+namespace Game.Tests;
+
+/// <summary>Clips as the world makes them, through both UI players: the local one from its bundle, the other streamed.</summary>
+public sealed class ClipKindTests
+{
+    private const int Id = 4;
+
+    public static TheoryData<string, string> Cases =>
+        [.. ClipKind.Whole.SelectMany(kind => new[] { (Cinema.Mvp, kind.Name), (Cinema.Cinemo, kind.Name) })];
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void AWholeClipPlaysToItsLastPictureAndThenFinishes(string player, string name)
+    {
+        var clip = ClipKind.Named(name);
+        using var cinema = Open(player, clip.Bytes);
+        cinema.Game.Vm.SetGlobal("duration", clip.Duration);
+        cinema.Game.Vm.SetGlobal("last", clip.LastFrame);
+        cinema.Run("""
+            local shown, finished
+            ui.onVideoPlayFinished = function(player) finished = finished or { frame(player), player.Control:IsFinished() } end
+            open(function(player) shown = player; player:Play() end)
+            wait(function() return shown end)
+            near(duration, shown.Info:GetDuration(), 0.05)
+            wait(function() return finished end)
+            equal(last, finished[1]); equal(true, finished[2])
+            """);
+        Assert.Empty(cinema.Game.Test.Errors);
+    }
+
+    [Theory]
+    [InlineData(Cinema.Mvp, ClipFormat.Mp4)]
+    [InlineData(Cinema.Cinemo, ClipFormat.Mp4)]
+    [InlineData(Cinema.Mvp, ClipFormat.Vp9Opus)]
+    [InlineData(Cinema.Cinemo, ClipFormat.Vp9Opus)]
+    public void ACutClipShowsAllThatItHoldsAndThenFails(string player, ClipFormat format)
+    {
+        var clip = new TestClip { Id = Id, Width = 160, Height = 90, Format = format };
+        byte[] whole = clip.Bytes;
+        int length = whole.Length * 3 / 5;
+        using var cinema = Open(player, whole[..length], content: source => source
+            .Add("Lua/luakit.lua", "").Add("Lua/GameMain.lua", "GameMain = { Start = function() end }"));
+        cinema.Game.Start();
+        cinema.Game.Vm.SetGlobal("last", ClipKind.LastWholePicture(clip.Path, length));
+        cinema.Game.Vm.SetGlobal("reported", player == Cinema.Cinemo ? "DecodeFailed" : "");
+        cinema.Run("""
+            local finished
+            local report, reports = spy()
+            GameMain.OnPlayVideoError = report
+            ui.onVideoPlayFinished = function(player) finished = finished or { frame(player), player.Control:IsFinished() } end
+            open(function(player) player:Play() end)
+            wait(function() return finished end)
+            equal(last, finished[1]); equal(false, finished[2]); equal(reported, table.concat(reports, " "))
+            """);
+        Assert.Contains("MediaPlayer Error errorCode=DecodeFailed", cinema.Game.Test.Errors);
+        Assert.Single(cinema.Game.Test.Errors, line => Regex.IsMatch(line, @"The file is cut short: it ends after 1\.\d of 2 s\.$"));
+    }
+
+    /// <summary>A cinema whose <c>open(callback)</c> opens the clip, and whose <c>frame(player)</c> tells its picture.</summary>
+    private static Cinema Open(string player, byte[] clip, Action<TestGame>? content = null)
+    {
+        var cinema = new Cinema(player, content: content, files: new Dictionary<int, byte[]> { [Id] = clip });
+        var vm = cinema.Game.Vm;
+        vm.SetGlobal<Func<Vidkit.MediaPlayer, int?>>("frame", each => FrameCode.Read(each.VideoPlayer?.Texture)?.Frame);
+        vm.Run(player == Cinema.Mvp
+            ? $"function open(callback) ui:OpenPathVideo(path({Id}), callback) end"
+            : $"function open(callback) ui:OpenUrlVideo(url({Id}), callback) end");
+        return cinema;
+    }
+}

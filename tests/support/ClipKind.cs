@@ -1,0 +1,123 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace TestSupport;
+
+/// <summary>
+/// A clip made the way some phone, encoder or muxer makes it: a <see cref="TestClip"/> with other settings, whose file may
+/// then be changed in place. Theories take the name, since the kinds themselves cannot be told apart in a test's name.
+/// </summary>
+public sealed record ClipKind(string Name, TestClip Clip, double Duration, Func<byte[], byte[]>? Change = null)
+{
+    private const int Width = 160;
+    private const int Height = 90;
+
+    private static readonly TestClip s_base = new() { Id = 4, Width = Width, Height = Height };
+
+    /// <summary>The kinds that must play whole, each to its last picture.</summary>
+    public static IReadOnlyList<ClipKind> Whole { get; } =
+    [
+        new("H.264 and AAC in MP4", s_base, 2),
+        new("no sound", s_base with { AudioTracks = 0 }, 2),
+        new("an edit list that starts the picture 1 s after the sound", s_base with { AudioTracks = 0 }, 3, file =>
+            File.ReadAllBytes(TestClip.Encode($"-itsoffset 1 -i - {Tone} -map 0:v -map 1:a -c:v copy -c:a aac", "mp4", file))),
+
+        // Without an edit list, B-frames start the picture two frames after the sound.
+        new("fragmented", s_base with { Options = Fragmented }, 62 / 30.0),
+        new("fragmented, of a length marked unknown", s_base with { Options = Fragmented }, 62 / 30.0, MarkLengthsUnknown),
+        new("one picture a second, with B-frames and an edit list", s_base with { FrameRate = 1, Frames = 5, Options = "-bf 2" }, 5),
+        new("a variable frame rate", s_base with
+        {
+            Options = $"-vf {Scale},setpts=(N+floor(N/3))/(30*TB) -fps_mode passthrough",
+        }, 79 / 30.0),
+        new("a phone's picture stored turned, with a matrix that turns it back", s_base with
+        {
+            Options = $"-vf {Scale},transpose=cclock",
+        }, 2, TurnBack),
+        new("a second sound track in a codec that nothing knows", s_base, 2, file => RenameCodec(file, 2, "zzzz")),
+        new("MPEG-4 Part 2 in MP4", s_base with { Codecs = "-c:v mpeg4 -q:v 2 -c:a aac" }, 2),
+        new("H.263 in 3GP", s_base with { Width = 176, Height = 144, Codecs = "-c:v h263 -q:v 2 -c:a aac", Extension = "3gp" }, 2),
+        new("HEVC in MP4", s_base with { Codecs = "-c:v libx265 -preset ultrafast -tag:v hvc1 -c:a aac" }, 2),
+        new("AV1 and Opus in MP4", s_base with { Codecs = "-c:v libaom-av1 -cpu-used 8 -row-mt 1 -c:a libopus" }, 2),
+        new("H.264 and AAC in Matroska", s_base with { Extension = "mkv" }, 2),
+        new("VP8 and Vorbis in WebM", s_base with { Format = ClipFormat.Vp8Vorbis }, 2),
+        new("VP9 and Opus in WebM", s_base with { Format = ClipFormat.Vp9Opus }, 2),
+    ];
+
+    public int LastFrame => Clip.Frames - 1;
+
+    public byte[] Bytes => Change?.Invoke(Clip.Bytes) ?? Clip.Bytes;
+
+    private static string Scale => $"scale={Width}:{Height}:flags=neighbor:out_color_matrix=bt709";
+
+    private static string Tone => $"-f lavfi -i aevalsrc=0.5*sin(2*PI*{s_base.Tone(0)}*t):c=stereo:s=48000:d=2";
+
+    private static string Fragmented => "-movflags frag_keyframe+empty_moov";
+
+    public static ClipKind Named(string name) => Whole.Single(kind => kind.Name == name);
+
+    public override string ToString() => Name;
+
+    // As muxers write a header before they know what follows it: the lengths of the movie, its tracks and their media.
+    private static byte[] MarkLengthsUnknown(byte[] file)
+    {
+        byte[] marked = [.. file];
+        foreach (var (box, offset) in ((string, int)[])[("mvhd", 20), ("mdhd", 20), ("tkhd", 24)])
+        {
+            byte[] name = Encoding.ASCII.GetBytes(box);
+            for (int at = 0; marked.AsSpan(at).IndexOf(name) is >= 0 and var found; at += found + name.Length)
+                BinaryPrimitives.WriteUInt32BigEndian(marked.AsSpan(at + found + offset), uint.MaxValue);
+        }
+
+        return marked;
+    }
+
+    // The first track's matrix lies 44 bytes after the name of its header. This one undoes a quarter turn to the left.
+    private static byte[] TurnBack(byte[] file)
+    {
+        byte[] turned = [.. file];
+        int matrix = turned.AsSpan().IndexOf("tkhd"u8) + 44;
+        foreach (var (place, value) in ((int, int)[])[(0, 0), (4, 1), (12, -1), (16, 0)])
+            BinaryPrimitives.WriteInt32BigEndian(turned.AsSpan(matrix + place), value << 16);
+        return turned;
+    }
+
+    /// <summary>
+    /// Gives the file with the codec of one track, counted from 0 in the header's order, renamed to a code that no decoder
+    /// knows. The codec's description goes too, since FFmpeg would take the codec from that.
+    /// </summary>
+    public static byte[] RenameCodec(byte[] file, int track, string code)
+    {
+        byte[] renamed = [.. file];
+        int at = -1;
+        for (int each = 0; each <= track; each++)
+            at += 1 + renamed.AsSpan(at + 1).IndexOf("stsd"u8);
+
+        // The first sample entry follows the version, the flags and the count of entries.
+        int entry = at + 12;
+        var body = renamed.AsSpan(entry, BinaryPrimitives.ReadInt32BigEndian(renamed.AsSpan(entry)));
+        Encoding.ASCII.GetBytes(code).CopyTo(body[4..]);
+        foreach (string description in (string[])["esds", "avcC"])
+        {
+            if (body.IndexOf(Encoding.ASCII.GetBytes(description)) is >= 0 and var found)
+                "skip"u8.CopyTo(body[found..]);
+        }
+
+        return renamed;
+    }
+
+    /// <summary>The number of the last picture that lies whole in the first bytes of a file of 30 pictures a second.</summary>
+    public static int LastWholePicture(string path, long length)
+    {
+        string[] arguments = ["-v", "error", "-select_streams", "v:0", "-show_entries", "packet=pts_time,pos,size", "-of", "compact=p=0", path];
+        using var ffprobe = Process.Start(new ProcessStartInfo("ffprobe", arguments) { RedirectStandardOutput = true })
+            ?? throw new InvalidOperationException("ffprobe did not start.");
+        var packets = ffprobe.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line =>
+            line.Split('|').Select(field => field.Split('=')).ToDictionary(
+                pair => pair[0], pair => double.Parse(pair[1], CultureInfo.InvariantCulture)));
+        ffprobe.WaitForExit();
+        return (int)Math.Round(packets.Where(packet => packet["pos"] + packet["size"] <= length).Max(packet => packet["pts_time"]) * 30);
+    }
+}
