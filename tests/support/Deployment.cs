@@ -108,8 +108,12 @@ public sealed class Deployment : IDisposable
     {
         string[] window = screen is null ? ["--headless", "--size", "160x90"] : ["--size", $"{screen.Width}x{screen.Height}"];
         string[] player = [Repository.Player, App, "--data", Data, .. window, .. arguments];
-        if (_isUnprivileged && Environment.IsPrivilegedProcess)
+        if (_isUnprivileged && !OperatingSystem.IsWindows() && Environment.IsPrivilegedProcess)
+        {
+            player[0] = SharedPlayer.Path;
             player = ["setpriv", $"--reuid={Unprivileged}", $"--regid={Unprivileged}", "--clear-groups", .. player];
+        }
+
         return new RunningProgram(player[0], player[1..], screen, Variables);
     }
 
