@@ -31,7 +31,7 @@ public sealed class SubtitleTests
     {
         using var rig = new VideoRig();
         var player = rig.AddPlayer();
-        var changes = Watch(player);
+        var changes = Watch(rig, player);
         byte[] file = EncryptTools.EncodeFull(Encoding.UTF8.GetBytes(Srt));
         rig.Server.On("a.srt", Replies.Bytes(file));
         string location = local ? rig.Test.Folder.Write("a.srt", file) : rig.Server["a.srt"];
@@ -55,7 +55,7 @@ public sealed class SubtitleTests
     {
         using var rig = new VideoRig();
         var (player, folder) = (rig.AddPlayer(), rig.Test.Folder);
-        var changes = Watch(player);
+        var changes = Watch(rig, player);
         const string Malformed = "1\n00:00:xx,000 --> 00:00:01,000\nbad";
         rig.Server.On("bad.srt", Replies.Text(Malformed));
         rig.Open(player, rig.Publish(s_clip, local: true), autoPlay: false);
@@ -86,7 +86,7 @@ public sealed class SubtitleTests
         string bundle = Directory.GetFiles(AppInfo.PackedAssetsPath, "intro*", SearchOption.AllDirectories).Single();
         var template = MotorBundle.Open(EncryptTools.DecodeMotor(File.ReadAllBytes(bundle)))!.Load<Moldat>("intro")!;
         var player = template.Instantiate().GetComponent<MediaPlayer>()!;
-        var changes = Watch(player);
+        var changes = Watch(rig, player);
         if (queued)
             Assert.False(player.EnableSubtitles(player.SubtitlePath));
 
@@ -94,13 +94,14 @@ public sealed class SubtitleTests
         Assert.Equal((6, "你好\nthere"), changes[0]);
     }
 
-    private static List<(int Frame, string Text)> Watch(MediaPlayer player)
+    /// <summary>Each change of subtitle, with the number of the frame on show.</summary>
+    private static List<(int Frame, string Text)> Watch(VideoRig rig, MediaPlayer player)
     {
         List<(int, string)> changes = [];
         player.Events.AddListener((_, type, _) =>
         {
             if (type == EventType.SubtitleChange)
-                changes.Add((player.TextureProducer!.GetTextureFrameCount(), player.Subtitles!.GetSubtitleText()));
+                changes.Add((rig.Shown(player)?.Frame ?? -1, player.Subtitles!.GetSubtitleText()));
         });
         return changes;
     }
