@@ -16,6 +16,7 @@ public sealed class SubtitleTests
     [InlineData("7\n00:01:02,500 --> 01:00:00,000\na\nb\n\n9\n0:0:1,0 --> 0:0:2,0\nc", "0 62.5 3600 a\nb|1 1 2 c")]
     [InlineData("\uFEFF1\r\n0:0:1,0 --> 0:0:2,0\r\na\r\n\r\n\r\n \r\n2\r\n0:0:3,0 --> 0:0:4,0\r\nb\r\n\r\n", "0 1 2 a|1 3 4 b")]
     [InlineData("1\r0:0:1,0 --> 0:0:2,0\r\r2\rno times\rb\r\r3", "0 1 2 |1 0 0 b|2 0 0 ")]
+    [InlineData("1\n0:0:1,0 --> 0:0:2,0\na\n \t\n2\n0:0:3,0 --> 0:0:4,0\nb\n\u3000\n3\n0:0:5,0 --> 0:0:6,0\nc", "0 1 2 a|1 3 4 b|2 5 6 c")]
     [InlineData("1\n00:01:02.500 --> 00:01:03,000\na", "0 0 63 a")]
     [InlineData("1\n0:0:1,0 --> 0:0:2,0\n", null)]
     public void CuesAreParsed(string text, string? expected)
