@@ -73,6 +73,23 @@ public sealed class SubtitleTests
         bool Enable(string location) => player.EnableSubtitles(new MediaPath(location, MediaPathType.AbsolutePathOrURL));
     }
 
+    [Fact]
+    public void SubtitlesTooLargeToDownloadAreRefusedWithTheReason()
+    {
+        using var rig = new VideoRig();
+        var player = rig.AddPlayer();
+        string cues = string.Concat(Enumerable.Range(0, 100_000).Select(i => $"{i}\n0:0:{i},0 --> 0:0:{i},500\nline {i}\n\n"));
+        var url = new MediaPath(rig.Server.On("huge.srt", Replies.Text(cues)), MediaPathType.AbsolutePathOrURL);
+        rig.Open(player, rig.Publish(s_clip, local: true), autoPlay: false);
+
+        player.EnableSubtitles(url);
+        rig.Test.RunUntil(() => rig.Test.Messages.Contains($"[CinemoVideo] Failed to load subtitles{url.Path}"));
+        Assert.Contains(
+            $"[CinemoVideo] Error loading subtitles 'The body is larger than the 4194304 bytes that were allowed.' from {url.Path}",
+            rig.Test.Messages);
+        Assert.Null(player.SubtitlePath);
+    }
+
     [Theory, InlineData(true), InlineData(false)]
     public void APlayerFromATemplateOpensItsClipAndItsSubtitles(bool queued)
     {
