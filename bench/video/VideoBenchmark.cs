@@ -11,7 +11,7 @@ namespace Bench;
 
 /// <summary>
 /// A packed 1080p30 clip on the game's player and display, in a 1920x1080 window with the loop at 30 frames a second, beside
-/// ffplay and mpv.
+/// ffplay and mpv, on its default output and on plain X.
 /// </summary>
 internal sealed class VideoBenchmark : IBenchmark
 {
@@ -42,11 +42,16 @@ internal sealed class VideoBenchmark : IBenchmark
         using var screen = new VirtualScreen(1920, 1080);
         Play(screen);
         var ffplay = new Peer("ffplay", PeerCpu(screen, "ffplay", "-v", "error", "-x", "1920", "-y", "1080"));
-        var mpv = new Peer("mpv", PeerCpu(screen, "mpv", "--no-config", "--really-quiet", "--ao=null", "--geometry=1920x1080"));
+        string[] mpvArguments = ["--no-config", "--really-quiet", "--ao=null", "--geometry=1920x1080"];
+        var mpv = new Peer("mpv", PeerCpu(screen, "mpv", mpvArguments));
+
+        // Its plain X output draws in no GL at all, and is the cheapest player here.
+        var mpvX11 = new Peer("mpv --vo=x11", PeerCpu(screen, "mpv", [.. mpvArguments, "--vo=x11"]));
         return
         [
             new Figure("CPU while playing", _cpu, "% of a core", Goal.AtMost(0.9), ffplay),
             new Figure("CPU while playing", _cpu, "% of a core", Goal.AtMost(1), mpv),
+            new Figure("CPU while playing", _cpu, "% of a core", Goal.AtMost(1.5), mpvX11),
             .. _figures,
         ];
     }

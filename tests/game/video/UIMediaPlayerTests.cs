@@ -120,6 +120,34 @@ public sealed class UIMediaPlayerTests
     }
 
     [Theory]
+    [MemberData(nameof(Kinds))]
+    public void AnOpenOfAnEmptyOrMissingLocationEndsTheClipForTheScript(string kind)
+    {
+        using var cinema = new Cinema(kind);
+        cinema.Run("""
+            local finish, finished = spy()
+            ui.onVideoPlayFinished = finish
+            local cases = {
+              { "OpenUrlVideo", "" }, { "OpenPathVideo", "" }, { "OpenUrlVideo", nil }, { "OpenPathVideo", nil },
+              { "OpenPathVideo", "missing.mp4" }, { "OpenUrlVideo", "/nowhere/missing.mp4" },
+            }
+            -- Each on the current player, with nothing on show, and then on the load player, behind a clip.
+            for round = 1, 2 do
+              if round == 2 then show(1) end
+              for _, case in ipairs(cases) do
+                local count = #finished
+                ui[case[1]](ui, case[2], error)
+                called(finished, count + 1)
+                equal(round == 1 and ui.CurMediaPlayer or ui.LoadMediaPlayer, finished[count + 1])
+              end
+            end
+            frames(5)
+            equal(2 * #cases, #finished)
+            """);
+        Assert.Equal(12, cinema.Game.Test.Errors.Count(line => line == "MediaPlayer Error errorCode=LoadFailed"));
+    }
+
+    [Theory]
     [InlineData(Cinema.Mvp, 60, 1.9)]
     [InlineData(Cinema.Cinemo, 30, 2.0)]
     public void SeeksCountFramesFromOneAtThePlayersOwnRate(string kind, int rate, double relativeEnd)

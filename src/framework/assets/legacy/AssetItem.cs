@@ -4,12 +4,11 @@ using Motor;
 namespace KestoCore.AssetLoader;
 
 /// <summary>One loaded bundle or asset. It stays cached while loads refer to it or other bundles hold it.</summary>
-public class AssetItem : PooledClassObject, IIsDisposable
+public class AssetItem : PooledClassObject, IReferenceCounted
 {
     private readonly RefParents _parents = new();
     private MotorBundle? _bundle;
-    private float _lastAccessedTime;
-    private int _referCount;
+    private ReferenceCount _references;
 
     public string localPath { get; private set; } = "";
 
@@ -59,19 +58,9 @@ public class AssetItem : PooledClassObject, IIsDisposable
 
     public void SetCacheType(int cacheType) => this.cacheType = cacheType;
 
-    public void AddReference() => RemoveReferCount(-1);
+    ref ReferenceCount IReferenceCounted.References => ref _references;
 
-    public void RemoveReference() => RemoveReferCount(1);
-
-    public void RemoveReferCount(int count) => (_referCount, _lastAccessedTime) = (_referCount - count, Clock.RealTime);
-
-    public void ResetReference() => (_referCount, _lastAccessedTime) = (0, 0);
-
-    public int GetReference() => _referCount;
-
-    public float GetLastAccessedTime() => _lastAccessedTime;
-
-    public bool IsDisposable() => _referCount <= 0;
+    public bool IsDisposable() => _references.Count <= 0;
 
     public int GetRefParentTotalCount() => _parents.Total;
 
@@ -94,7 +83,7 @@ public class AssetItem : PooledClassObject, IIsDisposable
         if (IsDisposable())
             _DeleteSelf();
         else
-            DebugLogger.Warning($"[AssetItem.ForceDelRefParent]still in use, localPath={localPath}, referCount={_referCount}");
+            DebugLogger.Warning($"[AssetItem.ForceDelRefParent]still in use, localPath={localPath}, referCount={_references.Count}");
     }
 
     /// <summary>Gives references back. The item stays cached until <see cref="AssetCacheMgr.TickRelease"/>.</summary>
@@ -106,14 +95,14 @@ public class AssetItem : PooledClassObject, IIsDisposable
             return;
         }
 
-        RemoveReferCount(count);
+        this.RemoveReferCount(count);
         if (IsDisposable())
             DelRefParent(localPath, 1);
     }
 
     /// <summary>Whether nothing holds the item and, unless <paramref name="curTime"/> is 0, it has been idle that long.</summary>
     public bool CanRelease(float curTime, float maxTime) =>
-        !(curTime > 0 && curTime - _lastAccessedTime < maxTime)
+        !(curTime > 0 && curTime - _references.LastAccessedTime < maxTime)
         && _parents.Count == 0
         && IsDisposable()
         && !LoadRequestMgr.IsInLoading(localPath);
@@ -157,7 +146,7 @@ public class AssetItem : PooledClassObject, IIsDisposable
     {
         if (!IsStreamedScene)
             mainAsset ??= AssetLoadMgr.EditorLoader?.LoadFromEditor<T>(localPath) ?? _bundle?.LoadAll<T>().FirstOrDefault();
-        AddReference();
+        this.AddReference();
         return mainAsset as T;
     }
 
@@ -167,7 +156,7 @@ public class AssetItem : PooledClassObject, IIsDisposable
     {
         if (!IsStreamedScene)
             allAssets ??= LoadAssetBundleAll<T>();
-        AddReference();
+        this.AddReference();
         return allAssets?.OfType<T>().ToArray();
     }
 
@@ -176,13 +165,13 @@ public class AssetItem : PooledClassObject, IIsDisposable
 
     public override string ToString() => _parents.ToString();
 
-    public override void OnUse() => _lastAccessedTime = Clock.RealTime;
+    public override void OnUse() => _references.LastAccessedTime = Clock.RealTime;
 
     public override void OnRelease()
     {
         InitAssetBundleAndMainAsset("", 0, null, null);
         allAssets = null;
         _parents.Clear();
-        ResetReference();
+        _references = default;
     }
 }

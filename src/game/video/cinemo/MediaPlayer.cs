@@ -4,7 +4,7 @@ namespace CinemoVideo;
 
 /// <summary>
 /// Plays plain video files, addresses and buffers, where Vidkit's own player takes a file to be a clip bundle. It lists tracks
-/// and tells stalls, and every open that fails raises <see cref="EventType.Error"/>.
+/// and tells stalls.
 /// </summary>
 public sealed class MediaPlayer : Vidkit.MediaPlayer
 {
@@ -27,15 +27,5 @@ public sealed class MediaPlayer : Vidkit.MediaPlayer
     {
         base.CloseMedia();
         ResetCheckPlaying();
-    }
-
-    protected override bool Open(bool autoPlay, Func<BaseMediaPlayer, bool> open)
-    {
-        if (base.Open(autoPlay, open))
-            return true;
-
-        // An empty path is refused before it reaches the back end.
-        (Control as PlainMediaPlayer)?.RecordLoadFailure();
-        return false;
     }
 }

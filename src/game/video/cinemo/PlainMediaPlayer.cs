@@ -83,8 +83,6 @@ public sealed class PlainMediaPlayer : DeckMediaPlayer
             SetActiveAudioTrack(tracks[index > 0 && index < tracks.Count ? index : 0]);
     }
 
-    internal void RecordLoadFailure() => _lastError = ErrorCode.LoadFailed;
-
     protected override void OnPrepared(MediaInfo info)
     {
         _seekableTimes = new TimeRanges([new TimeRange(0, info.Duration)]);

@@ -26,7 +26,10 @@ public partial class MediaPlayer
         return OpenMedia(autoPlay, audioTrackIndex);
     }
 
-    /// <summary>Closes the current media and begins to open the chosen one. How that ends is told by the events.</summary>
+    /// <summary>
+    /// Closes the current media and begins to open the chosen one. How that ends is told by the events: an open that fails,
+    /// also at once, raises <see cref="EventType.Error"/> in the next update.
+    /// </summary>
     public bool OpenMedia(bool autoPlay = true, int audioTrackIndex = 0)
     {
         AudioTrackIndex = audioTrackIndex;
@@ -94,7 +97,7 @@ public partial class MediaPlayer
     }
 
     /// <summary>All that surrounds an open: the back end, the close before it and the options after it.</summary>
-    protected virtual bool Open(bool autoPlay, Func<BaseMediaPlayer, bool> open)
+    protected bool Open(bool autoPlay, Func<BaseMediaPlayer, bool> open)
     {
         AutoStart = autoPlay;
         if ((_baseMediaPlayer ?? Initialise()) is not { } backEnd)
@@ -104,7 +107,11 @@ public partial class MediaPlayer
         MediaOpened = _canUpdate = true;
         _autoPlayOnStartTriggered = !AutoStart;
         if (!open(backEnd))
+        {
+            // Whoever waits for the media learns of the failure from the error event, as of any other.
+            backEnd.RecordLoadFailure();
             return false;
+        }
 
         ApplyPlaybackOptions(backEnd);
         StartRendering();

@@ -7,6 +7,9 @@ public partial class MediaPlayer
 {
     private const int SubtitleSilenceSeconds = 30;
 
+    // A film's subtitles take a few hundred kilobytes.
+    private const int LargestSubtitleBytes = 4 << 20;
+
     private MediaPath? _queueSubtitlePath;
     private Steplet? _loadSubtitlesRoutine;
 
@@ -67,7 +70,7 @@ public partial class MediaPlayer
     private IEnumerator DownloadSubtitles(MediaPath mediaPath, string url)
     {
         using var call = WebCall.Get(url);
-        call.SilenceLimit = SubtitleSilenceSeconds;
+        (call.SilenceLimit, call.SizeLimit) = (SubtitleSilenceSeconds, LargestSubtitleBytes);
         yield return call.Send();
         if (call.Error is { } error)
             MotorLog.Warning($"[CinemoVideo] Error loading subtitles '{error}' from {url}");

@@ -30,8 +30,6 @@ public static class Input
 
     public static bool WentUp(Key key) => State.Released.Contains(key);
 
-    public static Touch TouchAt(int index) => State.Touches[index];
-
     /// <summary>Makes the window send typed text. An input method shows its candidates beside the area.</summary>
     public static void BeginTyping(Rect area) => Engine.Current.Devices.Window?.SetTypingArea(area);
 

@@ -47,8 +47,10 @@ internal sealed class Display
 
     public void Present()
     {
-        if (!IsHidden)
-            Window?.Present();
+        if (IsHidden)
+            return;
+        Renderer.Current.FinishScreen();
+        Window?.Present();
     }
 
     private void Poll()

@@ -7,7 +7,10 @@ public sealed partial class Material
 {
     /// <summary>Sets the device up to draw with a pass. False when the pass does not compile.</summary>
     /// <param name="mainTexture">Stands in for the material's own, unless it is null.</param>
-    internal bool Bind(IGraphicsDevice device, ShaderPass pass, in Matrix4x4 toClip, Texture? mainTexture, KeywordSet global)
+    /// <param name="mainNearest">Samples <paramref name="mainTexture"/> at its nearest texel, whatever its filter.</param>
+    internal bool Bind(
+        IGraphicsDevice device, ShaderPass pass, in Matrix4x4 toClip, Texture? mainTexture, KeywordSet global,
+        bool mainNearest = false)
     {
         ulong keywords = 0;
         for (int bit = 0; bit < Shader.Keywords.Count; bit++)
@@ -37,7 +40,8 @@ public sealed partial class Material
                     var texture = (property.Id == MainTextureId ? mainTexture : null) ?? placed.Texture;
                     if (!texture.IsAlive() || texture.Width == 0 || texture.Height == 0)
                         texture = property.Default.X > 0 ? Texture.White : Texture.Black;
-                    texture.StorageOn(device).Bind(unit, texture.Filter, texture.Wrap, texture.Mipmaps);
+                    var filter = mainNearest && texture == mainTexture ? TextureFilter.Point : texture.Filter;
+                    texture.StorageOn(device).Bind(unit, filter, texture.Wrap, texture.Mipmaps);
                     program.SetSampler(slot++, unit++);
                     program.Set(slot++, new Vector4(placed.Scale, placed.Offset.X, placed.Offset.Y));
                     program.Set(slot++, new Vector4(Vector2.One / texture.Size, texture.Width, texture.Height));

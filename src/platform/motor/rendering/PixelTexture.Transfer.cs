@@ -45,7 +45,11 @@ public sealed partial class PixelTexture
         if (source is PixelTexture)
             inMemory.CopyTo(Bytes);
         else if (Engine.Current.Devices.Graphics is { } device && ByteCount > 0)
+        {
+            if (source is null)
+                Renderer.Current.FinishScreen();
             device.Read(source?.StorageOn(device), new PixelArea(0, 0, Width, Height), Pixels);
+        }
 
         // Blending leaves an alpha on the screen that nobody sees.
         if (source is null)

@@ -9,6 +9,11 @@ internal sealed class Renderer
     public DrawState State = DrawState.For(null);
 
     private readonly IGraphicsDevice? _device = Engine.Current.Devices.Graphics;
+    private Material? _defaultMaterial;
+    private Material? _copyMaterial;
+
+    // The colour that the screen is to have where this frame draws nothing. It waits for the first draw, which may cover all.
+    private Color? _screenClear;
 
     public static Renderer Current => Engine.Current.Service<Renderer>();
 
@@ -16,20 +21,40 @@ internal sealed class Renderer
 
     public int CallCount { get; private set; }
 
-    public Material DefaultMaterial => field = field?.Shader.IsAlive() is true ? field : new Material(Shader.Default);
+    public Material DefaultMaterial =>
+        _defaultMaterial = _defaultMaterial?.Shader.IsAlive() is true ? _defaultMaterial : new Material(Shader.Default);
 
-    public Material CopyMaterial => field = field?.Shader.IsAlive() is true ? field : new Material(Shader.BuiltIn("Motor/Copy"));
+    public Material CopyMaterial => _copyMaterial =
+        _copyMaterial?.Shader.IsAlive() is true ? _copyMaterial : new Material(Shader.BuiltIn("Motor/Copy"));
 
-    public void BeginFrame()
+    private bool HasPlaceToDraw => State.Target?.IsAlive() ?? !Engine.Current.Service<Display>().IsHidden;
+
+    /// <summary>Starts a frame on a screen of that colour.</summary>
+    public void BeginFrame(Color background)
     {
         State = DrawState.For(null);
         CallCount = 0;
+        _screenClear = background;
+    }
+
+    /// <summary>Gives the screen this frame's background wherever nothing was drawn. Run it before the screen is read.</summary>
+    public void FinishScreen()
+    {
+        if (_device is null || _screenClear is not { } color || Engine.Current.Service<Display>().IsHidden)
+            return;
+
+        _screenClear = null;
+        var whole = PixelArea.Nearest(DrawState.For(null).Viewport);
+        _device.Aim(null, whole, whole);
+        _device.Clear(color, depth: false);
     }
 
     public void Clear(Color? color, bool depth)
     {
         if (_device is null || !HasPlaceToDraw)
             return;
+        if (State.Target is null)
+            FinishScreen();
         Aim(_device);
         _device.Clear(color, depth);
     }
@@ -53,13 +78,36 @@ internal sealed class Renderer
         if (_device is null || !HasPlaceToDraw)
             return;
 
-        if (!material.Bind(_device, chosen, toClip, texture, GlobalKeywords))
+        var viewport = PixelArea.Nearest(State.Viewport);
+        bool isQuad = PixelQuad.TryCreate(vertices, indices, toClip, viewport, out var quad);
+        bool replaces = State.Target is null && isQuad && material == _copyMaterial && Replaces(quad, chosen, viewport);
+        if (State.Target is null && !replaces)
+            FinishScreen();
+
+        // Where drawing is done in software, a filter costs several times a plain copy, and changes nothing here.
+        bool nearest = isQuad && texture is { Filter: TextureFilter.Bilinear, Mipmaps: false }
+            && (material == _copyMaterial || material == _defaultMaterial) && quad.ShowsTexelsOnPixels(texture.Size);
+        if (!material.Bind(_device, chosen, toClip, texture, GlobalKeywords, nearest))
+        {
+            if (replaces)
+                FinishScreen();
             return;
+        }
+
+        if (replaces)
+            _screenClear = null;
         Aim(_device);
         _device.Draw(vertices, indices, chosen.Blend, State.UsesDepth ? chosen.Depth : DepthMode.Off);
     }
 
-    private bool HasPlaceToDraw => State.Target?.IsAlive() ?? !Engine.Current.Service<Display>().IsHidden;
+    /// <summary>Whether an opaque copy of this quad leaves nothing of what the screen held before.</summary>
+    private bool Replaces(PixelQuad quad, ShaderPass pass, PixelArea viewport)
+    {
+        var screen = PixelArea.Nearest(DrawState.For(null).Viewport);
+        return pass.Blend == BlendMode.Off && !State.UsesDepth && viewport == screen
+            && (State.Clip is not { } clip || PixelArea.Nearest(clip.Intersect(State.Viewport)) == screen)
+            && quad.Covers(screen);
+    }
 
     private void Aim(IGraphicsDevice device) => device.Aim(
         State.Target?.StorageOn(device),

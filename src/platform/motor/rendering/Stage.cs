@@ -15,8 +15,7 @@ internal sealed class Stage
 
     public void DrawFrame()
     {
-        Renderer.Current.BeginFrame();
-        Draw.Clear(Color.Black);
+        Renderer.Current.BeginFrame(Color.Black);
 
         // Those that fill a texture go first, so that the screen shows this frame's picture of it.
         _cameras.Clear();

@@ -13,8 +13,6 @@ public sealed class TrailView : RibbonView
     /// <summary>How far the object moves before it leaves another point.</summary>
     public float Spacing { get; set; } = 0.1f;
 
-    public int PointCount => _points.Count;
-
     public override Vector3 GetPoint(int index) => _points[index].Position;
 
     public override void SetPoint(int index, Vector3 point) => _points[index] = (point, _points[index].Time);

@@ -22,8 +22,6 @@ public class LettroText : TextGraphic
     /// <summary>How many characters are drawn, tags not counted. The others keep their room.</summary>
     public int VisibleCharacters { get; set => Change(ref field, value); } = int.MaxValue;
 
-    public int CharacterCount => Layout.Letters.Length;
-
     private protected override Vector4 Margins => Margin;
 
     private protected override TextFormat Format =>

@@ -25,4 +25,10 @@ public enum Ease
     InBounce,
     OutBounce,
     InOutBounce,
+    InQuart,
+    OutQuart,
+    InOutQuart,
+    InQuint,
+    OutQuint,
+    InOutQuint,
 }

@@ -25,6 +25,8 @@ public static class Easing
         Ease.InSine => 1 - float.CosPi(t / 2),
         Ease.InQuad => t * t,
         Ease.InCubic => t * t * t,
+        Ease.InQuart => t * t * t * t,
+        Ease.InQuint => t * t * t * t * t,
         Ease.InExpo => float.Exp2(10 * (t - 1)),
         Ease.InBack => t * t * ((2.70158f * t) - 1.70158f),
         Ease.InElastic => float.Exp2(10 * (t - 1)) * float.CosPi((t - 1) * 20 / 3),

@@ -74,6 +74,8 @@ public sealed partial class WebCall
     private async Task Receive(WebReply reply, Stream body, CancellationTokenSource silence, CancellationToken cancellation)
     {
         _reply = reply;
+        if (!reply.IsError && reply.Length > SizeLimit && SizeLimit > 0)
+            throw TooLarge();
         lock (_gate)
         {
             if (_transferEnded || _method == HttpMethod.Head || !_sink.Begin(reply))
@@ -101,6 +103,8 @@ public sealed partial class WebCall
         }
     }
 
+    private IOException TooLarge() => new($"The body is larger than the {SizeLimit} bytes that were allowed.");
+
     /// <summary>Passes a piece of the body on, an empty one being its end, and says whether more is to come.</summary>
     private bool Store(ReadOnlySpan<byte> piece)
     {
@@ -114,6 +118,8 @@ public sealed partial class WebCall
                 return false;
             }
 
+            if (_receivedBytes + piece.Length > SizeLimit && SizeLimit > 0)
+                throw TooLarge();
             _sink.Write(piece);
             Volatile.Write(ref _receivedBytes, _receivedBytes + piece.Length);
             return true;

@@ -52,6 +52,9 @@ public sealed partial class WebCall : IWaitable, IDisposable
     /// </summary>
     public double SilenceLimit { get; set; }
 
+    /// <summary>The most bytes of body that the call takes; 0 for no limit. A longer body fails it. Set it before sending.</summary>
+    public long SizeLimit { get; set; }
+
     /// <summary>Turns true without a frame passing, except with a <see cref="ChunkSink"/>.</summary>
     public bool IsDone => _isDone;
 

@@ -1,3 +1,4 @@
+using KestoCore;
 using Motor;
 using TestSupport;
 using Vidkit;

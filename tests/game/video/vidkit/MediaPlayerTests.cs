@@ -56,14 +56,23 @@ public sealed class MediaPlayerTests : IDisposable
         _rig.Test.Step(3);
         Assert.Equal(new FrameCode(1, 0), _rig.Shown(_player));
 
+        // The count of pictures since the open grows by one for each, also when a seek goes back.
+        var producer = _player.TextureProducer!;
+        int count = 1;
+        Assert.Equal(count, producer.GetTextureFrameCount());
         foreach (var (asked, shown) in new[] { (23, 23), (7, 7), (1000, 29), (-5, 0), (14, 14) })
         {
             Control.SeekToFrame(asked);
             Assert.Equal([StartedSeeking, FinishedSeeking], _rig.Await(_player, FinishedSeeking));
             Assert.Equal((shown, shown), (_rig.Shown(_player)?.Frame, Control.GetCurrentTimeFrames()));
+            Assert.Equal(++count, producer.GetTextureFrameCount());
         }
 
         Assert.True(Tones.IsSilent(_rig.Sound.Samples));
+        _player.OpenMedia(MediaPathType.AbsolutePathOrURL, _rig.Publish(s_next, local), autoPlay: false);
+        Assert.Equal(0, producer.GetTextureFrameCount());
+        _rig.Await(_player, FirstFrameReady);
+        Assert.Equal(1, producer.GetTextureFrameCount());
     }
 
     [Theory, InlineData(true), InlineData(false)]

@@ -16,6 +16,7 @@ public sealed class SubtitleTests
     [InlineData("7\n00:01:02,500 --> 01:00:00,000\na\nb\n\n9\n0:0:1,0 --> 0:0:2,0\nc", "0 62.5 3600 a\nb|1 1 2 c")]
     [InlineData("\uFEFF1\r\n0:0:1,0 --> 0:0:2,0\r\na\r\n\r\n\r\n \r\n2\r\n0:0:3,0 --> 0:0:4,0\r\nb\r\n\r\n", "0 1 2 a|1 3 4 b")]
     [InlineData("1\r0:0:1,0 --> 0:0:2,0\r\r2\rno times\rb\r\r3", "0 1 2 |1 0 0 b|2 0 0 ")]
+    [InlineData("1\n0:0:1,0 --> 0:0:2,0\na\n \t\n2\n0:0:3,0 --> 0:0:4,0\nb\n\u3000\n3\n0:0:5,0 --> 0:0:6,0\nc", "0 1 2 a|1 3 4 b|2 5 6 c")]
     [InlineData("1\n00:01:02.500 --> 00:01:03,000\na", "0 0 63 a")]
     [InlineData("1\n0:0:1,0 --> 0:0:2,0\n", null)]
     public void CuesAreParsed(string text, string? expected)
@@ -31,7 +32,7 @@ public sealed class SubtitleTests
     {
         using var rig = new VideoRig();
         var player = rig.AddPlayer();
-        var changes = Watch(player);
+        var changes = Watch(rig, player);
         byte[] file = EncryptTools.EncodeFull(Encoding.UTF8.GetBytes(Srt));
         rig.Server.On("a.srt", Replies.Bytes(file));
         string location = local ? rig.Test.Folder.Write("a.srt", file) : rig.Server["a.srt"];
@@ -55,7 +56,7 @@ public sealed class SubtitleTests
     {
         using var rig = new VideoRig();
         var (player, folder) = (rig.AddPlayer(), rig.Test.Folder);
-        var changes = Watch(player);
+        var changes = Watch(rig, player);
         const string Malformed = "1\n00:00:xx,000 --> 00:00:01,000\nbad";
         rig.Server.On("bad.srt", Replies.Text(Malformed));
         rig.Open(player, rig.Publish(s_clip, local: true), autoPlay: false);
@@ -72,6 +73,23 @@ public sealed class SubtitleTests
         bool Enable(string location) => player.EnableSubtitles(new MediaPath(location, MediaPathType.AbsolutePathOrURL));
     }
 
+    [Fact]
+    public void SubtitlesTooLargeToDownloadAreRefusedWithTheReason()
+    {
+        using var rig = new VideoRig();
+        var player = rig.AddPlayer();
+        string cues = string.Concat(Enumerable.Range(0, 100_000).Select(i => $"{i}\n0:0:{i},0 --> 0:0:{i},500\nline {i}\n\n"));
+        var url = new MediaPath(rig.Server.On("huge.srt", Replies.Text(cues)), MediaPathType.AbsolutePathOrURL);
+        rig.Open(player, rig.Publish(s_clip, local: true), autoPlay: false);
+
+        player.EnableSubtitles(url);
+        rig.Test.RunUntil(() => rig.Test.Messages.Contains($"[CinemoVideo] Failed to load subtitles{url.Path}"));
+        Assert.Contains(
+            $"[CinemoVideo] Error loading subtitles 'The body is larger than the 4194304 bytes that were allowed.' from {url.Path}",
+            rig.Test.Messages);
+        Assert.Null(player.SubtitlePath);
+    }
+
     [Theory, InlineData(true), InlineData(false)]
     public void APlayerFromATemplateOpensItsClipAndItsSubtitles(bool queued)
     {
@@ -86,7 +104,7 @@ public sealed class SubtitleTests
         string bundle = Directory.GetFiles(AppInfo.PackedAssetsPath, "intro*", SearchOption.AllDirectories).Single();
         var template = MotorBundle.Open(EncryptTools.DecodeMotor(File.ReadAllBytes(bundle)))!.Load<Moldat>("intro")!;
         var player = template.Instantiate().GetComponent<MediaPlayer>()!;
-        var changes = Watch(player);
+        var changes = Watch(rig, player);
         if (queued)
             Assert.False(player.EnableSubtitles(player.SubtitlePath));
 
@@ -94,13 +112,14 @@ public sealed class SubtitleTests
         Assert.Equal((6, "你好\nthere"), changes[0]);
     }
 
-    private static List<(int Frame, string Text)> Watch(MediaPlayer player)
+    /// <summary>Each change of subtitle, with the number of the frame on show.</summary>
+    private static List<(int Frame, string Text)> Watch(VideoRig rig, MediaPlayer player)
     {
         List<(int, string)> changes = [];
         player.Events.AddListener((_, type, _) =>
         {
             if (type == EventType.SubtitleChange)
-                changes.Add((player.TextureProducer!.GetTextureFrameCount(), player.Subtitles!.GetSubtitleText()));
+                changes.Add((rig.Shown(player)?.Frame ?? -1, player.Subtitles!.GetSubtitleText()));
         });
         return changes;
     }

@@ -38,6 +38,40 @@ public class DrawingTests
     }
 
     [Fact]
+    public void APictureAtItsOwnSizeIsCopiedExactlyAndWhatAFrameLeavesIsBlack()
+    {
+        using var test = new GraphicsTestEngine(4, 2);
+        var picture = new PixelTexture(4, 2);
+        Rgba[] pixels = [s_red, s_green, s_blue, s_red, s_blue, s_red, s_green, s_blue];
+        pixels.CopyTo(picture.Pixels);
+        Action draw = () => { };
+        test.Engine.EveryFrame(FramePhase.Draw, () => draw());
+        Picture Drawn(Action what)
+        {
+            draw = what;
+            test.Step();
+            return test.Screenshot();
+        }
+
+        Assert.Equal(pixels, Drawn(() => Draw.Blit(picture, null)).Pixels);
+        var mirrored = Drawn(() => Draw.Quad(new Rect(0, 0, 4, 2), picture, new Rect(1, 0, -1, 1), Color.White));
+        Assert.Equal([s_red, s_blue, s_green, s_red], mirrored.Pixels[..4]);
+        var shifted = Drawn(() => Draw.Quad(new Rect(0.5f, 0, 4, 2), picture, Rect.Unit, Color.White));
+        Assert.True(Picture.Near(Color.Lerp(s_red, s_green, 0.5f), shifted[1, 0]));
+
+        Assert.All(Drawn(() => { }).Pixels, pixel => Assert.Equal(s_black, pixel));
+        var half = Drawn(() =>
+        {
+            Draw.Blit(picture, null);
+            Draw.Clip = new Rect(0, 0, 2, 2);
+            Draw.Clear(Color.Black);
+        });
+        Assert.Equal([s_black, s_black, s_blue, s_red], half.Pixels[..4]);
+        var left = Drawn(() => Draw.Quad(new Rect(0, 0, 2, 2), picture, new Rect(0, 0, 0.5f, 1), Color.White));
+        Assert.Equal([s_red, s_green, s_black, s_black], left.Pixels[..4]);
+    }
+
+    [Fact]
     public void ABlitCopiesAlphaAndMipmapsFollowTheTarget()
     {
         using var test = new GraphicsTestEngine(8, 8);

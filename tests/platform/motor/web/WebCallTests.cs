@@ -36,6 +36,16 @@ public sealed class WebCallTests : IDisposable
         late.Timeout = 0.05;
         var silent = WebCall.Get(_server.On("silent", Replies.StallAfter(s_content, 10)));
         silent.SilenceLimit = 0.2;
+        var announced = WebCall.Get(_server.On("announced", Replies.Bytes(s_content)));
+        var unannounced = WebCall.Get(_server.On("unannounced", async context =>
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                await context.Response.Body.WriteAsync(s_content.AsMemory(0, 40));
+                await context.Response.Body.FlushAsync();
+            }
+        }));
+        announced.SizeLimit = unannounced.SizeLimit = 99;
 
         (WebCall Call, string Error)[] cases =
         [
@@ -47,6 +57,8 @@ public sealed class WebCallTests : IDisposable
             (injected, "line break"),
             (late, "timed out"),
             (silent, "Nothing was received"),
+            (announced, "larger than the 99 bytes"),
+            (unannounced, "larger than the 99 bytes"),
         ];
         Assert.All(cases, expected =>
         {

@@ -54,6 +54,13 @@ public abstract partial class BaseMediaPlayer
         return error;
     }
 
+    /// <summary>For an open refused before the back end could record why. A reason that is already recorded stays.</summary>
+    internal void RecordLoadFailure()
+    {
+        if (_lastError == ErrorCode.None)
+            _lastError = ErrorCode.LoadFailed;
+    }
+
     public abstract bool HasMetaData();
 
     public abstract bool CanPlay();

@@ -17,14 +17,14 @@ public abstract partial class DeckMediaPlayer
 
     public override Texture? GetTexture(int index = 0) => _resolvedTexture;
 
-    /// <summary>The number of the picture on show, from 0; -1 without one.</summary>
-    public override int GetTextureFrameCount() => Deck?.Frame ?? -1;
+    /// <summary>The pictures shown since the open, which a seek back or a new lap adds to as well.</summary>
+    public override int GetTextureFrameCount() => Deck?.PictureCount ?? 0;
 
-    public override bool HasFirstFrame() => GetTextureFrameCount() >= 0;
-
-    public override long GetTextureTimeStamp() => HasFirstFrame() && _info is { FrameRate: > 0 and var rate }
-        ? (long)Math.Round(GetTextureFrameCount() / rate * TimeSpan.TicksPerSecond)
-        : long.MinValue;
+    /// <summary>The time of the picture on show within the media.</summary>
+    public override long GetTextureTimeStamp() =>
+        Deck is { Frame: >= 0 and var frame } && _info is { FrameRate: > 0 and var rate }
+            ? (long)Math.Round(frame / rate * TimeSpan.TicksPerSecond)
+            : long.MinValue;
 
     public override bool RequiresHorizontalFlip() => false;
 

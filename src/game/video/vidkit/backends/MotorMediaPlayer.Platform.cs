@@ -1,3 +1,5 @@
+using KestoCore;
+
 namespace Vidkit;
 
 public sealed partial class MotorMediaPlayer

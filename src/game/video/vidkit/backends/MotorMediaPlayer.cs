@@ -19,16 +19,6 @@ public sealed partial class MotorMediaPlayer : DeckMediaPlayer
     {
     }
 
-    public override string GetVersion() => "0.0.1";
-
-    public override string GetExpectedVersion() => GetVersion();
-
-    public void SetupControl(VideoDeck? videoPlayer, SoundSource? audioSource)
-    {
-        SetupControlVideoPlayer(videoPlayer);
-        SetupControlAudioSource(audioSource);
-    }
-
     /// <summary>Only the location and the audio track are used.</summary>
     public override bool OpenMedia(
         string path, long offset, string? customHttpHeaders, MediaHints mediahints,
@@ -64,16 +54,6 @@ public sealed partial class MotorMediaPlayer : DeckMediaPlayer
         if (item is not null)
             VideoDataGetter_ABClip.Ins.Release(item);
     }
-
-    public bool ApiCanPlay() => State is not (VideoState.Unknown or VideoState.Opening or VideoState.Preparing);
-
-    public bool ApiHasMetaData() => HasMetaData();
-
-    public bool ApiHasVideo() => HasVideo();
-
-    public bool ApiHasAudio() => HasAudio();
-
-    public bool ApiIsFinished() => Deck is { HasEnded: true };
 
     protected override void OnPrepared(MediaInfo info)
     {

@@ -1,13 +1,13 @@
 using System.Collections;
+using KestoCore;
 using Motor;
 
 namespace Vidkit;
 
 /// <summary>One local clip, loaded from the scrambled bundle that holds it under the file's name.</summary>
-public sealed class VideoClipItem(string videoPath) : IDisposable
+public sealed class VideoClipItem(string videoPath) : IReferenceCounted, IDisposable
 {
-    private float _lastAccessedTime;
-    private int _referCount;
+    private ReferenceCount _references;
     private IEnumerator? _load;
     private MotorBundle? _videoAssetBundle;
 
@@ -18,19 +18,9 @@ public sealed class VideoClipItem(string videoPath) : IDisposable
 
     internal string Path => videoPath;
 
-    public void AddReference() => RemoveReferCount(-1);
+    ref ReferenceCount IReferenceCounted.References => ref _references;
 
-    public void RemoveReference() => RemoveReferCount(1);
-
-    public void RemoveReferCount(int count) => (_referCount, _lastAccessedTime) = (_referCount - count, Clock.RealTime);
-
-    public void ResetReference() => (_referCount, _lastAccessedTime) = (0, 0);
-
-    public int GetReference() => _referCount;
-
-    public float GetLastAccessedTime() => _lastAccessedTime;
-
-    public bool IsDisposable() => _referCount <= 0;
+    public bool IsDisposable() => _references.Count <= 0;
 
     /// <summary>
     /// Runs until <see cref="isDone"/>. All such routines move the one load on, so stopping one leaves no other waiting.

@@ -1,4 +1,5 @@
 using System.Collections;
+using KestoCore;
 using Motor;
 
 namespace Vidkit;

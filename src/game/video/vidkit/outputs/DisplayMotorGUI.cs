@@ -42,9 +42,6 @@ public partial class DisplayMotorGUI : Graphic
 
     public FitMode ScaleMode { get; set => Change(ref field, value); } = FitMode.Fit;
 
-    /// <summary>Only stored.</summary>
-    public bool DisplayInEditor { get; set; } = true;
-
     public override Texture? MainTexture => (Player, Producer) switch
     {
         (_, null) => NoDefaultDisplay ? null : DefaultTexture ?? Texture.White,

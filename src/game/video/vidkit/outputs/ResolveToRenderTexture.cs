@@ -15,7 +15,8 @@ public class ResolveToRenderTexture : Vesk
     private bool _isMaterialOES;
     private RenderTarget? _internalTexture;
 
-    // The texture counts too: the first frames of two clips have the same number.
+    // A new frame is a new count. The texture counts too, for the count starts again with each clip, which comes in a texture
+    // of its own.
     private (Texture Source, int FrameCount)? _resolved;
 
     public MediaPlayer? MediaPlayer { get; set => ChangeMediaPlayer(ref field, value); }

@@ -42,7 +42,8 @@ public static class SubtitleUtils
             cues.Add(cue);
             if (at < lines.Length)
                 ReadTimes(lines[at++], cue);
-            for (; at < lines.Length && lines[at].Length > 0; at++)
+            // A line of white space ends the cue as an empty one does: it looks the same in an editor.
+            for (; at < lines.Length && !string.IsNullOrWhiteSpace(lines[at]); at++)
                 cue.text = cue.text is null ? lines[at] : $"{cue.text}\n{lines[at]}";
         }
 

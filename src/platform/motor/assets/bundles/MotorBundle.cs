@@ -48,11 +48,6 @@ public sealed class MotorBundle : MotorObject
         }
     }
 
-    /// <summary>
-    /// As <see cref="Open(ReadOnlyMemory{byte})"/>, at the first poll: only the table of contents is read, which needs no other thread.
-    /// </summary>
-    public static AssetLoad<MotorBundle> OpenAsync(ReadOnlyMemory<byte> bytes) => new([], () => Open(bytes));
-
     /// <summary>The asset. Null when there is none of that name and type, or, after an error, when it cannot be read.</summary>
     public T? Load<T>(string name)
         where T : MotorObject => (T?)Load(name, typeof(T));

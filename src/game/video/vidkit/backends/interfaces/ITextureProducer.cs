@@ -11,7 +11,7 @@ public interface ITextureProducer
     /// <summary>It is the back end's own, and lasts until the media closes or changes its size.</summary>
     Texture? GetTexture(int index = 0);
 
-    /// <summary>A number that changes with the picture.</summary>
+    /// <summary>The pictures produced since the media opened: 0 before the first, and one more with each new one.</summary>
     int GetTextureFrameCount();
     bool SupportsTextureFrameCount();
 

@@ -1,6 +1,6 @@
 namespace Vidkit;
 
-/// <summary>An event that carries a media path.</summary>
+/// <summary>An event that carries a media path. Nothing in the program raises one: it is there for scripts.</summary>
 public sealed class MediaPlayerLoadEvent
 {
     private Action<string>? _listeners;
