@@ -134,23 +134,30 @@ public sealed class DownloadTests : IDisposable
     }
 
     [Theory]
-    [InlineData("endless")]
-    [InlineData("gzip bomb")]
-    [InlineData("announced too long")]
-    public void ASmallFileThatGoesPastItsSizeIsStoppedAtOnce(string server)
+    [InlineData("endless", false)]
+    [InlineData("gzip bomb", false)]
+    [InlineData("announced too long", false)]
+    [InlineData("endless", true)]
+    [InlineData("gzip bomb", true)]
+    [InlineData("announced too long", true)]
+    public void AFileThatGoesPastItsSizeIsStoppedAtOnce(string server, bool isBig)
     {
         const int Listed = 225;
         using var test = new TestCore();
-        string url = _server.On("file", server switch
+        var body = server switch
         {
             "endless" => Replies.Endless,
             "gzip bomb" => Replies.GzipBomb,
             _ => Replies.Bytes(new byte[Listed + 1]),
-        });
-        long written = -1;
+        };
 
-        var task = HttpSmallFile.TryDownload(
-            new() { Url = url }, test.Folder["file"], _ => written = FileTools.GetSize(test.Folder["file.temp"]), Listed);
+        // A big file's size is the length that its head gives; a small file's is the one its list gives.
+        string url = isBig ? _server.On("file", Replies.Bytes(new byte[Listed]), body) : _server.On("file", body);
+        long written = -1;
+        void Measure(HttpFile _) => written = FileTools.GetSize(test.Folder["file.temp"]);
+        HttpFile task = isBig
+            ? HttpBigFile.TryDownload(new() { Url = url }, test.Folder["file"], Measure)
+            : HttpSmallFile.TryDownload(new() { Url = url }, test.Folder["file"], Measure, Listed);
         test.RunUntil(() => task.IsDone);
 
         Assert.Contains($"longer than the {Listed} bytes", task.Error);

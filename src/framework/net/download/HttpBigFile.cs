@@ -43,7 +43,8 @@ public sealed class HttpBigFile : HttpFile
 
     private IEnumerator Fetch(bool resume)
     {
-        var file = new FileSink(TempPath, append: resume);
+        // The length that the head gave binds the body, or an endless one would fill the disk.
+        var file = new FileSink(TempPath, append: resume, mostBytes: TotalLength > 0 ? (long)TotalLength : null);
         using var call = WebCall.Get(Url, file);
         string source = SourceOf(call);
 
