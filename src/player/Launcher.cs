@@ -9,6 +9,8 @@ namespace Player;
 /// <summary>Opens the devices and the engine, runs the game on them, and closes them in order.</summary>
 internal static class Launcher
 {
+    private const string StartProfile = ".start-profile";
+
     public static int Play(Arguments arguments)
     {
         string game = arguments.Game ?? AppContext.BaseDirectory;
@@ -24,9 +26,13 @@ internal static class Launcher
 
         using var claim = DataFolder.Claim(arguments.Data);
 
-        // The runtime notes what a start compiles, and at the next start compiles that ahead on another core.
+        // The runtime notes what a start compiles, and at the next start compiles that ahead on another core. It writes
+        // the profile through a link, which could lead out of the folder, so a link in its place goes first.
+        string profile = Path.Combine(arguments.Data, StartProfile);
+        if (new FileInfo(profile).LinkTarget is not null)
+            File.Delete(profile);
         ProfileOptimization.SetProfileRoot(arguments.Data);
-        ProfileOptimization.StartProfile(".start-profile");
+        ProfileOptimization.StartProfile(StartProfile);
 
         if (arguments.AsAndroid)
             options = PhonePackage.Install(options);

@@ -83,14 +83,26 @@ public sealed class PlayerTests : IDisposable
         Assert.Equal((0, ""), (third.WaitForExit(), third.Errors));
     }
 
-    [Fact]
-    public void TheLockOfTheDataFolderIsNeverALink()
+    [Theory]
+    [InlineData(".lock")]
+    [InlineData(".start-profile")]
+    public void NothingInTheDataFolderIsWrittenThroughALink(string name)
     {
         using var elsewhere = new TempFolder();
         Directory.CreateDirectory(_field.Data);
-        File.CreateSymbolicLink($"{_field.Data}/.lock", elsewhere["made"]);
-        using var player = _field.Play();
-        AssertRefused(player, 1, $"{_field.Data}/.lock is a symbolic link");
+        string path = $"{_field.Data}/{name}";
+        File.CreateSymbolicLink(path, elsewhere["made"]);
+        if (name == ".lock")
+        {
+            using var player = _field.Play();
+            AssertRefused(player, 1, $"{path} is a symbolic link");
+        }
+        else
+        {
+            _field.PlayThrough();
+            Assert.Null(new FileInfo(path).LinkTarget);
+        }
+
         Assert.Empty(Directory.EnumerateFileSystemEntries(elsewhere.Path));
     }
 
