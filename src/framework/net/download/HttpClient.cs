@@ -36,11 +36,9 @@ public sealed class HttpClient : HttpBase
 
     private protected override IEnumerator Attempt()
     {
-        var sink = new MemorySink(Argument.MaxLength > 0 ? Argument.MaxLength : Array.MaxLength);
-        using var call = Argument.PostData is { Length: > 0 } form
-            ? WebCall.Post(Url, WebBody.Form(form), sink)
-            : WebCall.Get(Url, sink);
+        using var call = Argument.PostData is { Length: > 0 } form ? WebCall.Post(Url, WebBody.Form(form)) : WebCall.Get(Url);
         call.Timeout = Argument.Timeout;
+        call.SizeLimit = Math.Max(Argument.MaxLength, 0);
         yield return Transfer(call.AcceptingJson(), () => Progress = call.Progress);
 
         if (call.Error is { } error)

@@ -76,6 +76,7 @@ public sealed partial class WebCall
         _reply = reply;
         if (!reply.IsError && reply.Length > SizeLimit && SizeLimit > 0)
             throw TooLarge();
+        _sink.Limit = SizeLimit;
         lock (_gate)
         {
             if (_transferEnded || _method == HttpMethod.Head || !_sink.Begin(reply))

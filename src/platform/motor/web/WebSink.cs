@@ -10,6 +10,12 @@ public abstract class WebSink
     {
     }
 
+    /// <summary>
+    /// The call's <see cref="WebCall.SizeLimit"/>, set before <see cref="Begin"/>. The call enforces it; a sink may size what
+    /// it sets aside by it.
+    /// </summary>
+    internal long Limit { get; set; }
+
     /// <summary>True when the call is not over until <see cref="Deliver"/> has run after its transfer.</summary>
     internal virtual bool NeedsMainThread => false;
 

@@ -146,7 +146,7 @@ public class VersionCheckTests
     }
 
     [Theory]
-    [InlineData(false, "The reply is longer than the 1048576 bytes")]
+    [InlineData(false, "The body is larger than the 1048576 bytes")]
     [InlineData(true, "timed out")]
     public void AVersionReplyThatNeverEndsEndsInTheNetworkDialog(bool trickles, string error)
     {
@@ -172,7 +172,7 @@ public class VersionCheckTests
         field.Server.On(file, Replies.Endless);
         boot.Start();
         Assert.Equal((TestBoot.Main, 3), (boot.State, field.Server.RequestsTo(Deployment.ListPath).Count));
-        Assert.Equal(3, boot.Errors.Count(line => line.Contains("longer than the 128000000 bytes")));
+        Assert.Equal(3, boot.Errors.Count(line => line.Contains("larger than the 128000000 bytes")));
         Assert.EndsWith("OnResUpdateUrl Error", boot.Errors.Last());
 
         GameStateMgr.Ins.GameVersion();

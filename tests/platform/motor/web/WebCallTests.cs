@@ -69,14 +69,15 @@ public sealed class WebCallTests : IDisposable
     }
 
     [Fact]
-    public void AReplyLongerThanItsSinkHoldsFailsAtTheLimit()
+    public void AReplyPastItsLimitFailsThereAndOneWithinItIsJoinedWhole()
     {
         const int Limit = 1 << 20;
         string[] paths = [_server.On("endless", Replies.Endless), _server.On("announced", Replies.Announce(Limit + 1))];
         foreach (string path in paths)
         {
-            using var call = WebCall.Get(path, new MemorySink(Limit)).Wait();
-            Assert.Equal($"The reply is longer than the {Limit} bytes that may be held for it.", call.Error);
+            using var call = WebCall.Get(path);
+            call.SizeLimit = Limit;
+            Assert.Equal($"The body is larger than the {Limit} bytes that were allowed.", call.Wait().Error);
             Assert.InRange(call.ReceivedBytes, 0, Limit);
         }
 
@@ -87,7 +88,9 @@ public sealed class WebCallTests : IDisposable
         {
             string url = _server.On(path, path == "whole" ? context => context.Response.Body.WriteAsync(content).AsTask()
                 : Replies.Bytes(content));
-            Assert.Equal(content, WebCall.Get(url, new MemorySink(Limit)).Wait().Bytes);
+            using var call = WebCall.Get(url);
+            call.SizeLimit = Limit;
+            Assert.Equal(content, call.Wait().Bytes);
         }
     }
 
