@@ -17,6 +17,22 @@ public static partial class FileTools
     }
 
     /// <summary>
+    /// Sets a file that cannot be read aside, as <see cref="SetAside"/> does, and tells <paramref name="say"/> which, where to
+    /// and why; or that it could not be moved either.
+    /// </summary>
+    public static void SetAsideAndSay(string path, string fault, Action<string> say, bool keepsEarlier = false)
+    {
+        try
+        {
+            say($"{path} cannot be read, and is set aside as {SetAside(path, keepsEarlier)}: {fault}");
+        }
+        catch (Exception exception) when (IsFileError(exception))
+        {
+            say($"{path} cannot be read ({fault}), nor set aside: {exception.Message}");
+        }
+    }
+
+    /// <summary>
     /// Like <see cref="GetDataFromFile"/>, but a file that cannot be read, or that <paramref name="isWhole"/> refuses, gives
     /// null: it is set aside, so that whatever makes a missing file again makes this one again, and the log says so.
     /// </summary>
@@ -35,15 +51,7 @@ public static partial class FileTools
             fault = exception.Message;
         }
 
-        try
-        {
-            DebugLogger.Warning("{0} cannot be read, and is set aside as {1}: {2}", path, SetAside(path), fault);
-        }
-        catch (Exception exception) when (IsFileError(exception))
-        {
-            DebugLogger.Error("{0} cannot be read ({1}), nor set aside: {2}", path, fault, exception.Message);
-        }
-
+        SetAsideAndSay(path, fault, text => DebugLogger.Warning(text));
         return null;
     }
 }

@@ -84,10 +84,13 @@ public sealed partial class PlayerDbMgr
             return "";
         }
 
+        // A damaged save goes under a name of its own: one set aside before may be the real progress.
         var (text, fault) = Read(() => FileTools.GetFileBuff(path));
         if (fault is not null)
-            SetAside(path, fault);
+            FileTools.SetAsideAndSay(path, fault, Say, keepsEarlier: true);
         return text;
+
+        static void Say(string line) => MotorLog.Error("[PlayerDbMgr.LoadServerDbFullPath]" + line);
     }
 
     /// <summary>The document that ships with the app for a new player, or an empty text.</summary>
@@ -129,21 +132,6 @@ public sealed partial class PlayerDbMgr
         catch (Exception exception) when (IsStoreError(exception))
         {
             return ("", exception.Message);
-        }
-    }
-
-    /// <summary>Under a name of its own: one set aside before may be the real progress.</summary>
-    private static void SetAside(string path, string fault)
-    {
-        try
-        {
-            string aside = FileTools.SetAside(path, keepsEarlier: true);
-            MotorLog.Error($"[PlayerDbMgr.LoadServerDbFullPath]{path} cannot be read, and is set aside as {aside}: {fault}");
-        }
-        catch (Exception exception) when (IsStoreError(exception))
-        {
-            MotorLog.Error(
-                $"[PlayerDbMgr.LoadServerDbFullPath]{path} cannot be read ({fault}), nor set aside: {exception.Message}");
         }
     }
 
