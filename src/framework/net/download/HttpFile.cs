@@ -25,12 +25,6 @@ public abstract class HttpFile : HttpBase
 
     private protected string TempPath => _savePath + Constants.DotTempName;
 
-    public override void OnUse()
-    {
-        base.OnUse();
-        (Md5, MostBytes) = (null, null);
-    }
-
     public override void OnRelease()
     {
         base.OnRelease();
