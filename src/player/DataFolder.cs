@@ -1,3 +1,5 @@
+using Desktop;
+
 namespace Player;
 
 /// <summary>The persistent data folder, which one player has to itself.</summary>

@@ -1,13 +1,13 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
-namespace Player;
+namespace Desktop;
 
 /// <summary>
 /// A file held with an exclusive lock. It is never opened through a link, which could lead out of its folder and have a
 /// file made there.
 /// </summary>
-internal static partial class LockFile
+public static partial class LockFile
 {
     private const int ReadWrite = 2;
     private const int Create = 0x40;
