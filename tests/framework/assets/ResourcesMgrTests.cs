@@ -69,7 +69,7 @@ public class ResourcesMgrTests : PackedGameTest
     [InlineData("truncated", "it is cut short")]
     [InlineData("damaged", "its table of contents is damaged")]
     [InlineData("foreign", "it does not begin as a bundle does")]
-    public void UnreadableDependencyHoldsNothingUpAndIsReadAgainLater(string how, string? problem)
+    public void UnreadableDependencyFailsItsDependantsAndIsReadAgainByEachLoad(string how, string? problem)
     {
         using var test = Start();
         string file = PackagedFile(Picture);
@@ -86,16 +86,17 @@ public class ResourcesMgrTests : PackedGameTest
         if (bad is not null)
             File.WriteAllBytes(file, bad);
 
-        Assert.NotNull(Await(test, ResourcesMgr.LoadAssetAsync<Moldat>(Panel, _set, null)).Asset);
+        // One line for each load, which names the bundle that could not be read.
+        Assert.Null(Await(test, ResourcesMgr.LoadAssetAsync<Moldat>(Panel, _set, null)).Asset);
+        Assert.Null(ResourcesMgr.LoadAsset<Material>(Glow, _set));
         Assert.Null(Await(test, ResourcesMgr.LoadAssetAsync<Texture>(Picture, _set, null)).Asset);
-        Assert.Null(ResourcesMgr.LoadAsset<Texture>(Picture, _set));
-        Assert.Contains($"load ab file '{Picture}' failed", test.Errors);
-        if (problem is not null)
-            Assert.Contains($"load assetbundle = {Picture}, Exception = {problem}", test.Messages);
+        Assert.Equal(3, test.Errors.Count());
+        Assert.All(test.Errors, error => Assert.StartsWith($"load ab file '{Picture}' failed: {problem}", error));
         Assert.DoesNotContain(test.Log, entry => entry.Kind == LogKind.Exception);
 
         File.WriteAllBytes(file, whole);
-        Assert.NotNull(ResourcesMgr.LoadAsset<Texture>(Picture, _set));
+        Assert.NotNull(ResourcesMgr.LoadAsset<Moldat>(Panel, _set));
+        Assert.Equal(3, test.Errors.Count());
     }
 
     [Fact]
@@ -115,7 +116,7 @@ public class ResourcesMgrTests : PackedGameTest
         var panel = depot.LoadAssetAsync<Moldat>(Panel, _set, null);
 
         test.RunUntil(() => panel.isDone && later.TrueForAll(request => request.isDone));
-        Assert.NotNull(panel.Asset);
+        Assert.Null(panel.Asset);
         Await(test, firstTry);
 
         IEnumerator AskAgainOnceFailed()
@@ -143,7 +144,7 @@ public class ResourcesMgrTests : PackedGameTest
         ((AsyncTask)request).Fail();
 
         Assert.Equal([false], found);
-        Assert.Contains($"load ab file '{Picture}' failed", test.Errors);
+        Assert.Contains($"load ab file '{Picture}' failed: it was not read", test.Errors);
         Assert.NotNull(depot.LoadAsset<Texture>(Picture, _set));
     }
 

@@ -8,24 +8,21 @@ public sealed class AssetBundleFileMgr
 {
     public string GetBundlePath(string bundleName) => bundleName;
 
-    /// <summary>Reads and opens a bundle, holding the main thread meanwhile. A failure is logged and gives null.</summary>
-    public MotorBundle? LoadAssetBundle(string bundleName)
+    /// <summary>Reads and opens a bundle, holding the main thread meanwhile. Null on a failure, whose reason is given.</summary>
+    public MotorBundle? LoadAssetBundle(string bundleName, out string? problem)
     {
         using var read = LoadAssetBundleAsync(bundleName);
         read.Wait();
-        if (read.Succeeded)
-            return Open(bundleName, read.Bytes);
-        MotorLog.Error($"LoadAssetBundleFromWeb, Error ={read.Error}");
-        return null;
+        return Open(read, out problem);
     }
 
-    /// <summary>Descrambles the bytes read for a bundle in place, and opens them. Null, after a line in the log, on a damaged file.</summary>
-    internal static MotorBundle? Open(string bundleName, byte[] scrambled)
+    /// <summary>Descrambles the bytes of a finished read in place, and opens them. Null on a failure, whose reason is given.</summary>
+    internal static MotorBundle? Open(WebCall read, out string? problem)
     {
-        var bundle = BundleTools.OpenScrambled(scrambled, out string? problem);
-        if (problem is not null)
-            MotorLog.Info($"load assetbundle = {bundleName}, Exception = {problem}");
-        return bundle;
+        if (read.Succeeded)
+            return BundleTools.OpenScrambled(read.Bytes, out problem);
+        problem = read.Error ?? "it was not read";
+        return null;
     }
 
     public WebCall LoadAssetBundleAsync(string bundleName) =>

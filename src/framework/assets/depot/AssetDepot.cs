@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Runtime.CompilerServices;
 using KestoCore;
 using Motor;
 
@@ -101,9 +100,12 @@ public sealed class AssetDepot : IAssetDepot
     /// <summary>The bundle's record, made with those of its dependencies when there is none.</summary>
     public Bundle GetBundle(string bundleName)
     {
-        // The manifest has no cycles, but nothing bounds the length of a chain in it.
-        RuntimeHelpers.EnsureSufficientExecutionStack();
-        return _bundles[bundleName] = _bundles.GetValueOrDefault(bundleName) ?? new Bundle(bundleName, this);
+        if (_bundles.TryGetValue(bundleName, out var bundle))
+            return bundle;
+
+        // The manifest bounds the depth of this, and has no cycles. Records that are there already are shared.
+        Bundle[] dependencies = [.. GetDirectDependencies(bundleName).Select(GetBundle)];
+        return _bundles[bundleName] = new Bundle(bundleName, this, dependencies);
     }
 
     /// <summary>Every bundle that this one needs, directly or through others.</summary>
@@ -111,6 +113,14 @@ public sealed class AssetDepot : IAssetDepot
     {
         if (_manifest is not null)
             return _manifest.GetAllDependencies(assetBundleName);
+        MotorLog.Error("GetAllDependencies, _assetBundleManifest is null");
+        return [];
+    }
+
+    private IReadOnlyList<string> GetDirectDependencies(string assetBundleName)
+    {
+        if (_manifest is not null)
+            return _manifest.GetDirectDependencies(assetBundleName);
         MotorLog.Error("GetAllDependencies, _assetBundleManifest is null");
         return [];
     }

@@ -17,6 +17,7 @@ public sealed class AsyncBundleLoader(Bundle bundle, Action<AsyncBundleLoader> o
     private WebCall? _read;
     private bool _holdsRead;
     private int _retries;
+    private string? _problem;
 
     private enum State
     {
@@ -37,9 +38,18 @@ public sealed class AsyncBundleLoader(Bundle bundle, Action<AsyncBundleLoader> o
     /// <summary>The bundle, opened on first use from what was read; null until then, and after a failure.</summary>
     public MotorBundle? AssetBundle
     {
-        get => field ??= _read is { Succeeded: true } ? AssetBundleFileMgr.Open(bundle.BundleName, _read.Bytes) : null;
+        get
+        {
+            if (field is null && _read is { IsDone: true } && Problem is null)
+                field = AssetBundleFileMgr.Open(_read, out _problem);
+            return field;
+        }
+
         private set;
     }
+
+    /// <summary>Why there is no bundle, once the read has ended or been given up.</summary>
+    internal string? Problem => _problem ?? (_read is { Succeeded: true } ? null : _read?.Error ?? "it was not read");
 
     // isDone tells of the read alone, and is false again once the loader has let go of that.
     private protected override bool HasEnded => _state is State.Canceled or State.Done;
@@ -76,13 +86,22 @@ public sealed class AsyncBundleLoader(Bundle bundle, Action<AsyncBundleLoader> o
     {
         GiveRead();
         _read?.Dispose();
-        (_read, AssetBundle, _retries, _state) = (null, null, 0, State.Done);
+        (_read, AssetBundle, _problem, _retries, _state) = (null, null, null, 0, State.Done);
     }
 
     protected override bool OnStart()
     {
         if (_state != State.Pending)
             return true;
+
+        // Ends at its first update, without a read.
+        if (bundle.HasFailedDependency)
+        {
+            _state = State.Loading;
+            GiveRead();
+            return true;
+        }
+
         if (!TakeRead())
             return false;
         StartRead();
@@ -93,6 +112,14 @@ public sealed class AsyncBundleLoader(Bundle bundle, Action<AsyncBundleLoader> o
     {
         if (_state != State.Loading)
             return true;
+
+        // A failed dependency fails the bundle at once, whatever its own read has come to.
+        if (bundle.HasFailedDependency)
+        {
+            GiveRead();
+            return true;
+        }
+
         if (!isDone)
             return false;
         if (isError && _retries < MaxTryCount)

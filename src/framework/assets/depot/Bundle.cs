@@ -5,6 +5,7 @@ namespace Kesto.Asset;
 /// <summary>The depot's record of one bundle. It holds its dependencies, and unloads after its last reference goes.</summary>
 public sealed partial class Bundle : ReferencedObject
 {
+    // Direct ones only: the graph is shared, and each record's whole closure would grow with the square of a chain.
     private readonly Bundle[] _dependencies;
     private readonly RefSet _dependencyHold = new();
     private readonly List<AsyncLoadSomethingFromBundle> _pending = [];
@@ -13,12 +14,8 @@ public sealed partial class Bundle : ReferencedObject
     private State _state;
     private long _placeInQueue;
 
-    internal Bundle(string bundleName, AssetDepot depot)
-    {
-        BundleName = bundleName;
-        Depot = depot;
-        _dependencies = [.. depot.GetAllDependencies(bundleName).Select(depot.GetBundle)];
-    }
+    internal Bundle(string bundleName, AssetDepot depot, Bundle[] dependencies) =>
+        (BundleName, Depot, _dependencies) = (bundleName, depot, dependencies);
 
     private enum State
     {
@@ -33,23 +30,14 @@ public sealed partial class Bundle : ReferencedObject
     /// <summary>Whether the bundle is open, or its file has been read.</summary>
     public bool IsLoaded => _state == State.Loaded || _loader is { isDone: true };
 
-    /// <summary>Whether every dependency is open or has failed, so that assets can refer to what there is of them.</summary>
-    public bool DependenciesIsLoaded
-    {
-        get
-        {
-            // One that failed and is being tried again is not waited for: a solo task between the two would stop both for good.
-            foreach (var dependency in _dependencies)
-            {
-                if (dependency._state == State.Loading && dependency._placeInQueue < _placeInQueue)
-                    return false;
-            }
-
-            return true;
-        }
-    }
+    /// <summary>Whether every direct dependency has ended its load, each of which waits for its own in the same way.</summary>
+    public bool DependenciesIsLoaded => !Array.Exists(_dependencies, IsAwaited);
 
     internal AssetDepot Depot { get; }
+
+    /// <summary>Whether a dependency has ended this bundle's load without opening, which fails this one too.</summary>
+    internal bool HasFailedDependency =>
+        Array.Exists(_dependencies, dependency => dependency._state != State.Loaded && !IsAwaited(dependency));
 
     public void LoadBundle(RefSet refSet)
     {
@@ -67,6 +55,7 @@ public sealed partial class Bundle : ReferencedObject
         if (_state is State.Loading or State.Loaded)
             return _loader;
 
+        // Dependencies begin first, so that their reads come first. Depth is bounded by the manifest.
         SetState(State.Loading);
         foreach (var dependency in _dependencies)
             dependency.LoadBundleAsync(_dependencyHold);
@@ -76,14 +65,8 @@ public sealed partial class Bundle : ReferencedObject
         return _loader;
     }
 
-    /// <summary>From 0 to 1. With dependencies, theirs make up one half.</summary>
-    public float GetLoadProgress()
-    {
-        if (_state == State.Loaded)
-            return 1;
-        float own = _loader?.progress ?? 0;
-        return _dependencies.Length == 0 ? own : (_dependencies.Average(dependency => dependency.GetLoadProgress()) + own) / 2;
-    }
+    /// <summary>From 0 to 1. With dependencies, the average of their own progress makes up one half.</summary>
+    public float GetLoadProgress() => GetLoadProgress([]);
 
     /// <summary>Cancels the requests that wait for the bundle, without calling them back.</summary>
     public void CleanPendingLoader()
@@ -147,32 +130,65 @@ public sealed partial class Bundle : ReferencedObject
             _pending.Add(request);
     }
 
+    // Each bundle of the load is tried once, whatever comes of it, and one that fails fails those that need it, unread.
     // It overtakes a dependency's asynchronous read. An asset made without its dependency would stay cached with the gap.
-    private void LoadNow()
+    private void LoadNow(HashSet<Bundle>? tried = null)
     {
-        if (_state == State.Loaded)
+        tried ??= new(ReferenceEqualityComparer.Instance);
+        if (_state == State.Loaded || !tried.Add(this))
             return;
 
         foreach (var dependency in _dependencies)
         {
             _dependencyHold.AddRefObject(dependency);
-            dependency.LoadNow();
+            dependency.LoadNow(tried);
         }
 
         DropLoader();
-        Finish(Depot.ABFileMgr.LoadAssetBundle(BundleName));
+        if (HasFailedDependency)
+        {
+            Finish(null, problem: null);
+            return;
+        }
+
+        var opened = Depot.ABFileMgr.LoadAssetBundle(BundleName, out string? problem);
+        Finish(opened, problem);
     }
 
-    private void OnAsyncLoaded(AsyncBundleLoader loader) => Finish(loader.AssetBundle);
+    private void OnAsyncLoaded(AsyncBundleLoader loader)
+    {
+        if (HasFailedDependency)
+            Finish(null, problem: null);
+        else
+            Finish(loader.AssetBundle, loader.Problem);
+    }
+
+    // One that failed and is being tried again since this one began is not waited for: a solo task between the two would
+    // stop both for good.
+    private bool IsAwaited(Bundle dependency) =>
+        dependency._state == State.Loading && dependency._placeInQueue < _placeInQueue;
+
+    // Each bundle once: summed by paths, a lattice of dependencies would take time exponential in its depth.
+    private float GetLoadProgress(Dictionary<Bundle, float> known)
+    {
+        if (_state == State.Loaded)
+            return 1;
+        if (known.TryGetValue(this, out float progress))
+            return progress;
+        float own = _loader?.progress ?? 0;
+        float theirs = _dependencies.Length == 0 ? own : _dependencies.Average(dependency => dependency.GetLoadProgress(known));
+        return known[this] = (theirs + own) / 2;
+    }
 
     private void OnCancel() => Depot.RemoveBundle(BundleName);
 
-    private void Finish(MotorBundle? opened)
+    /// <param name="problem">Why the bundle's own file gave none; null when a dependency failed, which has said why.</param>
+    private void Finish(MotorBundle? opened, string? problem)
     {
         _opened = opened;
         SetState(opened is null ? State.Errored : State.Loaded);
-        if (opened is null)
-            MotorLog.Error($"load ab file '{BundleName}' failed");
+        if (opened is null && problem is not null)
+            MotorLog.Error($"load ab file '{BundleName}' failed: {problem}");
 
         foreach (var request in _pending.Where(request => !request.canceled))
             Depot.TaskMgr.ScheduleLoader(request);

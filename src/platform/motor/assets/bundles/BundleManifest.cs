@@ -2,20 +2,29 @@ using System.Text.Json;
 
 namespace Motor;
 
-/// <summary>Which bundles each bundle needs open. It never holds a cycle: one that does fails to load.</summary>
+/// <summary>
+/// Which bundles each bundle needs open. It never holds a cycle, nor more bundles or longer chains than its limits: one
+/// that does fails to load.
+/// </summary>
 public sealed class BundleManifest : MotorObject
 {
     public const string AssetName = "AssetBundleManifest";
+
+    /// <summary>The most bundles that a manifest may name.</summary>
+    public const int MaxBundles = 100_000;
+
+    /// <summary>The longest chain of dependencies, in links. Loads walk it on the stack.</summary>
+    public const int MaxDepth = 256;
 
     private readonly Dictionary<string, string[]> _direct;
 
     private BundleManifest(Dictionary<string, string[]> direct) => (_direct, Name) = (direct, AssetName);
 
     /// <summary>The manifest to store for these direct dependencies.</summary>
-    /// <exception cref="ContentException">They form a cycle.</exception>
+    /// <exception cref="ContentException">They form a cycle, or pass a limit.</exception>
     public static AssetEntry Write(Dictionary<string, string[]> direct)
     {
-        RefuseCycle(direct);
+        Check(direct);
         var sorted = new SortedDictionary<string, string[]>(
             direct.Where(pair => pair.Value.Length > 0).ToDictionary(), StringComparer.Ordinal);
         return new AssetEntry(AssetName, AssetKind.Manifest, JsonSerializer.SerializeToUtf8Bytes(sorted));
@@ -37,38 +46,56 @@ public sealed class BundleManifest : MotorObject
     {
         var direct = JsonPlace.Parse(entry.Name, entry.Content).Properties()
             .ToDictionary(bundle => bundle.Key, bundle => bundle.Items().Select(needed => needed.Text()).ToArray());
-        RefuseCycle(direct);
+        Check(direct);
         return new AssetDraft(() => new BundleManifest(direct));
     }
 
-    private static void RefuseCycle(Dictionary<string, string[]> direct)
+    private static void Check(Dictionary<string, string[]> direct)
     {
-        // Depth first with a stack of its own. A bundle maps to true while it is on the path, and to false once it is cleared.
-        Dictionary<string, bool> onPath = [];
+        if (direct.Count > MaxBundles)
+            throw TooMany(direct.Count);
+
+        // Depth first with a stack of its own, each bundle once. A bundle maps to -1 while it is on the path, and once it
+        // is cleared to the length of the longest chain below it.
+        Dictionary<string, int> below = [];
         Stack<(string Bundle, int Next)> path = new();
         foreach (string start in direct.Keys)
         {
-            if (onPath.TryAdd(start, true))
+            if (below.TryAdd(start, -1))
                 path.Push((start, 0));
             while (path.TryPop(out var step))
             {
-                if (direct.GetValueOrDefault(step.Bundle, []).ElementAtOrDefault(step.Next) is not { } needed)
+                string[] needs = direct.GetValueOrDefault(step.Bundle, []);
+                if (step.Next == needs.Length)
                 {
-                    onPath[step.Bundle] = false;
+                    int depth = below[step.Bundle] = needs.Length == 0 ? 0 : 1 + needs.Max(needed => below[needed]);
+                    if (depth > MaxDepth)
+                    {
+                        throw new ContentException(
+                            AssetName, $"'{step.Bundle}' needs a chain of {depth} bundles, and {MaxDepth} is the most");
+                    }
+
                     continue;
                 }
 
+                string next = needs[step.Next];
                 path.Push((step.Bundle, step.Next + 1));
-                if (onPath.TryAdd(needed, true))
+                if (below.TryAdd(next, -1))
                 {
-                    path.Push((needed, 0));
+                    path.Push((next, 0));
                 }
-                else if (onPath[needed])
+                else if (below[next] < 0)
                 {
-                    var cycle = path.Reverse().Select(earlier => earlier.Bundle).SkipWhile(bundle => bundle != needed);
-                    throw new ContentException(needed, $"dependency cycle: {string.Join(" -> ", cycle)} -> {needed}");
+                    var cycle = path.Reverse().Select(earlier => earlier.Bundle).SkipWhile(bundle => bundle != next);
+                    throw new ContentException(next, $"dependency cycle: {string.Join(" -> ", cycle)} -> {next}");
                 }
             }
+
+            if (below.Count > MaxBundles)
+                throw TooMany(below.Count);
         }
+
+        static ContentException TooMany(int count) =>
+            new(AssetName, $"it names {count} bundles or more, and {MaxBundles} is the most");
     }
 }

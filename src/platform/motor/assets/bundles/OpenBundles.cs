@@ -26,12 +26,15 @@ internal sealed class OpenBundles : IDisposable
     public void Remove(MotorBundle bundle, AssetSlot[] slots)
     {
         _bundles.Remove(bundle);
-        foreach (var slot in slots)
+
+        // Each list of namesakes is filtered once, however many of its slots go: one by one, that is quadratic.
+        var leaving = slots.ToHashSet(ReferenceEqualityComparer.Instance);
+        foreach (string name in slots.Select(slot => slot.Name).Distinct(_slots.Comparer))
         {
-            var namesakes = _slots[slot.Name];
-            namesakes.Remove(slot);
+            var namesakes = _slots[name];
+            namesakes.RemoveAll(leaving.Contains);
             if (namesakes.Count == 0)
-                _slots.Remove(slot.Name);
+                _slots.Remove(name);
         }
     }
 
