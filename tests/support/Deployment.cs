@@ -2,6 +2,7 @@ using System.Runtime.Versioning;
 using System.Text.Json.Nodes;
 using KestoCore;
 using Kit;
+using Motor;
 
 namespace TestSupport;
 
@@ -83,6 +84,21 @@ public sealed class Deployment : IDisposable
         };
         File.WriteAllText(path, reply.ToJsonString());
     }
+
+    /// <summary>Publishes other bytes for a file of the published list, as a server that rewrites it would.</summary>
+    public void Republish(string listPath, byte[] content)
+    {
+        string md5 = Md5Tools.GetMd5(content), list = $"{Site}/{ListPath}";
+        File.WriteAllBytes($"{Site}/{ResourceFolder}{ResourceNames.Downloaded(listPath, md5)}", content);
+        var rows = File.ReadAllLines(list).Select(row => row.Split(',') is var cells && cells[0] == listPath
+            ? string.Join(',', [listPath, md5, $"{content.Length}", .. cells[3..]])
+            : row);
+        File.WriteAllText(list, string.Concat(rows.Select(row => row + "\n")));
+    }
+
+    /// <summary>A bundle's file, scrambled as the app reads it.</summary>
+    public byte[] Bundle(params AssetEntry[] entries) => EncryptTools.EncodeMotor(
+        BundleFormat.Write(entries), HostSettings.Load($"{App}/{HostSettings.FileName}").ScrambleKey);
 
     /// <summary>Adds a row to the published list.</summary>
     public void List(string path, string md5, int size) => File.AppendAllText($"{Site}/{ListPath}", $"{path},{md5},{size},0\n");

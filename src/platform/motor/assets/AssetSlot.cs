@@ -18,6 +18,8 @@ internal sealed class AssetSlot(string name, AssetKind kind, Func<AssetEntry> fe
 
     public string Name => name;
 
+    public bool IsClosed => _closed;
+
     public bool Offers(Type type) => AssetReaders.Offers(kind, type);
 
     /// <summary>

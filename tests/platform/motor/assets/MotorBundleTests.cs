@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 using TestSupport;
 
 namespace Motor.Tests;
@@ -75,6 +76,36 @@ public class MotorBundleTests
 
         static BundleManifest? Load(AssetEntry entry) =>
             MotorBundle.Open(BundleFormat.Write([entry]))!.Load<BundleManifest>("AssetBundleManifest");
+    }
+
+    [Theory]
+    [InlineData("{ \"a\": [\"b\",], // by hand\n }", null)]
+    [InlineData("[]", "AssetBundleManifest: expected an object")]
+    [InlineData("{ \"a\": \"b\" }", "AssetBundleManifest: expected a list after \"a\"")]
+    [InlineData("{ \"a\": [1] }", "AssetBundleManifest: \"a\" lists something other than a text")]
+    [InlineData("{ \"a\": [], \"a\": [] }", "AssetBundleManifest: \"a\" is written twice")]
+    [InlineData("{ \"a\": [] } {}", "AssetBundleManifest: line 1: '{' is invalid after a single JSON value. Expected end of data.")]
+    [InlineData("chain 256", null)]
+    [InlineData("chain 257", "AssetBundleManifest: the dependencies of 'b/0' make a chain longer than 256 bundles")]
+    [InlineData("names 100001", "AssetBundleManifest: it names 100001 bundles or more, and 100000 is the most")]
+    public void AManifestIsRefusedPastItsLimitsOrWhenItIsNoList(string json, string? error)
+    {
+        using var test = new TestEngine();
+        json = json.Split(' ') switch
+        {
+            ["chain", var links] => Json(Enumerable.Range(0, int.Parse(links)).Select(i => ($"b/{i}", $"b/{i + 1}"))),
+            ["names", var count] => Json(Enumerable.Range(1, int.Parse(count) - 1).Select(i => ("a", $"b/{i}"))),
+            _ => json,
+        };
+        var entry = new AssetEntry(BundleManifest.AssetName, AssetKind.Manifest, Encoding.UTF8.GetBytes(json));
+
+        var manifest = MotorBundle.Open(BundleFormat.Write([entry]))!.Load<BundleManifest>(BundleManifest.AssetName);
+
+        Assert.Equal(error is null, manifest is not null);
+        Assert.Equal(error is null ? [] : [error], test.Errors);
+
+        static string Json(IEnumerable<(string Bundle, string Needed)> pairs) => JsonSerializer.Serialize(
+            pairs.GroupBy(pair => pair.Bundle).ToDictionary(group => group.Key, group => group.Select(pair => pair.Needed)));
     }
 
     [Fact]

@@ -44,10 +44,53 @@ public sealed class BundleManifest : MotorObject
 
     internal static AssetDraft Read(AssetEntry entry)
     {
-        var direct = JsonPlace.Parse(entry.Name, entry.Content).Properties()
-            .ToDictionary(bundle => bundle.Key, bundle => bundle.Items().Select(needed => needed.Text()).ToArray());
+        var direct = Parse(entry.Name, DataAsset.WithoutByteOrderMark(entry.Content).Span);
         Check(direct);
         return new AssetDraft(() => new BundleManifest(direct));
+    }
+
+    // In one pass, with no document: a manifest can be large, and it holds nothing but names.
+    private static Dictionary<string, string[]> Parse(string file, ReadOnlySpan<byte> json)
+    {
+        var reader = new Utf8JsonReader(
+            json, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        Dictionary<string, string[]> direct = [];
+        List<string> needs = [];
+        try
+        {
+            Expect(ref reader, JsonTokenType.StartObject, "an object");
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string bundle = reader.GetString()!;
+                Expect(ref reader, JsonTokenType.StartArray, $"a list after \"{bundle}\"");
+                needs.Clear();
+                while (reader.Read() && reader.TokenType == JsonTokenType.String)
+                    needs.Add(reader.GetString()!);
+                if (reader.TokenType != JsonTokenType.EndArray)
+                    throw new ContentException(file, $"\"{bundle}\" lists something other than a text");
+                if (!direct.TryAdd(bundle, [.. needs]))
+                    throw new ContentException(file, $"\"{bundle}\" is written twice");
+            }
+
+            if (reader.Read())
+                throw new ContentException(file, "more follows the object");
+            return direct;
+        }
+        catch (JsonException exception)
+        {
+            // The reader's message ends with the position, counted from 0.
+            throw new ContentException($"{file}: line {exception.LineNumber + 1}", exception.Message.Split(" LineNumber:")[0]);
+        }
+        catch (InvalidOperationException)
+        {
+            throw new ContentException(file, "a name is not UTF-8, or holds half of a character");
+        }
+
+        void Expect(ref Utf8JsonReader reader, JsonTokenType token, string what)
+        {
+            if (!reader.Read() || reader.TokenType != token)
+                throw new ContentException(file, $"expected {what}");
+        }
     }
 
     private static void Check(Dictionary<string, string[]> direct)
@@ -72,7 +115,7 @@ public sealed class BundleManifest : MotorObject
                     if (depth > MaxDepth)
                     {
                         throw new ContentException(
-                            AssetName, $"'{step.Bundle}' needs a chain of {depth} bundles, and {MaxDepth} is the most");
+                            AssetName, $"the dependencies of '{step.Bundle}' make a chain longer than {MaxDepth} bundles");
                     }
 
                     continue;

@@ -76,8 +76,8 @@ public sealed class MotorBundle : MotorObject
     {
         var slots = _shelf.Slots;
         _shelf = new([], looseNames: false);
-        _registry.Remove(this, slots);
         foreach (var slot in slots)
             slot.Close(_destroyAssets);
+        _registry.Remove(this, slots);
     }
 }

@@ -23,16 +23,16 @@ internal sealed class OpenBundles : IDisposable
         }
     }
 
+    /// <summary>Forgets a bundle whose slots have been closed.</summary>
     public void Remove(MotorBundle bundle, AssetSlot[] slots)
     {
         _bundles.Remove(bundle);
 
         // Each list of namesakes is filtered once, however many of its slots go: one by one, that is quadratic.
-        var leaving = slots.ToHashSet(ReferenceEqualityComparer.Instance);
         foreach (string name in slots.Select(slot => slot.Name).Distinct(_slots.Comparer))
         {
             var namesakes = _slots[name];
-            namesakes.RemoveAll(leaving.Contains);
+            namesakes.RemoveAll(slot => slot.IsClosed);
             if (namesakes.Count == 0)
                 _slots.Remove(name);
         }
