@@ -18,6 +18,7 @@ public sealed partial class GameFramework : VeskSingleton<GameFramework>
 {
     private SoundListener? _audioListener;
     private bool _isRestart;
+    private MillisecondCarry _elapsed;
 
     public override void Init()
     {
@@ -70,7 +71,7 @@ public sealed partial class GameFramework : VeskSingleton<GameFramework>
 
     public void TickBaseSys(float deltaTime)
     {
-        int deltaMs = UtilTool.SecToMs(deltaTime);
+        int deltaMs = _elapsed.Take(deltaTime);
         CTimerMgr.Ins.Tick(deltaMs);
         GameStateMgr.Ins.Tick(deltaMs);
         PlayerDbMgr.Ins.Tick(deltaMs);
