@@ -80,6 +80,27 @@ public class AssetKindTests
         Assert.StartsWith(error, test.Errors.Last());
     }
 
+    [Theory]
+    [InlineData("[0, 0, 1000000, 1000000]", 0, "at (0, 0) of 1000000 by 1000000 does not lie within its picture of 8 by 4")]
+    [InlineData("[-1, 0, 4, 4]", 0, "at (-1, 0) of 4 by 4 does not lie within its picture of 8 by 4")]
+    [InlineData("[5, 1, 4, 3]", 0, "at (5, 1) of 4 by 3 does not lie within its picture of 8 by 4")]
+    [InlineData("[0, 0, 0, 0]", 0, "at (0, 0) of 0 by 0 does not lie within its picture of 8 by 4")]
+    [InlineData("[4, 0, 4, 4]", 1000000000, "has a border that is negative, or wider or taller than its 4 by 4")]
+    [InlineData("[4, 0, 4, 4]", -1, "has a border that is negative, or wider or taller than its 4 by 4")]
+    [InlineData("[4, 0, 4, 4]", 2, null)]
+    public void ASpriteOutsideItsPictureIsRefusedWithItsAtlasAndName(string rect, int border, string? error)
+    {
+        using var test = EngineWith(new SkiaImageCodec());
+        var images = OpenImage(s_picture);
+        var atlas = Bundles.Open(("ui/icons.atlas", $$"""
+            { "texture": "asset:ui/sheet.png", "sprites": { "star": { "rect": {{rect}}, "border": {{border}} } } }
+            """)).Load<Atlas>("icons");
+
+        Assert.Equal(error is null, atlas?.GetSprite("star") is not null);
+        Assert.Equal(error is null ? [] : [$"ui/icons.atlas: sprites.star: the sprite 'star' {error}"], test.Errors);
+        images.Unload(destroyAssets: true);
+    }
+
     private static TestEngine EngineWith(IImageCodec codec) =>
         new(options => options with { Devices = options.Devices with { Images = codec } });
 
