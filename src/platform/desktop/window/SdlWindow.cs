@@ -24,7 +24,8 @@ internal sealed unsafe partial class SdlWindow : IWindow, IDisposable
 
         const SDL_WindowFlags flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE
             | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
-        var (width, height) = options.Size ?? DefaultSize();
+        var usable = options.Size is null && !_headless ? UsableArea() : null;
+        var (width, height) = options.Size ?? DefaultSize(usable);
         _window = SDL_CreateWindow(options.Title, width, height, flags);
         _context = _window is null ? null : SDL_GL_CreateContext(_window);
         if (_context is null)
@@ -37,6 +38,8 @@ internal sealed unsafe partial class SdlWindow : IWindow, IDisposable
 
         SetIcon();
         VerticalSync = false;
+        if (usable is { } area)
+            FitFrame(area);
         Measure();
     }
 
@@ -143,10 +146,40 @@ internal sealed unsafe partial class SdlWindow : IWindow, IDisposable
         }
     }
 
-    private static (int Width, int Height) DefaultSize()
+    /// <summary>1280 by 720 at the display's scale, made smaller at the same aspect where the area is smaller.</summary>
+    private static (int Width, int Height) DefaultSize(SDL_Rect? usable)
     {
         float scale = Math.Max(1, SDL_GetDisplayContentScale(SDL_GetPrimaryDisplay()));
-        return ((int)(1280 * scale), (int)(720 * scale));
+        var wish = ((int)(1280 * scale), (int)(720 * scale));
+        return usable is { } area ? WindowFit.Within(wish, (area.w, area.h)) : wish;
+    }
+
+    /// <summary>The primary display less its panels and docks, in the desktop's units; null when the desktop does not say.</summary>
+    private static SDL_Rect? UsableArea()
+    {
+        SDL_Rect area;
+        return SDL_GetDisplayUsableBounds(SDL_GetPrimaryDisplay(), &area) && area is { w: > 0, h: > 0 } ? area : null;
+    }
+
+    /// <summary>
+    /// Shrinks the window, title bar and frame included, into the area once the window manager has framed it, and centres
+    /// it there, so that nothing of the game is off the screen.
+    /// </summary>
+    private void FitFrame(SDL_Rect area)
+    {
+        SDL_SyncWindow(_window);
+        int top = 0, left = 0, bottom = 0, right = 0, width, height;
+        if (!SDL_GetWindowBordersSize(_window, &top, &left, &bottom, &right))
+            (top, left, bottom, right) = (0, 0, 0, 0);
+        SDL_GetWindowSize(_window, &width, &height);
+
+        var inner = (Width: area.w - left - right, Height: area.h - top - bottom);
+        var fit = WindowFit.Within((width, height), inner);
+        if (fit != (width, height))
+            SDL_SetWindowSize(_window, fit.Width, fit.Height);
+        SDL_SetWindowPosition(
+            _window, area.x + left + Math.Max(0, (inner.Width - fit.Width) / 2), area.y + top + Math.Max(0, (inner.Height - fit.Height) / 2));
+        SDL_SyncWindow(_window);
     }
 
     private void Measure()
