@@ -74,7 +74,8 @@ public partial class BundleGraphTests
         field.Install();
         field.Game.Add("notes.txt", "new");
         field.Publish(2);
-        var rows = Enumerable.Repeat(new AssetEntry(Kept, AssetEntry.KindOf(Kept), Encoding.UTF8.GetBytes("a namesake")), 1_000_000);
+        var namesake = new AssetEntry(Kept, AssetEntry.KindOf(Kept), Encoding.UTF8.GetBytes("a namesake"));
+        var rows = Enumerable.Repeat(namesake, 1_000_000);
         field.Republish($"android/{Kept}", field.Bundle([.. rows]));
 
         using var player = field.Play();
@@ -106,11 +107,13 @@ public partial class BundleGraphTests
     }
 
     /// <summary>The seconds since the start that a line of the log begins with.</summary>
-    private static double Stamp(string line) => double.Parse(StampPart().Match(line).Groups["seconds"].Value, CultureInfo.InvariantCulture);
+    private static double Stamp(string line) =>
+        double.Parse(StampPart().Match(line).Groups["seconds"].Value, CultureInfo.InvariantCulture);
 
     private static long PeakMemory(RunningProgram program)
     {
-        string line = File.ReadLines($"/proc/{program.Id}/status").Single(line => line.StartsWith("VmHWM:", StringComparison.Ordinal));
+        string line = File.ReadLines($"/proc/{program.Id}/status")
+            .Single(line => line.StartsWith("VmHWM:", StringComparison.Ordinal));
         return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024;
     }
 

@@ -16,7 +16,7 @@ public sealed class AssetBundleFileMgr
         return Open(read, out problem);
     }
 
-    /// <summary>Descrambles the bytes of a finished read in place, and opens them. Null on a failure, whose reason is given.</summary>
+    /// <summary>Descrambles the bytes of a finished read in place, and opens them. Null on a failure, with its reason.</summary>
     internal static MotorBundle? Open(WebCall read, out string? problem)
     {
         if (read.Succeeded)

@@ -154,7 +154,7 @@ internal sealed unsafe partial class SdlWindow : IWindow, IDisposable
         return usable is { } area ? WindowFit.Within(wish, (area.w, area.h)) : wish;
     }
 
-    /// <summary>The primary display less its panels and docks, in the desktop's units; null when the desktop does not say.</summary>
+    /// <summary>The primary display less its panels and docks, in the desktop's units; null when it does not say.</summary>
     private static SDL_Rect? UsableArea()
     {
         SDL_Rect area;
@@ -177,8 +177,9 @@ internal sealed unsafe partial class SdlWindow : IWindow, IDisposable
         var fit = WindowFit.Within((width, height), inner);
         if (fit != (width, height))
             SDL_SetWindowSize(_window, fit.Width, fit.Height);
-        SDL_SetWindowPosition(
-            _window, area.x + left + Math.Max(0, (inner.Width - fit.Width) / 2), area.y + top + Math.Max(0, (inner.Height - fit.Height) / 2));
+        int x = area.x + left + Math.Max(0, (inner.Width - fit.Width) / 2);
+        int y = area.y + top + Math.Max(0, (inner.Height - fit.Height) / 2);
+        SDL_SetWindowPosition(_window, x, y);
         SDL_SyncWindow(_window);
     }
 

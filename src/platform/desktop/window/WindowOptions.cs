@@ -5,7 +5,7 @@ public sealed record WindowOptions
 {
     public string Title { get; init; } = "Velmora";
 
-    /// <summary>When null, 1280 by 720 at the display's scale, or the largest of that aspect that the screen has room for.</summary>
+    /// <summary>When null, 1280 by 720 at the display's scale, or the largest of that aspect that the screen holds.</summary>
     public (int Width, int Height)? Size { get; init; }
 
     /// <summary>Draws as usual, but needs no display and shows nothing.</summary>

@@ -18,7 +18,7 @@ internal sealed record SpriteShape(Rect? Rect, Vector2? Pivot, Vector4 Border, f
         : throw density.Error("expected a number above 0"),
         json.ToString());
 
-    /// <exception cref="ContentException">The sprite does not lie within the picture, or its border not within the sprite.</exception>
+    /// <exception cref="ContentException">The sprite is not within the picture, or its border not within the sprite.</exception>
     public Sprite Cut(Texture texture, string name)
     {
         var rect = Rect ?? new Rect(Vector2.Zero, texture.Size);
