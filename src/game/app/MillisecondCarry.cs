@@ -1,10 +1,10 @@
-namespace KestoCore;
+namespace Game;
 
 /// <summary>
 /// Turns frame times into whole milliseconds and carries the fraction over, so that frames shorter than a millisecond add
 /// up instead of counting as nothing, and longer ones are not rounded up frame after frame.
 /// </summary>
-public struct MillisecondCarry
+internal struct MillisecondCarry
 {
     private double _owed;
 
