@@ -66,7 +66,8 @@ public sealed partial class Bundle : ReferencedObject
     }
 
     /// <summary>From 0 to 1. With dependencies, the average of their own progress makes up one half.</summary>
-    public float GetLoadProgress() => GetLoadProgress([]);
+    public float GetLoadProgress() =>
+        _state == State.Loaded ? 1 : _dependencies.Length == 0 ? _loader?.progress ?? 0 : GetLoadProgress([]);
 
     /// <summary>Cancels the requests that wait for the bundle, without calling them back.</summary>
     public void CleanPendingLoader()
