@@ -29,7 +29,9 @@ public partial class BundleGraphTests
         var loaded = LoadedLine().Match(output);
         Assert.True(loaded.Success, output);
         Assert.Equal(("nil", "0"), (loaded.Groups["text"].Value, loaded.Groups["frames"].Value));
-        Assert.InRange(int.Parse(loaded.Groups["ms"].Value), 0, 33);
+
+        // Some 15 ms on an idle machine, with room for a busy one: tried link by link, the chain took minutes.
+        Assert.InRange(int.Parse(loaded.Groups["ms"].Value), 0, 1000);
         string[] failures = [.. output.Split('\n').Where(line => line.Contains("gone/", StringComparison.Ordinal))];
         Assert.Single(failures);
         Assert.Contains("load ab file 'gone/20' failed: ", failures[0]);
@@ -48,7 +50,9 @@ public partial class BundleGraphTests
 
         Assert.Contains("error: AssetBundleManifest: the dependencies of 'deep/", player.Output);
         Assert.Contains("' make a chain longer than 256 bundles", player.Output);
-        Assert.InRange(seconds, 0, 1);
+
+        // Some 0.4 s from the core's start on an idle machine, with room for a busy one: unrefused, it took minutes.
+        Assert.InRange(seconds, 0, 5);
         Assert.InRange(peak, 0, 400_000_000);
     }
 
