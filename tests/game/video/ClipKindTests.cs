@@ -31,6 +31,28 @@ public sealed class ClipKindTests
         Assert.Empty(cinema.Game.Test.Errors);
     }
 
+    public static TheoryData<string, string> SoundOnly =>
+        [.. SoundClip.All.SelectMany(clip => new[] { (Cinema.Mvp, clip.Name), (Cinema.Cinemo, clip.Name) })];
+
+    [Theory]
+    [MemberData(nameof(SoundOnly))]
+    public void ASoundWithoutAPictureIsHeardToItsEndAndThenFinishes(string player, string name)
+    {
+        using var cinema = Open(player, File.ReadAllBytes(SoundClip.Named(name).Path));
+        cinema.Game.Vm.SetGlobal("duration", SoundClip.Duration);
+        cinema.Game.Vm.SetGlobal<Func<bool>>("sounds", () => cinema.Sound.Hears(SoundClip.Hertz));
+        cinema.Run("""
+            local shown, heard, finished
+            ui.onVideoPlayFinished = function(player) finished = finished or { player.Control:IsFinished() } end
+            open(function(player) shown = player; player:Play() end)
+            wait(function() return shown end)
+            near(duration, shown.Info:GetDuration(), 0.05)
+            wait(function() heard = heard or sounds(); return finished end)
+            equal(true, heard); equal(true, finished[1])
+            """);
+        Assert.Empty(cinema.Game.Test.Errors);
+    }
+
     [Theory]
     [InlineData(Cinema.Mvp, ClipFormat.Mp4)]
     [InlineData(Cinema.Cinemo, ClipFormat.Mp4)]
