@@ -78,6 +78,24 @@ public sealed class ClipKindTests
         Assert.Single(cinema.Game.Test.Errors, line => line.Contains("its decoder refused 32 packets in a row"));
     }
 
+    /// <summary>Every key frame is damaged, and the decoder takes the pictures between them without giving any back.</summary>
+    [Theory]
+    [InlineData(Cinema.Mvp)]
+    [InlineData(Cinema.Cinemo)]
+    public void AClipThatDecodesToNothingIsRefusedWithoutReadingItAll(string player)
+    {
+        var clip = new TestClip { Id = Id, Width = 160, Height = 90, Frames = 30 * 30, AudioTracks = 0 };
+        using var cinema = Open(player, ClipKind.Damage(clip.Bytes, clip.Path, [.. Enumerable.Range(0, 60).Select(group => 15 * group)]));
+        cinema.Run("""
+            local opened, finished
+            ui.onVideoPlayFinished = function() finished = true end
+            open(function() opened = true end)
+            wait(function() return finished end)
+            equal(nil, opened)
+            """);
+        Assert.Single(cinema.Game.Test.Errors, line => line.EndsWith(": The file is damaged: 10 s of it decode to nothing."));
+    }
+
     public static TheoryData<string, string> Encryptions =>
         [.. from player in (string[])[Cinema.Mvp, Cinema.Cinemo] from scheme in (string[])["cenc", "cenc in fragments", "cbcs"] select (player, scheme)];
 
