@@ -2,7 +2,9 @@ using System.Globalization;
 
 namespace TestSupport;
 
-/// <summary>A clip with sound and no picture, as some encoder and muxer write it: a tone of 2100 Hz lasting two seconds.</summary>
+/// <summary>
+/// A clip with sound and no picture, as some encoder and muxer write it: a tone of 2100 Hz lasting two seconds.
+/// </summary>
 public sealed record SoundClip(string Name, Func<string> Make)
 {
     public const double Hertz = 2100;

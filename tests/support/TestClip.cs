@@ -53,7 +53,10 @@ public sealed record TestClip
 
     /// <summary>Runs ffmpeg with arguments that are split at spaces, unless its output is there from an earlier run.</summary>
     public static string Encode(string arguments, string extension, byte[]? input = null) => Write(
-        "ffmpeg", extension, output => ["-v", "error", .. arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries), output], input);
+        "ffmpeg",
+        extension,
+        output => ["-v", "error", .. arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries), output],
+        input);
 
     /// <summary>
     /// Runs a tool that writes one file, at the path that it is given, unless that file is there from an earlier run. The
@@ -70,7 +73,11 @@ public sealed record TestClip
 
         // Test projects run side by side, and may all want the same clip.
         string partial = $"{folder}/{Guid.NewGuid():N}.{extension}";
-        var start = new ProcessStartInfo(tool, arguments(partial)) { RedirectStandardInput = true, RedirectStandardOutput = true };
+        var start = new ProcessStartInfo(tool, arguments(partial))
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+        };
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"{tool} did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         process.StandardInput.BaseStream.Write(input);

@@ -8,6 +8,8 @@ public sealed class ClipKindTests
 {
     private const int Id = 4;
 
+    private static readonly string[] s_players = [Cinema.Mvp, Cinema.Cinemo];
+
     public static TheoryData<string, string> Cases =>
         [.. ClipKind.Whole.SelectMany(kind => new[] { (Cinema.Mvp, kind.Name), (Cinema.Cinemo, kind.Name) })];
 
@@ -32,14 +34,16 @@ public sealed class ClipKindTests
     }
 
     public static TheoryData<string, string> Muxers =>
-        [.. from player in (string[])[Cinema.Mvp, Cinema.Cinemo] from muxer in (string[])["ffmpeg", "mkvmerge"] select (player, muxer)];
+        [.. from player in s_players from muxer in (string[])["ffmpeg", "mkvmerge"] select (player, muxer)];
 
     [Theory]
     [MemberData(nameof(Muxers))]
     public void AClipWithAFewDamagedPacketsPlaysPastThemToItsEnd(string player, string muxer)
     {
         var clip = new TestClip { Id = Id, Width = 160, Height = 90 };
-        string whole = muxer == "ffmpeg" ? clip.Path : TestClip.Write("mkvmerge", "mkv", output => ["-q", "-o", output, clip.Path]);
+        string whole = muxer == "ffmpeg"
+            ? clip.Path
+            : TestClip.Write("mkvmerge", "mkv", output => ["-q", "-o", output, clip.Path]);
 
         // In the two groups of pictures before the last, so that the last is whole and tells its number.
         byte[] damaged = ClipKind.Damage(File.ReadAllBytes(whole), clip.Path, 20, 25, 33);
@@ -85,7 +89,8 @@ public sealed class ClipKindTests
     public void AClipThatDecodesToNothingIsRefusedWithoutReadingItAll(string player)
     {
         var clip = new TestClip { Id = Id, Width = 160, Height = 90, Frames = 30 * 30, AudioTracks = 0 };
-        using var cinema = Open(player, ClipKind.Damage(clip.Bytes, clip.Path, [.. Enumerable.Range(0, 60).Select(group => 15 * group)]));
+        int[] keyFrames = [.. Enumerable.Range(0, 60).Select(group => 15 * group)];
+        using var cinema = Open(player, ClipKind.Damage(clip.Bytes, clip.Path, keyFrames));
         cinema.Run("""
             local opened, finished
             ui.onVideoPlayFinished = function() finished = true end
@@ -97,7 +102,7 @@ public sealed class ClipKindTests
     }
 
     public static TheoryData<string, string> Encryptions =>
-        [.. from player in (string[])[Cinema.Mvp, Cinema.Cinemo] from scheme in (string[])["cenc", "cenc in fragments", "cbcs"] select (player, scheme)];
+        [.. from player in s_players from scheme in (string[])["cenc", "cenc in fragments", "cbcs"] select (player, scheme)];
 
     [Theory]
     [MemberData(nameof(Encryptions))]
@@ -121,11 +126,12 @@ public sealed class ClipKindTests
             wait(function() return finished end)
             equal(nil, opened)
             """);
-        Assert.Single(cinema.Game.Test.Errors, line => line.EndsWith(": The file is encrypted, and this player does not decrypt."));
+        Assert.Single(
+            cinema.Game.Test.Errors, line => line.EndsWith(": The file is encrypted, and this player does not decrypt."));
     }
 
     public static TheoryData<string, string> SoundOnly =>
-        [.. SoundClip.All.SelectMany(clip => new[] { (Cinema.Mvp, clip.Name), (Cinema.Cinemo, clip.Name) })];
+        [.. from player in s_players from clip in SoundClip.All select (player, clip.Name)];
 
     [Theory]
     [MemberData(nameof(SoundOnly))]

@@ -162,7 +162,10 @@ internal abstract unsafe class TrackDecoder : IDisposable
     private void Refuse(int result)
     {
         if (++_refusals >= MostRefusals)
-            throw new MediaException($"The file is damaged: its decoder refused {MostRefusals} packets in a row ({ErrorText(result)}).");
+        {
+            throw new MediaException(
+                $"The file is damaged: its decoder refused {MostRefusals} packets in a row ({ErrorText(result)}).");
+        }
     }
 
     private void FreePackets()
