@@ -90,15 +90,8 @@ public sealed class ClipKindTests
     {
         var clip = new TestClip { Id = Id, Width = 160, Height = 90, Frames = 30 * 30, AudioTracks = 0 };
         int[] keyFrames = [.. Enumerable.Range(0, 60).Select(group => 15 * group)];
-        using var cinema = Open(player, ClipKind.Damage(clip.Bytes, clip.Path, keyFrames));
-        cinema.Run("""
-            local opened, finished
-            ui.onVideoPlayFinished = function() finished = true end
-            open(function() opened = true end)
-            wait(function() return finished end)
-            equal(nil, opened)
-            """);
-        Assert.Single(cinema.Game.Test.Errors, line => line.EndsWith(": The file is damaged: 10 s of it decode to nothing."));
+        byte[] damaged = ClipKind.Damage(clip.Bytes, clip.Path, keyFrames);
+        AssertRefused(player, damaged, "The file is damaged: 10 s of it decode to nothing.");
     }
 
     public static TheoryData<string, string> Encryptions =>
@@ -118,16 +111,7 @@ public sealed class ClipKindTests
         for (int at = 0; scheme == "cbcs" && file.AsSpan(at).IndexOf("schm"u8) is >= 0 and var found; at += found + 12)
             "cbcs"u8.CopyTo(file.AsSpan(at + found + 8));
 
-        using var cinema = Open(player, file);
-        cinema.Run("""
-            local opened, finished
-            ui.onVideoPlayFinished = function() finished = true end
-            open(function() opened = true end)
-            wait(function() return finished end)
-            equal(nil, opened)
-            """);
-        Assert.Single(
-            cinema.Game.Test.Errors, line => line.EndsWith(": The file is encrypted, and this player does not decrypt."));
+        AssertRefused(player, file, "The file is encrypted, and this player does not decrypt.");
     }
 
     public static TheoryData<string, string> SoundOnly =>
@@ -178,6 +162,20 @@ public sealed class ClipKindTests
             """);
         Assert.Contains("MediaPlayer Error errorCode=DecodeFailed", cinema.Game.Test.Errors);
         Assert.Single(cinema.Game.Test.Errors, line => Regex.IsMatch(line, @"The file is cut short: it ends after 1\.\d of 2 s\.$"));
+    }
+
+    /// <summary>Opens the clip, which must fail before its first picture with one line that ends with the reason.</summary>
+    private static void AssertRefused(string player, byte[] clip, string reason)
+    {
+        using var cinema = Open(player, clip);
+        cinema.Run("""
+            local opened, finished
+            ui.onVideoPlayFinished = function() finished = true end
+            open(function() opened = true end)
+            wait(function() return finished end)
+            equal(nil, opened)
+            """);
+        Assert.Single(cinema.Game.Test.Errors, line => line.EndsWith($": {reason}"));
     }
 
     /// <summary>A cinema whose <c>open(callback)</c> opens the clip, and whose <c>frame(player)</c> tells its picture.</summary>
