@@ -108,16 +108,45 @@ public sealed record ClipKind(string Name, TestClip Clip, double Duration, Func<
         return renamed;
     }
 
-    /// <summary>The number of the last picture that lies whole in the first bytes of a file of 30 pictures a second.</summary>
-    public static int LastWholePicture(string path, long length)
+    /// <summary>
+    /// Gives the file with some packets of the picture of an MP4 file, counted in the order in which they are stored,
+    /// scrambled past the four bytes that give a unit's length. Packets are found by their bytes, so the file may be the
+    /// MP4 file itself or another muxer's copy of its packets.
+    /// </summary>
+    public static byte[] Damage(byte[] file, string mp4, params int[] packets)
     {
-        string[] arguments = ["-v", "error", "-select_streams", "v:0", "-show_entries", "packet=pts_time,pos,size", "-of", "compact=p=0", path];
+        byte[] source = File.ReadAllBytes(mp4), damaged = [.. file];
+        var all = Packets(mp4);
+        foreach (int number in packets)
+        {
+            var (position, size) = ((int)all[number]["pos"], (int)all[number]["size"]);
+            int at = damaged.AsSpan().IndexOf(source.AsSpan(position, size));
+            for (int each = at + 4; each < at + size; each++)
+                damaged[each] ^= 0x5A;
+        }
+
+        return damaged;
+    }
+
+    /// <summary>The times, in seconds, of the pictures that ffmpeg's own decoder gets from a file.</summary>
+    public static double[] DecodedTimes(string path) =>
+        [.. Probe(path, "frame=pts_time").Select(frame => frame["pts_time"])];
+
+    /// <summary>The number of the last picture that lies whole in the first bytes of a file of 30 pictures a second.</summary>
+    public static int LastWholePicture(string path, long length) => (int)Math.Round(
+        Packets(path).Where(packet => packet["pos"] + packet["size"] <= length).Max(packet => packet["pts_time"]) * 30);
+
+    private static List<Dictionary<string, double>> Packets(string path) => Probe(path, "packet=pts_time,pos,size");
+
+    private static List<Dictionary<string, double>> Probe(string path, string entries)
+    {
+        string[] arguments = ["-v", "error", "-select_streams", "v:0", "-show_entries", entries, "-of", "compact=p=0", path];
         using var ffprobe = Process.Start(new ProcessStartInfo("ffprobe", arguments) { RedirectStandardOutput = true })
             ?? throw new InvalidOperationException("ffprobe did not start.");
-        var packets = ffprobe.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line =>
-            line.Split('|').Select(field => field.Split('=')).ToDictionary(
-                pair => pair[0], pair => double.Parse(pair[1], CultureInfo.InvariantCulture)));
+        var rows = ffprobe.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line =>
+            line.Split('|', StringSplitOptions.RemoveEmptyEntries).Select(field => field.Split('=')).ToDictionary(
+                pair => pair[0], pair => double.Parse(pair[1], CultureInfo.InvariantCulture))).ToList();
         ffprobe.WaitForExit();
-        return (int)Math.Round(packets.Where(packet => packet["pos"] + packet["size"] <= length).Max(packet => packet["pts_time"]) * 30);
+        return rows;
     }
 }

@@ -52,9 +52,20 @@ public sealed record TestClip
     public double Tone(int track) => 300 + 450 * (Id % 16) + 150 * track;
 
     /// <summary>Runs ffmpeg with arguments that are split at spaces, unless its output is there from an earlier run.</summary>
-    public static string Encode(string arguments, string extension, byte[]? input = null)
+    public static string Encode(string arguments, string extension, byte[]? input = null) => Write(
+        "ffmpeg",
+        extension,
+        output => ["-v", "error", .. arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries), output],
+        input);
+
+    /// <summary>
+    /// Runs a tool that writes one file, at the path that it is given, unless that file is there from an earlier run. The
+    /// input goes to its standard input.
+    /// </summary>
+    public static string Write(string tool, string extension, Func<string, string[]> arguments, byte[]? input = null)
     {
-        string digest = Convert.ToHexStringLower(SHA256.HashData([.. Encoding.UTF8.GetBytes(arguments), .. input ?? []]))[..16];
+        string described = string.Join(' ', [tool, .. arguments("OUTPUT")]);
+        string digest = Convert.ToHexStringLower(SHA256.HashData([.. Encoding.UTF8.GetBytes(described), .. input ?? []]))[..16];
         string folder = Directory.CreateDirectory($"{Repository.Root}/artifacts/clips").FullName;
         string path = $"{folder}/{digest}.{extension}";
         if (File.Exists(path))
@@ -62,14 +73,18 @@ public sealed record TestClip
 
         // Test projects run side by side, and may all want the same clip.
         string partial = $"{folder}/{Guid.NewGuid():N}.{extension}";
-        string[] words = ["-v", "error", .. arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries), partial];
-        using var ffmpeg = Process.Start(new ProcessStartInfo("ffmpeg", words) { RedirectStandardInput = true })
-            ?? throw new InvalidOperationException("ffmpeg did not start.");
-        ffmpeg.StandardInput.BaseStream.Write(input);
-        ffmpeg.StandardInput.Close();
-        ffmpeg.WaitForExit();
-        if (ffmpeg.ExitCode != 0)
-            throw new InvalidOperationException($"ffmpeg failed: {arguments}");
+        var start = new ProcessStartInfo(tool, arguments(partial))
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+        };
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{tool} did not start.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        process.StandardInput.BaseStream.Write(input);
+        process.StandardInput.Close();
+        process.WaitForExit();
+        if (process.ExitCode != 0 || !File.Exists(partial))
+            throw new InvalidOperationException($"{tool} failed: {described}\n{output.Result}");
         File.Move(partial, path, overwrite: true);
         return path;
     }

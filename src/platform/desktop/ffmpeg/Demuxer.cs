@@ -1,5 +1,6 @@
 using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
+using System.Text;
 using Motor.Devices;
 using static Desktop.FFmpeg;
 
@@ -14,12 +15,20 @@ internal sealed unsafe class Demuxer : IDisposable
     private const int AskSize = 0x10000;
     private const int ToKeyFrameBefore = 1;
 
+    // Common encryption names its scheme in the header, in a box of this name after its version and flags.
+    private const int SchemeOffset = 8;
+    private static readonly byte[][] s_schemes = [.. new[] { "cenc", "cens", "cbc1", "cbcs" }.Select(Encoding.ASCII.GetBytes)];
+
     private readonly FFmpegRelease _release = FFmpegLoader.Release;
     private readonly Stream _stream;
     private GCHandle<Demuxer> _self;
     private IoContext* _io;
     private nint _format;
     private ExceptionDispatchInfo? _streamError;
+
+    // The header's bytes pass through here while it is opened, each read after the end of the one before.
+    private byte[]? _header = new byte[SchemeOffset + 4 + BufferSize];
+    private int _carried;
 
     public Demuxer(Stream stream, MediaKind kind)
     {
@@ -37,6 +46,7 @@ internal sealed unsafe class Demuxer : IDisposable
             Verify(
                 avformat_open_input(ref _format, ""),
                 kind == MediaKind.Video ? "This is no whole MP4 or WebM file" : "This is no sound file of a known format");
+            _header = null;
         }
         catch
         {
@@ -46,6 +56,9 @@ internal sealed unsafe class Demuxer : IDisposable
     }
 
     public int StreamCount => Format->StreamCount;
+
+    /// <summary>Whether the header names a scheme of common encryption, whose samples the demuxer passes on encrypted.</summary>
+    public bool IsEncrypted { get; private set; }
 
     /// <summary>The seconds that the header gives for the whole file, or 0.</summary>
     public double Duration => Math.Max(*(long*)(_format + _release.FormatDuration), 0) / 1e6;
@@ -113,6 +126,30 @@ internal sealed unsafe class Demuxer : IDisposable
         Check(result, failure);
     }
 
+    /// <summary>Looks for the scheme of common encryption in what the header's reads bring, even across two reads.</summary>
+    private void Notice(ReadOnlySpan<byte> read)
+    {
+        if (_header is null || IsEncrypted)
+            return;
+
+        // A large read may bypass FFmpeg's own buffer.
+        if (_header.Length < _carried + read.Length)
+            Array.Resize(ref _header, _carried + read.Length);
+        var bytes = _header.AsSpan(0, _carried + read.Length);
+        read.CopyTo(bytes[_carried..]);
+        for (int at = 0; bytes[at..].IndexOf("schm"u8) is >= 0 and var found; at += found + 1)
+        {
+            var scheme = bytes[(at + found)..];
+            if (scheme.Length < SchemeOffset + 4)
+                break;
+            foreach (byte[] name in s_schemes)
+                IsEncrypted |= scheme.Slice(SchemeOffset, 4).SequenceEqual(name);
+        }
+
+        _carried = Math.Min(bytes.Length, SchemeOffset + 3);
+        bytes[^_carried..].CopyTo(_header);
+    }
+
     [UnmanagedCallersOnly]
     private static int OnRead(nint opaque, byte* buffer, int size)
     {
@@ -123,6 +160,8 @@ internal sealed unsafe class Demuxer : IDisposable
             if (self._streamError is not null)
                 return IoError;
             int count = self._stream.Read(new Span<byte>(buffer, size));
+            if (count > 0)
+                self.Notice(new ReadOnlySpan<byte>(buffer, count));
             return count > 0 ? count : EndOfFile;
         }
         catch (Exception exception)

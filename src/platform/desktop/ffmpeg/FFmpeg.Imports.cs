@@ -88,6 +88,9 @@ internal static unsafe partial class FFmpeg
     public static partial SideData* av_packet_side_data_get(SideData* items, int count, int type);
 
     [LibraryImport("avcodec")]
+    public static partial byte* av_packet_get_side_data(Packet* packet, int type, out nuint size);
+
+    [LibraryImport("avcodec")]
     public static partial Packet* av_packet_alloc();
 
     [LibraryImport("avcodec")]

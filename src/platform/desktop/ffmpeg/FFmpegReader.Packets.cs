@@ -112,6 +112,13 @@ internal sealed unsafe partial class FFmpegReader
             return false;
         }
 
+        // The demuxer hands encrypted samples on with their keys' details, and a decoder would make noise of them.
+        if (av_packet_get_side_data(packet, SideData.EncryptionInfo, out _) is not null)
+        {
+            av_packet_free(ref packet);
+            throw new MediaException(Encrypted);
+        }
+
         track = TrackOf(packet);
         if (track is null || packet->Size <= 0 || !Note(track, packet, out start))
         {

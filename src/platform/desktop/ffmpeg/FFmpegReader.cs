@@ -16,6 +16,8 @@ internal sealed unsafe partial class FFmpegReader : IMediaReader
     // A track with no packet for this long is silent there. Reading further would pile up the packets of the others.
     private const double LongestGap = 3;
 
+    private const string Encrypted = "The file is encrypted, and this player does not decrypt.";
+
     private readonly Demuxer _demuxer;
     private readonly CancellationToken _cancel;
     private readonly List<TrackDecoder> _tracks = [];
@@ -36,6 +38,8 @@ internal sealed unsafe partial class FFmpegReader : IMediaReader
         _demuxer = new Demuxer(stream, kind);
         try
         {
+            if (_demuxer.IsEncrypted)
+                throw new MediaException(Encrypted);
             _pictures = ChooseTracks(kind);
             if (_pictures is not null)
                 _tracks.Add(_pictures);

@@ -10,11 +10,20 @@ internal abstract unsafe class TrackDecoder : IDisposable
     // MP4 marks a length that its writer did not know with all ones.
     private const long UnknownLength = uint.MaxValue;
 
+    // Players skip a packet that the decoder refuses, and so does this, but past this many in a row it cannot go on.
+    private const int MostRefusals = 32;
+
+    // Seconds of packets that may go in without a frame coming out, which a few damaged key frames stay well within.
+    private const double LongestBlindness = 10;
+
     // A null packet marks the end of a lap.
     private readonly Queue<nint> _packets = new(256);
     private readonly nint _codec;
     private nint _context;
     private Frame* _frame = av_frame_alloc();
+    private int _refusals;
+    private long? _sentTime;
+    private long? _seenTime;
 
     protected TrackDecoder(Demuxer demuxer, int stream)
     {
@@ -79,15 +88,21 @@ internal abstract unsafe class TrackDecoder : IDisposable
         while (true)
         {
             int result = avcodec_receive_frame(_context, _frame);
+            if (result >= 0)
+            {
+                (_refusals, _seenTime) = (0, _sentTime);
+                return true;
+            }
+
             if (result == EndOfFile)
             {
                 avcodec_flush_buffers(_context);
                 Laps++;
+                _sentTime = _seenTime = null;
             }
             else if (result != TryAgain)
             {
-                Check(result, "The file is damaged");
-                return true;
+                Refuse(result);
             }
 
             if (!_packets.TryDequeue(out nint next))
@@ -101,7 +116,8 @@ internal abstract unsafe class TrackDecoder : IDisposable
     {
         FreePackets();
         avcodec_flush_buffers(_context);
-        Laps = 0;
+        Laps = _refusals = 0;
+        _sentTime = _seenTime = null;
     }
 
     public virtual void Dispose()
@@ -126,11 +142,29 @@ internal abstract unsafe class TrackDecoder : IDisposable
     {
         try
         {
-            Check(avcodec_send_packet(_context, packet), "The file is damaged");
+            if (packet is not null && packet->Time != NoTime)
+            {
+                _sentTime = packet->Time;
+                _seenTime ??= _sentTime;
+                if ((_sentTime - _seenTime) * Tick > LongestBlindness)
+                    throw new MediaException($"The file is damaged: {LongestBlindness} s of it decode to nothing.");
+            }
+
+            if (avcodec_send_packet(_context, packet) is < 0 and var result)
+                Refuse(result);
         }
         finally
         {
             av_packet_free(ref packet);
+        }
+    }
+
+    private void Refuse(int result)
+    {
+        if (++_refusals >= MostRefusals)
+        {
+            throw new MediaException(
+                $"The file is damaged: its decoder refused {MostRefusals} packets in a row ({ErrorText(result)}).");
         }
     }
 

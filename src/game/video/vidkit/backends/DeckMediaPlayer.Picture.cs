@@ -26,6 +26,9 @@ public abstract partial class DeckMediaPlayer
             ? (long)Math.Round(frame / rate * TimeSpan.TicksPerSecond)
             : long.MinValue;
 
+    /// <summary>A clip without pictures is as far as a first picture would bring it once it is prepared.</summary>
+    public override bool HasFirstFrame() => GetTextureFrameCount() > 0 || _info is { HasVideo: false };
+
     public override bool RequiresHorizontalFlip() => false;
 
     /// <summary>The decoder has turned the picture upright already.</summary>

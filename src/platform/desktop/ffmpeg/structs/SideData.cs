@@ -7,6 +7,7 @@ namespace Desktop;
 internal unsafe struct SideData
 {
     public const int DisplayMatrix = 5;
+    public const int EncryptionInfo = 25;
 
     [FieldOffset(0)]
     public void* Bytes;
