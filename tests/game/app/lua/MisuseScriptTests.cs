@@ -16,6 +16,8 @@ public sealed class MisuseScriptTests
             local walk = Deque():GetEnumerator()
             fails("Current was read before MoveNext or after the end", function() return walk.Current end)
             fails("The position -1 is outside the buffer's 0 bytes", function() return Octets():GetByte(-1) end)
+            fails("This GameSetup was made with new(): only a scene object's AddComponent makes one that works",
+              function() return Host.GameSetup().Transform end)
             fails("attempt to load a binary chunk: code loads as text only", function()
               return assert(load(string.dump(function() end), "dumped", "b"))
             end)
