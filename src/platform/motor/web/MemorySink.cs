@@ -14,6 +14,7 @@ public class MemorySink : WebSink
     private byte[] _piece = [];
     private int _pieceCount;
     private int _count;
+    private long _taken;
 
     /// <summary>Empty until the whole body has arrived. It is not a copy, and the caller may change it.</summary>
     public byte[] Bytes { get; private set; } = [];
@@ -26,7 +27,7 @@ public class MemorySink : WebSink
         if (reply.IsError)
             return false;
         long most = reply.Message is null ? Most : Math.Min(MostReserved, Most);
-        _piece = GC.AllocateUninitializedArray<byte>((int)Math.Min(reply.Length ?? 0, most));
+        _piece = Allocate((int)Math.Min(reply.Length ?? 0, most));
         return true;
     }
 
@@ -69,13 +70,27 @@ public class MemorySink : WebSink
     {
         _fullPieces.Clear();
         _piece = [];
+        Budget?.Give(_taken);
+        _taken = 0;
     }
 
     private void NewPiece()
     {
         if (_piece.Length > 0)
             _fullPieces.Add(_piece);
-        _piece = GC.AllocateUninitializedArray<byte>(Math.Min(Math.Max(_count, SmallestPiece), Most - _count));
+        _piece = Allocate(Math.Min(Math.Max(_count, SmallestPiece), Most - _count));
         _pieceCount = 0;
+    }
+
+    private byte[] Allocate(int length)
+    {
+        if (Budget is { } budget)
+        {
+            if (!budget.TryTake(length))
+                throw new IOException($"The replies held in memory at once would pass the {budget.Bytes} bytes allowed.");
+            _taken += length;
+        }
+
+        return GC.AllocateUninitializedArray<byte>(length);
     }
 }
