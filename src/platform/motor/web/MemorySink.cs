@@ -20,7 +20,7 @@ public class MemorySink : WebSink
     public byte[] Bytes { get; private set; } = [];
 
     // The call refuses a body past its limit before it comes here, so the limit only bounds what is set aside for it.
-    private int Most => Limit > 0 ? (int)Math.Min(Limit, Array.MaxLength) : Array.MaxLength;
+    private int Most => (int)Math.Min(Limit, Array.MaxLength);
 
     internal override bool Begin(WebReply reply)
     {

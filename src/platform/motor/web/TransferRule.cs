@@ -11,7 +11,7 @@ public sealed record TransferRule
 
     public TransferRule(long mostBytes, long leastBytes, TimeSpan window)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(mostBytes);
+        ArgumentOutOfRangeException.ThrowIfNegative(mostBytes);
         ArgumentOutOfRangeException.ThrowIfNegative(leastBytes);
         if (window <= TimeSpan.Zero || window > s_longestWindow)
             throw new ArgumentOutOfRangeException(nameof(window), window, "A window lasts from a tick to a day.");

@@ -109,7 +109,7 @@ public sealed partial class WebCall
     private async Task Receive(WebReply reply, TransferRule? rule, Stream body, CancellationToken cancellation)
     {
         _reply = reply;
-        (_sink.Limit, _sink.Budget, _mostBytes) = (rule?.MostBytes ?? 0, rule?.Budget, rule?.MostBytes ?? long.MaxValue);
+        (_sink.Limit, _sink.Budget, _mostBytes) = (rule?.MostBytes ?? long.MaxValue, rule?.Budget, rule?.MostBytes ?? long.MaxValue);
         if (rule is not null)
             CheckWhole(reply, rule);
         lock (_gate)

@@ -2,10 +2,10 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Motor.Tests;
+namespace TestSupport;
 
 /// <summary>Answers every connection on a loopback port with the same bytes, which need not be good HTTP, and hangs up.</summary>
-internal sealed class RawServer : IDisposable
+public sealed class RawServer : IDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
