@@ -26,7 +26,7 @@ public class TransferTests
         while (list.Length < 40 << 20)
             list.Append(filler);
         File.WriteAllText(path, list.ToString());
-        field.Server.On(Deployment.ListPath, Replies.Paced(File.ReadAllBytes(path), 200 << 10), field.Server.FromFolder);
+        field.Server.On(Deployment.ListPath, Replies.Paced(File.ReadAllBytes(path), 200 << 10));
 
         var watch = Stopwatch.StartNew();
         using var player = field.Play();
@@ -83,11 +83,10 @@ public class TransferTests
 
         using (var player = field.Play())
         {
-            player.WaitForLine("endless gave nil");
-            player.WaitForLine("large gave nil");
+            Patience.Until(() => player.Output.Contains("endless gave nil") && player.Output.Contains("large gave nil"));
             long growth = player.PeakMemory - idle;
             TestContext.Current.TestOutputHelper?.WriteLine($"Peak memory of the endless and the 300 MB reply at once: {growth >> 20} MB above the idle player");
-            Assert.InRange(growth, long.MinValue, 2 * (64L << 20));
+            Assert.InRange(growth, long.MinValue, 3 * (64L << 20) / 2);
         }
     }
 
