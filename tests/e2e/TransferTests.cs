@@ -67,7 +67,7 @@ public class TransferTests
             client:Get('{{field.Server["mode"]}}', function(mode)
               print('mode ' .. mode)
               if mode ~= 'fetch' then return end
-              for _, name in ipairs({ 'endless', 'large' }) do
+              for _, name in ipairs({ 'endless', 'large', 'endless' }) do
                 client:Get('{{field.Server.Url}}' .. name, function(text) print(name .. ' gave ' .. tostring(text)) end)
               end
             end)
@@ -83,10 +83,12 @@ public class TransferTests
 
         using (var player = field.Play())
         {
-            Patience.Until(() => player.Output.Contains("endless gave nil") && player.Output.Contains("large gave nil"));
+            Patience.Until(() => player.Output.Split('\n').Count(line => line.EndsWith(" gave nil", StringComparison.Ordinal)) == 3);
             long growth = player.PeakMemory - idle;
-            TestContext.Current.TestOutputHelper?.WriteLine($"Peak memory of the endless and the 300 MB reply at once: {growth >> 20} MB above the idle player");
-            Assert.InRange(growth, long.MinValue, 3 * (64L << 20) / 2);
+            TestContext.Current.TestOutputHelper?.WriteLine($"Peak of two endless and a 300 MB reply at once: {growth >> 20} MB above idle");
+
+            // They share the 64 MB that the default allows, where each would take as much on its own.
+            Assert.InRange(growth, long.MinValue, 2 * (64L << 20));
         }
     }
 

@@ -100,7 +100,7 @@ public abstract class HttpBase : PooledClassObject
     private protected static IEnumerator Transfer(WebCall call, long? mostBytes = null, Action? sample = null)
     {
         var rule = HttpDowloadMgr.Required.Rule;
-        call.Rule = mostBytes is { } most ? rule.Holding(most) : rule;
+        call.Rule = mostBytes is { } most ? rule.Holding(Math.Max(most, 0)) : rule;
         call.Send();
         bool isDone;
         do
