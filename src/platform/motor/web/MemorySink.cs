@@ -68,9 +68,10 @@ public class MemorySink : WebSink
 
     internal override void Close()
     {
+        // A body that arrived is the caller's now; the pieces of one that did not are owed until they are collected.
+        Budget?.GiveWhenCollected(_taken, _fullPieces.Append(_piece).Where(piece => piece.Length > 0 && piece != Bytes));
         _fullPieces.Clear();
         _piece = [];
-        Budget?.Give(_taken);
         _taken = 0;
     }
 
