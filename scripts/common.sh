@@ -6,7 +6,7 @@ export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
 # "ffmpeg" brings the decoding libraries, whose own package names change with every release.
 play_packages=(ffmpeg libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 libegl-mesa0 libx11-6 libxext6 libxcursor1 libxi6
   libxfixes3 libxrandr2 libxss1 libxtst6 libfontconfig1 fonts-noto-cjk iputils-ping)
-test_packages=(xvfb xdotool fonts-dejavu-core protobuf-compiler openssl)
+test_packages=(xvfb xdotool fonts-dejavu-core protobuf-compiler openssl imagemagick libjpeg-turbo-progs)
 bench_packages=(xvfb xdotool mpv curl)
 
 fail() {

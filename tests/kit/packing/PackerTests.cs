@@ -114,19 +114,46 @@ public class PackerTests
     [InlineData("LocalVideos/intro.webm", "", "and so would LocalVideos/Intro.mp4")]
     [InlineData("res_version.iex", "", "and so would the version file")]
     [InlineData("Datas/what#.csv", "", "Datas/what#.csv: a name cannot hold")]
-    public void AMistakeIsNamedAndLeavesTheEarlierOutput(string file, string content, string error)
+    public void AMistakeIsNamedAndLeavesTheEarlierOutput(string file, string content, string error) =>
+        AssertRefused(source => source.Add(file, content), error);
+
+    public static TheoryData<string, string> DamagedPictures =>
+    [
+        .. from writer in PictureWriters.Names
+           let isPng = PictureWriters.IsPng(PictureWriters.Written(writer))
+           from damage in (isPng ? PictureWriters.PngDamage : PictureWriters.JpegDamage).Keys
+           select (writer, damage),
+    ];
+
+    [Theory]
+    [MemberData(nameof(DamagedPictures))]
+    public void ADamagedPictureIsRefusedByName(string writer, string damage)
+    {
+        byte[] picture = PictureWriters.Written(writer);
+        bool isPng = PictureWriters.IsPng(picture);
+        byte[] damaged = (isPng ? PictureWriters.PngDamage : PictureWriters.JpegDamage)[damage](picture);
+        string file = isPng ? "Assets/UI/Photo.png" : "Assets/UI/Photo.jpg";
+
+        AssertRefused(source => source.Add(file, damaged), $"{file}: the picture is damaged or too large");
+    }
+
+    [Fact]
+    public void PicturesOfEveryWriterPack()
     {
         using var game = Game();
-        string output = game.Pack();
-        var before = Snapshot(output);
+        var files = PictureWriters.Names.Select((writer, index) =>
+        {
+            byte[] picture = PictureWriters.Written(writer);
+            string name = $"pictures/{index}{(PictureWriters.IsPng(picture) ? ".png" : ".jpg")}";
+            game.Add($"Assets/{name}", picture);
+            return name;
+        }).ToList();
+        using var output = new TempFolder();
         var errors = new StringWriter();
 
-        int exitCode =
-            Commands.Run(["pack", game.Add(file, content).Source, output, "--res-version", "2"], TextWriter.Null, errors);
-
-        Assert.Equal(1, exitCode);
-        Assert.Contains(error, Assert.Single(errors.ToString().TrimEnd().Split('\n')));
-        Assert.Equal(before, Snapshot(output));
+        Assert.Equal(0, Commands.Run(["pack", game.Source, output.Path], TextWriter.Null, errors));
+        Assert.Equal("", errors.ToString());
+        Assert.Superset(files.Select(name => $"android/{name}").ToHashSet(), Rows(output["PackedAssets"]).Keys.ToHashSet());
     }
 
     [Fact]
@@ -145,6 +172,22 @@ public class PackerTests
         Assert.False(File.Exists(output["site/stale"]));
         Assert.Throws<ContentException>(() => Packer.Pack(output["site"], output.Path));
         Assert.Throws<ContentException>(() => Packer.Pack(game.Source, game.Source + "/out"));
+    }
+
+    /// <summary>Packs the game with a change over an earlier output, which must fail with one line and leave it.</summary>
+    private static void AssertRefused(Action<TestGame> change, string error)
+    {
+        using var game = Game();
+        string output = game.Pack();
+        var before = Snapshot(output);
+        var errors = new StringWriter();
+        change(game);
+
+        int exitCode = Commands.Run(["pack", game.Source, output, "--res-version", "2"], TextWriter.Null, errors);
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains(error, Assert.Single(errors.ToString().TrimEnd().Split('\n')));
+        Assert.Equal(before, Snapshot(output));
     }
 
     private static TestGame Game() => new TestGame()
