@@ -51,6 +51,24 @@ public class PackerTests
     }
 
     [Fact]
+    public void EveryKindOfClipThatThePlayerPlaysShipsInABundle()
+    {
+        string[] clips = ["a.3gp", "b.m4a", "c.M4V", "d.mka", "e.mov", "f.mkv", "g.3g2"];
+        using var test = new TestCore();
+        using var game = Game();
+        foreach (string name in clips)
+            game.Add($"LocalVideos/{name}", name);
+        game.Install(test);
+
+        foreach (string name in clips)
+        {
+            string path = PathTools.PackagePath + ResourceNames.LocalVideo(name, HostSettings.Current.VideoNameSalt);
+            var bundle = MotorBundle.Open(EncryptTools.DecodeMotor(File.ReadAllBytes(path)));
+            Assert.Equal(name, Encoding.UTF8.GetString(bundle!.Load<VideoAsset>(Path.GetFileName(path))!.Data.Span));
+        }
+    }
+
+    [Fact]
     public void TheSiteHoldsEveryListedFileButTheOneWithTheKey()
     {
         using var game = Game();
@@ -112,10 +130,45 @@ public class PackerTests
     [InlineData("Lua/UI_Title.lua", "",
         "Lua/UI_Title.lua: it would be packed as 'lua_ui_title.lua.bytes', and so would Lua/UI/Title.lua")]
     [InlineData("LocalVideos/intro.webm", "", "and so would LocalVideos/Intro.mp4")]
+    [InlineData("LocalVideos/old.avi", "", "LocalVideos/old.avi: the player plays no clip of this kind")]
     [InlineData("res_version.iex", "", "and so would the version file")]
     [InlineData("Datas/what#.csv", "", "Datas/what#.csv: a name cannot hold")]
     public void AMistakeIsNamedAndLeavesTheEarlierOutput(string file, string content, string error) =>
         AssertRefused(source => source.Add(file, content), error);
+
+    [Theory]
+    [InlineData("Datas/secret.csv", "{outside}/secret.csv", "")]
+    [InlineData("Datas/secret.csv", "../../outside/secret.csv", "")]
+    [InlineData("Datas/secret.csv", "../Shared/secret.csv", "")]
+    [InlineData("Assets/Shared", "{outside}", "")]
+    [InlineData("Assets/Tables", "../Datas", "it is a link to a folder, which is not followed")]
+    [InlineData("Assets/UI/Loop", "..", "it is a link to a folder, which is not followed")]
+    public void ALinkOutOfTheSourceIsRefusedByName(string link, string target, string error)
+    {
+        using var outside = new TempFolder();
+        outside.Write("secret.csv", "root:x:0:0");
+
+        AssertRefused(
+            game =>
+            {
+                Directory.CreateSymbolicLink($"{game.Source}/Shared", outside.Path);
+                Directory.CreateSymbolicLink($"{game.Source}/../outside", outside.Path);
+                File.CreateSymbolicLink($"{game.Source}/{link}", target.Replace("{outside}", outside.Path));
+            },
+            error == "" ? $"{link}: it is a link that leads out of the source folder, to {outside.Path}" : $"{link}: {error}");
+    }
+
+    [Fact]
+    public void ALinkWithinTheSourceIsFollowed()
+    {
+        using var game = Game().Add("Tables/shared.csv", "a,b\n");
+        File.CreateSymbolicLink($"{game.Source}/Datas/shared.csv", "../Tables/shared.csv");
+        using var test = new TestCore();
+
+        game.Install(test);
+
+        Assert.Equal("a,b\n\n\n", Encoding.UTF8.GetString(FileTools.GetData("Datas/shared.csv")!));
+    }
 
     public static TheoryData<string, string> DamagedPictures =>
     [
