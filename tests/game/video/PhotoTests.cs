@@ -190,7 +190,8 @@ public sealed class PhotoTests : IDisposable
         if (folderBlocked)
             _data.Write("YourPhotosHere", "a file in the folder's place");
         _data.Write("Picture/default/A1_RZP.png", "damaged");
-        using var game = Start(main: "GameMain = { Start = function() end, OnSdkResult = function(code) result = result .. code end }");
+        using var game =
+            Start(main: "GameMain = { Start = function() end, OnSdkResult = function(code) result = result .. code end }");
 
         game.Run($"result = '' P.TakeWithLogo({image}, '{logo}', 478, 10, function(code) result = result .. code .. ' ' end)");
         game.Test.RunUntil(() => Exports().Any() || game.Get<bool>("result == '0 SAVE_IMAGE_FAIL'"));

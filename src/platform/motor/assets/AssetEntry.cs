@@ -31,7 +31,7 @@ public sealed record AssetEntry(
         _ => AssetKind.Data,
     };
 
-    /// <summary>Whether the clip reader plays a file of this name: MP4 and its kin, or Matroska, with or without pictures.</summary>
+    /// <summary>Whether the clip reader plays a file of this name: MP4 and its kin or Matroska, with pictures or not.</summary>
     public static bool IsClip(string path) =>
         KindOf(path) == AssetKind.Video || Path.GetExtension(path).ToLowerInvariant() is ".m4a" or ".mka";
 
