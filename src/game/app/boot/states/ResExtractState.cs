@@ -86,7 +86,7 @@ public sealed class ResExtractState : BootState
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             DebugLogger.Error("[ResExtractState] Extraction failed: {0}", exception.Message);
-            Window.ShowWriteError(exception, "Login.ExtractFailed", States.ResExtract);
+            UIUpdateController.Ins.ShowWriteError(exception, "Login.ExtractFailed", States.ResExtract);
             return false;
         }
     }

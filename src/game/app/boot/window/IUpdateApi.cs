@@ -45,12 +45,6 @@ public interface IUpdateApi
 
     void ShowResDownloadError();
 
-    /// <summary>
-    /// Tells that the data folder did not take a file, with the key's text unless the cause is one that the text would
-    /// misname, and offers to quit or to retry.
-    /// </summary>
-    void ShowWriteError(Exception cause, string key, Action retry);
-
     void ShowApkDownloadError();
 
     void ShowForceUpdateMsg(string? contentMsg, Action? updateClick);

@@ -38,8 +38,11 @@ public sealed partial class UIUpdateController
 
     public void ShowApkDownloadError() => ShowResDownloadError();
 
-    // No free space mends a path that is too long for the system. Games older than the key get its text in English.
-    public void ShowWriteError(Exception cause, string key, Action retry) => AskOrQuit(
+    /// <summary>
+    /// Tells that the data folder did not take a file, and offers to quit or to retry. The key's text is not shown for a
+    /// path too long for the system, which no free space mends; a game without a text for that gets one in English.
+    /// </summary>
+    internal void ShowWriteError(Exception cause, string key, Action retry) => AskOrQuit(
         cause is not PathTooLongException ? GetValue(key)
         : Contains(PathTooLongKey) ? GetValue(PathTooLongKey)
         : "The path of the game's data folder is too long for this system.",
