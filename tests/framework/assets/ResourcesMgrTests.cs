@@ -46,13 +46,16 @@ public class ResourcesMgrTests : PackedGameTest
         List<string> calls = [];
         var silent = Request("silent");
         var told = Request("told");
-        ResourcesMgr.LoadAssetAsync<Texture>(Picture, _set, _ => throw new InvalidOperationException("careless"));
+        var careless =
+            ResourcesMgr.LoadAssetAsync<Texture>(Picture, _set, _ => throw new InvalidOperationException("careless"));
         var (first, second) = (Request("first"), Request("second"));
         silent.Cancel(invokeCallback: false);
         told.Cancel(invokeCallback: true);
 
-        Await(test, second);
-        Assert.Equal(["told False", "first True", "second True"], calls);
+        // Each request sees the shared load end at its own step, so any may be told first.
+        test.RunUntil(() => careless.isDone && first.isDone && second.isDone);
+        Assert.Equal("told False", calls[0]);
+        Assert.Equal(["first True", "second True"], calls[1..].Order());
         Assert.Same(first.Asset, second.Asset);
         Assert.Equal(["InvalidOperationException: careless"], test.Errors);
 
