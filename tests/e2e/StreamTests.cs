@@ -13,7 +13,7 @@ public sealed class StreamTests
         byte[] clip = new TestClip { Id = 5, Frames = 300, Width = 640, Height = 360 }.Bytes;
         string url = field.Server.On("clip.mp4", Replies.Part(clip, clip.Length / 3, new TaskCompletionSource().Task));
 
-        // Frames are timed from the stall, which the server's silence brings, to the error, which its limit brings. The
+        // Frames are timed from the stall, which the server's silence brings, to the error, which its progress rule brings. The
         // bound leaves room for a loaded machine: a frame here takes 33 ms, and the one that gives up 48 ms.
         field.Game.Add("Lua/luakit.lua", """
             local last
@@ -35,7 +35,7 @@ public sealed class StreamTests
         using var player = field.Play();
 
         string line = player.WaitForLine("longest frame");
-        Assert.Contains("The server sent nothing for 15 s.", player.Output);
+        Assert.Contains("The server is too slow. Fewer than 1024 bytes arrived in 5 seconds.", player.Output);
         Assert.InRange(double.Parse(line.Split(' ')[^2], CultureInfo.InvariantCulture), 0, 0.25);
     }
 }
