@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Collections;
 using System.Security.Cryptography;
 using System.Text;
+using Motor;
 
 namespace KestoCore;
 
@@ -92,6 +93,7 @@ public static class Md5Tools
     private static string HashFile(
         string? path, bool logFailure, Action<int>? onRead = null, CancellationToken cancellation = default)
     {
+        path = PathGuard.ForRead(path);
         byte[] block = ArrayPool<byte>.Shared.Rent(BlockLength);
         try
         {

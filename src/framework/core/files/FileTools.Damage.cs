@@ -1,3 +1,5 @@
+using Motor;
+
 namespace KestoCore;
 
 // Files that this program wrote, and that are found unreadable or damaged.
@@ -9,6 +11,7 @@ public static partial class FileTools
     /// </summary>
     public static string SetAside(string path, bool keepsEarlier = false)
     {
+        path = PathGuard.ForWrite(path);
         string aside = path + ".damaged";
         for (int number = 2; keepsEarlier && (File.Exists(aside) || Directory.Exists(aside)); number++)
             aside = $"{path}.damaged.{number}";

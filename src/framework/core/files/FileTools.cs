@@ -3,7 +3,11 @@ using Motor;
 
 namespace KestoCore;
 
-/// <summary>Reads and writes the app's files. Text is UTF-8 without a byte-order mark.</summary>
+/// <summary>
+/// Reads and writes the app's files. Text is UTF-8 without a byte-order mark. Every path passes <see cref="PathGuard"/>, so
+/// that scripts read only in the package and the data folder and write only in the data folder; a refused path throws,
+/// also where other failures are answered with null or false.
+/// </summary>
 public static partial class FileTools
 {
     public static readonly Encoding Utf8Encoding = os.UTF8;
@@ -36,7 +40,8 @@ public static partial class FileTools
     }
 
     /// <summary>The content as it is stored, or null when the file is missing.</summary>
-    public static byte[]? GetFileBuff(string? filepath) => File.Exists(filepath) ? File.ReadAllBytes(filepath) : null;
+    public static byte[]? GetFileBuff(string? filepath) =>
+        PathGuard.ForRead(filepath) is var path && File.Exists(path) ? File.ReadAllBytes(path) : null;
 
     /// <summary>Like <see cref="WriteAllTextSafely"/>, but an empty name is an error.</summary>
     public static void WriteFile(string fileName, string? text)
@@ -61,16 +66,17 @@ public static partial class FileTools
     public static void WriteAllTextSafely(string? path, string? contents) =>
         WriteAllBytesSafely(path, Utf8Encoding.GetBytes(contents ?? ""));
 
-    public static bool IsFileExist(string? filePath) => File.Exists(filePath);
+    public static bool IsFileExist(string? filePath) => File.Exists(PathGuard.ForRead(filePath));
 
     /// <summary>False when the file is missing or cannot be deleted.</summary>
-    public static bool DeleteSafely(string? path) => File.Exists(path) && Attempt(() => File.Delete(path));
+    public static bool DeleteSafely(string? path) =>
+        PathGuard.ForWrite(path) is var file && File.Exists(file) && Attempt(() => File.Delete(file));
 
     /// <summary>Moves a file over another in one step. When it fails, the destination is as it was.</summary>
     public static void Overwrite(string? sourceFileName, string? destFileName)
     {
         if (!string.IsNullOrEmpty(sourceFileName) && !string.IsNullOrEmpty(destFileName))
-            File.Move(sourceFileName, destFileName, overwrite: true);
+            File.Move(PathGuard.ForWrite(sourceFileName), PathGuard.ForWrite(destFileName), overwrite: true);
     }
 
     /// <summary>Copies a file over another in one step. A failure is ignored, and leaves the destination as it was.</summary>
@@ -78,10 +84,11 @@ public static partial class FileTools
     {
         if (string.IsNullOrEmpty(sourceFileName) || string.IsNullOrEmpty(destFileName))
             return;
+        string from = PathGuard.ForRead(sourceFileName), to = PathGuard.ForWrite(destFileName);
         Attempt(() =>
         {
-            using var source = File.OpenRead(sourceFileName);
-            AtomicFile.Write(destFileName, source.CopyTo, TemporarySuffix);
+            using var source = File.OpenRead(from);
+            AtomicFile.Write(to, source.CopyTo, TemporarySuffix);
         });
     }
 
@@ -98,7 +105,7 @@ public static partial class FileTools
     /// <param name="onRead">Told the length of each block as it is read, on the calling thread.</param>
     public static bool CheckFileExacted(
         string? fullPath, string? fileMd5, Action<int>? onRead, CancellationToken cancellation) =>
-        File.Exists(fullPath)
+        File.Exists(PathGuard.ForRead(fullPath))
         && Md5Tools.GetFileShortMd5(fullPath, onRead, cancellation) is { Length: > 0 } digest
         && digest == fileMd5;
 
@@ -113,7 +120,7 @@ public static partial class FileTools
 
     // Exists takes the one snapshot from which the other properties are answered, so they cannot fail afterwards.
     private static FileInfo? Describe(string? path) =>
-        File.Exists(path) && new FileInfo(path) is { Exists: true } file ? file : null;
+        PathGuard.ForRead(path) is var real && File.Exists(real) && new FileInfo(real) is { Exists: true } file ? file : null;
 
     private static bool Attempt(Action operation)
     {

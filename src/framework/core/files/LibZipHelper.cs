@@ -1,14 +1,18 @@
 using System.IO.Compression;
 using KestoCore;
+using Motor;
 
-/// <summary>Extracts zip archives. Every operation gives true or throws; files written before a failure stay.</summary>
+/// <summary>
+/// Extracts zip archives. Every operation gives true or throws; files written before a failure stay. Paths pass
+/// <see cref="PathGuard"/>.
+/// </summary>
 public static class LibZipHelper
 {
     /// <exception cref="IOException">Among others, when an entry's name leads out of the target folder.</exception>
     public static bool Decompress(string sourceFile, string targetPath)
     {
         using var source = Open(sourceFile);
-        ZipFile.ExtractToDirectory(source, targetPath, overwriteFiles: true);
+        ZipFile.ExtractToDirectory(source, PathGuard.ForWrite(targetPath), overwriteFiles: true);
         return true;
     }
 
@@ -18,6 +22,7 @@ public static class LibZipHelper
     /// <summary>Writes the archive's one entry to a file; of several, the last. The source is closed.</summary>
     public static bool DecompressSingle(Stream sourceStream, string targetPath) => ReadEntries(sourceStream, data =>
     {
+        targetPath = PathGuard.ForWrite(targetPath);
         FileTools.Makedirs(Path.GetDirectoryName(targetPath));
         using var target = File.Create(targetPath);
         data.CopyTo(target);
@@ -30,7 +35,7 @@ public static class LibZipHelper
         dstStream.Flush();
     });
 
-    private static FileStream Open(string sourceFile) => File.Exists(sourceFile)
+    private static FileStream Open(string sourceFile) => File.Exists(sourceFile = PathGuard.ForRead(sourceFile))
         ? File.OpenRead(sourceFile)
         : throw new FileNotFoundException($"未能找到文件 '{sourceFile}' ", sourceFile);
 
