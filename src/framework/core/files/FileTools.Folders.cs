@@ -4,12 +4,12 @@ namespace KestoCore;
 
 public static partial class FileTools
 {
-    public static bool IsDirectoryExist(string? directory) => Directory.Exists(PathGuard.ForRead(directory));
+    public static bool IsDirectoryExist([NamesFile(FileUse.Reads)] string? directory) => Directory.Exists(PathGuard.ForRead(directory));
 
-    public static void Mkdir(string path) => Directory.CreateDirectory(PathGuard.ForWrite(path));
+    public static void Mkdir([NamesFile(FileUse.Writes)] string path) => Directory.CreateDirectory(PathGuard.ForWrite(path));
 
     /// <summary>Like <see cref="Mkdir"/>, but an empty name is ignored.</summary>
-    public static void Makedirs(string? name)
+    public static void Makedirs([NamesFile(FileUse.Writes)] string? name)
     {
         if (!string.IsNullOrEmpty(name))
             Mkdir(name);
@@ -17,20 +17,20 @@ public static partial class FileTools
 
     /// <summary>Every file below the folder whose name matches the pattern; none when the folder is missing.</summary>
     /// <remarks>A link below the folder that leads out of the game's folders is not followed.</remarks>
-    public static string[] Walk(string? path, string searchPattern) =>
+    public static string[] Walk([NamesFile(FileUse.Reads)] string? path, string searchPattern) =>
         PathGuard.ForRead(path) is var folder && Directory.Exists(folder)
             ? [.. Directory.GetFiles(folder, searchPattern, SearchOption.AllDirectories).Where(PathGuard.MayRead)]
             : [];
 
     /// <summary>Copies a folder's content into another, over files of the same name. A missing source is ignored.</summary>
-    public static void CopyDir(string fromDir, string toDir)
+    public static void CopyDir([NamesFile(FileUse.Reads)] string fromDir, [NamesFile(FileUse.Writes)] string toDir)
     {
         if (Directory.Exists(PathGuard.ForRead(fromDir)))
             CopyTree(fromDir, toDir);
     }
 
     /// <summary>Makes the destination an exact copy. What was there is removed only once the copy is complete.</summary>
-    public static void CopyAndReplaceDirectory(string srcPath, string dstPath)
+    public static void CopyAndReplaceDirectory([NamesFile(FileUse.Reads)] string srcPath, [NamesFile(FileUse.Writes)] string dstPath)
     {
         string destination = Path.TrimEndingDirectorySeparator(Path.GetFullPath(PathGuard.ForWrite(dstPath)));
         string copy = destination + TemporarySuffix;

@@ -9,24 +9,33 @@ using Motor;
 public static class LibZipHelper
 {
     /// <exception cref="IOException">Among others, when an entry's name leads out of the target folder.</exception>
-    public static bool Decompress(string sourceFile, string targetPath)
+    public static bool Decompress([NamesFile(FileUse.Reads)] string sourceFile, [NamesFile(FileUse.Writes)] string targetPath)
     {
+        string target = PathGuard.ForWrite(targetPath);
         using var source = Open(sourceFile);
-        ZipFile.ExtractToDirectory(source, PathGuard.ForWrite(targetPath), overwriteFiles: true);
+        ZipFile.ExtractToDirectory(source, target, overwriteFiles: true);
         return true;
     }
 
     /// <inheritdoc cref="DecompressSingle(Stream, string)"/>
-    public static bool DecompressSingle(string sourceFile, string targetPath) => DecompressSingle(Open(sourceFile), targetPath);
+    public static bool DecompressSingle([NamesFile(FileUse.Reads)] string sourceFile, [NamesFile(FileUse.Writes)] string targetPath)
+    {
+        // The target is refused before the source is opened, which the other form would leave open.
+        PathGuard.ForWrite(targetPath);
+        return DecompressSingle(Open(sourceFile), targetPath);
+    }
 
     /// <summary>Writes the archive's one entry to a file; of several, the last. The source is closed.</summary>
-    public static bool DecompressSingle(Stream sourceStream, string targetPath) => ReadEntries(sourceStream, data =>
+    public static bool DecompressSingle(Stream sourceStream, [NamesFile(FileUse.Writes)] string targetPath)
     {
-        targetPath = PathGuard.ForWrite(targetPath);
-        FileTools.Makedirs(Path.GetDirectoryName(targetPath));
-        using var target = File.Create(targetPath);
-        data.CopyTo(target);
-    });
+        string target = PathGuard.ForWrite(targetPath);
+        return ReadEntries(sourceStream, data =>
+        {
+            FileTools.Makedirs(Path.GetDirectoryName(target));
+            using var file = File.Create(target);
+            data.CopyTo(file);
+        });
+    }
 
     /// <summary>Appends the data of every entry to a stream. The source is closed.</summary>
     public static bool DecompressSingle(Stream sourceStream, Stream dstStream) => ReadEntries(sourceStream, data =>

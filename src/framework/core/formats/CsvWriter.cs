@@ -10,7 +10,7 @@ public sealed class CsvWriter(Stream stream) : IDisposable
     private readonly StreamWriter _writer = new(stream, os.UTF8) { NewLine = os.LineSep };
 
     /// <summary>Creates the file, or empties it. The path passes <see cref="PathGuard.ForWrite"/>.</summary>
-    public CsvWriter(string path)
+    public CsvWriter([NamesFile(FileUse.Writes)] string path)
         : this(new FileStream(PathGuard.ForWrite(path), FileMode.Create, FileAccess.Write, FileShare.Read))
     {
     }

@@ -31,6 +31,12 @@ public sealed record LuaOptions
     /// <summary>Gives <c>require</c> the source text of a module, or null when there is none.</summary>
     public Func<string, byte[]?> Loader { get; init; } = _ => null;
 
+    /// <summary>
+    /// A word for what a member does with a parameter's value, such as a file that it reads, which the list of what scripts
+    /// reach shows beside the member; null for none.
+    /// </summary>
+    public Func<ParameterInfo, string?> ParameterNote { get; init; } = _ => null;
+
     /// <summary>Tells the objects that scripts may no longer use, nor pass where null is not allowed.</summary>
     public Func<object, bool> IsDestroyed { get; init; } = _ => false;
 

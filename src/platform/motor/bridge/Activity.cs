@@ -32,7 +32,7 @@ public static class Activity
     public static bool IsOutsideAddress(string? address) => ParseOutside(address) is not null;
 
     /// <summary>Opens an http or https address in the browser. Any other is refused.</summary>
-    public static bool OpenAddress(string? address)
+    public static bool OpenAddress([NamesFile(FileUse.Opens)] string? address)
     {
         if (ParseOutside(address) is { } outside)
             return Device?.OpenAddress(outside) ?? false;

@@ -17,7 +17,7 @@ namespace Motor;
 /// is written, and a body that goes on past it fails the call before the byte that would pass it is written.
 /// </param>
 /// <param name="hashes">Computes <see cref="Md5"/> as the body is written.</param>
-public sealed class FileSink(string path, bool append = false, long? mostBytes = null, bool hashes = false) : WebSink
+public sealed class FileSink([NamesFile(FileUse.Writes)] string path, bool append = false, long? mostBytes = null, bool hashes = false) : WebSink
 {
     private readonly string _path = PathGuard.ForWrite(path);
     private SafeFileHandle? _file;

@@ -16,7 +16,7 @@ public static class Locations
     public static bool IsRemote(string location) => HasScheme(location, "http://") || HasScheme(location, "https://");
 
     /// <summary>True when the location names a file, or an entry of an archive that can be read.</summary>
-    public static bool Exists(string location)
+    public static bool Exists([NamesFile(FileUse.Reads)] string location)
     {
         location = PathGuard.ForRead(location);
         try
@@ -34,7 +34,7 @@ public static class Locations
     }
 
     /// <summary>Opens a stream that can seek. An entry of an archive is unpacked into memory for that.</summary>
-    public static Stream OpenRead(string location)
+    public static Stream OpenRead([NamesFile(FileUse.Reads)] string location)
     {
         location = PathGuard.ForRead(location);
         return HasScheme(location, ArchiveScheme)
@@ -42,7 +42,7 @@ public static class Locations
             : File.OpenRead(ToPath(location));
     }
 
-    public static byte[] ReadAllBytes(string location)
+    public static byte[] ReadAllBytes([NamesFile(FileUse.Reads)] string location)
     {
         location = PathGuard.ForRead(location);
         return HasScheme(location, ArchiveScheme) ? ReadEntry(location) : File.ReadAllBytes(ToPath(location));
