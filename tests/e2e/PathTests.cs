@@ -57,7 +57,9 @@ public sealed partial class PathTests : IDisposable
             try("Walk", Host.FileTools.Walk, outside, "*")
             try("link", io.open, data .. "/out/secret")
             try("package w", io.open, package .. "Datas/shipped.txt", "a")
-            try("texture", Host.GameResMgr.Ins.LoadTextureSync, Host.GameResMgr.Ins, "{{s_climb}}" .. secret:sub(2), Host.ResourcesMgr.GetGlobalRefSet())
+            local resources = Host.GameResMgr.Ins
+            local climbed = "{{s_climb}}" .. secret:sub(2)
+            try("texture", resources.LoadTextureSync, resources, climbed, Host.ResourcesMgr.GetGlobalRefSet())
             try("api", Host.HttpClientMgr.Ins.Get, Host.HttpClientMgr.Ins, secret, print)
             try("api file:", Host.HttpClientMgr.Ins.Get, Host.HttpClientMgr.Ins, "file://" .. secret, print)
             Host.OstrelSdkMgr.Ins:SaveImageToAlbum(secret, "Trip")
@@ -67,7 +69,8 @@ public sealed partial class PathTests : IDisposable
             notes:write("kept")
             notes:close()
             Host.FileTools.WriteAllTextSafely(Host.PathTools.LocalPath .. "more/saved.txt", "saved")
-            say("own", io.open(data .. "/notes.txt"):read("a"), Host.FileTools.GetFileBuff(Host.PathTools.LocalPath .. "more/saved.txt"),
+            local saved = Host.FileTools.GetFileBuff(Host.PathTools.LocalPath .. "more/saved.txt")
+            say("own", io.open(data .. "/notes.txt"):read("a"), saved,
               tostring(io.open(package .. "Datas/shipped.txt") ~= nil), Host.FileTools.GetData("Datas/shipped.txt"):match("%S+"),
               tostring(Host.PlayerDbMgr.Ins:SaveLocalServerDb("slot", "game")),
               Host.PlayerDbMgr.Ins:LoadLocalServerDb("slot"))
@@ -87,7 +90,8 @@ public sealed partial class PathTests : IDisposable
 
         string[] refused =
         [
-            "io.open", "io.lines", "io.input", "loadfile", "dofile", "os.remove", "os.rename", "GetFileBuff", "CopyTo", "DeleteSafely", "api",
+            "io.open", "io.lines", "io.input", "loadfile", "dofile", "os.remove", "os.rename", "GetFileBuff", "CopyTo",
+            "DeleteSafely", "api",
         ];
         foreach (string way in refused)
             Assert.Contains($"{Secret}: {Outside}", Assert.Single(Lines(player, $"way\t{way}\t")));
@@ -128,11 +132,12 @@ public sealed partial class PathTests : IDisposable
         Patience.Until(
             () => cases.All(each => player.Output.Contains(each.Expected, StringComparison.Ordinal)),
             () => string.Join('\n', cases.Where(each => !player.Output.Contains(each.Expected, StringComparison.Ordinal))
-                .Select(each => $"{each.Call}: no '{each.Expected}', but: {string.Join(" | ", Lines(player, $"case {each.Index}\t"))}")));
+                .Select(each => $"{each.Call}: no '{each.Expected}', but {Lines(player, $"case {each.Index}\t")[0]}")));
         player.Signal("TERM");
         Assert.Equal(0, player.WaitForExit());
         Assert.True(cases.Count > 50, $"Only {cases.Count} members are listed.");
-        Assert.Equal([.. _readProbes.Append("secret").Order()], Directory.GetFiles(_outside.Path).Select(Path.GetFileName).Order());
+        string[] written = [.. Directory.GetFiles(_outside.Path).Select(Path.GetFileName).Order()!];
+        Assert.Equal([.. _readProbes.Append("secret").Order()], written);
     }
 
     private static string[] Lines(RunningProgram player, string start) =>
@@ -175,7 +180,8 @@ public sealed partial class PathTests : IDisposable
             if (use is "reads" or "fetches")
                 _readProbes.Add(Path.GetFileName(_outside.Write($"probe-{index}", "secret")));
             string expected = use == "opens" ? $"Refused to open '{probe}'"
-                : member.StartsWith("static Post(", StringComparison.Ordinal) && type == "Motor.WebCall" ? $"'{probe}' is not an address to post to"
+                : type == "Motor.WebCall" && member.StartsWith("static Post(", StringComparison.Ordinal)
+                    ? $"'{probe}' is not an address to post to"
                 : $"{probe}: {Outside}";
 
             var arguments = new List<string>();
@@ -193,9 +199,9 @@ public sealed partial class PathTests : IDisposable
             }
 
             string host = $"Host.{type}";
-            string receiver = s_receivers.GetValueOrDefault(type) ?? (heading.Contains("Motor.Component", StringComparison.Ordinal)
-                ? $"Host.Motor.Scenode('probe'):AddComponent({host})"
-                : $"{host}()");
+            bool isComponent = heading.Contains("Motor.Component", StringComparison.Ordinal);
+            string receiver = s_receivers.GetValueOrDefault(type)
+                ?? (isComponent ? $"Host.Motor.Scenode('probe'):AddComponent({host})" : $"{host}()");
             string list = string.Join(", ", arguments);
             string call = shape.Groups[1].Value.Length > 0 ? $"{host}.{name}({list})"
                 : name == "new" ? $"{host}({list})"
@@ -203,13 +209,16 @@ public sealed partial class PathTests : IDisposable
                 : $"{receiver}:{name}({list})";
 
             // A web call reads when it is sent, and tells why it failed.
-            return (member.Contains("-> Motor.WebCall", StringComparison.Ordinal) ? $"{call}:Wait().Error" : call, expected, index);
+            bool isWebCall = member.Contains("-> Motor.WebCall", StringComparison.Ordinal);
+            return (isWebCall ? $"{call}:Wait().Error" : call, expected, index);
         }
 
         bool HasIns(string type)
         {
-            int start = Array.FindIndex(lines, line => !line.StartsWith(' ') && line.Split(" : ")[0].EndsWith(" " + type, StringComparison.Ordinal));
-            return lines.Skip(start + 1).TakeWhile(line => line.StartsWith(' ')).Any(line => line.StartsWith("  static Ins: ", StringComparison.Ordinal));
+            int start = Array.FindIndex(
+                lines, line => !line.StartsWith(' ') && line.Split(" : ")[0].EndsWith(" " + type, StringComparison.Ordinal));
+            return lines.Skip(start + 1).TakeWhile(line => line.StartsWith(' '))
+                .Any(line => line.StartsWith("  static Ins: ", StringComparison.Ordinal));
         }
 
         string Argument(string parameter) => parameter switch

@@ -1,5 +1,5 @@
-using Vidkit;
 using Motor;
+using Vidkit;
 
 namespace Game.Media.Cinemo;
 
@@ -25,7 +25,10 @@ public sealed partial class UICinemoMediaPlayer
 
     /// <summary>As <see cref="UIMediaPlayer.OpenUrlVideo"/>, but takes the pre-opened clip if it is this one and ready.</summary>
     public void OpenUrlVideo2(
-        [NamesFile(FileUse.Fetches)] string? pathOrUrl, Action<MediaPlayer>? callback = null, bool isLoadWaitSeek = false, int audioTrackIndex = 0)
+        [NamesFile(FileUse.Fetches)] string? pathOrUrl,
+        Action<MediaPlayer>? callback = null,
+        bool isLoadWaitSeek = false,
+        int audioTrackIndex = 0)
     {
         var ready = _preLoadState == PreLoadState.DONE && _preLoadPath == pathOrUrl ? _preOpened : null;
         ResetPreOpen();

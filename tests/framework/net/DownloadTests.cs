@@ -125,7 +125,7 @@ public sealed class DownloadTests : IDisposable
         List<bool> reports = [];
         string url = _server.On("file", s_file);
 
-        HttpSmallFile.TryDownload(new() { Url = url }, test.Folder[target], task => reports.Add(task.IsError));
+        HttpSmallFile.TryDownload(new() { Url = url }, test.Folder[$"data/{target}"], task => reports.Add(task.IsError));
         Assert.Empty(reports);
         test.RunUntil(() => reports.Count > 0);
         test.Step(30);
@@ -203,12 +203,16 @@ public sealed class DownloadTests : IDisposable
         Assert.Equal(1000, files.Length);
         Assert.All(files, file => Assert.Equal(s_content, File.ReadAllBytes(file)));
 
-        void StartNext() => HttpSmallFile.TryDownload(new() { Url = url }, test.Folder[$"res/{started % 10}/{started++}"], task =>
+        void StartNext()
         {
-            finished += task.ReceivedSize == 100 ? 1 : 0;
-            task.Release();
-            if (started < 1000)
-                StartNext();
-        });
+            string path = test.Folder[$"data/res/{started % 10}/{started++}"];
+            HttpSmallFile.TryDownload(new() { Url = url }, path, task =>
+            {
+                finished += task.ReceivedSize == 100 ? 1 : 0;
+                task.Release();
+                if (started < 1000)
+                    StartNext();
+            });
+        }
     }
 }

@@ -42,7 +42,8 @@ public static class Md5Tools
     /// <inheritdoc cref="GetFileShortMd5(string?)"/>
     /// <param name="onRead">Told the length of each block as it is read, on the calling thread.</param>
     /// <param name="cancellation">Ends the read with an <see cref="OperationCanceledException"/>.</param>
-    public static string GetFileShortMd5([NamesFile(FileUse.Reads)] string? fileName, Action<int>? onRead, CancellationToken cancellation) =>
+    public static string GetFileShortMd5(
+        [NamesFile(FileUse.Reads)] string? fileName, Action<int>? onRead, CancellationToken cancellation) =>
         HashFile(fileName, logFailure: true, onRead, cancellation);
 
     /// <summary>Whether the rest of the stream has this asset digest.</summary>

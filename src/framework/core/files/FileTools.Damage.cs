@@ -23,7 +23,8 @@ public static partial class FileTools
     /// Sets a file that cannot be read aside, as <see cref="SetAside"/> does, and tells <paramref name="say"/> which, where to
     /// and why; or that it could not be moved either.
     /// </summary>
-    public static void SetAsideAndSay([NamesFile(FileUse.Writes)] string path, string fault, Action<string> say, bool keepsEarlier = false)
+    public static void SetAsideAndSay(
+        [NamesFile(FileUse.Writes)] string path, string fault, Action<string> say, bool keepsEarlier = false)
     {
         try
         {

@@ -4,7 +4,8 @@ namespace KestoCore;
 
 public static partial class FileTools
 {
-    public static bool IsDirectoryExist([NamesFile(FileUse.Reads)] string? directory) => Directory.Exists(PathGuard.ForRead(directory));
+    public static bool IsDirectoryExist(
+        [NamesFile(FileUse.Reads)] string? directory) => Directory.Exists(PathGuard.ForRead(directory));
 
     public static void Mkdir([NamesFile(FileUse.Writes)] string path) => Directory.CreateDirectory(PathGuard.ForWrite(path));
 
@@ -30,7 +31,8 @@ public static partial class FileTools
     }
 
     /// <summary>Makes the destination an exact copy. What was there is removed only once the copy is complete.</summary>
-    public static void CopyAndReplaceDirectory([NamesFile(FileUse.Reads)] string srcPath, [NamesFile(FileUse.Writes)] string dstPath)
+    public static void CopyAndReplaceDirectory(
+        [NamesFile(FileUse.Reads)] string srcPath, [NamesFile(FileUse.Writes)] string dstPath)
     {
         string destination = Path.TrimEndingDirectorySeparator(Path.GetFullPath(PathGuard.ForWrite(dstPath)));
         string copy = destination + TemporarySuffix;

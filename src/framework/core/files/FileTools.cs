@@ -19,7 +19,8 @@ public static partial class FileTools
         GetDataFromFile(PathTools.LocalPath + fileName) ?? GetDataFromWWW(PathTools.PackagePath + fileName);
 
     /// <summary>The unscrambled content of a file on disk, or null when it is missing.</summary>
-    public static byte[]? GetDataFromFile([NamesFile(FileUse.Reads)] string? filepath) => EncryptTools.DecodeFull(GetFileBuff(filepath));
+    public static byte[]? GetDataFromFile(
+        [NamesFile(FileUse.Reads)] string? filepath) => EncryptTools.DecodeFull(GetFileBuff(filepath));
 
     /// <summary>
     /// The unscrambled content of a file of the package, or null when it is missing. It blocks until it is read.
@@ -73,7 +74,8 @@ public static partial class FileTools
         PathGuard.ForWrite(path) is var file && File.Exists(file) && Attempt(() => File.Delete(file));
 
     /// <summary>Moves a file over another in one step. When it fails, the destination is as it was.</summary>
-    public static void Overwrite([NamesFile(FileUse.Writes)] string? sourceFileName, [NamesFile(FileUse.Writes)] string? destFileName)
+    public static void Overwrite(
+        [NamesFile(FileUse.Writes)] string? sourceFileName, [NamesFile(FileUse.Writes)] string? destFileName)
     {
         if (!string.IsNullOrEmpty(sourceFileName) && !string.IsNullOrEmpty(destFileName))
             File.Move(PathGuard.ForWrite(sourceFileName), PathGuard.ForWrite(destFileName), overwrite: true);
@@ -99,7 +101,8 @@ public static partial class FileTools
     public static long GetSize([NamesFile(FileUse.Reads)] string? filename) => Describe(filename)?.Length ?? 0;
 
     /// <summary>Whether the file exists and has this MD5, given in lower case.</summary>
-    public static bool CheckFileExacted([NamesFile(FileUse.Reads)] string? fullPath, string? fileMd5) => CheckFileExacted(fullPath, fileMd5, null, default);
+    public static bool CheckFileExacted(
+        [NamesFile(FileUse.Reads)] string? fullPath, string? fileMd5) => CheckFileExacted(fullPath, fileMd5, null, default);
 
     /// <inheritdoc cref="CheckFileExacted(string?, string?)"/>
     /// <param name="onRead">Told the length of each block as it is read, on the calling thread.</param>
@@ -110,7 +113,8 @@ public static partial class FileTools
         && digest == fileMd5;
 
     /// <summary>Whether both files can be read and have the same content.</summary>
-    public static bool IsTwoFilesSamed([NamesFile(FileUse.Reads)] string? sourceFilePath, [NamesFile(FileUse.Reads)] string? targetFilePath) =>
+    public static bool IsTwoFilesSamed(
+        [NamesFile(FileUse.Reads)] string? sourceFilePath, [NamesFile(FileUse.Reads)] string? targetFilePath) =>
         Md5Tools.Md5File(targetFilePath) is { Length: > 0 } digest && digest == Md5Tools.Md5File(sourceFilePath);
 
     /// <summary>Whether this is one of the ways in which a path or the file behind it can be unusable.</summary>

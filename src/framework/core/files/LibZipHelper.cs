@@ -18,7 +18,8 @@ public static class LibZipHelper
     }
 
     /// <inheritdoc cref="DecompressSingle(Stream, string)"/>
-    public static bool DecompressSingle([NamesFile(FileUse.Reads)] string sourceFile, [NamesFile(FileUse.Writes)] string targetPath)
+    public static bool DecompressSingle(
+        [NamesFile(FileUse.Reads)] string sourceFile, [NamesFile(FileUse.Writes)] string targetPath)
     {
         // The target is refused before the source is opened, which the other form would leave open.
         PathGuard.ForWrite(targetPath);

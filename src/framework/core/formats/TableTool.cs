@@ -15,7 +15,9 @@ public class TableTool
         FileTools.GetData(PathTools.DataFolderRoot + fileName) is { } content && OpenFromMemory(content);
 
     /// <summary>Reads the file at a full path. False when it is missing.</summary>
-    public bool OpenFromTXT([NamesFile(FileUse.Reads)] string fileName) => FileTools.GetDataFromFile(fileName) is { } content && OpenFromMemory(content);
+    public bool OpenFromTXT(
+        [NamesFile(FileUse.Reads)] string fileName) =>
+        FileTools.GetDataFromFile(fileName) is { } content && OpenFromMemory(content);
 
     /// <param name="needSplit">Has no effect.</param>
     public bool OpenFromMemory(byte[] memory, bool needSplit = false)

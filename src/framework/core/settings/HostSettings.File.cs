@@ -11,7 +11,8 @@ public sealed partial record HostSettings
 
     /// <exception cref="ContentException">The content is wrong.</exception>
     /// <exception cref="IOException">The file cannot be read.</exception>
-    public static HostSettings Load([NamesFile(FileUse.Reads)] string path) => Parse(path, File.ReadAllBytes(PathGuard.ForRead(path)));
+    public static HostSettings Load(
+        [NamesFile(FileUse.Reads)] string path) => Parse(path, File.ReadAllBytes(PathGuard.ForRead(path)));
 
     /// <param name="file">What an error calls the file.</param>
     /// <exception cref="ContentException">The content is wrong.</exception>

@@ -30,21 +30,24 @@ public sealed class HttpClientMgr : VeskSingleton<HttpClientMgr>
     public void Get([NamesFile(FileUse.Fetches)] string url, Action<string?>? callback, int reTry = 0, int timeOut = 0) =>
         Start(new("GetRequest", reTry, timeOut, Checked(url)), _ => Routed(WebCall.Get(url).AcceptingJson()), ReadText, callback);
 
-    public void GetBytes([NamesFile(FileUse.Fetches)] string url, Action<byte[]?>? callback, int reTry = 0, int timeOut = 0) => Start(
+    public void GetBytes(
+        [NamesFile(FileUse.Fetches)] string url, Action<byte[]?>? callback, int reTry = 0, int timeOut = 0) => Start(
         new("GetRequestBytes", reTry, timeOut, Checked(url)) { RetryName = "GetRequest" },
         _ => Routed(WebCall.Get(url).AcceptingJson()),
         ReadBytes,
         callback);
 
     /// <summary>The bundle is the receiver's to unload. A body that is no bundle gives null, without a retry.</summary>
-    public void GetBundle([NamesFile(FileUse.Fetches)] string url, Action<MotorBundle?>? callback, int reTry = 0, int timeOut = 0) => Start(
+    public void GetBundle(
+        [NamesFile(FileUse.Fetches)] string url, Action<MotorBundle?>? callback, int reTry = 0, int timeOut = 0) => Start(
         new("GetBundleRequest", reTry, timeOut > 0 ? timeOut : BundleTimeOut, Checked(url)),
         _ => WebCall.Get(url),
         call => BundleTools.OpenScrambled(call.Bytes),
         callback ?? (bundle => bundle?.Unload(destroyAssets: true)));
 
     /// <summary>The texture is the receiver's to destroy.</summary>
-    public void GetTexture2D([NamesFile(FileUse.Fetches)] string url, Action<PixelTexture?>? callback, int reTry = 0, int timeOut = 0)
+    public void GetTexture2D(
+        [NamesFile(FileUse.Fetches)] string url, Action<PixelTexture?>? callback, int reTry = 0, int timeOut = 0)
     {
         TextureSink? sink = null;
         Start(
@@ -56,7 +59,12 @@ public sealed class HttpClientMgr : VeskSingleton<HttpClientMgr>
 
     /// <param name="report">Adds the headers that describe the device and the app.</param>
     public void Post(
-        [NamesFile(FileUse.Fetches)] string url, string? jsonString, Action<string?>? callback, int reTry = 0, int timeOut = 0, bool report = false) =>
+        [NamesFile(FileUse.Fetches)] string url,
+        string? jsonString,
+        Action<string?>? callback,
+        int reTry = 0,
+        int timeOut = 0,
+        bool report = false) =>
         Start(
             new("PostRequest", reTry, timeOut, Checked(url)) { LogsAddress = true },
             name => Routed(WebCall.Post(WithPostHost(url), JsonCalls.Body(jsonString, name)).AcceptingJson().Reporting(report)),
@@ -64,16 +72,24 @@ public sealed class HttpClientMgr : VeskSingleton<HttpClientMgr>
             callback);
 
     /// <summary>Sends the text as it is, declared as a form.</summary>
-    public void PostForm([NamesFile(FileUse.Fetches)] string url, string? jsonString, Action<string?>? callback, int reTry = 0, int timeOut = 0) =>
+    public void PostForm(
+        [NamesFile(FileUse.Fetches)] string url, string? jsonString, Action<string?>? callback, int reTry = 0, int timeOut = 0) =>
         Start(new("PostRequestForm", reTry, timeOut, Checked(url)), name => FormPost(url, jsonString, name), ReadText, callback);
 
     /// <inheritdoc cref="PostForm"/>
-    public void PostBytes([NamesFile(FileUse.Fetches)] string url, string? jsonString, Action<byte[]?>? callback, int reTry = 0, int timeOut = 0) =>
-        Start(new("PostRequestBytes", reTry, timeOut, Checked(url)), name => FormPost(url, jsonString, name), ReadBytes, callback);
+    public void PostBytes(
+        [NamesFile(FileUse.Fetches)] string url, string? jsonString, Action<byte[]?>? callback, int reTry = 0, int timeOut = 0) =>
+        Start(
+            new("PostRequestBytes", reTry, timeOut, Checked(url)), name => FormPost(url, jsonString, name), ReadBytes, callback);
 
     /// <summary>Only the status 200 gives a result. Another below 400 gives null, without a retry.</summary>
     public void SendPost(
-        [NamesFile(FileUse.Fetches)] string url, string? jsonString, string? token, Action<string?>? callback, int reTry = 0, int timeOut = 0) =>
+        [NamesFile(FileUse.Fetches)] string url,
+        string? jsonString,
+        string? token,
+        Action<string?>? callback,
+        int reTry = 0,
+        int timeOut = 0) =>
         Start(
             new("SendPostRequest", reTry, timeOut, Checked(url)),
             name => WithToken(WebCall.Post(url, JsonCalls.Body(jsonString, name)).AcceptingJson(), "token", token),
@@ -82,7 +98,13 @@ public sealed class HttpClientMgr : VeskSingleton<HttpClientMgr>
 
     /// <summary>Posts the bytes as the field "file" of a multipart form.</summary>
     public void UploadFile(
-        [NamesFile(FileUse.Fetches)] string url, byte[] bytes, string? fileName, string? token, Action<string?>? callback, int reTry = 0, int timeOut = 0)
+        [NamesFile(FileUse.Fetches)] string url,
+        byte[] bytes,
+        string? fileName,
+        string? token,
+        Action<string?>? callback,
+        int reTry = 0,
+        int timeOut = 0)
     {
         var form = WebBody.Multipart("file", bytes, fileName);
         Start(

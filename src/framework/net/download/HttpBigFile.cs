@@ -12,7 +12,8 @@ public sealed class HttpBigFile : HttpFile
 {
     private protected override string AttemptName => "_BreakpointResume";
 
-    public static HttpBigFile TryDownload(HttpClientArgument argument, [NamesFile(FileUse.Writes)] string savePath, Action<HttpBigFile>? handler)
+    public static HttpBigFile TryDownload(
+        HttpClientArgument argument, [NamesFile(FileUse.Writes)] string savePath, Action<HttpBigFile>? handler)
     {
         var task = ClassObjPool<HttpBigFile>.Get();
         task.SetArgument(argument, savePath, handler);
@@ -20,7 +21,8 @@ public sealed class HttpBigFile : HttpFile
     }
 
     /// <summary>Starts the task.</summary>
-    public void SetArgument(HttpClientArgument argument, [NamesFile(FileUse.Writes)] string savePath, Action<HttpBigFile>? handler) =>
+    public void SetArgument(
+        HttpClientArgument argument, [NamesFile(FileUse.Writes)] string savePath, Action<HttpBigFile>? handler) =>
         Start(argument, savePath, null, () => handler?.Invoke(this));
 
     private protected override IEnumerator Attempt()

@@ -37,7 +37,8 @@ public sealed partial class OstrelSdkMgr
 
     public void OpenQQ(string? qqUrl) => Activity.Call(nameof(OpenQQ), qqUrl);
 
-    public void OpenUrlInApp([NamesFile(FileUse.Opens)] string? webUrl, string? urlType) => Activity.Call(nameof(OpenUrlInApp), webUrl, urlType);
+    public void OpenUrlInApp(
+        [NamesFile(FileUse.Opens)] string? webUrl, string? urlType) => Activity.Call(nameof(OpenUrlInApp), webUrl, urlType);
 
     public void FaceBookShare(string? url, string? shareType) => Activity.Call(nameof(FaceBookShare), url, shareType);
 

@@ -9,7 +9,7 @@ public enum FileUse
     /// <summary>Writes, replaces or deletes it, in the data folder.</summary>
     Writes,
 
-    /// <summary>Fetches it from the web, or, for a plain path or a <c>file:</c> address, reads it as <see cref="Reads"/>.</summary>
+    /// <summary>Fetches it from the web; a plain path or a <c>file:</c> address it reads as <see cref="Reads"/>.</summary>
     Fetches,
 
     /// <summary>Hands it to the system, which opens only an http or https address.</summary>

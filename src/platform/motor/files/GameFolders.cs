@@ -80,18 +80,8 @@ internal sealed class GameFolders
         || (path.StartsWith(folder, s_case) && path.Length > folder.Length && IsSeparator(path[folder.Length]))
         || (folder.Length > 0 && IsSeparator(folder[^1]) && path.StartsWith(folder, s_case));
 
-    // As Locations reads a file: address: "file://" before a plain path, or a proper address with escapes.
-    private static string LocalPath(string path)
-    {
-        if (!path.StartsWith(FileScheme, StringComparison.OrdinalIgnoreCase))
-            return path;
-        string local = path[FileScheme.Length..];
-        if (local.StartsWith("//", StringComparison.Ordinal))
-            local = local[2..];
-        if (OperatingSystem.IsWindows() && local is ['/', _, ':', ..])
-            local = local[1..];
-        return Path.Exists(local) ? local : Uri.UnescapeDataString(local.Split('?')[0]);
-    }
+    private static string LocalPath(string path) =>
+        path.StartsWith(FileScheme, StringComparison.OrdinalIgnoreCase) ? Locations.FromFileAddress(path) : path;
 
     /// <summary>The full path with every link on the way replaced by what it leads to. Parts that do not exist stay.</summary>
     private static string RealPath(string full, string? named = null)

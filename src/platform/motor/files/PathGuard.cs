@@ -14,7 +14,7 @@ public static class PathGuard
     [return: NotNullIfNotNull(nameof(path))]
     public static string? ForRead(string? path) => Check(path, write: false);
 
-    /// <summary>A plain path or a <c>file:</c> address in the data folder; a file there may also be deleted or replaced.</summary>
+    /// <summary>A plain path or a <c>file:</c> address in the data folder, where a file may also be deleted.</summary>
     [return: NotNullIfNotNull(nameof(path))]
     public static string? ForWrite(string? path) => Check(path, write: true);
 

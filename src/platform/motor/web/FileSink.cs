@@ -17,7 +17,8 @@ namespace Motor;
 /// is written, and a body that goes on past it fails the call before the byte that would pass it is written.
 /// </param>
 /// <param name="hashes">Computes <see cref="Md5"/> as the body is written.</param>
-public sealed class FileSink([NamesFile(FileUse.Writes)] string path, bool append = false, long? mostBytes = null, bool hashes = false) : WebSink
+public sealed class FileSink(
+    [NamesFile(FileUse.Writes)] string path, bool append = false, long? mostBytes = null, bool hashes = false) : WebSink
 {
     private readonly string _path = PathGuard.ForWrite(path);
     private SafeFileHandle? _file;
@@ -82,7 +83,8 @@ public sealed class FileSink([NamesFile(FileUse.Writes)] string path, bool appen
     {
         if (_digest is { } digest && _unhashedBytes > 0)
         {
-            using var kept = new FileStream(_path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 0, FileOptions.SequentialScan);
+            using var kept = new FileStream(
+                _path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 0, FileOptions.SequentialScan);
             byte[] block = new byte[1 << 20];
             for (long left = _unhashedBytes; left > 0;)
             {

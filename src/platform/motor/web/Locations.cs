@@ -102,6 +102,12 @@ public static class Locations
                 : location;
         }
 
+        return FromFileAddress(location);
+    }
+
+    /// <summary>The path that a <c>file:</c> address names.</summary>
+    internal static string FromFileAddress(string location)
+    {
         string path = location[FileScheme.Length..];
         if (path.StartsWith("//", StringComparison.Ordinal))
             path = path[2..];

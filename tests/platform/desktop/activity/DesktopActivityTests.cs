@@ -82,7 +82,7 @@ public sealed class DesktopActivityTests : IDisposable
         _folder.Write("opener", "#!/bin/sh\necho \"$#:$1\" >> \"$0.log\"\n");
         File.SetUnixFileMode(_folder["opener"], UnixFileMode.UserRead | UnixFileMode.UserExecute);
         string[] local = ["/bin/sh", "run.sh", "--help", "FILE:///etc/passwd", "jar:file:///a!/b", @"C:\a.exe", @"\\host\a", ""];
-        string[] other = ["smb://host/share", "ssh://host", "vscode://file/etc/passwd", "javascript:alert(1)", "data:text/html,x"];
+        string[] other = ["smb://host/share", "ssh://host", "vscode://file/etc/passwd", "javascript:alert(1)", "data:,a"];
         Assert.DoesNotContain([.. local, .. other], Activity.OpenAddress);
         Assert.DoesNotContain(other, address => _activity.OpenAddress(new Uri(address)));
         Assert.True(Activity.OpenAddress(address));

@@ -83,8 +83,8 @@ public sealed class PathGuardTests : IDisposable
         ZipFile.CreateFromDirectory(_folder["app"], archive);
         Start($"jar:file://{archive}!/PackedAssets");
 
-        Assert.Equal(
-            $"jar:file://{archive}!/PackedAssets/Datas/app.iex", PathGuard.ForRead($"jar:file://{archive}!/PackedAssets//Datas/app.iex"));
+        string entry = $"jar:file://{archive}!/PackedAssets/Datas/app.iex";
+        Assert.Equal(entry, PathGuard.ForRead($"jar:file://{archive}!/PackedAssets//Datas/app.iex"));
         Assert.Equal("app"u8.ToArray(), Locations.ReadAllBytes($"jar:file://{archive}!/PackedAssets/Datas/app.iex"));
         Refused($"jar:file://{archive}!/PackedAssets/../secret", "no entry of the package", write: false);
         Refused($"jar:file://{archive}!/Other/file", "no entry of the package", write: false);
