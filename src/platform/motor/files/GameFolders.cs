@@ -17,12 +17,9 @@ internal sealed class GameFolders
     private readonly string? _archive;
     private readonly string _entries = "";
 
-    // Each folder as the options name it, and where its own links lead, worked out once: a path below it is resolved from there.
-    private readonly List<(string Named, string Real)> _known = [];
-
     public GameFolders(EngineOptions options)
     {
-        _data = Known(Path.GetFullPath(options.PersistentDataPath));
+        _data = RealPath(Path.GetFullPath(options.PersistentDataPath));
         string package = options.PackedAssetsPath;
         if (package.StartsWith(ArchiveScheme, StringComparison.OrdinalIgnoreCase)
             && package.IndexOf(EntrySeparator, StringComparison.Ordinal) is var separator and > 0)
@@ -32,7 +29,7 @@ internal sealed class GameFolders
         }
         else
         {
-            _package = Known(Path.GetFullPath(package));
+            _package = RealPath(Path.GetFullPath(package));
         }
     }
 
@@ -54,8 +51,7 @@ internal sealed class GameFolders
             throw Refused(path, "it is no path");
         }
 
-        var (given, known) = _known.FirstOrDefault(folder => IsWithin(full, folder.Named));
-        string real = given is null ? RealPath(full, path) : RealPath(known + full[given.Length..], path, known);
+        string real = RealPath(full, path);
         if (IsWithin(real, _data))
             return real;
         if (_package is not null && IsWithin(real, _package))
@@ -79,13 +75,6 @@ internal sealed class GameFolders
         return $"{ArchiveScheme}{FileScheme}//{archive}{EntrySeparator}{entry}";
     }
 
-    private string Known(string folder)
-    {
-        string real = RealPath(folder);
-        _known.Add((folder, real));
-        return real;
-    }
-
     private static bool IsWithin(string path, string folder) =>
         path.Equals(folder, s_case)
         || (path.StartsWith(folder, s_case) && path.Length > folder.Length && IsSeparator(path[folder.Length]))
@@ -95,10 +84,9 @@ internal sealed class GameFolders
         path.StartsWith(FileScheme, StringComparison.OrdinalIgnoreCase) ? Locations.FromFileAddress(path) : path;
 
     /// <summary>The full path with every link on the way replaced by what it leads to. Parts that do not exist stay.</summary>
-    /// <param name="known">A start of the path that is a folder without links, which need not be looked at again.</param>
-    private static string RealPath(string full, string? named = null, string known = "")
+    private static string RealPath(string full, string? named = null)
     {
-        string root = known.Length > 0 ? known : Path.GetPathRoot(full) ?? "";
+        string root = Path.GetPathRoot(full) ?? "";
         var parts = new Queue<string>(Parts(full[root.Length..]));
         string current = root;
         int links = 0;
