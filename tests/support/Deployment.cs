@@ -191,9 +191,12 @@ public sealed class Deployment : IDisposable
     /// <summary>The paths for which the app would not read what is published: the list's own, and those in it.</summary>
     public string[] OutOfDate()
     {
-        var list = new ResVerionDb(PathTools.UpdateFileListName, Md5Tools.Md5File($"{Site}/{ListPath}"), 0, 0);
-        var wrong = Rows.Append(list).Where(row => Md5Tools.Md5File(Places(row).FirstOrDefault(File.Exists)) != row.Md5);
+        var list = new ResVerionDb(PathTools.UpdateFileListName, Md5Of($"{Site}/{ListPath}"), 0, 0);
+        var wrong = Rows.Append(list).Where(row => Md5Of(Places(row).FirstOrDefault(File.Exists)) != row.Md5);
         return [.. wrong.Select(row => row.LocalPath)];
+
+        static string Md5Of(string? file) =>
+            file is null ? "" : Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(File.ReadAllBytes(file)));
 
         string[] Places(ResVerionDb row)
         {

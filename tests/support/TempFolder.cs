@@ -19,5 +19,16 @@ public sealed class TempFolder : IDisposable
     /// <inheritdoc cref="Write(string, byte[])"/>
     public string Write(string relativePath, string text) => Write(relativePath, System.Text.Encoding.UTF8.GetBytes(text));
 
+    /// <summary>Copies a folder's files into another, over those of the same name, as the host's own code may not.</summary>
+    public static void Copy(string from, string to)
+    {
+        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = System.IO.Path.Combine(to, System.IO.Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+    }
+
     public void Dispose() => Directory.Delete(Path, recursive: true);
 }

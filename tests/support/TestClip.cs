@@ -46,7 +46,8 @@ public sealed record TestClip
 
     public byte[] Bytes => File.ReadAllBytes(Path);
 
-    public MediaSource Source => MediaSource.FromLocation(Path);
+    /// <summary>The file, read as the host reads its own, wherever the test keeps it.</summary>
+    public MediaSource Source => MediaSource.From(_ => File.OpenRead(Path), Path);
 
     /// <summary>The pitch of a track, in hertz.</summary>
     public double Tone(int track) => 300 + 450 * (Id % 16) + 150 * track;

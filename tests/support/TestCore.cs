@@ -21,7 +21,8 @@ public class TestCore : TestEngine
             StartCore(this);
     }
 
-    public static HostSettings SampleSettings { get; } = HostSettings.Load($"{Repository.Root}/sample/{HostSettings.FileName}");
+    public static HostSettings SampleSettings { get; } =
+        HostSettings.Parse(HostSettings.FileName, File.ReadAllBytes($"{Repository.Root}/sample/{HostSettings.FileName}"));
 
     /// <summary>Starts the core on an engine, and ticks it each frame.</summary>
     public static void StartCore(TestEngine test)
@@ -56,7 +57,7 @@ public class TestCore : TestEngine
     public void ZipPackage()
     {
         using var archive = new ZipArchive(File.Create(AppInfo.DataPath), ZipArchiveMode.Create);
-        foreach (string file in FileTools.Walk(Folder[PackageFolder], "*"))
+        foreach (string file in Directory.GetFiles(Folder[PackageFolder], "*", SearchOption.AllDirectories))
             archive.CreateEntryFromFile(file, $"assets/{Path.GetRelativePath(Folder[PackageFolder], file)}");
     }
 

@@ -28,7 +28,7 @@ public sealed class TestGame : IDisposable
     /// <summary>Writes or replaces every file of the sample game.</summary>
     public TestGame AddSample()
     {
-        KestoCore.FileTools.CopyDir($"{Repository.Root}/sample", Source);
+        TempFolder.Copy($"{Repository.Root}/sample", Source);
         return this;
     }
 
@@ -55,7 +55,7 @@ public sealed class TestGame : IDisposable
     public void Install(TestEngine test, long resVersion = 1, string? url = null) => Pack(resVersion, url, test.Folder["app"]);
 
     /// <summary>Puts the source where a finished update would have put it, without the boot flow.</summary>
-    public void Download(TestEngine test, long resVersion = 2) => KestoCore.FileTools.CopyDir(
+    public void Download(TestEngine test, long resVersion = 2) => TempFolder.Copy(
         $"{Pack(resVersion)}/{Packer.SiteFolder}/res", $"{test.Engine.Options.PersistentDataPath}/LocalFile");
 
     public void Dispose() => _folder.Dispose();

@@ -1,4 +1,5 @@
 using KestoCore;
+using Motor;
 
 namespace Kesto.Asset;
 
@@ -35,6 +36,7 @@ public static partial class ResourcesMgr
     private static string Locate(string writableFolder, string packageFolder, string path)
     {
         string downloaded = Path.Join(writableFolder, path);
-        return File.Exists(downloaded) ? downloaded : Path.Join(packageFolder, path);
+        // A name that leads out is not looked for; reading what it gives is refused, and says so.
+        return PathGuard.MayRead(downloaded) && File.Exists(downloaded) ? downloaded : Path.Join(packageFolder, path);
     }
 }

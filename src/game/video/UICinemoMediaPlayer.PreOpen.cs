@@ -1,3 +1,4 @@
+using Motor;
 using Vidkit;
 
 namespace Game.Media.Cinemo;
@@ -10,7 +11,7 @@ public sealed partial class UICinemoMediaPlayer
 
     /// <summary>Opens the address paused on the load player, so that <see cref="OpenUrlVideo2"/> has only to play it.</summary>
     /// <param name="callback">Gets the load player when the clip has its first frame.</param>
-    public void PreOpenUrlVideo(string? pathOrUrl, Action<MediaPlayer>? callback = null)
+    public void PreOpenUrlVideo([NamesFile(FileUse.Fetches)] string? pathOrUrl, Action<MediaPlayer>? callback = null)
     {
         if (!CanSwap || LoadMediaPlayer is not { } player)
             return;
@@ -24,7 +25,10 @@ public sealed partial class UICinemoMediaPlayer
 
     /// <summary>As <see cref="UIMediaPlayer.OpenUrlVideo"/>, but takes the pre-opened clip if it is this one and ready.</summary>
     public void OpenUrlVideo2(
-        string? pathOrUrl, Action<MediaPlayer>? callback = null, bool isLoadWaitSeek = false, int audioTrackIndex = 0)
+        [NamesFile(FileUse.Fetches)] string? pathOrUrl,
+        Action<MediaPlayer>? callback = null,
+        bool isLoadWaitSeek = false,
+        int audioTrackIndex = 0)
     {
         var ready = _preLoadState == PreLoadState.DONE && _preLoadPath == pathOrUrl ? _preOpened : null;
         ResetPreOpen();

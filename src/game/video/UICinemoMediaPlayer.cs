@@ -34,7 +34,10 @@ public sealed partial class UICinemoMediaPlayer : UIMediaPlayer
 
     /// <summary>As <see cref="UIMediaPlayer.OpenPathVideo"/>, but the whole file is read into memory first.</summary>
     public void OpenBuffVideo(
-        string? path, Action<MediaPlayer>? callback = null, bool isLoadWaitSeek = false, int audioTrackIndex = 0) =>
+        [NamesFile(FileUse.Reads)] string? path,
+        Action<MediaPlayer>? callback = null,
+        bool isLoadWaitSeek = false,
+        int audioTrackIndex = 0) =>
         Open(player => OpenVideoFromBuff((CinemoVideo.MediaPlayer)player, path, AUTO_START), callback, isLoadWaitSeek);
 
     /// <param name="audioTrackIndex">Ignored.</param>

@@ -96,9 +96,10 @@ public abstract partial class UIMediaPlayer
     }
 
     /// <summary>Loads an SRT file of the writable folder, or else of the package, for the clip that the player holds.</summary>
-    public void SetSubtitleLocalPath(MediaPlayer player, string? path) => Sideload(player, Locate(path));
+    public void SetSubtitleLocalPath(
+        MediaPlayer player, [NamesFile(FileUse.Reads)] string? path) => Sideload(player, Locate(path));
 
-    public void SetSubtitleWebPath(MediaPlayer player, string? pathOrUrl) =>
+    public void SetSubtitleWebPath(MediaPlayer player, [NamesFile(FileUse.Fetches)] string? pathOrUrl) =>
         Sideload(player, new MediaPath(pathOrUrl ?? "", MediaPathType.AbsolutePathOrURL));
 
     /// <summary>A name that the UI does not know changes nothing.</summary>

@@ -1,4 +1,5 @@
 using KestoCore;
+using Motor;
 using Vidkit;
 
 namespace Game.Media;
@@ -24,12 +25,18 @@ public abstract partial class UIMediaPlayer
     /// <param name="callback">Gets the clip's player at its first frame, unless another open or a close comes first.</param>
     /// <param name="isLoadWaitSeek">Keeps the current clip on until the caller has sought the new one.</param>
     public void OpenPathVideo(
-        string? path, Action<MediaPlayer>? callback = null, bool isLoadWaitSeek = false, int audioTrackIndex = 0) =>
+        [NamesFile(FileUse.Reads)] string? path,
+        Action<MediaPlayer>? callback = null,
+        bool isLoadWaitSeek = false,
+        int audioTrackIndex = 0) =>
         Open(player => OpenVideoFromFile(player, path, AUTO_START, audioTrackIndex), callback, isLoadWaitSeek);
 
     /// <summary>As <see cref="OpenPathVideo"/>, for an address or a full path. The clip starts on track 0.</summary>
     public void OpenUrlVideo(
-        string? pathOrUrl, Action<MediaPlayer>? callback = null, bool isLoadWaitSeek = false, int audioTrackIndex = 0) =>
+        [NamesFile(FileUse.Fetches)] string? pathOrUrl,
+        Action<MediaPlayer>? callback = null,
+        bool isLoadWaitSeek = false,
+        int audioTrackIndex = 0) =>
         Open(player => OpenVideoFromUrl(player, pathOrUrl, AUTO_START, audioTrackIndex), callback, isLoadWaitSeek);
 
     public virtual void OpenVideoFromFile(MediaPlayer player, string? path, bool autoPlay = true, int audioTrackIndex = 0) =>

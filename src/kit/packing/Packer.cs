@@ -32,7 +32,7 @@ public sealed partial class Packer
             settings = settings with { VideoHost = options.Url };
 
         using var staging = new Staging(output);
-        settings.Save(Path.Combine(staging.Folder, HostSettings.FileName));
+        File.WriteAllText(Path.Combine(staging.Folder, HostSettings.FileName), settings.ToJson());
         var delivery = new Delivery(staging.Folder, settings.ScrambleKey, options.ThinPackage);
         var report = new Packer(settings, delivery).Pack(files, options);
         staging.Commit();

@@ -73,14 +73,14 @@ public sealed class DownloadTests : IDisposable
             "answers 416" => [s_file, Replies.Status(416, "an error page"), s_file],
             _ => [s_file],
         });
-        test.Folder.Write("app.apk.temp", kept < s_content.Length ? s_content[..kept] : new byte[kept]);
+        test.Folder.Write("data/app.apk.temp", kept < s_content.Length ? s_content[..kept] : new byte[kept]);
 
-        var task = HttpBigFile.TryDownload(new() { Url = url, Retry = 1 }, test.Folder["app.apk"], null);
+        var task = HttpBigFile.TryDownload(new() { Url = url, Retry = 1 }, test.Folder["data/app.apk"], null);
         test.RunUntil(() => task.IsDone);
 
         Assert.Equal((null, 100UL, server == "refuses HEAD" ? 0 : 100UL), (task.Error, task.ReceivedSize, task.TotalLength));
-        Assert.Equal(s_content, File.ReadAllBytes(test.Folder["app.apk"]));
-        Assert.False(File.Exists(test.Folder["app.apk.temp"]));
+        Assert.Equal(s_content, File.ReadAllBytes(test.Folder["data/app.apk"]));
+        Assert.False(File.Exists(test.Folder["data/app.apk.temp"]));
         var asked = _server.Requests.Select(request => request.Header("Range") ?? request.Method);
         Assert.Equal($"HEAD {ranges}", string.Join(' ', asked));
         bool retried = server is "drops the connection" or "cuts the range short" or "answers 500";
@@ -108,7 +108,7 @@ public sealed class DownloadTests : IDisposable
         _server.On("endless", context => context.Request.Method == "HEAD" ? Replies.Status(405)(context) : Replies.Endless(context));
         if (path == "silent")
             HttpDowloadMgr.Required.Rule = new(1 << 20, 1, TimeSpan.FromSeconds(0.1));
-        string target = test.Folder.Write("app.apk", "old");
+        string target = test.Folder.Write("data/app.apk", "old");
 
         var task = HttpBigFile.TryDownload(new() { Url = _server[path] }, target, null, mostBytes: 1 << 20);
         test.RunUntil(() => task.IsDone);
@@ -125,11 +125,11 @@ public sealed class DownloadTests : IDisposable
     public void AFileThatCannotBeWrittenOrMovedIsReportedOnceAndLater(string target)
     {
         using var test = new TestCore();
-        test.Folder.Write("taken/by/a/folder/file", "");
+        test.Folder.Write("data/taken/by/a/folder/file", "");
         List<bool> reports = [];
         string url = _server.On("file", s_file);
 
-        HttpSmallFile.TryDownload(new() { Url = url }, test.Folder[target], task => reports.Add(task.IsError));
+        HttpSmallFile.TryDownload(new() { Url = url }, test.Folder[$"data/{target}"], task => reports.Add(task.IsError));
         Assert.Empty(reports);
         test.RunUntil(() => reports.Count > 0);
         test.Step(30);
@@ -158,22 +158,22 @@ public sealed class DownloadTests : IDisposable
         // A big file's size is the length that its head gives; a small file's is the one its list gives.
         string url = isBig ? _server.On("file", Replies.Bytes(new byte[Listed]), body) : _server.On("file", body);
         long written = -1;
-        void Measure(HttpFile _) => written = FileTools.GetSize(test.Folder["file.temp"]);
+        void Measure(HttpFile _) => written = FileTools.GetSize(test.Folder["data/file.temp"]);
         HttpFile task = isBig
-            ? HttpBigFile.TryDownload(new() { Url = url }, test.Folder["file"], Measure)
-            : HttpSmallFile.TryDownload(new() { Url = url }, test.Folder["file"], Measure, Listed);
+            ? HttpBigFile.TryDownload(new() { Url = url }, test.Folder["data/file"], Measure)
+            : HttpSmallFile.TryDownload(new() { Url = url }, test.Folder["data/file"], Measure, Listed);
         test.RunUntil(() => task.IsDone);
 
         Assert.Contains($"than the {Listed} bytes", task.Error);
         Assert.InRange(written, 0, Listed);
-        Assert.False(File.Exists(test.Folder["file"]));
+        Assert.False(File.Exists(test.Folder["data/file"]));
     }
 
     [Fact]
     public void ReleasingATaskStopsItBeforeItsNextUse()
     {
         using var test = new TestCore();
-        string target = test.Folder["app.apk"];
+        string target = test.Folder["data/app.apk"];
         string url = _server.On("app", s_file, Replies.StallAfter(s_content, 40), s_file);
         var first = HttpBigFile.TryDownload(new() { Url = url, Retry = 5 }, target, _ => Assert.Fail("Reported after release."));
         test.RunUntil(() => first.ReceivedSize == 40);
@@ -194,7 +194,7 @@ public sealed class DownloadTests : IDisposable
     {
         using var test = new TestCore();
         string url = _server.On("file", s_file);
-        test.Folder.Write("res/0/0.temp", new byte[500]);
+        test.Folder.Write("data/res/0/0.temp", new byte[500]);
         int started = 0;
         int finished = 0;
 
@@ -203,16 +203,20 @@ public sealed class DownloadTests : IDisposable
         test.RunUntil(() => finished == 1000);
 
         Assert.Empty(test.Errors);
-        string[] files = Directory.GetFiles(test.Folder["res"], "*", SearchOption.AllDirectories);
+        string[] files = Directory.GetFiles(test.Folder["data/res"], "*", SearchOption.AllDirectories);
         Assert.Equal(1000, files.Length);
         Assert.All(files, file => Assert.Equal(s_content, File.ReadAllBytes(file)));
 
-        void StartNext() => HttpSmallFile.TryDownload(new() { Url = url }, test.Folder[$"res/{started % 10}/{started++}"], task =>
+        void StartNext()
         {
-            finished += task.ReceivedSize == 100 ? 1 : 0;
-            task.Release();
-            if (started < 1000)
-                StartNext();
-        });
+            string path = test.Folder[$"data/res/{started % 10}/{started++}"];
+            HttpSmallFile.TryDownload(new() { Url = url }, path, task =>
+            {
+                finished += task.ReceivedSize == 100 ? 1 : 0;
+                task.Release();
+                if (started < 1000)
+                    StartNext();
+            });
+        }
     }
 }

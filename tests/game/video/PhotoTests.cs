@@ -221,7 +221,11 @@ public sealed class PhotoTests : IDisposable
             configure: options => _activity.Attach(options with { PersistentDataPath = _data.Path }));
         if (main is not null)
             game.Start();
-        game.Vm.SetGlobal("clip", new TestClip { Frames = 300 }.Path);
+
+        // Where a script may read it: in the data folder.
+        string clip = $"{_data.Path}/clip.mp4";
+        File.Copy(new TestClip { Frames = 300 }.Path, clip, overwrite: true);
+        game.Vm.SetGlobal("clip", clip);
         game.Run(Studio);
         return game;
     }

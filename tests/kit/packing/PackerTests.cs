@@ -22,7 +22,8 @@ public class PackerTests
 
         Assert.Equal("a,b\n\n\n", Encoding.UTF8.GetString(FileTools.GetData("Datas/table.csv")!));
         Assert.Contains("\nUPDATE_URL=http://127.0.0.1:9/game/\n", Encoding.UTF8.GetString(FileTools.GetData("Datas/app.iex")!));
-        Assert.Equal("http://127.0.0.1:9/game", HostSettings.Load(test.Folder["app/settings.json"]).VideoHost);
+        byte[] settings = File.ReadAllBytes(test.Folder["app/settings.json"]);
+        Assert.Equal("http://127.0.0.1:9/game", HostSettings.Parse("settings.json", settings).VideoHost);
         Assert.Equal("RESOURCE_VERSION=7\n", File.ReadAllText(PathTools.PackagePath + "res_version.iex"));
 
         byte[] script = Open("luapath/lua_org.ab").Load<DataAsset>("lua_ui_title.lua.bytes")!.Bytes.ToArray();

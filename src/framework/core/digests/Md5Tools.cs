@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Collections;
 using System.Security.Cryptography;
 using System.Text;
+using Motor;
 
 namespace KestoCore;
 
@@ -33,15 +34,16 @@ public static class Md5Tools
     public static string GetAssetDigest(byte[]? inputBuffer) => GetHexDigest16(inputBuffer, 0, AssetDigestLength);
 
     /// <summary>The empty text when the file cannot be read.</summary>
-    public static string Md5File(string? file) => HashFile(file, logFailure: false);
+    public static string Md5File([NamesFile(FileUse.Reads)] string? file) => HashFile(file, logFailure: false);
 
     /// <summary>The full digest, despite the name. When the file cannot be read it logs, and gives the empty text.</summary>
-    public static string GetFileShortMd5(string? fileName) => HashFile(fileName, logFailure: true);
+    public static string GetFileShortMd5([NamesFile(FileUse.Reads)] string? fileName) => HashFile(fileName, logFailure: true);
 
     /// <inheritdoc cref="GetFileShortMd5(string?)"/>
     /// <param name="onRead">Told the length of each block as it is read, on the calling thread.</param>
     /// <param name="cancellation">Ends the read with an <see cref="OperationCanceledException"/>.</param>
-    public static string GetFileShortMd5(string? fileName, Action<int>? onRead, CancellationToken cancellation) =>
+    public static string GetFileShortMd5(
+        [NamesFile(FileUse.Reads)] string? fileName, Action<int>? onRead, CancellationToken cancellation) =>
         HashFile(fileName, logFailure: true, onRead, cancellation);
 
     /// <summary>Whether the rest of the stream has this asset digest.</summary>
@@ -92,6 +94,7 @@ public static class Md5Tools
     private static string HashFile(
         string? path, bool logFailure, Action<int>? onRead = null, CancellationToken cancellation = default)
     {
+        path = PathGuard.ForRead(path);
         byte[] block = ArrayPool<byte>.Shared.Rent(BlockLength);
         try
         {

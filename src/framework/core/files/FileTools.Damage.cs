@@ -1,3 +1,5 @@
+using Motor;
+
 namespace KestoCore;
 
 // Files that this program wrote, and that are found unreadable or damaged.
@@ -7,8 +9,9 @@ public static partial class FileTools
     /// Moves a file out of the way, to its name with ".damaged" added, and gives that name. With
     /// <paramref name="keepsEarlier"/> one set aside before stays, and this one gets a number as well.
     /// </summary>
-    public static string SetAside(string path, bool keepsEarlier = false)
+    public static string SetAside([NamesFile(FileUse.Writes)] string path, bool keepsEarlier = false)
     {
+        path = PathGuard.ForWrite(path);
         string aside = path + ".damaged";
         for (int number = 2; keepsEarlier && (File.Exists(aside) || Directory.Exists(aside)); number++)
             aside = $"{path}.damaged.{number}";
@@ -20,7 +23,8 @@ public static partial class FileTools
     /// Sets a file that cannot be read aside, as <see cref="SetAside"/> does, and tells <paramref name="say"/> which, where to
     /// and why; or that it could not be moved either.
     /// </summary>
-    public static void SetAsideAndSay(string path, string fault, Action<string> say, bool keepsEarlier = false)
+    public static void SetAsideAndSay(
+        [NamesFile(FileUse.Writes)] string path, string fault, Action<string> say, bool keepsEarlier = false)
     {
         try
         {
@@ -36,7 +40,7 @@ public static partial class FileTools
     /// Like <see cref="GetDataFromFile"/>, but a file that cannot be read, or that <paramref name="isWhole"/> refuses, gives
     /// null: it is set aside, so that whatever makes a missing file again makes this one again, and the log says so.
     /// </summary>
-    public static byte[]? GetDataOrSetAside(string path, Func<byte[], bool>? isWhole = null)
+    public static byte[]? GetDataOrSetAside([NamesFile(FileUse.Writes)] string path, Func<byte[], bool>? isWhole = null)
     {
         string fault;
         try

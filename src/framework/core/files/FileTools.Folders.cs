@@ -1,33 +1,40 @@
+using Motor;
+
 namespace KestoCore;
 
 public static partial class FileTools
 {
-    public static bool IsDirectoryExist(string? directory) => Directory.Exists(directory);
+    public static bool IsDirectoryExist(
+        [NamesFile(FileUse.Reads)] string? directory) => Directory.Exists(PathGuard.ForRead(directory));
 
-    public static void Mkdir(string path) => Directory.CreateDirectory(path);
+    public static void Mkdir([NamesFile(FileUse.Writes)] string path) => Directory.CreateDirectory(PathGuard.ForWrite(path));
 
     /// <summary>Like <see cref="Mkdir"/>, but an empty name is ignored.</summary>
-    public static void Makedirs(string? name)
+    public static void Makedirs([NamesFile(FileUse.Writes)] string? name)
     {
         if (!string.IsNullOrEmpty(name))
             Mkdir(name);
     }
 
     /// <summary>Every file below the folder whose name matches the pattern; none when the folder is missing.</summary>
-    public static string[] Walk(string? path, string searchPattern) =>
-        Directory.Exists(path) ? Directory.GetFiles(path, searchPattern, SearchOption.AllDirectories) : [];
+    /// <remarks>A link below the folder that leads out of the game's folders is not followed.</remarks>
+    public static string[] Walk([NamesFile(FileUse.Reads)] string? path, string searchPattern) =>
+        PathGuard.ForRead(path) is var folder && Directory.Exists(folder)
+            ? [.. Directory.GetFiles(folder, searchPattern, SearchOption.AllDirectories).Where(PathGuard.MayRead)]
+            : [];
 
     /// <summary>Copies a folder's content into another, over files of the same name. A missing source is ignored.</summary>
-    public static void CopyDir(string fromDir, string toDir)
+    public static void CopyDir([NamesFile(FileUse.Reads)] string fromDir, [NamesFile(FileUse.Writes)] string toDir)
     {
-        if (Directory.Exists(fromDir))
+        if (Directory.Exists(PathGuard.ForRead(fromDir)))
             CopyTree(fromDir, toDir);
     }
 
     /// <summary>Makes the destination an exact copy. What was there is removed only once the copy is complete.</summary>
-    public static void CopyAndReplaceDirectory(string srcPath, string dstPath)
+    public static void CopyAndReplaceDirectory(
+        [NamesFile(FileUse.Reads)] string srcPath, [NamesFile(FileUse.Writes)] string dstPath)
     {
-        string destination = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dstPath));
+        string destination = Path.TrimEndingDirectorySeparator(Path.GetFullPath(PathGuard.ForWrite(dstPath)));
         string copy = destination + TemporarySuffix;
         Remove(copy);
         try
@@ -55,12 +62,13 @@ public static partial class FileTools
     private static void CopyTree(string from, string to)
     {
         // Listed in full first, so that a target inside the source does not copy itself for ever.
-        var source = new DirectoryInfo(from);
+        var source = new DirectoryInfo(PathGuard.ForRead(from));
+        to = PathGuard.ForWrite(to);
         var entries = source.GetFileSystemInfos("*", SearchOption.AllDirectories);
         Mkdir(to);
         foreach (var folder in entries.OfType<DirectoryInfo>())
             Mkdir(Target(folder));
-        foreach (var file in entries.OfType<FileInfo>())
+        foreach (var file in entries.OfType<FileInfo>().Where(file => PathGuard.MayRead(file.FullName)))
             file.CopyTo(Target(file), overwrite: true);
 
         string Target(FileSystemInfo entry) => Path.Combine(to, Path.GetRelativePath(source.FullName, entry.FullName));

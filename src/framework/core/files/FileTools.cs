@@ -3,7 +3,11 @@ using Motor;
 
 namespace KestoCore;
 
-/// <summary>Reads and writes the app's files. Text is UTF-8 without a byte-order mark.</summary>
+/// <summary>
+/// Reads and writes the app's files. Text is UTF-8 without a byte-order mark. Every path passes <see cref="PathGuard"/>, so
+/// that scripts read only in the package and the data folder and write only in the data folder; a refused path throws,
+/// also where other failures are answered with null or false.
+/// </summary>
 public static partial class FileTools
 {
     public static readonly Encoding Utf8Encoding = os.UTF8;
@@ -11,16 +15,17 @@ public static partial class FileTools
     private const string TemporarySuffix = ".tmp.0506";
 
     /// <summary>The unscrambled content of the writable copy, else of the package's copy, else null.</summary>
-    public static byte[]? GetData(string fileName) =>
+    public static byte[]? GetData([NamesFile(FileUse.Reads)] string fileName) =>
         GetDataFromFile(PathTools.LocalPath + fileName) ?? GetDataFromWWW(PathTools.PackagePath + fileName);
 
     /// <summary>The unscrambled content of a file on disk, or null when it is missing.</summary>
-    public static byte[]? GetDataFromFile(string? filepath) => EncryptTools.DecodeFull(GetFileBuff(filepath));
+    public static byte[]? GetDataFromFile(
+        [NamesFile(FileUse.Reads)] string? filepath) => EncryptTools.DecodeFull(GetFileBuff(filepath));
 
     /// <summary>
     /// The unscrambled content of a file of the package, or null when it is missing. It blocks until it is read.
     /// </summary>
-    public static byte[]? GetDataFromWWW(string filepath)
+    public static byte[]? GetDataFromWWW([NamesFile(FileUse.Reads)] string filepath)
     {
         if (!os.isAndroid)
             return GetDataFromFile(filepath);
@@ -36,17 +41,18 @@ public static partial class FileTools
     }
 
     /// <summary>The content as it is stored, or null when the file is missing.</summary>
-    public static byte[]? GetFileBuff(string? filepath) => File.Exists(filepath) ? File.ReadAllBytes(filepath) : null;
+    public static byte[]? GetFileBuff([NamesFile(FileUse.Reads)] string? filepath) =>
+        PathGuard.ForRead(filepath) is var path && File.Exists(path) ? File.ReadAllBytes(path) : null;
 
     /// <summary>Like <see cref="WriteAllTextSafely"/>, but an empty name is an error.</summary>
-    public static void WriteFile(string fileName, string? text)
+    public static void WriteFile([NamesFile(FileUse.Writes)] string fileName, string? text)
     {
         ArgumentException.ThrowIfNullOrEmpty(fileName);
         WriteAllTextSafely(fileName, text);
     }
 
     /// <summary>Whenever the process dies, the file has its old content or its new. A missing folder is created.</summary>
-    public static void WriteAllBytesSafely(string? path, byte[] bytes)
+    public static void WriteAllBytesSafely([NamesFile(FileUse.Writes)] string? path, byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
         if (!string.IsNullOrEmpty(path))
@@ -54,56 +60,61 @@ public static partial class FileTools
     }
 
     /// <inheritdoc cref="WriteAllBytesSafely"/>
-    public static void WriteAllLinesSafely(string? path, IEnumerable<string?> contents) =>
+    public static void WriteAllLinesSafely([NamesFile(FileUse.Writes)] string? path, IEnumerable<string?> contents) =>
         WriteAllTextSafely(path, string.Concat(contents.Select(line => line + Environment.NewLine)));
 
     /// <inheritdoc cref="WriteAllBytesSafely"/>
-    public static void WriteAllTextSafely(string? path, string? contents) =>
+    public static void WriteAllTextSafely([NamesFile(FileUse.Writes)] string? path, string? contents) =>
         WriteAllBytesSafely(path, Utf8Encoding.GetBytes(contents ?? ""));
 
-    public static bool IsFileExist(string? filePath) => File.Exists(filePath);
+    public static bool IsFileExist([NamesFile(FileUse.Reads)] string? filePath) => File.Exists(PathGuard.ForRead(filePath));
 
     /// <summary>False when the file is missing or cannot be deleted.</summary>
-    public static bool DeleteSafely(string? path) => File.Exists(path) && Attempt(() => File.Delete(path));
+    public static bool DeleteSafely([NamesFile(FileUse.Writes)] string? path) =>
+        PathGuard.ForWrite(path) is var file && File.Exists(file) && Attempt(() => File.Delete(file));
 
     /// <summary>Moves a file over another in one step. When it fails, the destination is as it was.</summary>
-    public static void Overwrite(string? sourceFileName, string? destFileName)
+    public static void Overwrite(
+        [NamesFile(FileUse.Writes)] string? sourceFileName, [NamesFile(FileUse.Writes)] string? destFileName)
     {
         if (!string.IsNullOrEmpty(sourceFileName) && !string.IsNullOrEmpty(destFileName))
-            File.Move(sourceFileName, destFileName, overwrite: true);
+            File.Move(PathGuard.ForWrite(sourceFileName), PathGuard.ForWrite(destFileName), overwrite: true);
     }
 
     /// <summary>Copies a file over another in one step. A failure is ignored, and leaves the destination as it was.</summary>
-    public static void CopyTo(string? sourceFileName, string? destFileName)
+    public static void CopyTo([NamesFile(FileUse.Reads)] string? sourceFileName, [NamesFile(FileUse.Writes)] string? destFileName)
     {
         if (string.IsNullOrEmpty(sourceFileName) || string.IsNullOrEmpty(destFileName))
             return;
+        string from = PathGuard.ForRead(sourceFileName), to = PathGuard.ForWrite(destFileName);
         Attempt(() =>
         {
-            using var source = File.OpenRead(sourceFileName);
-            AtomicFile.Write(destFileName, source.CopyTo, TemporarySuffix);
+            using var source = File.OpenRead(from);
+            AtomicFile.Write(to, source.CopyTo, TemporarySuffix);
         });
     }
 
     /// <summary>The local time of the last write; the zero time when the file is missing or cannot be asked.</summary>
-    public static DateTime GetMTime(string? filename) => Describe(filename)?.LastWriteTime ?? default;
+    public static DateTime GetMTime([NamesFile(FileUse.Reads)] string? filename) => Describe(filename)?.LastWriteTime ?? default;
 
     /// <summary>The length in bytes; 0 when the file is missing or cannot be asked.</summary>
-    public static long GetSize(string? filename) => Describe(filename)?.Length ?? 0;
+    public static long GetSize([NamesFile(FileUse.Reads)] string? filename) => Describe(filename)?.Length ?? 0;
 
     /// <summary>Whether the file exists and has this MD5, given in lower case.</summary>
-    public static bool CheckFileExacted(string? fullPath, string? fileMd5) => CheckFileExacted(fullPath, fileMd5, null, default);
+    public static bool CheckFileExacted(
+        [NamesFile(FileUse.Reads)] string? fullPath, string? fileMd5) => CheckFileExacted(fullPath, fileMd5, null, default);
 
     /// <inheritdoc cref="CheckFileExacted(string?, string?)"/>
     /// <param name="onRead">Told the length of each block as it is read, on the calling thread.</param>
     public static bool CheckFileExacted(
-        string? fullPath, string? fileMd5, Action<int>? onRead, CancellationToken cancellation) =>
-        File.Exists(fullPath)
+        [NamesFile(FileUse.Reads)] string? fullPath, string? fileMd5, Action<int>? onRead, CancellationToken cancellation) =>
+        File.Exists(PathGuard.ForRead(fullPath))
         && Md5Tools.GetFileShortMd5(fullPath, onRead, cancellation) is { Length: > 0 } digest
         && digest == fileMd5;
 
     /// <summary>Whether both files can be read and have the same content.</summary>
-    public static bool IsTwoFilesSamed(string? sourceFilePath, string? targetFilePath) =>
+    public static bool IsTwoFilesSamed(
+        [NamesFile(FileUse.Reads)] string? sourceFilePath, [NamesFile(FileUse.Reads)] string? targetFilePath) =>
         Md5Tools.Md5File(targetFilePath) is { Length: > 0 } digest && digest == Md5Tools.Md5File(sourceFilePath);
 
     /// <summary>Whether this is one of the ways in which a path or the file behind it can be unusable.</summary>
@@ -113,7 +124,7 @@ public static partial class FileTools
 
     // Exists takes the one snapshot from which the other properties are answered, so they cannot fail afterwards.
     private static FileInfo? Describe(string? path) =>
-        File.Exists(path) && new FileInfo(path) is { Exists: true } file ? file : null;
+        PathGuard.ForRead(path) is var real && File.Exists(real) && new FileInfo(real) is { Exists: true } file ? file : null;
 
     private static bool Attempt(Action operation)
     {

@@ -1,27 +1,42 @@
 using System.IO.Compression;
 using KestoCore;
+using Motor;
 
-/// <summary>Extracts zip archives. Every operation gives true or throws; files written before a failure stay.</summary>
+/// <summary>
+/// Extracts zip archives. Every operation gives true or throws; files written before a failure stay. Paths pass
+/// <see cref="PathGuard"/>.
+/// </summary>
 public static class LibZipHelper
 {
     /// <exception cref="IOException">Among others, when an entry's name leads out of the target folder.</exception>
-    public static bool Decompress(string sourceFile, string targetPath)
+    public static bool Decompress([NamesFile(FileUse.Reads)] string sourceFile, [NamesFile(FileUse.Writes)] string targetPath)
     {
+        string target = PathGuard.ForWrite(targetPath);
         using var source = Open(sourceFile);
-        ZipFile.ExtractToDirectory(source, targetPath, overwriteFiles: true);
+        ZipFile.ExtractToDirectory(source, target, overwriteFiles: true);
         return true;
     }
 
     /// <inheritdoc cref="DecompressSingle(Stream, string)"/>
-    public static bool DecompressSingle(string sourceFile, string targetPath) => DecompressSingle(Open(sourceFile), targetPath);
+    public static bool DecompressSingle(
+        [NamesFile(FileUse.Reads)] string sourceFile, [NamesFile(FileUse.Writes)] string targetPath)
+    {
+        // The target is refused before the source is opened, which the other form would leave open.
+        PathGuard.ForWrite(targetPath);
+        return DecompressSingle(Open(sourceFile), targetPath);
+    }
 
     /// <summary>Writes the archive's one entry to a file; of several, the last. The source is closed.</summary>
-    public static bool DecompressSingle(Stream sourceStream, string targetPath) => ReadEntries(sourceStream, data =>
+    public static bool DecompressSingle(Stream sourceStream, [NamesFile(FileUse.Writes)] string targetPath)
     {
-        FileTools.Makedirs(Path.GetDirectoryName(targetPath));
-        using var target = File.Create(targetPath);
-        data.CopyTo(target);
-    });
+        string target = PathGuard.ForWrite(targetPath);
+        return ReadEntries(sourceStream, data =>
+        {
+            FileTools.Makedirs(Path.GetDirectoryName(target));
+            using var file = File.Create(target);
+            data.CopyTo(file);
+        });
+    }
 
     /// <summary>Appends the data of every entry to a stream. The source is closed.</summary>
     public static bool DecompressSingle(Stream sourceStream, Stream dstStream) => ReadEntries(sourceStream, data =>
@@ -30,7 +45,7 @@ public static class LibZipHelper
         dstStream.Flush();
     });
 
-    private static FileStream Open(string sourceFile) => File.Exists(sourceFile)
+    private static FileStream Open(string sourceFile) => File.Exists(sourceFile = PathGuard.ForRead(sourceFile))
         ? File.OpenRead(sourceFile)
         : throw new FileNotFoundException($"未能找到文件 '{sourceFile}' ", sourceFile);
 

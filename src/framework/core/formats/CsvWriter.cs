@@ -1,5 +1,7 @@
 using System.Collections;
 
+using Motor;
+
 namespace KestoCore.IO;
 
 /// <summary>Writes rows for <see cref="CsvReader"/>. An item must not hold a line break. It owns the stream.</summary>
@@ -7,9 +9,9 @@ public sealed class CsvWriter(Stream stream) : IDisposable
 {
     private readonly StreamWriter _writer = new(stream, os.UTF8) { NewLine = os.LineSep };
 
-    /// <summary>Creates the file, or empties it.</summary>
-    public CsvWriter(string path)
-        : this(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read))
+    /// <summary>Creates the file, or empties it. The path passes <see cref="PathGuard.ForWrite"/>.</summary>
+    public CsvWriter([NamesFile(FileUse.Writes)] string path)
+        : this(new FileStream(PathGuard.ForWrite(path), FileMode.Create, FileAccess.Write, FileShare.Read))
     {
     }
 

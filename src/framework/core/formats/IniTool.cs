@@ -1,3 +1,5 @@
+using Motor;
+
 namespace KestoCore;
 
 /// <summary>A file of "key=value" lines, with '#' comment lines and no sections. Spaces next to the '=' are kept.</summary>
@@ -9,18 +11,18 @@ public class IniTool
     /// <summary>
     /// Adds the pairs of a file of the data folder: the writable copy, else the package's. False when it is missing or blank.
     /// </summary>
-    public bool OpenFromData(string fileName) =>
+    public bool OpenFromData([NamesFile(FileUse.Reads)] string fileName) =>
         Open(PathTools.LocalDataPath + fileName, FileTools.GetData(PathTools.DataFolderRoot + fileName));
 
     /// <summary>Replaces the pairs with those of the file at a full path. False when it is missing or blank.</summary>
-    public bool OpenFromTXT(string fileName)
+    public bool OpenFromTXT([NamesFile(FileUse.Reads)] string fileName)
     {
         Clear();
         return Open(fileName, FileTools.GetDataFromFile(fileName));
     }
 
     /// <summary>Replaces the pairs with those of a file of the package. False when it is missing or blank.</summary>
-    public bool OpenFromPackedAssets(string fileName)
+    public bool OpenFromPackedAssets([NamesFile(FileUse.Reads)] string fileName)
     {
         Clear();
         return Open(PathTools.LocalPath + fileName, FileTools.GetDataFromWWW(PathTools.PackagePath + fileName));

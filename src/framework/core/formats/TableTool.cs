@@ -1,3 +1,5 @@
+using Motor;
+
 namespace KestoCore;
 
 /// <summary>A tab-separated table, which ends at its first empty line. The first row fixes the number of columns.</summary>
@@ -9,11 +11,13 @@ public class TableTool
 
     /// <summary>Reads a file of the data folder: the writable copy, else the package's. False when it is missing.</summary>
     /// <param name="needSplit">Has no effect.</param>
-    public bool OpenFromData(string fileName, bool needSplit = false) =>
+    public bool OpenFromData([NamesFile(FileUse.Reads)] string fileName, bool needSplit = false) =>
         FileTools.GetData(PathTools.DataFolderRoot + fileName) is { } content && OpenFromMemory(content);
 
     /// <summary>Reads the file at a full path. False when it is missing.</summary>
-    public bool OpenFromTXT(string fileName) => FileTools.GetDataFromFile(fileName) is { } content && OpenFromMemory(content);
+    public bool OpenFromTXT(
+        [NamesFile(FileUse.Reads)] string fileName) =>
+        FileTools.GetDataFromFile(fileName) is { } content && OpenFromMemory(content);
 
     /// <param name="needSplit">Has no effect.</param>
     public bool OpenFromMemory(byte[] memory, bool needSplit = false)

@@ -11,7 +11,8 @@ public sealed partial record HostSettings
 
     /// <exception cref="ContentException">The content is wrong.</exception>
     /// <exception cref="IOException">The file cannot be read.</exception>
-    public static HostSettings Load(string path) => Parse(path, File.ReadAllBytes(path));
+    public static HostSettings Load(
+        [NamesFile(FileUse.Reads)] string path) => Parse(path, File.ReadAllBytes(PathGuard.ForRead(path)));
 
     /// <param name="file">What an error calls the file.</param>
     /// <exception cref="ContentException">The content is wrong.</exception>
@@ -53,7 +54,10 @@ public sealed partial record HostSettings
     }
 
     /// <summary>Equal settings give equal bytes.</summary>
-    public void Save(string path) => FileTools.WriteFile(path, JsonSerializer.Serialize(this, s_json) + "\n");
+    public void Save([NamesFile(FileUse.Writes)] string path) => FileTools.WriteFile(path, ToJson());
+
+    /// <summary>The content of the file that <see cref="Save"/> writes.</summary>
+    public string ToJson() => JsonSerializer.Serialize(this, s_json) + "\n";
 
     private static int Number(JsonPlace value, int min, int max) =>
         value.Integer() is var number && number >= min && number <= max

@@ -33,7 +33,7 @@ public sealed class HttpAIMgr : VeskSingleton<HttpAIMgr>
     /// <param name="failCallBack">Gets the error of each failed attempt, also when another follows.</param>
     /// <param name="report">Adds the headers that describe the device and the app.</param>
     public void Post(
-        string url,
+        [NamesFile(FileUse.Fetches)] string url,
         string? jsonString,
         Action<string>? callback,
         int reTry = 0,
@@ -41,6 +41,7 @@ public sealed class HttpAIMgr : VeskSingleton<HttpAIMgr>
         Action<string>? failCallBack = null,
         bool report = false)
     {
+        Kesto.HttpClientMgr.Checked(url);
         var post = _latest = new RunningPost(callback);
         post.Routine = StartSteplet(Run());
 

@@ -31,28 +31,31 @@ public sealed class HttpClientMgr : VeskSingleton<HttpClientMgr>
     /// <summary>Sends every <see cref="Post"/> to this host in place of its address's own. Empty to stop that.</summary>
     public void SetPostHost(string? host) => _postHost = host;
 
-    public void Get(string url, Action<string?>? callback, int reTry = 0, int timeOut = 0) =>
-        Start(new("GetRequest", reTry, timeOut), _ => Routed(WebCall.Get(url).AcceptingJson()), ReadText, callback);
+    public void Get([NamesFile(FileUse.Fetches)] string url, Action<string?>? callback, int reTry = 0, int timeOut = 0) =>
+        Start(new("GetRequest", reTry, timeOut, Checked(url)), _ => Routed(WebCall.Get(url).AcceptingJson()), ReadText, callback);
 
-    public void GetBytes(string url, Action<byte[]?>? callback, int reTry = 0, int timeOut = 0) => Start(
-        new("GetRequestBytes", reTry, timeOut) { RetryName = "GetRequest" },
+    public void GetBytes(
+        [NamesFile(FileUse.Fetches)] string url, Action<byte[]?>? callback, int reTry = 0, int timeOut = 0) => Start(
+        new("GetRequestBytes", reTry, timeOut, Checked(url)) { RetryName = "GetRequest" },
         _ => Routed(WebCall.Get(url).AcceptingJson()),
         ReadBytes,
         callback);
 
     /// <summary>The bundle is the receiver's to unload. A body that is no bundle gives null, without a retry.</summary>
-    public void GetBundle(string url, Action<MotorBundle?>? callback, int reTry = 0, int timeOut = 0) => Start(
-        new("GetBundleRequest", reTry, timeOut > 0 ? timeOut : BundleTimeOut),
+    public void GetBundle(
+        [NamesFile(FileUse.Fetches)] string url, Action<MotorBundle?>? callback, int reTry = 0, int timeOut = 0) => Start(
+        new("GetBundleRequest", reTry, timeOut > 0 ? timeOut : BundleTimeOut, Checked(url)),
         _ => WebCall.Get(url),
         call => BundleTools.OpenScrambled(call.Bytes),
         callback ?? (bundle => bundle?.Unload(destroyAssets: true)));
 
     /// <summary>The texture is the receiver's to destroy.</summary>
-    public void GetTexture2D(string url, Action<PixelTexture?>? callback, int reTry = 0, int timeOut = 0)
+    public void GetTexture2D(
+        [NamesFile(FileUse.Fetches)] string url, Action<PixelTexture?>? callback, int reTry = 0, int timeOut = 0)
     {
         TextureSink? sink = null;
         Start(
-            new("GetTexture2DRequest", reTry, timeOut),
+            new("GetTexture2DRequest", reTry, timeOut, Checked(url)),
             _ => WebCall.Get(url, sink = new TextureSink()),
             _ => sink?.Texture,
             callback ?? (texture => texture?.Destroy()));
@@ -60,37 +63,56 @@ public sealed class HttpClientMgr : VeskSingleton<HttpClientMgr>
 
     /// <param name="report">Adds the headers that describe the device and the app.</param>
     public void Post(
-        string url, string? jsonString, Action<string?>? callback, int reTry = 0, int timeOut = 0, bool report = false) =>
+        [NamesFile(FileUse.Fetches)] string url,
+        string? jsonString,
+        Action<string?>? callback,
+        int reTry = 0,
+        int timeOut = 0,
+        bool report = false) =>
         Start(
-            new("PostRequest", reTry, timeOut) { LogsAddress = true },
+            new("PostRequest", reTry, timeOut, Checked(url)) { LogsAddress = true },
             name => Routed(WebCall.Post(WithPostHost(url), JsonCalls.Body(jsonString, name)).AcceptingJson().Reporting(report)),
             ReadText,
             callback);
 
     /// <summary>Sends the text as it is, declared as a form.</summary>
-    public void PostForm(string url, string? jsonString, Action<string?>? callback, int reTry = 0, int timeOut = 0) =>
-        Start(new("PostRequestForm", reTry, timeOut), name => FormPost(url, jsonString, name), ReadText, callback);
+    public void PostForm(
+        [NamesFile(FileUse.Fetches)] string url, string? jsonString, Action<string?>? callback, int reTry = 0, int timeOut = 0) =>
+        Start(new("PostRequestForm", reTry, timeOut, Checked(url)), name => FormPost(url, jsonString, name), ReadText, callback);
 
     /// <inheritdoc cref="PostForm"/>
-    public void PostBytes(string url, string? jsonString, Action<byte[]?>? callback, int reTry = 0, int timeOut = 0) =>
-        Start(new("PostRequestBytes", reTry, timeOut), name => FormPost(url, jsonString, name), ReadBytes, callback);
+    public void PostBytes(
+        [NamesFile(FileUse.Fetches)] string url, string? jsonString, Action<byte[]?>? callback, int reTry = 0, int timeOut = 0) =>
+        Start(
+            new("PostRequestBytes", reTry, timeOut, Checked(url)), name => FormPost(url, jsonString, name), ReadBytes, callback);
 
     /// <summary>Only the status 200 gives a result. Another below 400 gives null, without a retry.</summary>
     public void SendPost(
-        string url, string? jsonString, string? token, Action<string?>? callback, int reTry = 0, int timeOut = 0) =>
+        [NamesFile(FileUse.Fetches)] string url,
+        string? jsonString,
+        string? token,
+        Action<string?>? callback,
+        int reTry = 0,
+        int timeOut = 0) =>
         Start(
-            new("SendPostRequest", reTry, timeOut),
+            new("SendPostRequest", reTry, timeOut, Checked(url)),
             name => WithToken(WebCall.Post(url, JsonCalls.Body(jsonString, name)).AcceptingJson(), "token", token),
             ReadTextOf200,
             callback);
 
     /// <summary>Posts the bytes as the field "file" of a multipart form.</summary>
     public void UploadFile(
-        string url, byte[] bytes, string? fileName, string? token, Action<string?>? callback, int reTry = 0, int timeOut = 0)
+        [NamesFile(FileUse.Fetches)] string url,
+        byte[] bytes,
+        string? fileName,
+        string? token,
+        Action<string?>? callback,
+        int reTry = 0,
+        int timeOut = 0)
     {
         var form = WebBody.Multipart("file", bytes, fileName);
         Start(
-            new("UploadFileRequest", reTry, timeOut),
+            new("UploadFileRequest", reTry, timeOut, Checked(url)),
             _ => WithToken(WebCall.Post(url, form), "Authorization", token),
             ReadText,
             callback);
@@ -182,6 +204,12 @@ public sealed class HttpClientMgr : VeskSingleton<HttpClientMgr>
     private void Start<T>(Operation operation, Func<string, WebCall> build, Func<WebCall, T?> read, Action<T?>? callback)
         where T : class => StartSteplet(Run(operation, build, read, callback));
 
+    /// <summary>
+    /// The address as it is, when it is on the web; a local one only in the package or the data folder, and refused at once
+    /// with a message that names it.
+    /// </summary>
+    internal static string Checked(string url) => Locations.IsRemote(url) ? url : PathGuard.ForRead(url);
+
     private WebCall Routed(WebCall call)
     {
         // The server's protocol carries the server index under this name. It is not the standard Content-Length.
@@ -201,7 +229,8 @@ public sealed class HttpClientMgr : VeskSingleton<HttpClientMgr>
     }
 
     /// <param name="Name">What the log calls the operation.</param>
-    private sealed record Operation(string Name, int Retries, int TimeOut)
+    /// <param name="Address">What the call was given, once <see cref="Checked"/> has let it pass.</param>
+    private sealed record Operation(string Name, int Retries, int TimeOut, string Address)
     {
         public string RetryName { get; init; } = Name;
 

@@ -17,7 +17,8 @@ public sealed class HttpBigFile : HttpFile
 
     /// <inheritdoc cref="SetArgument"/>
     public static HttpBigFile TryDownload(
-        HttpClientArgument argument, string savePath, Action<HttpBigFile>? handler, long mostBytes = LargestFile)
+        HttpClientArgument argument, [NamesFile(FileUse.Writes)] string savePath, Action<HttpBigFile>? handler,
+        long mostBytes = LargestFile)
     {
         var task = ClassObjPool<HttpBigFile>.Get();
         task.SetArgument(argument, savePath, handler, mostBytes);
@@ -27,7 +28,8 @@ public sealed class HttpBigFile : HttpFile
     /// <summary>Starts the task.</summary>
     /// <param name="mostBytes">The file's bound when the server does not say its length.</param>
     public void SetArgument(
-        HttpClientArgument argument, string savePath, Action<HttpBigFile>? handler, long mostBytes = LargestFile) =>
+        HttpClientArgument argument, [NamesFile(FileUse.Writes)] string savePath, Action<HttpBigFile>? handler,
+        long mostBytes = LargestFile) =>
         Start(argument, savePath, mostBytes, () => handler?.Invoke(this));
 
     private protected override IEnumerator Attempt()

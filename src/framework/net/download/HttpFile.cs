@@ -33,7 +33,7 @@ public abstract class HttpFile : HttpBase
 
     private protected void Start(HttpClientArgument argument, string savePath, long? mostBytes, Action completed)
     {
-        (_savePath, Md5, MostBytes) = (savePath, null, mostBytes);
+        (_savePath, Md5, MostBytes) = (PathGuard.ForWrite(savePath), null, mostBytes);
         Start(argument, completed);
     }
 

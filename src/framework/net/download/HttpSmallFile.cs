@@ -11,7 +11,10 @@ public sealed class HttpSmallFile : HttpFile
 
     /// <inheritdoc cref="SetArgument"/>
     public static HttpSmallFile TryDownload(
-        HttpClientArgument argument, string savePath, Action<HttpSmallFile>? handler, long? mostBytes = null)
+        HttpClientArgument argument,
+        [NamesFile(FileUse.Writes)] string savePath,
+        Action<HttpSmallFile>? handler,
+        long? mostBytes = null)
     {
         var task = ClassObjPool<HttpSmallFile>.Get();
         task.SetArgument(argument, savePath, handler, mostBytes);
@@ -23,7 +26,8 @@ public sealed class HttpSmallFile : HttpFile
     /// The file's size where it is known: a body that goes past it fails the attempt at once, with no more of it written.
     /// </param>
     public void SetArgument(
-        HttpClientArgument argument, string savePath, Action<HttpSmallFile>? handler, long? mostBytes = null) =>
+        HttpClientArgument argument,
+        [NamesFile(FileUse.Writes)] string savePath, Action<HttpSmallFile>? handler, long? mostBytes = null) =>
         Start(argument, savePath, mostBytes, () => handler?.Invoke(this));
 
     private protected override IEnumerator Attempt()

@@ -37,11 +37,12 @@ public sealed partial class OstrelSdkMgr
 
     public void OpenQQ(string? qqUrl) => Activity.Call(nameof(OpenQQ), qqUrl);
 
-    public void OpenUrlInApp(string? webUrl, string? urlType) => Activity.Call(nameof(OpenUrlInApp), webUrl, urlType);
+    public void OpenUrlInApp(
+        [NamesFile(FileUse.Opens)] string? webUrl, string? urlType) => Activity.Call(nameof(OpenUrlInApp), webUrl, urlType);
 
     public void FaceBookShare(string? url, string? shareType) => Activity.Call(nameof(FaceBookShare), url, shareType);
 
-    public void SaveImageToAlbum(string? filePath, string? albumName) =>
+    public void SaveImageToAlbum([NamesFile(FileUse.Reads)] string? filePath, string? albumName) =>
         Activity.Call(nameof(SaveImageToAlbum), filePath, albumName);
 
     public string GeTuiClientId() => AskText(nameof(GeTuiClientId));

@@ -121,6 +121,8 @@ public static partial class LuaExports
         Exports = Types,
         Print = MotorLog.Info,
         Exit = Engine.Quit,
+        ResolvePath = (path, access) => access == FileAccess.Read ? PathGuard.ForRead(path) : PathGuard.ForWrite(path),
+        ParameterNote = parameter => parameter.GetCustomAttribute<NamesFileAttribute>()?.Use.ToString().ToLowerInvariant(),
         IsDestroyed = target => target is MotorObject { IsDestroyed: true },
         MembersOfDestroyed =
         [

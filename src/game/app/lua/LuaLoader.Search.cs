@@ -40,7 +40,7 @@ public partial class LuaLoader
     public virtual byte[]? ReadFile(string name)
     {
         if (!beZip)
-            return FindFile(name) is { } path && File.Exists(path) ? File.ReadAllBytes(path) : null;
+            return FindFile(name) is { } path && File.Exists(path = PathGuard.ForRead(path)) ? File.ReadAllBytes(path) : null;
 
         int slash = name.LastIndexOf('/');
         string key = slash > 0 ? $"lua_{Flatten(name[..slash])}" : "lua";

@@ -43,7 +43,7 @@ public sealed partial class GameUtilMgr : VeskSingleton<GameUtilMgr>
     public void RestartGameApp() => GameFramework.Required.SetRestart();
 
     /// <summary>Plays a movie over the whole screen, and calls back a frame after it has ended or failed.</summary>
-    public void PlayVideo(string movieFile, Action? onPlayFinished = null) =>
+    public void PlayVideo([NamesFile(FileUse.Fetches)] string movieFile, Action? onPlayFinished = null) =>
         StartSteplet(VideoPlayerMgr.PlayToEnd(movieFile, onPlayFinished));
 
     /// <summary>Hides the mouse cursor on that handheld PC.</summary>

@@ -8,7 +8,7 @@ namespace Game.Framework;
 public sealed class VideoPlayerMgr : VeskSingleton<VideoPlayerMgr>
 {
     /// <summary>Calls back a frame after the movie has ended or failed.</summary>
-    public void PlayVideo(string movieFile, Action? onPlayFinished = null)
+    public void PlayVideo([NamesFile(FileUse.Fetches)] string movieFile, Action? onPlayFinished = null)
     {
         DebugLogger.Log("_DoPlayVideo:{0}, Begin", movieFile);
         StartSteplet(PlayToEnd(movieFile, onPlayFinished));

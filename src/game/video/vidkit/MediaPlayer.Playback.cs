@@ -13,7 +13,8 @@ public partial class MediaPlayer
     public bool OpenMedia(MediaPath path, bool autoPlay = true, int audioTrackIndex = 0) =>
         OpenMedia(path.PathType, path.Path, autoPlay, audioTrackIndex);
 
-    public bool OpenMedia(MediaPathType pathType, string? path, bool autoPlay = true, int audioTrackIndex = 0)
+    public bool OpenMedia(
+        MediaPathType pathType, [NamesFile(FileUse.Fetches)] string? path, bool autoPlay = true, int audioTrackIndex = 0)
     {
         _mediaSource = MediaSource.Path;
         MediaPath.Set(path, pathType);

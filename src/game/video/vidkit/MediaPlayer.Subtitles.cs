@@ -38,7 +38,7 @@ public partial class MediaPlayer
         StopSubtitleDownload();
         string fullPath = mediaPath.GetResolvedFullPath();
         if (!Helper.IsUrl(fullPath))
-            return LoadSubtitles(mediaPath, fullPath, () => File.ReadAllBytes(fullPath));
+            return LoadSubtitles(mediaPath, fullPath, () => File.ReadAllBytes(PathGuard.ForRead(fullPath)));
 
         _loadSubtitlesRoutine = StartSteplet(DownloadSubtitles(mediaPath, fullPath));
         return false;

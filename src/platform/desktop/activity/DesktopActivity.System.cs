@@ -16,6 +16,12 @@ public sealed partial class DesktopActivity
 
     public bool OpenAddress(Uri address)
     {
+        if (!Motor.Activity.IsOutsideAddress(address.OriginalString))
+        {
+            MotorLog.Error($"Refused to open '{address.OriginalString}': it is not a web address.");
+            return false;
+        }
+
         try
         {
             Process.Start(Opener, [address.AbsoluteUri]).Dispose();
@@ -28,19 +34,25 @@ public sealed partial class DesktopActivity
         }
     }
 
-    /// <summary>Copies a picture into an album, beside any that has the same name.</summary>
+    /// <summary>
+    /// Copies a picture that a script names, from the game's folders only, into an album, beside any that has the same name.
+    /// </summary>
     private bool SaveToAlbum(string? file, string? album)
     {
         try
         {
-            byte[] picture = File.ReadAllBytes(file ?? "");
+            byte[] picture = File.ReadAllBytes(PathGuard.ForRead(file) ?? "");
             string folder = Path.Combine(PicturesFolder, Path.GetFileName(album ?? "").TrimStart('.'));
             string stem = Path.Combine(folder, Path.GetFileNameWithoutExtension(file ?? ""));
             string target = stem + Path.GetExtension(file);
             for (int number = 2; File.Exists(target); number++)
                 target = $"{stem} ({number}){Path.GetExtension(file)}";
 
-            AtomicFile.Write(target, picture);
+            // The album lies outside the data folder, where the guarded writes cannot go; a new name follows no link.
+            Directory.CreateDirectory(folder);
+            using (var copy = new FileStream(target, FileMode.CreateNew, FileAccess.Write))
+                copy.Write(picture);
+
             MotorLog.Info($"Saved the picture as {target}");
             return true;
         }

@@ -5,7 +5,8 @@ namespace LuaBind;
 
 /// <summary>
 /// What a VM with these options lets scripts reach: every type that a script can name and every member it can use, one line
-/// each, in a fixed order. A member that a generated wrapper calls says "wrapped"; the others are called by reflection.
+/// each, in a fixed order. A member that a generated wrapper calls says "wrapped"; the others are called by reflection. Then
+/// comes the <see cref="LuaOptions.ParameterNote"/> of each parameter that has one, with its place: "reads #1".
 /// </summary>
 /// <remarks>
 /// A member stands under the type that declares it, and a type names the reachable types that it takes members from. Members of
@@ -21,7 +22,7 @@ public static class LuaSurface
         foreach (var type in named.OrderBy(type => type.FullName, StringComparer.Ordinal))
         {
             text.Append(Heading(catalog, type)).Append('\n');
-            foreach (string line in Lines(catalog, type, named).Order(StringComparer.Ordinal).Distinct())
+            foreach (string line in Lines(catalog, options, type, named).Order(StringComparer.Ordinal).Distinct())
                 text.Append("  ").Append(line).Append('\n');
         }
 
@@ -44,32 +45,38 @@ public static class LuaSurface
         return $"{kind} {type.FullName}{(bases.Length > 0 ? " : " + bases : "")}";
     }
 
-    private static IEnumerable<string> Lines(TypeCatalog catalog, Type type, HashSet<Type> named)
+    private static IEnumerable<string> Lines(TypeCatalog catalog, LuaOptions options, Type type, HashSet<Type> named) =>
+        Lines(catalog, type, named).Select(line => line.Member is MethodBase method
+            ? line.Text + string.Concat(method.GetParameters().Select(parameter =>
+                options.ParameterNote(parameter) is { } note ? $"  {note} #{parameter.Position + 1}" : ""))
+            : line.Text);
+
+    private static IEnumerable<(string Text, MemberInfo? Member)> Lines(TypeCatalog catalog, Type type, HashSet<Type> named)
     {
         bool isDelegate = type.IsSubclassOf(typeof(Delegate));
         if (!type.IsAbstract && !isDelegate)
         {
             foreach (var constructor in type.GetConstructors().Where(OverloadFactory.CanCall))
-                yield return $"new({Parameters(constructor)}){Wrapped(catalog, constructor)}";
+                yield return ($"new({Parameters(constructor)}){Wrapped(catalog, constructor)}", constructor);
             if (type.IsValueType && type.GetConstructor([]) is null)
-                yield return "new()";
+                yield return ("new()", null);
         }
 
         if (isDelegate && type.GetMethod(nameof(Action.Invoke)) is { } invoke)
-            yield return $"call({Parameters(invoke)}){Result(invoke)}";
+            yield return ($"call({Parameters(invoke)}){Result(invoke)}", null);
 
         foreach (var member in BoundType.MembersOf(catalog, type).SelectMany(group => group))
         {
             if (member.DeclaringType != type && named.Contains(member.DeclaringType!))
                 continue;
             if (Operator(catalog, member) is { } line)
-                yield return line;
+                yield return (line, member);
             if (member is PropertyInfo indexer && BoundType.IsIndexer(indexer))
-                yield return $"this[{Parameters(indexer.GetIndexParameters())}]{Accessors(catalog, indexer)}";
+                yield return ($"this[{Parameters(indexer.GetIndexParameters())}]{Accessors(catalog, indexer)}", null);
             foreach (bool isStatic in (bool[])[true, false])
             {
                 if (BoundType.IsOffered(catalog, member, isStatic))
-                    yield return (isStatic ? "static " : "") + Describe(catalog, member);
+                    yield return ((isStatic ? "static " : "") + Describe(catalog, member), member);
             }
         }
     }

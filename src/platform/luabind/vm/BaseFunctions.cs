@@ -196,10 +196,12 @@ internal static unsafe class BaseFunctions
     /// <summary>The file's bytes, without a first line that begins with '#'; or null with nil and the reason pushed.</summary>
     private static byte[]? ReadFile(LuaStack stack, string path)
     {
+        if (FileFunctions.Resolve(stack, path, FileAccess.Read) is not { } resolved)
+            return null;
         byte[] source;
         try
         {
-            using var file = File.OpenRead(path);
+            using var file = File.OpenRead(resolved);
             if (!stack.Vm.Memory.CanTake(file.Length))
                 throw new LuaException(LuaMemory.Refusal);
             source = new byte[file.Length];

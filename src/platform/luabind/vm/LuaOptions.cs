@@ -20,8 +20,22 @@ public sealed record LuaOptions
     /// <summary>Receives the code of <c>os.exit</c>. If it returns, the script goes on.</summary>
     public Action<int> Exit { get; init; } = Environment.Exit;
 
+    /// <summary>
+    /// Gives the path to open for a file that a script names to <c>io.open</c>, <c>io.lines</c>, <c>io.input</c>,
+    /// <c>io.output</c>, <c>os.remove</c>, <c>os.rename</c>, <c>loadfile</c> or <c>dofile</c>, or throws an
+    /// <see cref="UnauthorizedAccessException"/> whose message names it. Unless the host says otherwise, every file is refused.
+    /// </summary>
+    public Func<string, FileAccess, string> ResolvePath { get; init; } =
+        (path, _) => throw new UnauthorizedAccessException($"{path}: scripts reach no files here");
+
     /// <summary>Gives <c>require</c> the source text of a module, or null when there is none.</summary>
     public Func<string, byte[]?> Loader { get; init; } = _ => null;
+
+    /// <summary>
+    /// A word for what a member does with a parameter's value, such as a file that it reads, which the list of what scripts
+    /// reach shows beside the member; null for none.
+    /// </summary>
+    public Func<ParameterInfo, string?> ParameterNote { get; init; } = _ => null;
 
     /// <summary>Tells the objects that scripts may no longer use, nor pass where null is not allowed.</summary>
     public Func<object, bool> IsDestroyed { get; init; } = _ => false;

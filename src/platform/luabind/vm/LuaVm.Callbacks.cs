@@ -39,6 +39,12 @@ public sealed unsafe partial class LuaVm
             Sealed.DoFile => &OnDoFile,
             Sealed.Exit => &OnExit,
             Sealed.Execute => &OnExecute,
+            Sealed.Open => &OnOpen,
+            Sealed.Lines => &OnLines,
+            Sealed.Input => &OnInput,
+            Sealed.Output => &OnOutput,
+            Sealed.Remove => &OnRemove,
+            Sealed.Rename => &OnRename,
             _ => throw new ArgumentOutOfRangeException(nameof(function)),
         };
         lua_pushcclosure(stack.State, entry, 0);
@@ -64,6 +70,24 @@ public sealed unsafe partial class LuaVm
 
     [UnmanagedCallersOnly]
     private static int OnExecute(nint state) => Call(state, (int)Sealed.Execute);
+
+    [UnmanagedCallersOnly]
+    private static int OnOpen(nint state) => Call(state, (int)Sealed.Open);
+
+    [UnmanagedCallersOnly]
+    private static int OnLines(nint state) => Call(state, (int)Sealed.Lines);
+
+    [UnmanagedCallersOnly]
+    private static int OnInput(nint state) => Call(state, (int)Sealed.Input);
+
+    [UnmanagedCallersOnly]
+    private static int OnOutput(nint state) => Call(state, (int)Sealed.Output);
+
+    [UnmanagedCallersOnly]
+    private static int OnRemove(nint state) => Call(state, (int)Sealed.Remove);
+
+    [UnmanagedCallersOnly]
+    private static int OnRename(nint state) => Call(state, (int)Sealed.Rename);
 
     private static int Call(nint state, int function)
     {

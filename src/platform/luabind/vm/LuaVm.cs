@@ -33,12 +33,14 @@ public sealed unsafe partial class LuaVm : IDisposable
         ((nint*)_main)[-1] = GCHandle<LuaVm>.ToIntPtr(_self);
         luaL_openlibs(_main);
         _functions.AddRange(BaseFunctions.All);
+        _functions.AddRange(FileFunctions.All);
 
         using var scope = Enter();
         Types = new TypeBinder(this);
         Objects = new ObjectTable(scope.Stack);
         Prelude = new Prelude(scope.Stack);
         BaseFunctions.Install(scope.Stack);
+        FileFunctions.Install(scope.Stack);
     }
 
     public bool IsClosed { get; private set; }

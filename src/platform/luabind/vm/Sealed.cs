@@ -1,6 +1,9 @@
 namespace LuaBind;
 
-/// <summary>The numbers of the <see cref="BaseFunctions"/>, which are also their places among the host's functions.</summary>
+/// <summary>
+/// The numbers of the <see cref="BaseFunctions"/>, then of the <see cref="FileFunctions"/>, which are also their places among
+/// the host's functions.
+/// </summary>
 internal enum Sealed
 {
     Print,
@@ -9,4 +12,10 @@ internal enum Sealed
     DoFile,
     Exit,
     Execute,
+    Open,
+    Lines,
+    Input,
+    Output,
+    Remove,
+    Rename,
 }

@@ -25,11 +25,14 @@ public static class Activity
             MotorLog.Warning($"Nothing received the message {objectName}.{method}.");
     });
 
-    /// <summary>Whether the text is a full address of something other than a file on this machine.</summary>
+    /// <summary>
+    /// Whether the text is a full http or https address, the only kind handed to the system's opener: another scheme may
+    /// name a file, a share or a program that the opener would start.
+    /// </summary>
     public static bool IsOutsideAddress(string? address) => ParseOutside(address) is not null;
 
-    /// <summary>Opens an address in the browser, the store or whatever else handles it. A local one is refused.</summary>
-    public static bool OpenAddress(string? address)
+    /// <summary>Opens an http or https address in the browser. Any other is refused.</summary>
+    public static bool OpenAddress([NamesFile(FileUse.Opens)] string? address)
     {
         if (ParseOutside(address) is { } outside)
             return Device?.OpenAddress(outside) ?? false;
@@ -38,5 +41,5 @@ public static class Activity
     }
 
     private static Uri? ParseOutside(string? address) =>
-        Uri.TryCreate(address, UriKind.Absolute, out var uri) && !uri.IsFile && uri.Scheme != "jar" ? uri : null;
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" ? uri : null;
 }

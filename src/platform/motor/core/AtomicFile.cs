@@ -5,12 +5,18 @@ public static class AtomicFile
 {
     private const string DefaultSuffix = ".tmp";
 
-    public static void Write(string path, ReadOnlyMemory<byte> content, string temporarySuffix = DefaultSuffix) =>
+    public static void Write(
+        [NamesFile(FileUse.Writes)] string path, ReadOnlyMemory<byte> content, string temporarySuffix = DefaultSuffix) =>
         Write(path, stream => stream.Write(content.Span), temporarySuffix);
 
-    /// <summary>Creates the folder when it is missing. On a failure the old file stays and the exception is passed on.</summary>
-    public static void Write(string path, Action<Stream> write, string temporarySuffix = DefaultSuffix)
+    /// <summary>
+    /// Creates the folder when it is missing. On a failure the old file stays and the exception is passed on. The path
+    /// passes <see cref="PathGuard.ForWrite"/>.
+    /// </summary>
+    public static void Write(
+        [NamesFile(FileUse.Writes)] string path, Action<Stream> write, string temporarySuffix = DefaultSuffix)
     {
+        path = PathGuard.ForWrite(path);
         string temporary = path + temporarySuffix;
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write);

@@ -33,6 +33,7 @@ public sealed class Engine : IDisposable
             DataPath = Tidy(options.DataPath),
             PackedAssetsPath = Tidy(options.PackedAssetsPath),
         };
+        Folders = new GameFolders(Options);
         Timer = new FrameTimer(options.Devices.Clock);
         Spools.Clear(Options.PersistentDataPath);
         s_current = this;
@@ -73,6 +74,9 @@ public sealed class Engine : IDisposable
     internal static Engine? CurrentOrNull => s_current;
 
     internal FrameTimer Timer { get; }
+
+    /// <summary>Where scripts and servers may name files, for <see cref="PathGuard"/>.</summary>
+    internal GameFolders Folders { get; }
 
     internal World World { get; } = new();
 

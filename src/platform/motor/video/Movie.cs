@@ -31,7 +31,8 @@ public sealed class Movie : IWaitable
     public bool IsDone => _root.IsDoomed;
 
     /// <param name="location">An address, a full path, or a path below the packed assets.</param>
-    public static Movie Play(string location) => location.Contains("://") || Path.IsPathRooted(location)
+    public static Movie Play(
+        [NamesFile(FileUse.Fetches)] string location) => location.Contains("://") || Path.IsPathRooted(location)
         ? new Movie(location)
         : new Movie($"{Engine.Current.Options.PackedAssetsPath}/{location}");
 

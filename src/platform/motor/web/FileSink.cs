@@ -5,7 +5,8 @@ namespace Motor;
 
 /// <summary>
 /// Writes the body straight to a file, which is opened (and its folder created) when the call is made and is closed by the
-/// time the call is done. Only a reply with a 2xx status is ever stored.
+/// time the call is done. Only a reply with a 2xx status is ever stored. The path passes <see cref="PathGuard.ForWrite"/>
+/// when the sink is made.
 /// </summary>
 /// <param name="append">
 /// Keeps what the file holds, for a call that asks for the range from <see cref="KeptBytes"/> on. Should the server send the
@@ -16,8 +17,10 @@ namespace Motor;
 /// is written, and a body that goes on past it fails the call before the byte that would pass it is written.
 /// </param>
 /// <param name="hashes">Computes <see cref="Md5"/> as the body is written.</param>
-public sealed class FileSink(string path, bool append = false, long? mostBytes = null, bool hashes = false) : WebSink
+public sealed class FileSink(
+    [NamesFile(FileUse.Writes)] string path, bool append = false, long? mostBytes = null, bool hashes = false) : WebSink
 {
+    private readonly string _path = PathGuard.ForWrite(path);
     private SafeFileHandle? _file;
     private IncrementalHash? _digest;
     private long _keptBytes;
@@ -40,9 +43,9 @@ public sealed class FileSink(string path, bool append = false, long? mostBytes =
 
     internal override void Open()
     {
-        if (Path.GetDirectoryName(Path.GetFullPath(path)) is { } folder)
+        if (Path.GetDirectoryName(Path.GetFullPath(_path)) is { } folder)
             Directory.CreateDirectory(folder);
-        _file = File.OpenHandle(path, append ? FileMode.OpenOrCreate : FileMode.Create, FileAccess.Write);
+        _file = File.OpenHandle(_path, append ? FileMode.OpenOrCreate : FileMode.Create, FileAccess.Write);
         _position = _keptBytes = RandomAccess.GetLength(_file);
         if (hashes)
             _digest = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
@@ -80,14 +83,15 @@ public sealed class FileSink(string path, bool append = false, long? mostBytes =
     {
         if (_digest is { } digest && _unhashedBytes > 0)
         {
-            using var kept = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 0, FileOptions.SequentialScan);
+            using var kept = new FileStream(
+                _path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 0, FileOptions.SequentialScan);
             byte[] block = new byte[1 << 20];
             for (long left = _unhashedBytes; left > 0;)
             {
                 cancellation.ThrowIfCancellationRequested();
                 int count = kept.Read(block, 0, (int)Math.Min(block.Length, left));
                 if (count == 0)
-                    throw new IOException($"'{path}' became shorter while it was being read.");
+                    throw new IOException($"'{_path}' became shorter while it was being read.");
                 digest.AppendData(block, 0, count);
                 left -= count;
             }

@@ -4,7 +4,7 @@ namespace Motor;
 
 /// <summary>
 /// Reads what lies on this machine: a plain path, a <c>file:</c> address, or <c>jar:file://ARCHIVE!/ENTRY</c> for an entry
-/// of a zip. Callable from any thread, and without a running engine.
+/// of a zip. Callable from any thread, and without a running engine. Every location passes <see cref="PathGuard"/> first.
 /// </summary>
 public static class Locations
 {
@@ -16,8 +16,9 @@ public static class Locations
     public static bool IsRemote(string location) => HasScheme(location, "http://") || HasScheme(location, "https://");
 
     /// <summary>True when the location names a file, or an entry of an archive that can be read.</summary>
-    public static bool Exists(string location)
+    public static bool Exists([NamesFile(FileUse.Reads)] string location)
     {
+        location = PathGuard.ForRead(location);
         try
         {
             if (!HasScheme(location, ArchiveScheme))
@@ -33,12 +34,19 @@ public static class Locations
     }
 
     /// <summary>Opens a stream that can seek. An entry of an archive is unpacked into memory for that.</summary>
-    public static Stream OpenRead(string location) => HasScheme(location, ArchiveScheme)
-        ? new MemoryStream(ReadEntry(location), writable: false)
-        : File.OpenRead(ToPath(location));
+    public static Stream OpenRead([NamesFile(FileUse.Reads)] string location)
+    {
+        location = PathGuard.ForRead(location);
+        return HasScheme(location, ArchiveScheme)
+            ? new MemoryStream(ReadEntry(location), writable: false)
+            : File.OpenRead(ToPath(location));
+    }
 
-    public static byte[] ReadAllBytes(string location) =>
-        HasScheme(location, ArchiveScheme) ? ReadEntry(location) : File.ReadAllBytes(ToPath(location));
+    public static byte[] ReadAllBytes([NamesFile(FileUse.Reads)] string location)
+    {
+        location = PathGuard.ForRead(location);
+        return HasScheme(location, ArchiveScheme) ? ReadEntry(location) : File.ReadAllBytes(ToPath(location));
+    }
 
     private static byte[] ReadEntry(string location)
     {
@@ -94,6 +102,12 @@ public static class Locations
                 : location;
         }
 
+        return FromFileAddress(location);
+    }
+
+    /// <summary>The path that a <c>file:</c> address names.</summary>
+    internal static string FromFileAddress(string location)
+    {
         string path = location[FileScheme.Length..];
         if (path.StartsWith("//", StringComparison.Ordinal))
             path = path[2..];

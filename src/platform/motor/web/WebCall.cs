@@ -87,11 +87,13 @@ public sealed partial class WebCall : IWaitable, IDisposable
     /// <summary>The body in the character set that the reply names, else in UTF-8.</summary>
     public string Text => EncodingNamed(_reply?.CharSet).GetString(Bytes);
 
-    public static WebCall Get(string url, WebSink? sink = null) => new(HttpMethod.Get, url, null, sink);
+    public static WebCall Get(
+        [NamesFile(FileUse.Fetches)] string url, WebSink? sink = null) => new(HttpMethod.Get, url, null, sink);
 
-    public static WebCall Head(string url) => new(HttpMethod.Head, url, null, null);
+    public static WebCall Head([NamesFile(FileUse.Fetches)] string url) => new(HttpMethod.Head, url, null, null);
 
-    public static WebCall Post(string url, WebBody? body, WebSink? sink = null) => new(HttpMethod.Post, url, body, sink);
+    public static WebCall Post(
+        [NamesFile(FileUse.Fetches)] string url, WebBody? body, WebSink? sink = null) => new(HttpMethod.Post, url, body, sink);
 
     /// <summary>Sets a header of the request, in place of an earlier one of that name.</summary>
     public void SetHeader(string name, string? value) => _headers[name] = value ?? "";

@@ -13,7 +13,7 @@ public class Md5ToolsTests
     {
         using var test = new TestCore();
         byte[] abc = "abc"u8.ToArray();
-        string file = test.Folder.Write("abc", abc);
+        string file = test.Folder.Write("data/abc", abc);
         Assert.All(
             [Md5Tools.GetMd5(abc), Md5Tools.Md5File(file), Md5Tools.GetFileShortMd5(file), Md5Tools.MD5ForPHP("aBC")],
             digest => Assert.Equal(Abc, digest));

@@ -90,13 +90,14 @@ public class VersionCheckTests
 
     [Theory]
     [InlineData("1.0.1", 1, 2, "https://store.invalid/app", "Login.Ziyuan4")]
-    [InlineData("1.0.0", 2, 2, "market://details?id=app", "Login.Ziyuan4")]
+    [InlineData("1.0.0", 2, 2, "market://details?id=app", null)]
+    [InlineData("1.0.0", 2, 2, "smb://host/share/app", null)]
     [InlineData("2.0", 1, 5, "https://cdn.invalid/app.apk", "Login.Ziyuan12")]
     [InlineData("0.9.9", 1, 1, "https://cdn.invalid/app.apk", null)]
     [InlineData("2.0", 2, 2, "/usr/bin/env", null)]
     [InlineData("2.0", 2, 2, " FILE:///usr/bin/env", null)]
     [InlineData("2.0", 2, 1, "file:///etc/passwd", null)]
-    public void ANewerAppIsOfferedUnlessItsAddressIsLocal(string name, long code, int type, string url, string? dialog)
+    public void ANewerAppIsOfferedOnlyAtAWebAddress(string name, long code, int type, string url, string? dialog)
     {
         using var boot = new TestBoot();
         boot.Field.Install();

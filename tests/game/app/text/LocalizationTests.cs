@@ -62,7 +62,7 @@ public sealed class LocalizationTests
     public void TheSampleHasEveryTextOfTheBootInEveryLanguage()
     {
         using var test = new TestCore();
-        FileTools.CopyDir($"{Repository.Root}/sample/Datas", PathTools.LocalDataPath);
+        TempFolder.Copy($"{Repository.Root}/sample/Datas", PathTools.LocalDataPath);
         string[] keys =
         [
             .. Directory.EnumerateFiles($"{Repository.Root}/src/game/app", "*.cs", SearchOption.AllDirectories)

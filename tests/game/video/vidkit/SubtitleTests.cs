@@ -35,7 +35,7 @@ public sealed class SubtitleTests
         var changes = Watch(rig, player);
         byte[] file = EncryptTools.EncodeFull(Encoding.UTF8.GetBytes(Srt));
         rig.Server.On("a.srt", Replies.Bytes(file));
-        string location = local ? rig.Test.Folder.Write("a.srt", file) : rig.Server["a.srt"];
+        string location = local ? rig.Test.Folder.Write("data/a.srt", file) : rig.Server["a.srt"];
         var path = new MediaPath(location, MediaPathType.AbsolutePathOrURL);
 
         rig.Open(player, rig.Publish(s_clip, local), autoPlay: false);
@@ -61,8 +61,8 @@ public sealed class SubtitleTests
         rig.Server.On("bad.srt", Replies.Text(Malformed));
         rig.Open(player, rig.Publish(s_clip, local: true), autoPlay: false);
 
-        Assert.True(Enable(folder.Write("good.srt", Srt)));
-        Assert.False(Enable(folder["missing.srt"]) || Enable(folder.Write("bad.srt", Malformed)) || Enable(""));
+        Assert.True(Enable(folder.Write("data/good.srt", Srt)));
+        Assert.False(Enable(folder["data/missing.srt"]) || Enable(folder.Write("data/bad.srt", Malformed)) || Enable(""));
         Enable(rig.Server["bad.srt"]);
         rig.Test.RunUntil(() => rig.Test.Errors.Contains($"[CinemoVideo] Failed to load subtitles {rig.Server["bad.srt"]}"));
         player.Play();

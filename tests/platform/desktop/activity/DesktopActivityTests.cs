@@ -8,10 +8,11 @@ public sealed class DesktopActivityTests : IDisposable
     private readonly TempFolder _folder = new();
     private readonly GraphicsTestEngine _test;
     private readonly List<string> _results;
+    private readonly DesktopActivity _activity;
 
     public DesktopActivityTests()
     {
-        var activity = new DesktopActivity(7) { PicturesFolder = _folder["Pictures"], Opener = _folder["opener"] };
+        var activity = _activity = new DesktopActivity(7) { PicturesFolder = _folder["Pictures"], Opener = _folder["opener"] };
         _test = new GraphicsTestEngine(
             windowed: true, configure: options => options with { Devices = options.Devices with { Activity = activity } });
         _results = new Scenode("OstrelSdkMgr").AddComponent<Listener>().Results;
@@ -57,18 +58,21 @@ public sealed class DesktopActivityTests : IDisposable
     public void PicturesGoToTheAlbumAndTextToTheClipboard()
     {
         foreach (string content in new[] { "first", "second" })
-            Activity.Call("SaveImageToAlbum", _folder.Write("photo.png", content), "../Trip");
-        Activity.Call("SaveImageToAlbum", _folder["missing.png"], "Trip");
+            Activity.Call("SaveImageToAlbum", _test.Folder.Write("data/photo.png", content), "../Trip");
+        Activity.Call("SaveImageToAlbum", _test.Folder["data/missing.png"], "Trip");
+        string outside = _folder.Write("secret.png", "secret");
+        Activity.Call("SaveImageToAlbum", outside, "Trip");
         _test.Step();
-        Assert.Equal(["SAVE_IMAGE_SUCCESS#", "SAVE_IMAGE_SUCCESS#", "SAVE_IMAGE_FAIL#"], _results);
+        Assert.Equal(["SAVE_IMAGE_SUCCESS#", "SAVE_IMAGE_SUCCESS#", "SAVE_IMAGE_FAIL#", "SAVE_IMAGE_FAIL#"], _results);
         Assert.Equal(["first", "second"], Directory.GetFiles(_folder["Pictures/Trip"]).Select(File.ReadAllText).Order());
+        Assert.Contains(_test.Errors, line => line.Contains($"{outside}: it is outside the game's folders"));
 
         Activity.CallStatic("com.kesto.dravel.ClipboardHelper", "CopyTextToClipboard", "邀请码 42");
         Assert.Equal("邀请码 42", Activity.CallStatic("com.kesto.dravel.ClipboardHelper", "GetTextFromClipboard"));
     }
 
     [Fact]
-    public void AnAddressIsOpenedAsOneArgumentAndNeverWhenItIsLocal()
+    public void AnAddressIsOpenedAsOneArgumentAndOnlyWhenItIsOnTheWeb()
     {
         const string address = "https://example.invalid/app?a=$(id);b&c";
         Assert.False(Activity.OpenAddress(address));
@@ -78,7 +82,9 @@ public sealed class DesktopActivityTests : IDisposable
         _folder.Write("opener", "#!/bin/sh\necho \"$#:$1\" >> \"$0.log\"\n");
         File.SetUnixFileMode(_folder["opener"], UnixFileMode.UserRead | UnixFileMode.UserExecute);
         string[] local = ["/bin/sh", "run.sh", "--help", "FILE:///etc/passwd", "jar:file:///a!/b", @"C:\a.exe", @"\\host\a", ""];
-        Assert.DoesNotContain(local, Activity.OpenAddress);
+        string[] other = ["smb://host/share", "ssh://host", "vscode://file/etc/passwd", "javascript:alert(1)", "data:,a"];
+        Assert.DoesNotContain([.. local, .. other], Activity.OpenAddress);
+        Assert.DoesNotContain(other, address => _activity.OpenAddress(new Uri(address)));
         Assert.True(Activity.OpenAddress(address));
         _test.RunUntil(() => File.Exists(_folder["opener.log"]) && File.ReadAllText(_folder["opener.log"]) == $"1:{address}\n");
     }

@@ -1,3 +1,4 @@
+using TestSupport;
 using Toys;
 
 namespace LuaBind.Tests;
@@ -189,7 +190,7 @@ public class LuaVmTests
     public void TheFunctionsThatLoadCodeAndPrintCannotBeOpenedTakeTextOnlyAndRunNoCommand()
     {
         List<string> lines = [];
-        using var vm = TestVm.Create(TestVm.Options with { Print = lines.Add });
+        using var vm = TestVm.Create(TestVm.Options with { Print = lines.Add, ResolvePath = (path, _) => path });
         string folder = Directory.CreateTempSubdirectory().FullName;
         try
         {
@@ -260,5 +261,59 @@ public class LuaVmTests
         Assert.EndsWith(
             ": Func<String, Int32>: something that the call needs is missing or not made yet, with the argument Func<String, Int32>",
             vm.ErrorOf("length()"));
+    }
+
+    [Fact]
+    public void EveryFunctionThatTakesAFileNamePassesItThroughTheHostsResolver()
+    {
+        using var inside = new TempFolder();
+        using var outside = new TempFolder();
+        string secret = outside.Write("secret", "return 'secret'");
+        using var vm = TestVm.Create(TestVm.Options with
+        {
+            // As the game's resolver: the folder only, and the path to open is the one it gives.
+            ResolvePath = (path, access) => path.StartsWith("in:", StringComparison.Ordinal)
+                ? inside[path[3..]]
+                : throw new UnauthorizedAccessException($"{path}: refused for {access}"),
+        });
+        vm.SetGlobal("secret", secret);
+        vm.Run("""
+            local function refused(access, f, ...)
+              local results = table.pack(pcall(f, ...))
+              local problem = results[1] and results[3] or results[2]
+              assert(results[1] == false or results[2] == nil, "not refused")
+              assert(problem:find(secret .. ": refused for " .. access, 1, true), problem)
+            end
+            refused("Read", io.open, secret)
+            refused("Write", io.open, secret, "a")
+            refused("Read", io.lines, secret)
+            refused("Read", io.input, secret)
+            refused("Write", io.output, secret)
+            refused("Write", os.remove, secret)
+            refused("Write", os.rename, secret, "in:taken")
+            refused("Write", os.rename, "in:none", secret)
+            refused("Read", loadfile, secret)
+            refused("Read", dofile, secret)
+
+            local file = assert(io.open("in:notes.txt", "w"))
+            file:write("one\ntwo\n")
+            file:close()
+            assert(os.rename("in:notes.txt", "in:kept.txt"))
+            local read = {}
+            for line in io.lines("in:kept.txt") do read[#read + 1] = line end
+            assert(read[1] == "one" and read[2] == "two" and #read == 2)
+            io.output("in:code.lua")
+            io.write("return 7")
+            io.close()
+            io.output(io.stdout)
+            io.input("in:code.lua")
+            assert(io.read("a") == "return 7")
+            io.input(io.stdin)
+            assert(dofile("in:code.lua") == 7 and loadfile("in:code.lua")() == 7)
+            assert(os.remove("in:code.lua") and io.open("in:code.lua") == nil)
+            """);
+
+        Assert.Equal("return 'secret'", File.ReadAllText(secret));
+        Assert.Equal(["kept.txt"], Directory.GetFiles(inside.Path).Select(Path.GetFileName));
     }
 }

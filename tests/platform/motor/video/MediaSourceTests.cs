@@ -86,9 +86,10 @@ public class MediaSourceTests
         int half = bytes.Length / 2;
         test.Play(kind switch
         {
-            "missing" => MediaSource.FromLocation(test.Folder["none.mp4"]),
+            "missing" => MediaSource.FromLocation(test.Folder["data/none.mp4"]),
             "empty" => MediaSource.From(Array.Empty<byte>()),
-            "playlist" => MediaSource.FromLocation(test.Folder.Write("list.mp4", $"ffconcat version 1.0\nfile {s_clip.Path}\n")),
+            "playlist" => MediaSource.FromLocation(
+                test.Folder.Write("data/list.mp4", $"ffconcat version 1.0\nfile {s_clip.Path}\n")),
             "other format" => (s_clip with { Options = "-f mpegts" }).Source,
             "cut MP4" => MediaSource.From(bytes.AsMemory(0, half)),
             "cut WebM" => MediaSource.From(webm.AsMemory(0, webm.Length / 2)),

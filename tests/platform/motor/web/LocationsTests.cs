@@ -23,7 +23,12 @@ public sealed class LocationsTests : IDisposable
     [InlineData("jar:file://{0}/wow!/app.zip!/assets//é 100%41#.txt")]
     public void EveryFormIsReadWithoutAFrame(string form)
     {
-        using var test = new TestEngine();
+        // The folder is the data folder and holds the package's archive, where scripts and servers may read.
+        using var test = new TestEngine(options => options with
+        {
+            PersistentDataPath = _folder.Path,
+            PackedAssetsPath = $"jar:file://{_folder.Path}/wow!/app.zip!/assets",
+        });
         string location = string.Format(form, _folder.Path);
 
         Assert.True(Locations.Exists(location));
