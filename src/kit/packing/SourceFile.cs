@@ -35,10 +35,10 @@ internal sealed record SourceFile(string Name, string FullPath)
         if (files.Find(file => file.Name.ContainsAny(s_refused) || file.Name.Any(char.IsControl)) is { } refused)
             throw refused.Mistake("a name cannot hold any of # % ? , \" \\ : * < > |");
 
-        string within = Path.TrimEndingDirectorySeparator(Resolved(folder)) + Path.DirectorySeparatorChar;
+        string within = Path.TrimEndingDirectorySeparator(RealPath.Of(folder)) + Path.DirectorySeparatorChar;
         foreach (var file in files.Where(file => new FileInfo(file.FullPath).LinkTarget is not null))
         {
-            string target = Resolved(file.FullPath);
+            string target = RealPath.Of(file.FullPath);
             if (!target.StartsWith(within, StringComparison.Ordinal))
                 throw file.Mistake($"it is a link that leads out of the source folder, to {target}");
             if (Directory.Exists(target))
@@ -53,29 +53,4 @@ internal sealed record SourceFile(string Name, string FullPath)
     public byte[] Read() => File.ReadAllBytes(FullPath);
 
     public ContentException Mistake(string reason) => new(Name, reason);
-
-    /// <summary>The full path with every link in it followed, as far as there is anything.</summary>
-    private static string Resolved(string path, int hops = 0)
-    {
-        const int mostHops = 40;
-        string full = Path.GetFullPath(path), current = Path.GetPathRoot(full)!;
-        string[] parts = full[current.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
-        for (int index = 0; index < parts.Length; index++)
-        {
-            string next = Path.Combine(current, parts[index]);
-            if (new FileInfo(next).LinkTarget is { } target)
-            {
-                if (hops == mostHops)
-                    throw new IOException($"{path}: its links go round in a circle");
-
-                // What the link holds is taken from the folder that it lies in, which is itself followed already.
-                string rest = string.Join(Path.DirectorySeparatorChar, parts[(index + 1)..]);
-                return Resolved(Path.Combine(Path.GetFullPath(target, current), rest), hops + 1);
-            }
-
-            current = next;
-        }
-
-        return current;
-    }
 }

@@ -6,7 +6,6 @@ internal sealed class GameFolders
     private const string ArchiveScheme = "jar:";
     private const string FileScheme = "file:";
     private const string EntrySeparator = "!/";
-    private const int MostLinks = 40;
 
     private static readonly StringComparison s_case = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
         ? StringComparison.OrdinalIgnoreCase
@@ -19,17 +18,17 @@ internal sealed class GameFolders
 
     public GameFolders(EngineOptions options)
     {
-        _data = RealPath(Path.GetFullPath(options.PersistentDataPath));
+        _data = Real(Path.GetFullPath(options.PersistentDataPath));
         string package = options.PackedAssetsPath;
         if (package.StartsWith(ArchiveScheme, StringComparison.OrdinalIgnoreCase)
             && package.IndexOf(EntrySeparator, StringComparison.Ordinal) is var separator and > 0)
         {
-            _archive = RealPath(Path.GetFullPath(LocalPath(package[ArchiveScheme.Length..separator])));
+            _archive = Real(Path.GetFullPath(LocalPath(package[ArchiveScheme.Length..separator])));
             _entries = string.Join('/', package[(separator + 2)..].Split('/', StringSplitOptions.RemoveEmptyEntries));
         }
         else
         {
-            _package = RealPath(Path.GetFullPath(package));
+            _package = Real(Path.GetFullPath(package));
         }
     }
 
@@ -51,7 +50,7 @@ internal sealed class GameFolders
             throw Refused(path, "it is no path");
         }
 
-        string real = RealPath(full, path);
+        string real = Real(full, path);
         if (IsWithin(real, _data))
             return real;
         if (_package is not null && IsWithin(real, _package))
@@ -65,7 +64,7 @@ internal sealed class GameFolders
         int separator = location.IndexOf(EntrySeparator, StringComparison.Ordinal);
         if (write || _archive is null || separator < 0)
             throw Refused(location, write ? "the package is read-only" : "it is no entry of the package");
-        string archive = RealPath(Path.GetFullPath(LocalPath(location[ArchiveScheme.Length..separator])), location);
+        string archive = Real(Path.GetFullPath(LocalPath(location[ArchiveScheme.Length..separator])), location);
         string[] parts = location[(separator + 2)..].Split('/', StringSplitOptions.RemoveEmptyEntries);
         string entry = string.Join('/', parts);
         bool isInside = parts.All(part => part is not ("." or ".."))
@@ -83,37 +82,17 @@ internal sealed class GameFolders
     private static string LocalPath(string path) =>
         path.StartsWith(FileScheme, StringComparison.OrdinalIgnoreCase) ? Locations.FromFileAddress(path) : path;
 
-    /// <summary>The full path with every link on the way replaced by what it leads to. Parts that do not exist stay.</summary>
-    private static string RealPath(string full, string? named = null)
+    private static string Real(string full, string? named = null)
     {
-        string root = Path.GetPathRoot(full) ?? "";
-        var parts = new Queue<string>(Parts(full[root.Length..]));
-        string current = root;
-        int links = 0;
-        while (parts.TryDequeue(out string? part))
+        try
         {
-            string next = Path.Join(current, part);
-            string? target = new FileInfo(next).LinkTarget;
-            if (target is null)
-            {
-                current = next;
-                continue;
-            }
-
-            if (++links > MostLinks)
-                throw Refused(named ?? full, "its links go round");
-
-            // What follows the link is read from where it leads, as the system would.
-            string led = Path.GetFullPath(target, current);
-            root = Path.GetPathRoot(led) ?? "";
-            parts = new Queue<string>(Parts(led[root.Length..]).Concat(parts));
-            current = root;
+            return RealPath.Of(full).Replace('\\', '/');
         }
-
-        return current.Replace('\\', '/');
+        catch (IOException)
+        {
+            throw Refused(named ?? full, "its links go round");
+        }
     }
-
-    private static IEnumerable<string> Parts(string path) => path.Split(['/', '\\'], StringSplitOptions.RemoveEmptyEntries);
 
     private static bool IsSeparator(char c) => c is '/' or '\\';
 
