@@ -6,9 +6,9 @@ export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
 # "ffmpeg" brings the decoding libraries, whose own package names change with every release.
 play_packages=(ffmpeg libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 libegl-mesa0 libx11-6 libxext6 libxcursor1 libxi6
   libxfixes3 libxrandr2 libxss1 libxtst6 libfontconfig1 fonts-noto-cjk iputils-ping)
-# Clips are also written by other muxers than ffmpeg's, as the world writes them.
+# Clips and pictures are also written by other muxers and writers than ffmpeg's and Skia's, as the world writes them.
 test_packages=(xvfb xdotool fonts-dejavu-core protobuf-compiler openssl gstreamer1.0-tools gstreamer1.0-plugins-good
-  gstreamer1.0-libav mkvtoolnix)
+  gstreamer1.0-libav mkvtoolnix imagemagick libjpeg-turbo-progs)
 bench_packages=(xvfb xdotool mpv curl)
 
 fail() {

@@ -22,7 +22,13 @@ internal static class Launcher
             DataPath = Path.Combine(game, "Data"),
             PackedAssetsPath = Path.Combine(game, "PackedAssets"),
         };
-        options = options with { AppVersion = LoadSettings(game, options).AppVersion };
+        var settings = LoadSettings(game, options);
+        options = options with
+        {
+            AppVersion = settings.AppVersion,
+            Transfers = settings.Transfers,
+            ClipTransfers = settings.ClipTransfers,
+        };
 
         using var claim = DataFolder.Claim(arguments.Data);
 

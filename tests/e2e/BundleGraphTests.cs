@@ -12,7 +12,7 @@ public partial class BundleGraphTests
     private const string Kept = "kept.bytes";
 
     [Fact]
-    public void AChainOfMissingBundlesFailsItsLoadAtOnceWithOneLine()
+    public void AChainOfMissingBundlesFailsItsLoadAtOnceNamingOnlyTheMissingOne()
     {
         using var field = new Deployment();
         field.SetStartScript($"""
@@ -33,8 +33,8 @@ public partial class BundleGraphTests
         // Some 15 ms on an idle machine, with room for a busy one: tried link by link, the chain took minutes.
         Assert.InRange(int.Parse(loaded.Groups["ms"].Value), 0, 1000);
         string[] failures = [.. output.Split('\n').Where(line => line.Contains("gone/", StringComparison.Ordinal))];
-        Assert.Single(failures);
-        Assert.Contains("load ab file 'gone/20' failed: ", failures[0]);
+        Assert.All(failures, line => Assert.Contains("gone/20", line));
+        Assert.Single(failures, line => line.EndsWith("load ab file 'gone/20' failed", StringComparison.Ordinal));
     }
 
     [Fact]

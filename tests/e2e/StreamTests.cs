@@ -16,7 +16,8 @@ public sealed class StreamTests
         string url = field.Server.On("clip.mp4", Replies.Part(clip, clip.Length / 3, new TaskCompletionSource().Task));
 
         // Frames are timed from a second into the clip, through the stall that the server's silence brings at 3.3 s, to the
-        // frame that gives up, which its limit brings and which the next one times. The bound leaves room for a loaded machine: a frame here takes 33 ms.
+        // frame that gives up, which its progress rule brings and which the next one times. The bound leaves room for a loaded
+        // machine: a frame here takes 33 ms.
         field.Game.Add("Lua/luakit.lua", """
             local last
             longest = nil
@@ -40,7 +41,7 @@ public sealed class StreamTests
         using var player = field.Play();
 
         string line = player.WaitForLine("longest frame");
-        Assert.Contains("The server sent nothing for 15 s.", player.Output);
+        Assert.Contains("The server is too slow. Fewer than 1024 bytes arrived in 5 seconds.", player.Output);
         Assert.InRange(double.Parse(line.Split(' ')[^2], CultureInfo.InvariantCulture), 0, 0.25);
     }
 }

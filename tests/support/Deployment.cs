@@ -70,6 +70,24 @@ public sealed class Deployment : IDisposable
 
     public void Publish(long version) => Serve(Game.Pack(version, Server.Url));
 
+    /// <summary>Sets a number of the installed app's settings.</summary>
+    public void Configure(string key, long value)
+    {
+        string path = $"{App}/{HostSettings.FileName}";
+        var settings = JsonNode.Parse(File.ReadAllText(path))!;
+        settings[key] = value;
+        File.WriteAllText(path, settings.ToJsonString());
+    }
+
+    /// <summary>Sets where the version reply says that the resources and their list are.</summary>
+    public void MoveResources(string url)
+    {
+        string path = $"{Site}/{ResourceNames.VersionReply}";
+        var reply = JsonNode.Parse(File.ReadAllText(path))!;
+        reply["data"]!["res_config"]!["res_update_url"] = url;
+        File.WriteAllText(path, reply.ToJsonString());
+    }
+
     /// <summary>Makes the version reply offer a newer app.</summary>
     public void OfferApp(int updateType, string url, string name = "1.0.0", long code = 2)
     {

@@ -87,6 +87,29 @@ public static class Replies
         }
     };
 
+    /// <summary>Sends the content at about this rate, in pieces ten times a second, with its length announced.</summary>
+    public static RequestDelegate Paced(byte[] content, int bytesPerSecond) => async context =>
+    {
+        context.Response.ContentLength = content.Length;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (int sent = 0, piece = Math.Max(bytesPerSecond / 10, 1); sent < content.Length; sent += piece)
+        {
+            await context.Response.Body.WriteAsync(content.AsMemory(sent, Math.Min(piece, content.Length - sent)));
+            await context.Response.Body.FlushAsync(context.RequestAborted);
+            var due = TimeSpan.FromSeconds((double)(sent + piece) / bytesPerSecond) - watch.Elapsed;
+            if (due > TimeSpan.Zero)
+                await Task.Delay(due, context.RequestAborted);
+        }
+    };
+
+    /// <summary>Sends this many zeros, with no announced length.</summary>
+    public static RequestDelegate Zeros(long length) => async context =>
+    {
+        byte[] block = new byte[64 << 10];
+        for (long left = length; left > 0; left -= block.Length)
+            await context.Response.Body.WriteAsync(block.AsMemory(0, (int)Math.Min(left, block.Length)), context.RequestAborted);
+    };
+
     /// <summary>Promises the range that is asked for, sends it up to an offset, and ends the reply short when told to.</summary>
     public static RequestDelegate Part(byte[] bytes, int end, Task hangUp) => async context =>
     {

@@ -44,11 +44,18 @@ public sealed class RunningProgram : IDisposable
     public static RunningProgram Kit(VirtualScreen? screen, params string[] arguments) =>
         new("dotnet", [Repository.Kit, .. arguments], screen);
 
+    /// <summary>The most memory that the program has held so far, on Linux.</summary>
+    public long PeakMemory => File.ReadLines($"/proc/{Id}/status")
+        .Where(line => line.StartsWith("VmHWM:", StringComparison.Ordinal))
+        .Select(line => long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024)
+        .Single();
+
     /// <summary>Gives the first line of standard output that holds the text and comes after the one found last.</summary>
-    public string WaitForLine(string text)
+    /// <param name="limit">How long to wait, if longer than <see cref="Patience.Limit"/>.</param>
+    public string WaitForLine(string text, TimeSpan? limit = null)
     {
         string? found = null;
-        Patience.Until(() => HasExited | Search(), Transcript, $"a line with '{text}'");
+        Patience.Until(limit ?? Patience.Limit, () => HasExited | Search(), Transcript, $"a line with '{text}'");
         return found ?? throw new InvalidOperationException($"It ended without printing '{text}'.\n{Transcript()}");
 
         bool Search()

@@ -16,7 +16,7 @@ public static class ResourceNames
 
     /// <summary>The name of a listed file on the server and in the writable folder. Lists and settings keep their own.</summary>
     public static string Downloaded(string path, string md5) =>
-        FileTools.GetExtension(path) is ".iex" or ".csv" or ".txt" ? path : WithDigest(path, md5);
+        FileTools.GetExtension(path).ToLowerInvariant() is ".iex" or ".csv" or ".txt" ? path : WithDigest(path, md5);
 
     /// <summary>The salted digest of a clip's name, with its extension. Empty for no name.</summary>
     public static string HashedVideo(string? name, string salt) => string.IsNullOrEmpty(name)

@@ -1,11 +1,16 @@
+using Desktop;
 using KestoCore;
 using Motor;
+using Motor.Devices;
 
 namespace Kit;
 
 public sealed partial class Packer
 {
     private const string BundleFolder = PathTools.PlatformResFolder + "/";
+
+    // The player's own, so that a picture that packs is one that loads.
+    private static readonly IImageCodec s_pictures = new SkiaImageCodec();
 
     private void PackAssets(List<SourceFile> files)
     {
@@ -49,7 +54,7 @@ public sealed partial class Packer
     private static string[] FindDependencies(AssetEntry entry, Dictionary<string, SourceFile> assets)
     {
         SortedSet<string> needed = new(StringComparer.Ordinal);
-        foreach (var reference in entry.Inspect().Where(reference => !reference.IsBuiltIn))
+        foreach (var reference in entry.Inspect(s_pictures).Where(reference => !reference.IsBuiltIn))
         {
             string name = reference.Path.ToLowerInvariant();
             if (!assets.ContainsKey(name) || AssetEntry.IsSettings(name))

@@ -98,7 +98,7 @@ public sealed partial class Packer
     }
 
     private static bool IsScript(SourceFile file) =>
-        file.Section == "Lua" && file.Name.EndsWith(".lua", StringComparison.Ordinal);
+        file.Section == "Lua" && file.Name.EndsWith(".lua", StringComparison.OrdinalIgnoreCase);
 
     private byte[] Scramble(ReadOnlySpan<byte> content) => EncryptTools.EncodeFull(content, _settings.ScrambleKey);
 
@@ -145,11 +145,20 @@ public sealed partial class Packer
         File.Copy(clip.FullPath, _delivery.OnSite(path));
     }
 
-    /// <summary>What lies among the clips and is none, such as subtitles, gets a hashed name too but no bundle.</summary>
+    /// <summary>
+    /// What lies among the clips and is none, such as subtitles, gets a hashed name too but no bundle. A clip of a kind
+    /// that the player does not play is refused, since the player would take it for a damaged bundle.
+    /// </summary>
     private void PackLocalClip(SourceFile clip)
     {
+        if (Path.GetExtension(clip.Name).ToLowerInvariant() is ".avi" or ".flv" or ".wmv" or ".asf" or ".mpg" or ".mpeg"
+            or ".ts" or ".m2ts" or ".mts" or ".vob" or ".ogv" or ".rm" or ".rmvb")
+        {
+            throw clip.Mistake("the player plays no clip of this kind, only MP4, M4V, M4A, MOV, 3GP, 3G2, MKV, MKA and WebM");
+        }
+
         string path = ResourceNames.LocalVideo(clip.NameInSection, _settings.VideoNameSalt);
-        byte[] content = AssetEntry.KindOf(clip.Name) == AssetKind.Video
+        byte[] content = AssetEntry.IsClip(clip.Name)
             ? _delivery.Bundle([new AssetEntry(Path.GetFileName(path), AssetKind.Video, clip.Read())])
             : clip.Read();
         _delivery.AddFile(path, clip.Name, content);

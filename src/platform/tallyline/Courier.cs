@@ -8,6 +8,9 @@ namespace Tallyline;
 /// <summary>Posts queued records in batches from the thread pool, each batch until the receiver takes or refuses it.</summary>
 internal sealed class Courier : IDisposable
 {
+    /// <summary>What is read of a reply's body to keep its connection, before the connection is dropped instead.</summary>
+    private const int MostDrained = 16 << 10;
+
     private readonly Uri _receiver;
     private readonly TallyOptions _options;
     private readonly HttpClient _http;
@@ -20,8 +23,15 @@ internal sealed class Courier : IDisposable
     {
         (_receiver, _options) = (receiver, options);
 
-        // A redirect would turn the post into a GET, whose success says nothing.
-        var handler = new SocketsHttpHandler { UseCookies = false, UseProxy = !receiver.IsLoopback, AllowAutoRedirect = false };
+        // A redirect would turn the post into a GET, whose success says nothing. The reply's body is never read, and only
+        // its head is waited for: a post sends a small batch, so a receiver that sends no head in the time-out has stalled.
+        var handler = new SocketsHttpHandler
+        {
+            UseCookies = false,
+            UseProxy = !receiver.IsLoopback,
+            AllowAutoRedirect = false,
+            MaxResponseDrainSize = MostDrained,
+        };
         _http = new HttpClient(handler) { Timeout = options.RequestTimeout };
         _queue = Channel.CreateBounded<byte[]>(
             new BoundedChannelOptions(options.Capacity) { FullMode = BoundedChannelFullMode.DropOldest });

@@ -46,13 +46,16 @@ public class ResourcesMgrTests : PackedGameTest
         List<string> calls = [];
         var silent = Request("silent");
         var told = Request("told");
-        ResourcesMgr.LoadAssetAsync<Texture>(Picture, _set, _ => throw new InvalidOperationException("careless"));
+        var careless =
+            ResourcesMgr.LoadAssetAsync<Texture>(Picture, _set, _ => throw new InvalidOperationException("careless"));
         var (first, second) = (Request("first"), Request("second"));
         silent.Cancel(invokeCallback: false);
         told.Cancel(invokeCallback: true);
 
-        Await(test, second);
-        Assert.Equal(["told False", "first True", "second True"], calls);
+        // Each request sees the shared load end at its own step, so any may be told first.
+        test.RunUntil(() => careless.isDone && first.isDone && second.isDone);
+        Assert.Equal("told False", calls[0]);
+        Assert.Equal(["first True", "second True"], calls[1..].Order());
         Assert.Same(first.Asset, second.Asset);
         Assert.Equal(["InvalidOperationException: careless"], test.Errors);
 
@@ -86,17 +89,22 @@ public class ResourcesMgrTests : PackedGameTest
         if (bad is not null)
             File.WriteAllBytes(file, bad);
 
-        // One line for each load, which names the bundle that could not be read.
+        // Each load says that the bundle failed, and nothing of those that needed it; a synchronous read also says why it
+        // could not read, and every open says why the bytes are no bundle.
         Assert.Null(Await(test, ResourcesMgr.LoadAssetAsync<Moldat>(Panel, _set, null)).Asset);
         Assert.Null(ResourcesMgr.LoadAsset<Material>(Glow, _set));
         Assert.Null(Await(test, ResourcesMgr.LoadAssetAsync<Texture>(Picture, _set, null)).Asset);
-        Assert.Equal(3, test.Errors.Count());
-        Assert.All(test.Errors, error => Assert.StartsWith($"load ab file '{Picture}' failed: {problem}", error));
+        string[] reasons = problem is null
+            ? [.. test.Errors.Where(error => error.StartsWith("LoadAssetBundleFromWeb, Error =", StringComparison.Ordinal))]
+            : [.. test.Messages.Where(message => message == $"load assetbundle = {Picture}, Exception = {problem}")];
+        Assert.Equal(problem is null ? 1 : 3, reasons.Length);
+        Assert.Equal(3, test.Errors.Count(error => error == $"load ab file '{Picture}' failed"));
+        Assert.Equal(problem is null ? 4 : 3, test.Errors.Count());
         Assert.DoesNotContain(test.Log, entry => entry.Kind == LogKind.Exception);
 
         File.WriteAllBytes(file, whole);
         Assert.NotNull(ResourcesMgr.LoadAsset<Moldat>(Panel, _set));
-        Assert.Equal(3, test.Errors.Count());
+        Assert.Equal(problem is null ? 4 : 3, test.Errors.Count());
     }
 
     [Fact]
@@ -144,7 +152,7 @@ public class ResourcesMgrTests : PackedGameTest
         ((AsyncTask)request).Fail();
 
         Assert.Equal([false], found);
-        Assert.Contains($"load ab file '{Picture}' failed: it was not read", test.Errors);
+        Assert.Contains($"load ab file '{Picture}' failed", test.Errors);
         Assert.NotNull(depot.LoadAsset<Texture>(Picture, _set));
     }
 

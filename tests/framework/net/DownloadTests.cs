@@ -95,18 +95,22 @@ public sealed class DownloadTests : IDisposable
     }
 
     [Theory]
-    [InlineData("silent", "Nothing was received")]
+    [InlineData("silent", "Fewer than 1 bytes arrived in 0.1 seconds")]
     [InlineData("shorter", "40 of 100")]
+    [InlineData("endless", "than the 1048576 bytes")]
     public void AnUnfinishedBigFileFailsAndLeavesTheTarget(string path, string error)
     {
         using var test = new TestCore();
         _server.On("silent", Replies.Stall);
         _server.On("shorter", s_file, Replies.IgnoringRange(s_content[..40]));
+
+        // A server that signs its addresses for GET alone refuses the HEAD, and says no length.
+        _server.On("endless", context => context.Request.Method == "HEAD" ? Replies.Status(405)(context) : Replies.Endless(context));
         if (path == "silent")
-            HttpDowloadMgr.Required.SilenceLimit = 0.1;
+            HttpDowloadMgr.Required.Rule = new(1 << 20, 1, TimeSpan.FromSeconds(0.1));
         string target = test.Folder.Write("app.apk", "old");
 
-        var task = HttpBigFile.TryDownload(new() { Url = _server[path] }, target, null);
+        var task = HttpBigFile.TryDownload(new() { Url = _server[path] }, target, null, mostBytes: 1 << 20);
         test.RunUntil(() => task.IsDone);
 
         Assert.Contains(error, task.Error);
@@ -160,7 +164,7 @@ public sealed class DownloadTests : IDisposable
             : HttpSmallFile.TryDownload(new() { Url = url }, test.Folder["file"], Measure, Listed);
         test.RunUntil(() => task.IsDone);
 
-        Assert.Contains($"longer than the {Listed} bytes", task.Error);
+        Assert.Contains($"than the {Listed} bytes", task.Error);
         Assert.InRange(written, 0, Listed);
         Assert.False(File.Exists(test.Folder["file"]));
     }

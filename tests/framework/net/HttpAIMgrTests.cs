@@ -44,6 +44,16 @@ public sealed class HttpAIMgrTests : IDisposable
         Assert.DoesNotContain(test.Messages, line => line.StartsWith("[HttpAIMgr]"));
     }
 
+    [Fact]
+    public void AnAnswerThatNeverEndsFailsAtTheEnginesBound()
+    {
+        using var test = new TestCore(configure: options =>
+            options with { Transfers = new Motor.TransferRule(1 << 20, 1, TimeSpan.FromSeconds(5)) });
+        HttpAIMgr.Required.Post(_server.On("endless", Replies.Endless), "{}", null, failCallBack: _failures.Add);
+        test.RunUntil(() => _failures.Count == 1);
+        Assert.Contains("larger than the 1048576 bytes", _failures[0]);
+    }
+
     [Theory]
     [InlineData(false, 3)]
     [InlineData(true, 1)]

@@ -128,6 +128,20 @@ public sealed class PhotoTests : IDisposable
     }
 
     [Fact]
+    public void APhotoLaidOnAPictureWithoutPixelsIsGivenButNotStored()
+    {
+        using var game = Start(graphics: true);
+        game.Run(Film);
+
+        game.Run("""
+            equal(8, P.TakeCameraPic(0, 0, 8, 8, Host.PixelTexture(0, 0), "A", 1).Width)
+            equal(0, P.SortOrCountPic())
+            """);
+
+        Assert.Contains("The photo is not stored", Assert.Single(game.Test.Errors));
+    }
+
+    [Fact]
     public void TheSlotsAreListedWithoutWaitingForTheFilesUnderWay()
     {
         string pipe = Pipe();
@@ -180,20 +194,26 @@ public sealed class PhotoTests : IDisposable
         Assert.InRange(watch.Elapsed.TotalSeconds, 10, 20);
         Assert.Equal([$"The photo files were still busy after 10 s, and were left: {pipe}."], game.Test.Errors);
     }
+
     [Theory]
-    [InlineData("logo.png", false, true)]
-    [InlineData("logo.png", true, false)]
-    [InlineData("missing.png", false, false)]
-    public void ExportIsAPlainPngInTheAlbumOrElseCallsBackWithZero(string logo, bool folderBlocked, bool exported)
+    [InlineData("paper", "logo.png", false, true)]
+    [InlineData("paper", "logo.png", true, false)]
+    [InlineData("paper", "missing.png", false, false)]
+    [InlineData("Host.PixelTexture(0, 0)", "logo.png", false, false)]
+    [InlineData("read(1)", "logo.png", false, false)]
+    public void ExportIsAPlainPngInTheAlbumOrElseFailsToTheCallbackAndTheSdksListener(
+        string image, string logo, bool folderBlocked, bool exported)
     {
         if (folderBlocked)
             _data.Write("YourPhotosHere", "a file in the folder's place");
-        using var game = Start();
+        _data.Write("Picture/default/A1_RZP.png", "damaged");
+        using var game =
+            Start(main: "GameMain = { Start = function() end, OnSdkResult = function(code) result = result .. code end }");
 
-        game.Run($"P.TakeWithLogo(paper, '{logo}', 478, 10, function(code) result = code end)");
-        game.Test.RunUntil(() => Exports().Any() || game.Get<bool>("result == 0"));
+        game.Run($"result = '' P.TakeWithLogo({image}, '{logo}', 478, 10, function(code) result = result .. code .. ' ' end)");
+        game.Test.RunUntil(() => Exports().Any() || game.Get<bool>("result == '0 SAVE_IMAGE_FAIL'"));
 
-        Assert.Equal((exported ? 1 : 0, !exported), (Exports().Count(), game.Get<bool>("result == 0")));
+        Assert.Equal((exported ? 1 : 0, !exported), (Exports().Count(), game.Get<bool>("result == '0 SAVE_IMAGE_FAIL'")));
         if (!exported)
             return;
         string path = Assert.Single(Directory.GetFiles(_data["YourPhotosHere"]));
@@ -241,12 +261,20 @@ public sealed class PhotoTests : IDisposable
         return pipe;
     }
 
-    private LuaGame Start(bool graphics = false)
+    /// <param name="main">The scripts' <c>GameMain</c>, which is started.</param>
+    private LuaGame Start(bool graphics = false, string? main = null)
     {
         var game = new LuaGame(
-            source => source.AddImage("Assets/UIAtlas/BigTexDLC1/logo.png"),
+            source =>
+            {
+                source.AddImage("Assets/UIAtlas/BigTexDLC1/logo.png");
+                if (main is not null)
+                    source.Add("Lua/luakit.lua", "").Add("Lua/GameMain.lua", main);
+            },
             graphics,
             configure: options => _activity.Attach(options with { PersistentDataPath = _data.Path }));
+        if (main is not null)
+            game.Start();
         game.Vm.SetGlobal("clip", new TestClip { Frames = 300 }.Path);
         game.Run(Studio);
         return game;

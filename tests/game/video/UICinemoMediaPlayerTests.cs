@@ -147,6 +147,19 @@ public sealed class UICinemoMediaPlayerTests
             """);
     }
 
+    [Fact]
+    public void AnAnnouncedLengthTakesNoMemoryBeforeItsBytesCome()
+    {
+        using var cinema = new Cinema(Cinema.Cinemo);
+        long before = GC.GetTotalAllocatedBytes(precise: true);
+        cinema.Run("""
+            local player = ui.CurMediaPlayer
+            assert(player:StartOpenChunkedMediaFromBuffer(2000000000))
+            assert(player:AddChunkToVideoBuffer("abc", 1999999990, 3))
+            """);
+        Assert.InRange(GC.GetTotalAllocatedBytes(precise: true) - before, 0, 64 << 20);
+    }
+
     [Theory]
     [InlineData("ui:OpenUrlVideo(url(404))")]
     [InlineData("ui:OpenUrlVideo('')")]

@@ -51,6 +51,24 @@ public class PackerTests
     }
 
     [Fact]
+    public void EveryKindOfClipThatThePlayerPlaysShipsInABundle()
+    {
+        string[] clips = ["a.3gp", "b.m4a", "c.M4V", "d.mka", "e.mov", "f.mkv", "g.3g2"];
+        using var test = new TestCore();
+        using var game = Game();
+        foreach (string name in clips)
+            game.Add($"LocalVideos/{name}", name);
+        game.Install(test);
+
+        foreach (string name in clips)
+        {
+            string path = PathTools.PackagePath + ResourceNames.LocalVideo(name, HostSettings.Current.VideoNameSalt);
+            var bundle = MotorBundle.Open(EncryptTools.DecodeMotor(File.ReadAllBytes(path)));
+            Assert.Equal(name, Encoding.UTF8.GetString(bundle!.Load<VideoAsset>(Path.GetFileName(path))!.Data.Span));
+        }
+    }
+
+    [Fact]
     public void TheSiteHoldsEveryListedFileButTheOneWithTheKey()
     {
         using var game = Game();
@@ -112,21 +130,83 @@ public class PackerTests
     [InlineData("Lua/UI_Title.lua", "",
         "Lua/UI_Title.lua: it would be packed as 'lua_ui_title.lua.bytes', and so would Lua/UI/Title.lua")]
     [InlineData("LocalVideos/intro.webm", "", "and so would LocalVideos/Intro.mp4")]
+    [InlineData("LocalVideos/old.avi", "", "LocalVideos/old.avi: the player plays no clip of this kind")]
     [InlineData("res_version.iex", "", "and so would the version file")]
     [InlineData("Datas/what#.csv", "", "Datas/what#.csv: a name cannot hold")]
-    public void AMistakeIsNamedAndLeavesTheEarlierOutput(string file, string content, string error)
+    public void AMistakeIsNamedAndLeavesTheEarlierOutput(string file, string content, string error) =>
+        AssertRefused(source => source.Add(file, content), error);
+
+    [Theory]
+    [InlineData("Datas/secret.csv", "{outside}/secret.csv", "")]
+    [InlineData("Datas/secret.csv", "../../outside/secret.csv", "")]
+    [InlineData("Datas/secret.csv", "../Shared/secret.csv", "")]
+    [InlineData("Assets/Shared", "{outside}", "")]
+    [InlineData("Assets/Tables", "../Datas", "it is a link to a folder, which is not followed")]
+    [InlineData("Assets/UI/Loop", "..", "it is a link to a folder, which is not followed")]
+    public void ALinkOutOfTheSourceIsRefusedByName(string link, string target, string error)
+    {
+        using var outside = new TempFolder();
+        outside.Write("secret.csv", "root:x:0:0");
+
+        AssertRefused(
+            game =>
+            {
+                Directory.CreateSymbolicLink($"{game.Source}/Shared", outside.Path);
+                Directory.CreateSymbolicLink($"{game.Source}/../outside", outside.Path);
+                File.CreateSymbolicLink($"{game.Source}/{link}", target.Replace("{outside}", outside.Path));
+            },
+            error == "" ? $"{link}: it is a link that leads out of the source folder, to {outside.Path}" : $"{link}: {error}");
+    }
+
+    [Fact]
+    public void ALinkWithinTheSourceIsFollowed()
+    {
+        using var game = Game().Add("Tables/shared.csv", "a,b\n");
+        File.CreateSymbolicLink($"{game.Source}/Datas/shared.csv", "../Tables/shared.csv");
+        using var test = new TestCore();
+
+        game.Install(test);
+
+        Assert.Equal("a,b\n\n\n", Encoding.UTF8.GetString(FileTools.GetData("Datas/shared.csv")!));
+    }
+
+    public static TheoryData<string, string> DamagedPictures =>
+    [
+        .. from writer in PictureWriters.Names
+           let isPng = PictureWriters.IsPng(PictureWriters.Written(writer))
+           from damage in (isPng ? PictureWriters.PngDamage : PictureWriters.JpegDamage).Keys
+           select (writer, damage),
+    ];
+
+    [Theory]
+    [MemberData(nameof(DamagedPictures))]
+    public void ADamagedPictureIsRefusedByName(string writer, string damage)
+    {
+        byte[] picture = PictureWriters.Written(writer);
+        bool isPng = PictureWriters.IsPng(picture);
+        byte[] damaged = (isPng ? PictureWriters.PngDamage : PictureWriters.JpegDamage)[damage](picture);
+        string file = isPng ? "Assets/UI/Photo.png" : "Assets/UI/Photo.jpg";
+
+        AssertRefused(source => source.Add(file, damaged), $"{file}: the picture is damaged or too large");
+    }
+
+    [Fact]
+    public void PicturesOfEveryWriterPack()
     {
         using var game = Game();
-        string output = game.Pack();
-        var before = Snapshot(output);
+        var files = PictureWriters.Names.Select((writer, index) =>
+        {
+            byte[] picture = PictureWriters.Written(writer);
+            string name = $"pictures/{index}{(PictureWriters.IsPng(picture) ? ".png" : ".jpg")}";
+            game.Add($"Assets/{name}", picture);
+            return name;
+        }).ToList();
+        using var output = new TempFolder();
         var errors = new StringWriter();
 
-        int exitCode =
-            Commands.Run(["pack", game.Add(file, content).Source, output, "--res-version", "2"], TextWriter.Null, errors);
-
-        Assert.Equal(1, exitCode);
-        Assert.Contains(error, Assert.Single(errors.ToString().TrimEnd().Split('\n')));
-        Assert.Equal(before, Snapshot(output));
+        Assert.Equal(0, Commands.Run(["pack", game.Source, output.Path], TextWriter.Null, errors));
+        Assert.Equal("", errors.ToString());
+        Assert.Superset(files.Select(name => $"android/{name}").ToHashSet(), Rows(output["PackedAssets"]).Keys.ToHashSet());
     }
 
     [Fact]
@@ -145,6 +225,22 @@ public class PackerTests
         Assert.False(File.Exists(output["site/stale"]));
         Assert.Throws<ContentException>(() => Packer.Pack(output["site"], output.Path));
         Assert.Throws<ContentException>(() => Packer.Pack(game.Source, game.Source + "/out"));
+    }
+
+    /// <summary>Packs the game with a change over an earlier output, which must fail with one line and leave it.</summary>
+    private static void AssertRefused(Action<TestGame> change, string error)
+    {
+        using var game = Game();
+        string output = game.Pack();
+        var before = Snapshot(output);
+        var errors = new StringWriter();
+        change(game);
+
+        int exitCode = Commands.Run(["pack", game.Source, output, "--res-version", "2"], TextWriter.Null, errors);
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains(error, Assert.Single(errors.ToString().TrimEnd().Split('\n')));
+        Assert.Equal(before, Snapshot(output));
     }
 
     private static TestGame Game() => new TestGame()

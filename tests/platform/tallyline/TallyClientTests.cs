@@ -61,6 +61,20 @@ public sealed class TallyClientTests : IDisposable
     }
 
     [Fact]
+    public void AReceiverThatSendsNoHeadFailsThePostAndABodyThatNeverEndsIsNotRead()
+    {
+        _server.On("events", Replies.Stall, Replies.Endless, Replies.Text(""));
+        using var client = new TallyClient(Options with { RequestTimeout = TimeSpan.FromMilliseconds(200) });
+        client.Track("a");
+        client.Flush();
+        Patience.Until(() => _server.Requests.Count == 2);
+        client.Track("b");
+        client.Flush();
+        Patience.Until(() => Batches.Contains("b"));
+        Assert.Equal(["a", "a", "b"], Batches);
+    }
+
+    [Fact]
     public void WhileTheReceiverHangsOnlyTheNewestEventsAreKept()
     {
         var released = new TaskCompletionSource();

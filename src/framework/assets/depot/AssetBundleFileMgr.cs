@@ -13,16 +13,23 @@ public sealed class AssetBundleFileMgr
     {
         using var read = LoadAssetBundleAsync(bundleName);
         read.Wait();
-        return Open(read, out problem);
+        return Open(bundleName, read, out problem);
     }
 
     /// <summary>Descrambles the bytes of a finished read in place, and opens them. Null on a failure, with its reason.</summary>
-    internal static MotorBundle? Open(WebCall read, out string? problem)
+    internal static MotorBundle? Open(string bundleName, WebCall read, out string? problem)
     {
-        if (read.Succeeded)
-            return BundleTools.OpenScrambled(read.Bytes, out problem);
-        problem = read.Error ?? "it was not read";
-        return null;
+        if (!read.Succeeded)
+        {
+            problem = read.Error ?? "it was not read";
+            MotorLog.Error($"LoadAssetBundleFromWeb, Error ={problem}");
+            return null;
+        }
+
+        var bundle = BundleTools.OpenScrambled(read.Bytes, out problem);
+        if (problem is not null)
+            MotorLog.Info($"load assetbundle = {bundleName}, Exception = {problem}");
+        return bundle;
     }
 
     public WebCall LoadAssetBundleAsync(string bundleName) =>

@@ -41,7 +41,7 @@ public sealed class AsyncBundleLoader(Bundle bundle, Action<AsyncBundleLoader> o
         get
         {
             if (field is null && _read is { IsDone: true } && Problem is null)
-                field = AssetBundleFileMgr.Open(_read, out _problem);
+                field = AssetBundleFileMgr.Open(bundle.BundleName, _read, out _problem);
             return field;
         }
 

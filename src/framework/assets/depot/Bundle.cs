@@ -189,7 +189,7 @@ public sealed partial class Bundle : ReferencedObject
         _opened = opened;
         SetState(opened is null ? State.Errored : State.Loaded);
         if (opened is null && problem is not null)
-            MotorLog.Error($"load ab file '{BundleName}' failed: {problem}");
+            MotorLog.Error($"load ab file '{BundleName}' failed");
 
         foreach (var request in _pending.Where(request => !request.canceled))
             Depot.TaskMgr.ScheduleLoader(request);

@@ -49,9 +49,14 @@ public static partial class AssetLoadMgr
 
     /// <summary>
     /// The seconds that a synchronous load may hold the main thread reading one bundle, from the content host above all.
-    /// A read that takes longer fails, however steadily its bytes come.
+    /// A read that takes longer fails, however steadily its bytes come. At most 30, and 30 for a value that is none.
     /// </summary>
-    public static double BlockingReadSeconds { get; set; } = DefaultBlockingReadSeconds;
+    public static double BlockingReadSeconds
+    {
+        get;
+        set => field = WaitLimit.Seconds(value, DefaultBlockingReadSeconds) is > 0 and var seconds
+            ? seconds : DefaultBlockingReadSeconds;
+    } = DefaultBlockingReadSeconds;
 
     internal static bool UsesBundles => Constants.ResourceMode != (int)Constants.DevelopFlag.Resource;
 

@@ -19,7 +19,8 @@ public sealed partial record HostSettings
     {
         var json = JsonPlace.Parse(file, content).Allow(
             "appVersion", "appCode", "scrambleKey", "videoScrambleKey", "saveKey", "photoKey", "videoNameSalt", "requestSalt",
-            "videoHost", "dnsResolver", "analyticsAppId", "analyticsReceiver", "luaMemoryMegabytes");
+            "videoHost", "dnsResolver", "analyticsAppId", "analyticsReceiver", "luaMemoryMegabytes",
+            "replyMegabytes", "clipSpoolMegabytes", "appPackageMegabytes", "progressBytes", "progressSeconds");
         return new HostSettings
         {
             AppVersion = Version(json.Required("appVersion")),
@@ -37,7 +38,15 @@ public sealed partial record HostSettings
             LuaMemoryMegabytes = json.Optional("luaMemoryMegabytes") is { } megabytes
                 ? Number(megabytes, MinLuaMemoryMegabytes, MaxLuaMemoryMegabytes)
                 : DefaultLuaMemoryMegabytes,
+            ReplyMegabytes = Optional("replyMegabytes", 1, 2047, DefaultReplyMegabytes),
+            ClipSpoolMegabytes = Optional("clipSpoolMegabytes", 1, 1 << 20, DefaultClipSpoolMegabytes),
+            AppPackageMegabytes = Optional("appPackageMegabytes", 1, 1 << 20, DefaultAppPackageMegabytes),
+            ProgressBytes = Optional("progressBytes", 0, 1 << 30, DefaultProgressBytes),
+            ProgressSeconds = Optional("progressSeconds", 1, 3600, DefaultProgressSeconds),
         };
+
+        int Optional(string key, int min, int max, int fallback) =>
+            json.Optional(key) is { } value ? Number(value, min, max) : fallback;
 
         string UnlessEmpty(string key, Func<JsonPlace, string> read) =>
             json.Optional(key) is { } value && value.Text() != "" ? read(value) : "";

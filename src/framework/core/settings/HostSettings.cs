@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json.Serialization;
+using Motor;
 
 namespace KestoCore;
 
@@ -11,6 +12,12 @@ public sealed partial record HostSettings
     private const int DefaultLuaMemoryMegabytes = 256;
     private const int MinLuaMemoryMegabytes = 16;
     private const int MaxLuaMemoryMegabytes = 16384;
+
+    private const int DefaultReplyMegabytes = 64;
+    private const int DefaultClipSpoolMegabytes = 1024;
+    private const int DefaultAppPackageMegabytes = 4096;
+    private const int DefaultProgressBytes = 1024;
+    private const int DefaultProgressSeconds = 5;
 
     private static volatile HostSettings? s_current;
 
@@ -59,6 +66,39 @@ public sealed partial record HostSettings
 
     /// <summary>The most memory that the scripts may hold. One that asks for more gets a Lua error; the game goes on.</summary>
     public int LuaMemoryMegabytes { get; init; } = DefaultLuaMemoryMegabytes;
+
+    /// <summary>
+    /// The most that a reply held in memory may have when its caller names no bound, such as a script's request; and the
+    /// most that all such replies may hold at once.
+    /// </summary>
+    public int ReplyMegabytes { get; init; } = DefaultReplyMegabytes;
+
+    /// <summary>The most that a streamed clip which cannot seek may set aside on disk before it plays.</summary>
+    public int ClipSpoolMegabytes { get; init; } = DefaultClipSpoolMegabytes;
+
+    /// <summary>The most that the app package may have when its server does not say its length.</summary>
+    public int AppPackageMegabytes { get; init; } = DefaultAppPackageMegabytes;
+
+    /// <summary>
+    /// Every transfer fails when fewer than <see cref="ProgressBytes"/> arrive in <see cref="ProgressSeconds"/>, the wait
+    /// for the reply included. A slow but steady one takes as long as it needs.
+    /// </summary>
+    public int ProgressBytes { get; init; } = DefaultProgressBytes;
+
+    /// <inheritdoc cref="ProgressBytes"/>
+    public int ProgressSeconds { get; init; } = DefaultProgressSeconds;
+
+    /// <summary>The rule of a web call that names no bound of its own.</summary>
+    [JsonIgnore]
+    public TransferRule Transfers =>
+        new((long)ReplyMegabytes << 20, ProgressBytes, TimeSpan.FromSeconds(ProgressSeconds))
+        {
+            Budget = new ByteBudget((long)ReplyMegabytes << 20),
+        };
+
+    /// <summary>The progress of a streamed clip, and the bound of what it sets aside.</summary>
+    [JsonIgnore]
+    public TransferRule ClipTransfers => Transfers.Holding((long)ClipSpoolMegabytes << 20);
 
     /// <summary><see cref="DnsResolver"/>, on port 53 unless it names another. Null when there is none.</summary>
     [JsonIgnore]

@@ -11,6 +11,9 @@ public sealed class HttpAIMgr : VeskSingleton<HttpAIMgr>
     public const int HttpTimeOut = 600;
     public const int BundleTimeOut = 60;
 
+    /// <summary>A model may think a while between two pieces, so a stream stalls only after a minute without a byte.</summary>
+    private static readonly TimeSpan s_longestPause = TimeSpan.FromSeconds(60);
+
     private string? _countryCode = "CN";
     private RunningPost? _latest;
 
@@ -49,6 +52,7 @@ public sealed class HttpAIMgr : VeskSingleton<HttpAIMgr>
                 using var call = post.Call = WebCall.Post(url, JsonCalls.Body(jsonString, "PostRequest"), post.NewSink());
                 call.AcceptingJson().Reporting(report).SetHeader("CountryCode", _countryCode);
                 call.Timeout = HttpTimeOut;
+                call.Rule = new TransferRule(TransferRule.Default.MostBytes, 1, s_longestPause);
                 yield return call.Send();
 
                 if (call.Error is { } error)

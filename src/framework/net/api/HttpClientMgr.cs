@@ -8,13 +8,17 @@ namespace Kesto;
 
 /// <summary>
 /// The client of the game's API server, which also reads packaged files by address. Each operation returns at once and calls
-/// back once, in a later frame: with the result, or with null when the last of its <c>reTry</c> + 1 attempts has failed.
-/// A <c>timeOut</c> is in seconds for each attempt, and 0 stands for 15.
+/// back once, in a later frame: with the result, or with null when the last of its <c>reTry</c> + 1 attempts has failed,
+/// when the reply is larger than the engine's bound for replies (which all in flight share), and when no result can be made
+/// of it. A <c>timeOut</c> is in seconds for each attempt, and 0 stands for 15; a stalled attempt fails sooner.
 /// </summary>
 public sealed class HttpClientMgr : VeskSingleton<HttpClientMgr>
 {
     public const int HttpTimeOut = 15;
     public const int BundleTimeOut = 15;
+
+    /// <summary>What the Lua VM says when its memory ceiling refuses a value handed to a script.</summary>
+    private const string ScriptMemoryRefusal = "not enough memory";
 
     private string _serverIndex = "1";
     private string? _countryCode = "CN";
@@ -128,8 +132,7 @@ public sealed class HttpClientMgr : VeskSingleton<HttpClientMgr>
 
             if (call.Succeeded)
             {
-                var result = read(call);
-                callback?.Invoke(result);
+                Deliver(operation, Read(operation, call, read), callback);
                 yield break;
             }
 
@@ -141,6 +144,38 @@ public sealed class HttpClientMgr : VeskSingleton<HttpClientMgr>
         }
 
         callback?.Invoke(null);
+    }
+
+    /// <summary>The result, or null when it cannot be made of the body, which is then too large or not what it should be.</summary>
+    private static T? Read<T>(Operation operation, WebCall call, Func<WebCall, T?> read)
+        where T : class
+    {
+        try
+        {
+            return read(call);
+        }
+        catch (Exception exception) when (exception is OutOfMemoryException or ArgumentException or IOException)
+        {
+            MotorLog.Error($"[HttpClientMgr.{operation.Name}]Error={exception.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Calls back once. A result that the scripts' memory cannot take is not theirs to miss: they get null in its place.
+    /// </summary>
+    private static void Deliver<T>(Operation operation, T? result, Action<T?>? callback)
+        where T : class
+    {
+        try
+        {
+            callback?.Invoke(result);
+        }
+        catch (Exception exception) when (result is not null && exception.Message == ScriptMemoryRefusal)
+        {
+            MotorLog.Error($"[HttpClientMgr.{operation.Name}]Error=The reply is too large for the scripts' memory.");
+            callback?.Invoke(null);
+        }
     }
 
     /// <param name="build">Makes the call of one attempt, given the operation's name.</param>

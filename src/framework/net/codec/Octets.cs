@@ -53,9 +53,13 @@ public partial class Octets : ICloneable, IComparable<Octets>, IComparable
 
     public virtual int Remain() => _count;
 
-    public byte GetByte(int p) => _buffer[p];
+    /// <summary>A byte of the backing array, also past the valid ones.</summary>
+    public byte GetByte(int p) => _buffer[Position(p)];
 
-    public void SetByte(int p, byte b) => _buffer[p] = b;
+    public void SetByte(int p, byte b) => _buffer[Position(p)] = b;
+
+    private int Position(int p) => (uint)p < (uint)_buffer.Length ? p
+        : throw new ArgumentOutOfRangeException(null, $"The position {p} is outside the buffer's {_buffer.Length} bytes.");
 
     public byte[] GetBytes() => _count == 0 ? EMPTY : Span.ToArray();
 

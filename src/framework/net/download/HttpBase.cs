@@ -96,9 +96,11 @@ public abstract class HttpBase : PooledClassObject
     protected static string _GetUserAgent() => "Mozilla/5.0 (Linux; Android 10; Mobile)";
 
     /// <summary>Sends the call and waits for it, at least until the next frame, letting each frame sample it.</summary>
-    private protected static IEnumerator Transfer(WebCall call, Action? sample = null)
+    /// <param name="mostBytes">The body's bound, when the task knows a better one than the downloads' own.</param>
+    private protected static IEnumerator Transfer(WebCall call, long? mostBytes = null, Action? sample = null)
     {
-        call.SilenceLimit = HttpDowloadMgr.Required.SilenceLimit;
+        var rule = HttpDowloadMgr.Required.Rule;
+        call.Rule = mostBytes is { } most ? rule.Holding(Math.Max(most, 0)) : rule;
         call.Send();
         bool isDone;
         do

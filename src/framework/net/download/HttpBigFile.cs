@@ -10,18 +10,25 @@ namespace KestoCore.Download;
 /// </summary>
 public sealed class HttpBigFile : HttpFile
 {
+    /// <summary>What an app package may be at most, for a caller that knows no better.</summary>
+    public const long LargestFile = 4L << 30;
+
     private protected override string AttemptName => "_BreakpointResume";
 
-    public static HttpBigFile TryDownload(HttpClientArgument argument, string savePath, Action<HttpBigFile>? handler)
+    /// <inheritdoc cref="SetArgument"/>
+    public static HttpBigFile TryDownload(
+        HttpClientArgument argument, string savePath, Action<HttpBigFile>? handler, long mostBytes = LargestFile)
     {
         var task = ClassObjPool<HttpBigFile>.Get();
-        task.SetArgument(argument, savePath, handler);
+        task.SetArgument(argument, savePath, handler, mostBytes);
         return task;
     }
 
     /// <summary>Starts the task.</summary>
-    public void SetArgument(HttpClientArgument argument, string savePath, Action<HttpBigFile>? handler) =>
-        Start(argument, savePath, null, () => handler?.Invoke(this));
+    /// <param name="mostBytes">The file's bound when the server does not say its length.</param>
+    public void SetArgument(
+        HttpClientArgument argument, string savePath, Action<HttpBigFile>? handler, long mostBytes = LargestFile) =>
+        Start(argument, savePath, mostBytes, () => handler?.Invoke(this));
 
     private protected override IEnumerator Attempt()
     {
@@ -43,8 +50,9 @@ public sealed class HttpBigFile : HttpFile
 
     private IEnumerator Fetch(bool resume)
     {
-        // The length that the head gave binds the body, or an endless one would fill the disk.
-        var file = new FileSink(TempPath, append: resume, mostBytes: TotalLength > 0 ? (long)TotalLength : null);
+        // The length that the head gave binds the file, or an endless one would fill the disk. The server may send it whole.
+        long most = TotalLength > 0 ? (long)TotalLength : MostBytes ?? LargestFile;
+        var file = new FileSink(TempPath, append: resume, mostBytes: most);
         using var call = WebCall.Get(Url, file);
         string source = SourceOf(call);
 
@@ -53,7 +61,7 @@ public sealed class HttpBigFile : HttpFile
         if (!isFull)
         {
             call.SetHeader("Range", $"bytes={file.KeptBytes}-");
-            yield return Transfer(call, () => ShowReceived(call.ReceivedBytes + file.KeptBytes));
+            yield return Transfer(call, most, () => ShowReceived(call.ReceivedBytes + file.KeptBytes));
         }
 
         if (isFull || (file.RangeRefused && file.KeptBytes > 0))

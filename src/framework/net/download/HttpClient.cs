@@ -38,8 +38,8 @@ public sealed class HttpClient : HttpBase
     {
         using var call = Argument.PostData is { Length: > 0 } form ? WebCall.Post(Url, WebBody.Form(form)) : WebCall.Get(Url);
         call.Timeout = Argument.Timeout;
-        call.SizeLimit = Math.Max(Argument.MaxLength, 0);
-        yield return Transfer(call.AcceptingJson(), () => Progress = call.Progress);
+        long? most = Argument.MaxLength > 0 ? Argument.MaxLength : null;
+        yield return Transfer(call.AcceptingJson(), most, () => Progress = call.Progress);
 
         if (call.Error is { } error)
         {

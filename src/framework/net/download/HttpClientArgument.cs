@@ -8,7 +8,10 @@ public record struct HttpClientArgument
     /// <summary>The extra attempts after a failed one.</summary>
     public int Retry { get; set; }
 
-    /// <summary>In seconds; below 1 for <see cref="HttpTools.DefaultTimeout"/>. The file tasks have no time-out.</summary>
+    /// <summary>
+    /// In seconds for the whole of an attempt; below 1 for <see cref="HttpTools.DefaultTimeout"/>. The file tasks have no
+    /// time-out. Every task fails sooner when its transfer stalls, by <see cref="HttpDowloadMgr.Rule"/>.
+    /// </summary>
     public int Timeout { get; set; }
 
     /// <summary>The caller's tag, for its handler to read back.</summary>
@@ -21,7 +24,7 @@ public record struct HttpClientArgument
     public Func<byte[], object?, byte[]>? ThreadDecompressor { get; set; }
 
     /// <summary>
-    /// The longest reply, in bytes, that <see cref="HttpClient"/> holds; below 1 for as much as memory can take. A longer one
+    /// The longest reply, in bytes, that <see cref="HttpClient"/> holds; below 1 for the downloads' own bound. A longer one
     /// fails the attempt.
     /// </summary>
     public int MaxLength { get; set; }

@@ -31,7 +31,7 @@ public sealed class HttpSmallFile : HttpFile
         var file = new FileSink(TempPath, mostBytes: MostBytes, hashes: true);
         using var call = WebCall.Get(Url, file);
         string source = SourceOf(call);
-        yield return Transfer(call, () => Progress = call.Progress);
+        yield return Transfer(call, MostBytes, () => Progress = call.Progress);
 
         if (call.Error is { } error)
         {

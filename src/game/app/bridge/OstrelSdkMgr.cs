@@ -1,6 +1,7 @@
 using Game.Framework;
 using Game.FSM;
 using KestoCore;
+using Motor;
 
 namespace Game;
 
@@ -47,6 +48,9 @@ public sealed partial class OstrelSdkMgr : VeskSingleton<OstrelSdkMgr>
         DebugLogger.Log("~OstrelSdkMgr was destroyed");
         base.OnRemoved();
     }
+
+    /// <summary>Reports a failure that came before the SDK was reached as the SDK reports its own, in the next frame.</summary>
+    internal static void Report(string code) => Activity.Send(nameof(OstrelSdkMgr), nameof(_OstrelSDKCallback), code + "#");
 
     /// <summary>The SDK's results arrive here, as "CODE#data".</summary>
     internal void _OstrelSDKCallback(string msg)

@@ -141,6 +141,8 @@ public class GameLuaMgr : VeskSingleton<GameLuaMgr>
         try
         {
             vm?.Dispose();
+            if (vm is not null)
+                DebugLogger.Log("[GameLuaMgr.Close()] the scripts held at most {0} MB", vm.MemoryPeak >> 20);
         }
         catch (Exception exception)
         {

@@ -58,7 +58,7 @@ public partial class LuaLoader : IDisposable
     }
 
     private static string WithExtension(string name) =>
-        name.EndsWith(Extension, StringComparison.Ordinal) ? name : name + Extension;
+        name.EndsWith(Extension, StringComparison.OrdinalIgnoreCase) ? name : name + Extension;
 
     private static string Flatten(string path) => path.ToLowerInvariant().Replace('/', '_');
 }

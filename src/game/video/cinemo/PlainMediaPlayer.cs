@@ -7,7 +7,9 @@ namespace CinemoVideo;
 /// <summary>The back end that hands files, addresses and buffers to the deck as they are.</summary>
 public sealed class PlainMediaPlayer : DeckMediaPlayer
 {
-    private byte[]? _buffer;
+    // The chunks of a clip given in memory, as they came, until its end is announced.
+    private List<(long Offset, byte[] Bytes)>? _chunks;
+    private long _length;
     private long _received;
 
     public override string GetVersion() => "1.0.0";
@@ -33,6 +35,7 @@ public sealed class PlainMediaPlayer : DeckMediaPlayer
     public override bool OpenMediaFromBuffer(byte[] buffer) =>
         StartOpenMediaFromBuffer(buffer.Length) && AddChunkToMediaBuffer(buffer, 0, buffer.Length) && EndOpenMediaFromBuffer();
 
+    /// <summary>Takes memory only as chunks come: the length is a promise, which a script may not keep.</summary>
     public override bool StartOpenMediaFromBuffer(long length)
     {
         if (!BeginOpen(0))
@@ -40,37 +43,38 @@ public sealed class PlainMediaPlayer : DeckMediaPlayer
         if (length < 0 || length > Array.MaxLength)
             return FailBuffer($"A video of {length} bytes cannot be held in memory.");
 
-        (_buffer, _received) = (new byte[length], 0);
+        (_chunks, _length, _received) = ([], length, 0);
         return true;
     }
 
     public override bool AddChunkToMediaBuffer(byte[] chunk, long offset, long length)
     {
-        if (_buffer is null)
+        if (_chunks is null)
             return false;
-        if (length < 0 || length > chunk.Length || offset < 0 || offset > _buffer.Length - length)
-            return FailBuffer($"A chunk of {length} bytes at {offset} does not fit a video of {_buffer.Length} bytes.");
+        if (length < 0 || length > chunk.Length || offset < 0 || offset > _length - length)
+            return FailBuffer($"A chunk of {length} bytes at {offset} does not fit a video of {_length} bytes.");
 
-        Array.Copy(chunk, 0, _buffer, offset, length);
+        _chunks.Add((offset, chunk.AsSpan(0, (int)length).ToArray()));
         _received += length;
         return true;
     }
 
     public override bool EndOpenMediaFromBuffer()
     {
-        if (_buffer is null)
+        if (_chunks is null)
             return false;
-        if (_received < _buffer.Length)
-            return FailBuffer($"Only {_received} of a video's {_buffer.Length} bytes have come.");
+        if (_received < _length)
+            return FailBuffer($"Only {_received} of a video's {_length} bytes have come.");
 
-        Prepare(MediaSource.From(_buffer));
-        _buffer = null;
+        byte[] whole = _chunks is [{ Offset: 0, Bytes: var only }] && only.Length == _length ? only : Joined(_chunks, _length);
+        _chunks = null;
+        Prepare(MediaSource.From(whole));
         return true;
     }
 
     public override void CloseMedia()
     {
-        (_buffer, _seekableTimes) = (null, new TimeRanges());
+        (_chunks, _seekableTimes) = (null, new TimeRanges());
         base.CloseMedia();
     }
 
@@ -126,9 +130,17 @@ public sealed class PlainMediaPlayer : DeckMediaPlayer
         where parts.Length == 2
         select KeyValuePair.Create(parts[0], parts[1]);
 
+    private static byte[] Joined(List<(long Offset, byte[] Bytes)> chunks, long length)
+    {
+        byte[] whole = new byte[length];
+        foreach (var (offset, bytes) in chunks)
+            bytes.CopyTo(whole, offset);
+        return whole;
+    }
+
     private bool FailBuffer(string reason)
     {
-        _buffer = null;
+        _chunks = null;
         Fail(reason);
         return false;
     }

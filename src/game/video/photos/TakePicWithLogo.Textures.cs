@@ -69,10 +69,13 @@ public static partial class TakePicWithLogo
     }
 
     /// <summary>
-    /// A PNG of one picture with every pixel of another that is not wholly transparent put in its place, unblended.
+    /// A PNG of one picture with every pixel of another that is not wholly transparent put in its place, unblended. Null
+    /// when the first has no pixels, as one that was empty or failed to load.
     /// </summary>
-    private static byte[] EncodeCombined(Texture bottomImg, Texture topImg, int x, int y)
+    private static byte[]? EncodeCombined(Texture bottomImg, Texture topImg, int x, int y)
     {
+        if (bottomImg.Width == 0 || bottomImg.Height == 0)
+            return null;
         var (picture, top) = (PixelTexture.Capture(bottomImg), PixelTexture.Capture(topImg));
         try
         {

@@ -21,6 +21,7 @@ public static partial class TakePicWithLogo
 
     private const string LogoFolder = "UIAtlas/BigTexDLC1/";
     private const string ClipboardClass = "com.kesto.dravel.ClipboardHelper";
+    private const string SaveFailed = "SAVE_IMAGE_FAIL";
 
     // Where a photo lies on its background.
     private const int PhotoLeft = 80;
@@ -61,8 +62,10 @@ public static partial class TakePicWithLogo
 
         if (top is not null && Slots.Find(PLAYER_PIC_MAX) is null && Slots.Renumber() is < PLAYER_PIC_MAX and int count)
         {
-            byte[] png = EncodeCombined(bottomImg, top, PhotoLeft, PhotoBottom);
-            _ = Files.Write(Slots.PathOf(PhotoSlot.New(grade, count + 1)), PhotoSlots.Scramble(png));
+            if (EncodeCombined(bottomImg, top, PhotoLeft, PhotoBottom) is { } png)
+                _ = Files.Write(Slots.PathOf(PhotoSlot.New(grade, count + 1)), PhotoSlots.Scramble(png));
+            else
+                MotorLog.Error($"The photo is not stored: the picture {bottomImg.Name} to lay it on has no pixels.");
         }
 
         return top;
@@ -119,7 +122,8 @@ public static partial class TakePicWithLogo
     }
 
     /// <summary>
-    /// Exports a picture with a logo at (x, y). Only a failure calls back, with 0: the platform reports the success.
+    /// Exports a picture with a logo at (x, y). Only a failure calls back, with 0, and it is also reported as the platform
+    /// reports its own, which reports the success.
     /// </summary>
     public static void TakeWithLogo(Texture? image, string logoName, int x, int y, Action<int>? callBack)
     {
@@ -145,15 +149,28 @@ public static partial class TakePicWithLogo
         if (!image.IsAlive() || !sprite.IsAlive())
         {
             MotorLog.Info("SaveImageeWithLogo image == null || sprite == null");
-            callback?.Invoke(0);
+            Fail();
+            return;
+        }
+
+        if (EncodeCombined(image, sprite.Texture, x, y) is not { } png)
+        {
+            MotorLog.Error($"The picture {image.Name} is not exported: it has no pixels.");
+            Fail();
             return;
         }
 
         string path = $"{AppInfo.PersistentDataPath}/{PHOTO_SAVING_PATH}/{Guid.NewGuid():N}.png";
-        if (await Files.Write(path, EncodeCombined(image, sprite.Texture, x, y)))
+        if (await Files.Write(path, png))
             OstrelSdkMgr.Ins?.SaveImageToAlbum(path, PHOTO_ALBUM_NAME);
         else
+            Fail();
+
+        void Fail()
+        {
+            OstrelSdkMgr.Report(SaveFailed);
             callback?.Invoke(0);
+        }
     }
 
     private static PixelTexture? GrabFrame()

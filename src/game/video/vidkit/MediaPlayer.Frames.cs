@@ -18,6 +18,7 @@ public partial class MediaPlayer
     /// gives the target back as it is.
     /// </summary>
     /// <param name="timeSeconds">Below 0, the frame on show. Otherwise the player pauses and this waits for it.</param>
+    /// <param name="timeoutMs">The longest wait, which holds the frame: at most <see cref="WaitLimit.LongestSeconds"/>.</param>
     /// <param name="timeThresholdMs">A frame on show that is nearer than this to the time will do.</param>
     public PixelTexture? ExtractFrame(
         PixelTexture? target, double timeSeconds = -1, bool accurateSeek = true, int timeoutMs = 1000, int timeThresholdMs = 100)
@@ -25,9 +26,10 @@ public partial class MediaPlayer
         if (_baseMediaPlayer is { } backEnd && SeekToExtract(backEnd, timeSeconds, accurateSeek, timeThresholdMs))
         {
             long start = Stopwatch.GetTimestamp();
+            int longest = WaitLimit.Milliseconds(timeoutMs);
             for (backEnd.Update(); backEnd.IsSeeking(); backEnd.Update())
             {
-                if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= timeoutMs)
+                if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= longest)
                     break;
                 Thread.Sleep(1);
             }

@@ -5,8 +5,6 @@ namespace Vidkit;
 
 public partial class MediaPlayer
 {
-    private const int SubtitleSilenceSeconds = 30;
-
     // A film's subtitles take a few hundred kilobytes.
     private const int LargestSubtitleBytes = 4 << 20;
 
@@ -70,7 +68,7 @@ public partial class MediaPlayer
     private IEnumerator DownloadSubtitles(MediaPath mediaPath, string url)
     {
         using var call = WebCall.Get(url);
-        (call.SilenceLimit, call.SizeLimit) = (SubtitleSilenceSeconds, LargestSubtitleBytes);
+        call.SizeLimit = LargestSubtitleBytes;
         yield return call.Send();
         if (call.Error is { } error)
             MotorLog.Warning($"[CinemoVideo] Error loading subtitles '{error}' from {url}");

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Motor;
 using Motor.Devices;
 using SkiaSharp;
@@ -26,6 +27,10 @@ public sealed unsafe class SkiaImageCodec : IImageCodec
 
         // A header's word alone must not take a gigabyte.
         if (width * height > Math.Min(MostPixels, (long)file.Length * MostPixelsPerByte))
+            return null;
+
+        // A progressive picture that is cut short decodes to a blur of its first scans, without a word.
+        if (codec.EncodedFormat == SKEncodedImageFormat.Jpeg && !ReachesTheEnd(file))
             return null;
 
         byte[] pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
@@ -60,6 +65,32 @@ public sealed unsafe class SkiaImageCodec : IImageCodec
             using var file = encode(picture) ?? throw new InvalidOperationException("The picture could not be encoded.");
             return file.ToArray();
         }
+    }
+
+    /// <summary>Whether a JPEG file's segments and scans run to its end-of-image marker.</summary>
+    private static bool ReachesTheEnd(ReadOnlySpan<byte> jpeg)
+    {
+        for (int at = 2; at + 1 < jpeg.Length; at++)
+        {
+            if (jpeg[at] != 0xff)
+                continue;
+            switch (jpeg[at + 1])
+            {
+                case 0xd9:
+                    return true;
+
+                // A byte stuffed into a scan, a restart, a fill byte, and the one other marker without a length.
+                case 0x00 or 0xff or (>= 0xd0 and <= 0xd7) or 0x01:
+                    break;
+                default:
+                    if (at + 4 > jpeg.Length)
+                        return false;
+                    at += 1 + BinaryPrimitives.ReadUInt16BigEndian(jpeg[(at + 2)..]);
+                    break;
+            }
+        }
+
+        return false;
     }
 
     private static void FlipRows(Span<byte> pixels, int rowBytes)

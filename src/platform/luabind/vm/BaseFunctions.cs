@@ -126,8 +126,7 @@ internal static unsafe class BaseFunctions
     /// <summary>Leaves the loaded function, or nil and the reason. Gives the number of results.</summary>
     private static int Finish(LuaStack stack, ReadOnlySpan<byte> source, string name, string? mode, int environment)
     {
-        bool isBinary = source.Length > 0 && source[0] == 0x1B;
-        if (!isBinary && mode is not null && !mode.Contains('t'))
+        if (!LuaVm.IsBinary(source) && mode is not null && !mode.Contains('t'))
         {
             stack.PushNil();
             stack.PushText($"attempt to load a text chunk (mode is '{mode}')");

@@ -10,6 +10,10 @@ internal readonly unsafe struct LuaStack(LuaVm vm, nint state)
 {
     private const int ShortText = 256;
 
+    // What Lua adds to a string's bytes, and to each item of a table's array, on a 64-bit machine.
+    private const int StringHeader = 32;
+    private const int ItemSize = 16;
+
     public LuaVm Vm => vm;
 
     public nint State => state;
@@ -103,8 +107,8 @@ internal readonly unsafe struct LuaStack(LuaVm vm, nint state)
     /// <exception cref="LuaException">Lua has no room for so many bytes.</exception>
     public void PushBytes(ReadOnlySpan<byte> bytes)
     {
-        if (bytes.Length > ShortText && !vm.Memory.CanTake(bytes.Length))
-            throw new LuaException(LuaMemory.Refusal);
+        if (bytes.Length > ShortText)
+            vm.Memory.Ensure(this, bytes.Length + StringHeader);
         fixed (byte* start = bytes)
             lua_pushlstring(state, start, (nuint)bytes.Length);
     }
@@ -113,9 +117,10 @@ internal readonly unsafe struct LuaStack(LuaVm vm, nint state)
     [SkipLocalsInit]
     public void PushText(ReadOnlySpan<char> text)
     {
-        if (text.Length > ShortText && !vm.Memory.CanTake(text.Length))
-            throw new LuaException(LuaMemory.Refusal);
-        byte[]? rented = text.Length > ShortText ? ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetByteCount(text)) : null;
+        int length = text.Length > ShortText ? Encoding.UTF8.GetByteCount(text) : 0;
+        if (length > 0)
+            vm.Memory.Ensure(this, length + StringHeader);
+        byte[]? rented = length > 0 ? ArrayPool<byte>.Shared.Rent(length) : null;
         Span<byte> buffer = rented ?? stackalloc byte[ShortText * 3];
         PushBytes(buffer[..Encoding.UTF8.GetBytes(text, buffer)]);
         if (rented is not null)
@@ -126,6 +131,8 @@ internal readonly unsafe struct LuaStack(LuaVm vm, nint state)
     public int PushTable(int items = 0)
     {
         Reserve(8);
+        if (items > ShortText)
+            vm.Memory.Ensure(this, (long)items * ItemSize);
         lua_createtable(state, items, 0);
         return Top;
     }
@@ -170,7 +177,8 @@ internal readonly unsafe struct LuaStack(LuaVm vm, nint state)
         return Get(table);
     }
 
-    /// <summary>Pops a value and, below it, its key.</summary>
+    /// <summary>Pops a value and, below it, its key. The table's growth counts against the memory ceiling.</summary>
+    /// <exception cref="LuaException">"not enough memory", once the value is in.</exception>
     public void Set(int table)
     {
         // The two keys for which Lua would raise.
@@ -178,15 +186,23 @@ internal readonly unsafe struct LuaStack(LuaVm vm, nint state)
         if (key == LuaType.Nil || (key == LuaType.Number && double.IsNaN(ToNumber(-2))))
             throw new LuaException("a table key cannot be nil or NaN");
         lua_rawset(state, table);
+        vm.Memory.Ensure(this, 0);
     }
 
-    public void SetItem(int table, long key) => lua_rawseti(state, table, key);
+    /// <inheritdoc cref="Set"/>
+    public void SetItem(int table, long key)
+    {
+        lua_rawseti(state, table, key);
+        vm.Memory.Ensure(this, 0);
+    }
 
+    /// <inheritdoc cref="Set"/>
     public void SetField(int table, string key)
     {
         PushText(key);
         lua_rotate(state, -2, 1);
         lua_rawset(state, table);
+        vm.Memory.Ensure(this, 0);
     }
 
     /// <summary>Walks a table, which must not change meanwhile. Gives the stack indexes of each key and value.</summary>

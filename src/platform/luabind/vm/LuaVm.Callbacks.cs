@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Text;
 using static LuaBind.Native;
 
 namespace LuaBind;
@@ -7,6 +8,10 @@ namespace LuaBind;
 // The one door through which Lua calls the host, and the one place where exceptions become script errors.
 public sealed unsafe partial class LuaVm
 {
+    // The longest message of a failed host call, in bytes, and what its table and its way up take besides.
+    private const int LongestMessage = 16384;
+    private const int MessageRoom = 1024;
+
     private readonly List<HostFunction> _functions = [];
 
     /// <summary>Pushes a Lua function for <paramref name="function"/>, which is then kept for the life of the VM.</summary>
@@ -64,9 +69,11 @@ public sealed unsafe partial class LuaVm
     {
         var vm = GCHandle<LuaVm>.FromIntPtr(((nint*)state)[-1]).Target;
         nint outer = vm._running;
-        bool luaWasOnTop = vm.Memory.LuaOnTop;
+        var memory = vm.Memory;
+        bool luaWasOnTop = memory.LuaOnTop, wasInFinaliser = memory.HostInFinaliser;
         vm._running = state;
-        vm.Memory.LuaOnTop = false;
+        memory.LuaOnTop = false;
+        memory.HostInFinaliser = memory.InFinaliser;
         int results = 0;
         try
         {
@@ -78,7 +85,8 @@ public sealed unsafe partial class LuaVm
         }
 
         vm._running = outer;
-        vm.Memory.LuaOnTop = luaWasOnTop;
+        memory.LuaOnTop = luaWasOnTop;
+        memory.HostInFinaliser = wasInFinaliser;
         return results;
     }
 
@@ -87,15 +95,31 @@ public sealed unsafe partial class LuaVm
     private int Dispatch(nint state, int function) =>
         _functions[function].Invoke(new LuaStack(this, state), lua_gettop(state));
 
-    /// <summary>Leaves a to-be-closed value on the stack. Closing it raises, once the managed frames are gone.</summary>
+    /// <summary>
+    /// Leaves a to-be-closed value on the stack. Closing it raises, once the managed frames are gone. Nothing here may
+    /// throw: the message is cut to what the reserve under the memory ceiling holds.
+    /// </summary>
     private void RaiseOnReturn(nint state, int function, Exception failure)
     {
-        var stack = new LuaStack(this, state) { Top = 0 };
+        var stack = new LuaStack(this, state);
         string? name = _functions.ElementAtOrDefault(function)?.Name;
-        string reason = failure is LuaException script ? script.Reason : $"{failure.GetType().Name}: {failure.Message}";
+        string reason = failure is LuaException script ? script.Reason : HostFault.Describe(stack, failure);
+        stack.Top = 0;
+        byte[] message = Encoding.UTF8.GetBytes($"{name}: {reason}");
+        if (message.Length > LongestMessage)
+            message = Encoding.UTF8.GetBytes($"{name}: {Encoding.UTF8.GetString(message, 0, LongestMessage)}...");
+        if (!Memory.CanTake(message.Length + MessageRoom))
+        {
+            // What the failed call built is garbage now, and the error's own way up needs some memory too.
+            CollectFromHost(stack);
+            if (!Memory.CanSpend(message.Length + MessageRoom))
+                message = Encoding.UTF8.GetBytes($"{name}: {LuaMemory.Refusal}");
+        }
+
         lua_createtable(state, 1, 0);
-        stack.PushText($"{name}: {reason}");
-        stack.SetItem(1, 1);
+        fixed (byte* text = message)
+            lua_pushlstring(state, text, (nuint)message.Length);
+        lua_rawseti(state, 1, 1);
         stack.PushReference(Prelude.Failure);
         stack.SetMetatable(1);
         lua_toclose(state, 1);

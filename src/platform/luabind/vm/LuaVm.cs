@@ -26,6 +26,8 @@ public sealed unsafe partial class LuaVm : IDisposable
             throw new InsufficientMemoryException("There is no memory for a Lua state.");
         }
 
+        Memory.State = _main;
+
         // Lua keeps one pointer for its host in front of every state, and copies it to each coroutine.
         _self = new GCHandle<LuaVm>(this);
         ((nint*)_main)[-1] = GCHandle<LuaVm>.ToIntPtr(_self);
@@ -46,6 +48,9 @@ public sealed unsafe partial class LuaVm : IDisposable
 
     /// <summary>The bytes that Lua holds.</summary>
     public long MemoryUsed => Memory.Used;
+
+    /// <summary>The most bytes that Lua has held at once, also once the VM is closed.</summary>
+    public long MemoryPeak => Memory.Peak;
 
     internal LuaOptions Options { get; }
 
@@ -112,6 +117,24 @@ public sealed unsafe partial class LuaVm : IDisposable
         BeginCall(scope.Stack, Prelude.Collect).Finish(results: 0);
     }
 
+    /// <summary>A full collection from inside a host function. Finalisers run in a protected call, and may be refused memory.</summary>
+    internal void CollectFromHost(LuaStack stack)
+    {
+        int top = stack.Top;
+        if (lua_checkstack(stack.State, 4) == 0)
+            return;
+        try
+        {
+            BeginCall(stack, Prelude.Collect).Finish(results: 0);
+        }
+        catch (LuaException)
+        {
+            // Only the message handler can fail here, and then nothing is lost.
+        }
+
+        stack.Top = top;
+    }
+
     /// <summary>
     /// Closes the VM: from now on its handles and delegates do nothing. A script that is running, and may have asked for
     /// this, runs to its end before the state is freed.
@@ -162,6 +185,12 @@ public sealed unsafe partial class LuaVm : IDisposable
     /// <summary>Pushes the compiled text, or else the reason why it does not compile.</summary>
     internal static bool TryLoad(LuaStack stack, ReadOnlySpan<byte> source, string chunkName)
     {
+        if (IsBinary(source))
+        {
+            stack.PushText("attempt to load a binary chunk: code loads as text only");
+            return false;
+        }
+
         var memory = stack.Vm.Memory;
         bool outer = memory.LuaOnTop;
         fixed (byte* text = source, name = Encoding.UTF8.GetBytes($"{chunkName}\0"), textOnly = "t\0"u8)
@@ -173,6 +202,9 @@ public sealed unsafe partial class LuaVm : IDisposable
             return status == 0;
         }
     }
+
+    /// <summary>Whether the chunk is compiled code, which Lua does not check: a bad one corrupts the process.</summary>
+    internal static bool IsBinary(ReadOnlySpan<byte> source) => source.Length > 0 && source[0] == 0x1B;
 
     private Scope EnterOpen()
     {

@@ -33,6 +33,10 @@ internal static unsafe class Native
     [DllImport(Library)]
     public static extern void lua_close(nint state);
 
+    /// <summary>Only for questions that take no further argument: the C function is variadic.</summary>
+    [DllImport(Library)]
+    public static extern int lua_gc(nint state, int what);
+
     [DllImport(Library)]
     public static extern int lua_pcallk(nint state, int arguments, int results, int handler, nint context, nint continuation);
 

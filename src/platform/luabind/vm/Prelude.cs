@@ -77,7 +77,7 @@ internal sealed class Prelude
         if (stack.Vm.Options.Loader(name) is not { } source)
             return 0;
         var mark = Encoding.UTF8.Preamble;
-        string file = name.EndsWith(".lua", StringComparison.Ordinal) ? name : name + ".lua";
+        string file = name.EndsWith(".lua", StringComparison.OrdinalIgnoreCase) ? name : name + ".lua";
         LuaVm.Load(stack, source.AsSpan(source.StartsWith(mark) ? mark.Length : 0), "@" + file);
         return 1;
     }

@@ -126,6 +126,19 @@ end
 
 Host = new_namespace("")
 
+-- Of debug, error handlers keep the two that name places. The rest reaches into the binding's closures, its registry
+-- and the metatables of userdata, where a script could redirect the host or make io take a host object for a file.
+debug = { getinfo = getinfo, traceback = traceback }
+package.loaded.debug = debug
+
+-- The environment may hold secrets.
+os.getenv = function(name)
+  if type(name) ~= "string" and type(name) ~= "number" then
+    error(format("bad argument #1 to 'getenv' (string expected, got %s)", type(name)), 2)
+  end
+  return nil
+end
+
 package.loadlib, package.path, package.cpath = nil, "", ""
 package.searchers = {
   package.searchers[1],

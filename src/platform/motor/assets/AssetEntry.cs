@@ -1,3 +1,5 @@
+using Motor.Devices;
+
 namespace Motor;
 
 /// <summary>An asset as it is stored.</summary>
@@ -25,9 +27,13 @@ public sealed record AssetEntry(
         ".motor" => AssetKind.Scene,
         ".wav" or ".ogg" or ".mp3" or ".flac" or ".m4a" => AssetKind.Sound,
         ".mixer" => AssetKind.Mixer,
-        ".mp4" or ".mov" or ".webm" or ".mkv" => AssetKind.Video,
+        ".mp4" or ".m4v" or ".mov" or ".3gp" or ".3g2" or ".webm" or ".mkv" => AssetKind.Video,
         _ => AssetKind.Data,
     };
+
+    /// <summary>Whether the clip reader plays a file of this name: MP4 and its kin or Matroska, with pictures or not.</summary>
+    public static bool IsClip(string path) =>
+        KindOf(path) == AssetKind.Video || Path.GetExtension(path).ToLowerInvariant() is ".m4a" or ".mka";
 
     /// <summary>Whether a file of this name holds the settings of an image rather than an asset of its own.</summary>
     public static bool IsSettings(string path) =>
@@ -38,12 +44,13 @@ public sealed record AssetEntry(
     /// Checks what can be checked without an engine, and gives the other assets that this one names. Components of
     /// assemblies that this process does not have are passed over, but for the assets that they name.
     /// </summary>
+    /// <param name="pictures">Decodes a picture whole, with the limits that it has when it is loaded.</param>
     /// <exception cref="ContentException">The asset has a mistake.</exception>
-    public IReadOnlyList<AssetReference> Inspect()
+    public IReadOnlyList<AssetReference> Inspect(IImageCodec? pictures = null)
     {
         try
         {
-            return AssetReaders.Read(this, inspecting: true).References;
+            return AssetReaders.Read(this, inspecting: true, pictures).References;
         }
         catch (ShaderException mistake)
         {

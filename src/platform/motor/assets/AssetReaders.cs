@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Motor.Devices;
 
 namespace Motor;
 
@@ -29,11 +30,12 @@ internal static class AssetReaders
     public static bool IsInstant(AssetKind kind) => kind is AssetKind.Data or AssetKind.Sound or AssetKind.Video;
 
     /// <param name="inspecting">There is no engine, and the draft will not be built.</param>
-    public static AssetDraft Read(AssetEntry entry, bool inspecting = false) => entry.Kind switch
+    /// <param name="pictures">What decodes pictures while inspecting, which are otherwise told only by their first bytes.</param>
+    public static AssetDraft Read(AssetEntry entry, bool inspecting = false, IImageCodec? pictures = null) => entry.Kind switch
     {
         AssetKind.Data => new(() => new DataAsset(entry.Content) { Name = entry.Stem }),
         AssetKind.Manifest => BundleManifest.Read(entry),
-        AssetKind.Image => ImageReader.Read(entry, inspecting),
+        AssetKind.Image => ImageReader.Read(entry, inspecting ? pictures : PixelTexture.Codec),
         AssetKind.Atlas => Atlas.Read(entry),
         AssetKind.Shader => Ready(Shader.Parse(Encoding.UTF8.GetString(entry.Content.Span), entry.Name)),
         AssetKind.Material => MaterialReader.Read(entry),

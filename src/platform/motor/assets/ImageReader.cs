@@ -1,9 +1,12 @@
+using Motor.Devices;
+
 namespace Motor;
 
 /// <summary>Reads a PNG or JPEG file, with its settings, as a texture and a sprite of it.</summary>
 internal static class ImageReader
 {
-    public static AssetDraft Read(AssetEntry entry, bool inspecting)
+    /// <param name="decoder">Null to tell the picture only by its first bytes.</param>
+    public static AssetDraft Read(AssetEntry entry, IImageCodec? decoder)
     {
         var settings = entry.Settings.IsEmpty ? "{}"u8.ToArray() : entry.Settings;
         var json = JsonPlace.Parse(entry.Name + AssetEntry.SettingsSuffix, settings)
@@ -15,10 +18,9 @@ internal static class ImageReader
 
         if (entry.Content.Span is not ([0x89, (byte)'P', (byte)'N', (byte)'G', ..] or [0xff, 0xd8, ..]))
             throw new ContentException(entry.Name, "this is neither a PNG nor a JPEG file");
-        var (width, height, pixels) = inspecting
+        var (width, height, pixels) = decoder is null
             ? (0, 0, [])
-            : PixelTexture.Codec.Decode(entry.Content.Span)
-                ?? throw new ContentException(entry.Name, "the picture is damaged or too large");
+            : decoder.Decode(entry.Content.Span) ?? throw new ContentException(entry.Name, "the picture is damaged or too large");
         return new AssetDraft([], _ =>
         {
             var texture =

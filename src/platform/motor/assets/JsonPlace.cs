@@ -19,12 +19,14 @@ public readonly struct JsonPlace
     private readonly JsonElement _value;
     private readonly string _file;
     private readonly string _path;
+    private readonly string _key;
 
+    // A JsonPlace made with new() has none of these, and every reader refuses it as a value of no file.
     private JsonPlace(JsonElement value, string file, string path, string key) =>
-        (_value, _file, _path, Key) = (value, file, path, key);
+        (_value, _file, _path, _key) = (value, file, path, key);
 
     /// <summary>The name of the property that holds this value; empty for the root and for an item of an array.</summary>
-    public string Key { get; }
+    public string Key => _key ?? "";
 
     public JsonValueKind Kind => _value.ValueKind;
 
@@ -137,7 +139,8 @@ public readonly struct JsonPlace
             : throw Error($"expected one of {string.Join(", ", names)}");
     }
 
-    public override string ToString() => _path.Length == 0 ? _file : $"{_file}: {_path}";
+    public override string ToString() =>
+        _file is null ? "a JsonPlace made empty, not parsed from a file" : _path.Length == 0 ? _file : $"{_file}: {_path}";
 
     private JsonElement Object() => Kind == JsonValueKind.Object ? _value : throw Error("expected an object");
 

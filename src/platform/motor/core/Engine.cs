@@ -34,6 +34,7 @@ public sealed class Engine : IDisposable
             PackedAssetsPath = Tidy(options.PackedAssetsPath),
         };
         Timer = new FrameTimer(options.Devices.Clock);
+        Spools.Clear(Options.PersistentDataPath);
         s_current = this;
         SynchronizationContext.SetSynchronizationContext(new MainThreadContext(this));
         _display = MakePhaseOwners();

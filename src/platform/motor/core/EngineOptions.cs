@@ -20,6 +20,14 @@ public sealed record EngineOptions
 
     public DeviceSet Devices { get; init; } = new();
 
+    /// <summary>The rule of every web call that names none of its own.</summary>
+    public TransferRule Transfers { get; init; } = TransferRule.Standard;
+
+    /// <summary>
+    /// The progress of a streamed clip, and the most that one which cannot seek may set aside on disk before it plays.
+    /// </summary>
+    public TransferRule ClipTransfers { get; init; } = TransferRule.Standard.Holding(1L << 30);
+
     /// <summary>Where the log is printed.</summary>
     public TextWriter LogOutput { get; init; } = Console.Out;
 }

@@ -4,7 +4,13 @@ namespace Motor;
 public abstract class Component : MotorObject
 {
     /// <summary>The scene object that carries this component. Not yet set while the constructor runs.</summary>
-    public Scenode Scenode { get; internal set; } = null!;
+    /// <exception cref="InvalidOperationException">The component was made with new(), so no scene object carries it.</exception>
+    public Scenode Scenode
+    {
+        get => field ?? throw new InvalidOperationException(
+            $"This {GetType().Name} was made with new(): only a scene object's AddComponent makes one that works");
+        internal set;
+    }
 
     public Transform Transform => Scenode.Transform;
 

@@ -35,17 +35,20 @@ public sealed class MediaSource
 
     /// <param name="location">An HTTP address, or anything that <see cref="Locations"/> reads.</param>
     /// <param name="headers">Sent with every request.</param>
-    /// <param name="silenceLimit">The seconds of wall-clock time that a server may stay silent before playback fails.</param>
+    /// <param name="rule">The progress that the server must make; the engine's clip rule when left out.</param>
     public static MediaSource FromLocation(
-        string location, IEnumerable<KeyValuePair<string, string>>? headers = null, double silenceLimit = 15)
+        string location, IEnumerable<KeyValuePair<string, string>>? headers = null, TransferRule? rule = null)
     {
         if (!Locations.IsRemote(location))
             return new MediaSource(location, _ => Locations.OpenRead(location));
 
         KeyValuePair<string, string>[] sent = [.. headers ?? []];
         return new MediaSource(
-            location.Split('?')[0], cancel => new RemoteStream(location, sent, TimeSpan.FromSeconds(silenceLimit), cancel));
+            location.Split('?')[0], cancel => new RemoteStream(location, sent, rule ?? ClipRule, cancel));
     }
+
+    private static TransferRule ClipRule =>
+        Engine.IsRunning ? Engine.Current.Options.ClipTransfers : TransferRule.Standard.Holding(1L << 30);
 
     /// <summary>Opens a stream that can seek.</summary>
     internal Stream OpenStream(CancellationToken cancel)
@@ -73,16 +76,23 @@ public sealed class MediaSource
         }
     }
 
-    // The header may lie at the very end, so all of it is needed. On disk, because a film can be larger than memory.
+    // The header may lie at the very end, so all of it is needed. On disk, because a film can be larger than memory; in
+    // a folder that the next start empties, because a killed run leaves its file behind.
     private static FileStream Spool(Stream stream, CancellationToken cancel)
     {
-        var file = new FileStream(
-            Path.GetTempFileName(), FileMode.Open, FileAccess.ReadWrite, FileShare.None, 0, FileOptions.DeleteOnClose);
+        long most = ClipRule.MostBytes;
+        var file = Spools.Create();
         try
         {
             byte[] buffer = new byte[64 * 1024];
+            long spooled = 0;
             for (int count; (count = stream.Read(buffer, 0, buffer.Length)) > 0; cancel.ThrowIfCancellationRequested())
+            {
+                if ((spooled += count) > most)
+                    throw new MediaException($"The clip is longer than the {most} bytes that may be set aside for it.");
                 file.Write(buffer, 0, count);
+            }
+
             file.Position = 0;
             return file;
         }

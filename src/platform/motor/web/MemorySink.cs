@@ -14,19 +14,20 @@ public class MemorySink : WebSink
     private byte[] _piece = [];
     private int _pieceCount;
     private int _count;
+    private long _taken;
 
     /// <summary>Empty until the whole body has arrived. It is not a copy, and the caller may change it.</summary>
     public byte[] Bytes { get; private set; } = [];
 
     // The call refuses a body past its limit before it comes here, so the limit only bounds what is set aside for it.
-    private int Most => Limit > 0 ? (int)Math.Min(Limit, Array.MaxLength) : Array.MaxLength;
+    private int Most => (int)Math.Min(Limit, Array.MaxLength);
 
     internal override bool Begin(WebReply reply)
     {
         if (reply.IsError)
             return false;
         long most = reply.Message is null ? Most : Math.Min(MostReserved, Most);
-        _piece = GC.AllocateUninitializedArray<byte>((int)Math.Min(reply.Length ?? 0, most));
+        _piece = Allocate((int)Math.Min(reply.Length ?? 0, most));
         return true;
     }
 
@@ -67,15 +68,30 @@ public class MemorySink : WebSink
 
     internal override void Close()
     {
+        // A body that arrived is the caller's now; the pieces of one that did not are owed until they are collected.
+        Budget?.GiveWhenCollected(_taken, _fullPieces.Append(_piece).Where(piece => piece.Length > 0 && piece != Bytes));
         _fullPieces.Clear();
         _piece = [];
+        _taken = 0;
     }
 
     private void NewPiece()
     {
         if (_piece.Length > 0)
             _fullPieces.Add(_piece);
-        _piece = GC.AllocateUninitializedArray<byte>(Math.Min(Math.Max(_count, SmallestPiece), Most - _count));
+        _piece = Allocate(Math.Min(Math.Max(_count, SmallestPiece), Most - _count));
         _pieceCount = 0;
+    }
+
+    private byte[] Allocate(int length)
+    {
+        if (Budget is { } budget)
+        {
+            if (!budget.TryTake(length))
+                throw new IOException($"The replies held in memory at once would pass the {budget.Bytes} bytes allowed.");
+            _taken += length;
+        }
+
+        return GC.AllocateUninitializedArray<byte>(length);
     }
 }

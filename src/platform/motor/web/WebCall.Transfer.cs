@@ -15,25 +15,29 @@ public sealed partial class WebCall
 
     private async Task Transfer()
     {
+        bool isRemote = Locations.IsRemote(Url ?? "");
+        var rule = Rule;
         using var timeout = new CancellationTokenSource(Limit(Timeout));
-        using var silence = new CancellationTokenSource(Limit(SilenceLimit));
-        using var any = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token, timeout.Token, silence.Token);
+        using var stalled = new CancellationTokenSource();
+        using var ended = new CancellationTokenSource();
+        using var any = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token, timeout.Token, stalled.Token);
+        var watch = isRemote ? WatchProgress(rule, stalled, ended.Token) : Task.CompletedTask;
         try
         {
-            if (Locations.IsRemote(Url ?? ""))
+            if (isRemote)
             {
                 using var request = BuildRequest();
                 using var response =
                     await WebTransport.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, any.Token);
                 var reply = new WebReply((int)response.StatusCode, response.Content.Headers.ContentLength, response);
-                await Receive(reply, await response.Content.ReadAsStreamAsync(any.Token), silence, any.Token);
+                await Receive(reply, rule, await response.Content.ReadAsStreamAsync(any.Token), any.Token);
             }
             else
             {
                 if (_method == HttpMethod.Post)
                     throw new IOException($"'{Url}' is not an address to post to.");
                 using var file = Locations.OpenRead(Url ?? "");
-                await Receive(new WebReply(200, file.Length), file, silence, any.Token);
+                await Receive(new WebReply(200, file.Length), null, file, any.Token);
             }
 
             EndTransfer(_reply is { IsError: true } ? _reply.ToString() : null);
@@ -42,8 +46,38 @@ public sealed partial class WebCall
         {
             EndTransfer(
                 timeout.IsCancellationRequested ? $"The request timed out after {Timeout} seconds."
-                : silence.IsCancellationRequested ? $"Nothing was received for {SilenceLimit} seconds."
+                : stalled.IsCancellationRequested ? rule.TooSlow
                 : WebTransport.Describe(exception));
+        }
+        finally
+        {
+            await ended.CancelAsync();
+            await watch;
+        }
+    }
+
+    /// <summary>Stalls the transfer when too little arrived in a window. The time that the sink takes does not count.</summary>
+    private async Task WatchProgress(TransferRule rule, CancellationTokenSource stalled, CancellationToken ended)
+    {
+        using var ticks = new PeriodicTimer(rule.Window);
+        long seen = 0;
+        try
+        {
+            while (await ticks.WaitForNextTickAsync(ended))
+            {
+                long received = ReceivedBytes;
+                if (received - seen < rule.LeastBytes && !_isSinkWaiting && !ended.IsCancellationRequested)
+                {
+                    await stalled.CancelAsync();
+                    return;
+                }
+
+                seen = received;
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // The transfer is over.
         }
     }
 
@@ -71,12 +105,13 @@ public sealed partial class WebCall
         return request;
     }
 
-    private async Task Receive(WebReply reply, Stream body, CancellationTokenSource silence, CancellationToken cancellation)
+    /// <param name="rule">Null for a local file, which is read whole.</param>
+    private async Task Receive(WebReply reply, TransferRule? rule, Stream body, CancellationToken cancellation)
     {
         _reply = reply;
-        if (!reply.IsError && reply.Length > SizeLimit && SizeLimit > 0)
-            throw TooLarge();
-        _sink.Limit = SizeLimit;
+        (_sink.Limit, _sink.Budget, _mostBytes) = (rule?.MostBytes ?? long.MaxValue, rule?.Budget, rule?.MostBytes ?? long.MaxValue);
+        if (rule is not null)
+            CheckWhole(reply, rule);
         lock (_gate)
         {
             if (_transferEnded || _method == HttpMethod.Head || !_sink.Begin(reply))
@@ -88,23 +123,37 @@ public sealed partial class WebCall
         {
             while (true)
             {
+                _isSinkWaiting = true;
                 await _sink.WaitForRoom(cancellation);
-                silence.CancelAfter(Limit(SilenceLimit));
+                _isSinkWaiting = false;
                 int count = await body.ReadAsync(buffer, cancellation);
-
-                // The time that the sink takes is no silence of the server.
-                silence.CancelAfter(Limit(0));
                 if (!Store(buffer.AsSpan(0, count)))
                     return;
             }
         }
         finally
         {
+            _isSinkWaiting = false;
             ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 
-    private IOException TooLarge() => new($"The body is larger than the {SizeLimit} bytes that were allowed.");
+    /// <summary>
+    /// Refuses a reply that cannot be the whole answer: one whose head contradicts itself, or a redirect that was not
+    /// followed. A body shorter than its announced length fails as it ends.
+    /// </summary>
+    private void CheckWhole(WebReply reply, TransferRule rule)
+    {
+        if (reply.Message?.Content.Headers.NonValidated.TryGetValues("Content-Length", out var lengths) == true
+            && lengths.Select(static length => length.Trim()).Distinct().Skip(1).Any())
+            throw new IOException($"The reply announced the lengths {lengths}.");
+        if (reply.Status is >= 300 and < 400)
+            throw new IOException($"{reply} is a redirect that was not followed.");
+        if (!reply.IsError && reply.Length > rule.MostBytes)
+            throw TooLarge();
+    }
+
+    private IOException TooLarge() => new($"The body is larger than the {_mostBytes} bytes that were allowed.");
 
     /// <summary>Passes a piece of the body on, an empty one being its end, and says whether more is to come.</summary>
     private bool Store(ReadOnlySpan<byte> piece)
@@ -119,7 +168,7 @@ public sealed partial class WebCall
                 return false;
             }
 
-            if (_receivedBytes + piece.Length > SizeLimit && SizeLimit > 0)
+            if (_receivedBytes + piece.Length > _mostBytes)
                 throw TooLarge();
             _sink.Write(piece);
             Volatile.Write(ref _receivedBytes, _receivedBytes + piece.Length);

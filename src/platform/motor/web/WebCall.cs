@@ -19,6 +19,8 @@ public sealed partial class WebCall : IWaitable, IDisposable
     private readonly Lock _gate = new();
     private Task? _transfer;
     private long _receivedBytes;
+    private long _mostBytes = long.MaxValue;
+    private volatile bool _isSinkWaiting;
     private volatile WebReply? _reply;
     private volatile string? _error;
     private volatile bool _transferEnded;
@@ -44,16 +46,23 @@ public sealed partial class WebCall : IWaitable, IDisposable
 
     public string Url { get; }
 
-    /// <summary>The seconds of wall-clock time that the whole call may take; 0 for no limit. Set it before sending.</summary>
+    /// <summary>
+    /// The seconds of wall-clock time that the whole call may take; 0 for none, which is best: <see cref="Rule"/> tells a
+    /// stalled transfer from a slow one. Set it before sending.
+    /// </summary>
     public double Timeout { get; set; }
 
     /// <summary>
-    /// The seconds of wall-clock time that may pass with nothing received; 0 for no limit. Set it before sending.
+    /// The bound and progress of an HTTP transfer; a local file is read whole, however slowly. Set it before sending.
     /// </summary>
-    public double SilenceLimit { get; set; }
+    public TransferRule Rule { get; set; } = TransferRule.Default;
 
-    /// <summary>The most bytes of body that the call takes; 0 for no limit. A longer body fails it. Set it before sending.</summary>
-    public long SizeLimit { get; set; }
+    /// <summary>The most bytes of body that an HTTP reply may have: <see cref="Rule"/>'s, which setting it replaces.</summary>
+    public long SizeLimit
+    {
+        get => Rule.MostBytes;
+        set => Rule = Rule.Holding(value);
+    }
 
     /// <summary>Turns true without a frame passing, except with a <see cref="ChunkSink"/>.</summary>
     public bool IsDone => _isDone;

@@ -11,10 +11,13 @@ public abstract class WebSink
     }
 
     /// <summary>
-    /// The call's <see cref="WebCall.SizeLimit"/>, set before <see cref="Begin"/>. The call enforces it; a sink may size what
-    /// it sets aside by it.
+    /// The call's <see cref="TransferRule.MostBytes"/>, or the largest number for a local file, set before <see cref="Begin"/>. The call
+    /// enforces it; a sink may size what it sets aside by it.
     /// </summary>
-    internal long Limit { get; set; }
+    internal long Limit { get; set; } = long.MaxValue;
+
+    /// <summary>What the calls of the same rule share of memory, or null. A sink that holds the body takes from it.</summary>
+    internal ByteBudget? Budget { get; set; }
 
     /// <summary>True when the call is not over until <see cref="Deliver"/> has run after its transfer.</summary>
     internal virtual bool NeedsMainThread => false;

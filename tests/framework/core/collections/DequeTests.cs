@@ -75,7 +75,7 @@ public class DequeTests
 
         deque.PopBack();
         Assert.Throws<InvalidOperationException>(() => cursor.Current);
-        Assert.Equal("Invalid queue version", Assert.Throws<InvalidOperationException>(() => cursor.MoveNext()).Message);
+        Assert.Equal("The deque changed after the walk began", Assert.Throws<InvalidOperationException>(() => cursor.MoveNext()).Message);
         Assert.Equal("Invalid Deque version", Assert.Throws<InvalidOperationException>(() => iterator.MoveNext()).Message);
     }
 }

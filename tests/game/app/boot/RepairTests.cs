@@ -24,6 +24,24 @@ public class RepairTests
         Assert.Equal(TestBoot.Main, boot.State);
     }
 
+    [Fact]
+    public void ADataFolderWhosePathIsTooLongForTheSystemIsSaidToBeSo()
+    {
+        // Its own path fits in the 4096 bytes that Linux takes, but not that of the file list within.
+        using var boot = new TestBoot(dataFolder: folder =>
+        {
+            while (folder.Length < 4069)
+                folder += "/" + new string('d', Math.Min(250, 4069 - folder.Length));
+            return folder;
+        });
+        boot.Field.Install();
+
+        boot.Start();
+
+        Assert.Equal("The path of the game's data folder is too long for this system.", boot.Dialog);
+        Assert.Contains(boot.Errors, line => line.Contains("is too long"));
+    }
+
     [Theory]
     [InlineData("android/android*")]
     [InlineData("android/shader*")]

@@ -14,15 +14,17 @@ public sealed class TestBoot : TestCore
     public const string Main = nameof(GameMainState);
 
     /// <param name="onPhone">Whether the app is Android's, which reads its package from a zip: see <see cref="ZipPackage"/>.</param>
-    public TestBoot(bool onPhone = false)
-        : this(new FakeActivity { Answers = { ["GetSdkParam(version_code)"] = "1" } }, onPhone)
+    /// <param name="dataFolder">Gives the data folder for the usual one.</param>
+    public TestBoot(bool onPhone = false, Func<string, string>? dataFolder = null)
+        : this(new FakeActivity { Answers = { ["GetSdkParam(version_code)"] = "1" } }, onPhone, dataFolder ?? (same => same))
     {
     }
 
-    private TestBoot(FakeActivity activity, bool onPhone)
+    private TestBoot(FakeActivity activity, bool onPhone, Func<string, string> dataFolder)
         : base(startCore: false, options => (onPhone ? OnAndroid(options) : options) with
         {
             Devices = options.Devices with { Activity = activity, Decoder = new Desktop.FFmpegDecoder() },
+            PersistentDataPath = dataFolder(options.PersistentDataPath),
         })
     {
         (Activity, Field) = (activity, new Deployment(Folder.Path));

@@ -147,7 +147,7 @@ public class VersionCheckTests
 
     [Theory]
     [InlineData(false, "The body is larger than the 1048576 bytes")]
-    [InlineData(true, "timed out")]
+    [InlineData(true, "Fewer than 1024 bytes arrived in 5 seconds")]
     public void AVersionReplyThatNeverEndsEndsInTheNetworkDialog(bool trickles, string error)
     {
         using var boot = new TestBoot();

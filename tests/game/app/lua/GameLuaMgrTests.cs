@@ -24,17 +24,19 @@ public class GameLuaMgrTests
     {
         using var game = new LuaGame(source => source
             .Add("Lua/ui/Main.lua", "return 'main'").Add("Lua/a.b.lua", "return 'dotted'").Add("Lua/empty.lua", "")
-            .Add("Lua/broken.lua", "\nerror('here')"));
+            .Add("Lua/broken.lua", "\nerror('here')").Add("Lua/Intro.LUA", "return 'intro'"));
         game.Run("""
             equal("main", require("ui/Main"))
             equal("main", require("UI/main.lua"))
             equal("dotted", require("a.b"))
             equal(true, require("empty"))
+            equal("intro", require("intro"))
+            equal("intro", require("Intro.LUA"))
             fails(":2: here", require, "broken")
-            fails("module 'ui/Main.LUA' not found", require, "ui/Main.LUA")
+            fails("module 'ui/gone' not found", require, "ui/gone")
             assert(require("pb").load and require("rapidjson").encode and require("lserialize").serialize)
             """);
-        Assert.Equal(["[LuaLoader.GetRawBytes] Can not Found fileName=lua_ui_main.lua.lua.bytes"], game.Errors);
+        Assert.Equal(["[LuaLoader.GetRawBytes] Can not Found fileName=lua_ui_gone.lua.bytes"], game.Errors);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using KestoCore;
 using TestSupport;
 
 namespace Game.Tests;
@@ -36,5 +37,26 @@ public sealed class NetScriptTests : IDisposable
             back:Unmarshal(Host.KestoCore.Network.OctetsStream.Wrap(bytes))
             equal('{t=0,[1]="\\x68\\x69"}', tostring(back:ToLua()))
             """);
+    }
+
+    [Fact]
+    public void AReplyTooLargeForTheScriptsMemoryOrForTheEnginesBoundCallsBackOnceWithNil()
+    {
+        using var game = new LuaGame(_ => HostSettings.Current = HostSettings.Current with { LuaMemoryMegabytes = 16 });
+        string heavy = _server.On("heavy", Replies.Bytes(new byte[24 << 20]));
+        string endless = _server.On("endless", Replies.Endless);
+        game.Run($$"""
+            local client = Host.HttpClientMgr.Ins
+            local calls = { heavy = 0, endless = 0 }
+            client:Get("{{heavy}}", function(text) calls.heavy = calls.heavy + 1 calls.heavyText = text end)
+            wait(function() return calls.heavy > 0 end)
+            client:GetBytes("{{endless}}", function(bytes) calls.endless = calls.endless + 1 calls.endlessBytes = bytes end)
+            wait(function() return calls.endless > 0 end)
+            frames(10)
+            equal(1, calls.heavy) equal(nil, calls.heavyText)
+            equal(1, calls.endless) equal(nil, calls.endlessBytes)
+            """);
+        Assert.Contains(game.Errors, line => line.Contains("too large for the scripts' memory"));
+        Assert.Contains(game.Errors, line => line.Contains("larger than the 67108864 bytes"));
     }
 }

@@ -47,6 +47,19 @@ public sealed class MediaPlayerTests : IDisposable
         Assert.Empty(_rig.Test.Errors);
     }
 
+    [Theory]
+    [InlineData("3gp")]
+    [InlineData("m4v")]
+    [InlineData("MOV")]
+    [InlineData("mkv")]
+    public void AClipOfAnyContainerThatIsPlayedShipsInABundle(string extension)
+    {
+        var clip = s_next with { Extension = extension };
+        _rig.Open(_player, _rig.Publish(clip, local: true));
+        Assert.Equal(new FrameCode(2, 0), _rig.Shown(_player));
+        Assert.Empty(_rig.Test.Errors);
+    }
+
     [Theory, InlineData(true), InlineData(false)]
     public void AClipOpenedPausedShowsItsFirstFrameAndSeeksExactly(bool local)
     {

@@ -51,7 +51,7 @@ internal sealed class VideoRig : IDisposable
     /// <summary>Gives the full path of the clip's bundle, or its address on the server.</summary>
     public string Publish(TestClip clip, bool local)
     {
-        string name = $"clip{clip.Id}.mp4";
+        string name = $"clip{clip.Id}.{clip.Extension ?? "mp4"}";
         if (!local)
         {
             Server.On(name, Replies.Bytes(clip.Bytes));

@@ -200,28 +200,21 @@ public class LuaVmTests
             vm.Run("""
                 local dumped = string.dump(function() return 1 end)
                 for _, name in ipairs({ "print", "load", "loadfile", "dofile" }) do
-                  local f = _G[name]
-                  assert(debug.getinfo(f, "S").what == "C" and debug.getupvalue(f, 1) == nil, name)
-                  assert(debug.setupvalue(f, 1, 0) == nil and not pcall(debug.upvaluejoin, f, 1, print, 1), name)
+                  assert(debug.getinfo(_G[name], "S").what == "C" and debug.getinfo(_G[name], "u").nups == 0, name)
                 end
-                assert(debug.getupvalue(os.exit, 1) == nil)
+                assert(debug.getinfo(os.exit, "u").nups == 0)
                 local none, why = os.execute("echo ran > " .. folder .. "/ran")
                 assert(os.execute() == false and none == nil and why == "'execute' not supported")
                 assert(io.open(folder .. "/ran") == nil)
-                for _, f in ipairs({ getmetatable(Host).__index, debug.getmetatable(r).__index, package.searchers[2] }) do
-                  for i = 1, 10 do assert(debug.getupvalue(f, i) ~= "host") end
-                end
-                debug.getmetatable(r).__gc(r)
-                assert(r.Name == "bolt")
 
                 local function refused(text, f, ...)
                   local chunk, problem = f(...)
                   assert(chunk == nil and problem:find(text, 1, true), problem)
                 end
-                refused("binary chunk (mode is 't')", load, dumped)
-                refused("binary chunk (mode is 't')", load, dumped, "x", "b")
+                refused("binary chunk: code loads as text only", load, dumped)
+                refused("binary chunk: code loads as text only", load, dumped, "x", "b")
                 refused("text chunk (mode is 'b')", load, "return 1", "x", "b")
-                refused("binary chunk (mode is 't')", loadfile, folder .. "/binary.lua")
+                refused("binary chunk: code loads as text only", loadfile, folder .. "/binary.lua")
                 refused("cannot open", loadfile, folder .. "/none.lua")
                 refused("reader function must return a string", load, function() return {} end)
                 refused("[string \"return +\"]:1:", load, "return +")
@@ -244,5 +237,28 @@ public class LuaVmTests
         }
 
         Assert.Equal(["1\tnil\tshown"], lines);
+    }
+
+    [Fact]
+    public void ScriptsKeepOfDebugWhatNamesPlacesAndReadNoEnvironment()
+    {
+        using var vm = TestVm.Create();
+        vm.SetGlobal<Func<int, int>>("at", index => (new int[2])[index]);
+        vm.SetGlobal<Func<string, int>>("length", text => text.Length);
+
+        Assert.Equal("getinfo traceback", vm.Evaluate<string>("""
+            local names = {}
+            for name in pairs(debug) do names[#names + 1] = name end
+            table.sort(names)
+            assert(require("debug") == debug and debug.getinfo(1, "l").currentline == 4)
+            assert(os.getenv("HOME") == nil and os.getenv("PATH") == nil and not pcall(os.getenv))
+            return table.concat(names, " ")
+            """));
+        Assert.EndsWith(
+            ": Func<Int32, Int32>: an index or count is out of bounds, with the arguments Func<Int32, Int32>, 5",
+            vm.ErrorOf("at(5)"));
+        Assert.EndsWith(
+            ": Func<String, Int32>: something that the call needs is missing or not made yet, with the argument Func<String, Int32>",
+            vm.ErrorOf("length()"));
     }
 }

@@ -39,7 +39,7 @@ public class MotionTests
     public void MistakeNamesItsPlace(string keys, string error)
     {
         var entry = Entry($$"""{ "tracks": [{ "property": "alpha", "keys": {{keys}} }] }""");
-        Assert.Equal(error, Assert.Throws<ContentException>(entry.Inspect).Message);
+        Assert.Equal(error, Assert.Throws<ContentException>(() => entry.Inspect()).Message);
     }
 
     private static AssetEntry Entry(string json) => new("hop.motion", AssetKind.Motion, Encoding.UTF8.GetBytes(json));

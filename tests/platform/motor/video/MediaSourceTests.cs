@@ -46,7 +46,7 @@ public class MediaSourceTests
         using var server = new TestServer();
         string url = server.On("clip", Replies.Part(clip.Bytes, 1_000_000, resume.Task), Replies.Bytes(clip.Bytes));
         using var test = new DeckRig();
-        test.Play(MediaSource.FromLocation(url, silenceLimit: 120));
+        test.Play(MediaSource.FromLocation(url, rule: Progress(120)));
         test.Recorder.WaitsForDecoders = false;
         test.RunUntil(() => test.Deck is { IsStalled: true, Time: > 1.2 });
         test.RunUntil(() => Tones.IsSilent(test.Recorder.LastFrame));
@@ -75,8 +75,9 @@ public class MediaSourceTests
     [InlineData("no server", "refused")]
     [InlineData("drops", "")]
     [InlineData("drops midway", "dropped")]
-    [InlineData("silent", "sent nothing")]
-    [InlineData("silent midway", "sent nothing")]
+    [InlineData("silent", "too slow")]
+    [InlineData("trickle", "Fewer than 100 bytes arrived in 0.5 seconds")]
+    [InlineData("silent midway", "too slow")]
     public void BadInputFailsOnceWithItsReasonAndTheNextClipPlays(string kind, string reason)
     {
         using var server = new TestServer();
@@ -96,8 +97,10 @@ public class MediaSourceTests
             "no server" => MediaSource.FromLocation(TestServer.DeadUrl),
             "drops" => MediaSource.FromLocation(server.On("clip", Replies.DropAfter(bytes, half))),
             "drops midway" => MediaSource.FromLocation(server.On("clip", Replies.Part(bytes, half, Task.CompletedTask))),
-            "silent" => MediaSource.FromLocation(server.On("clip", Replies.Stall), silenceLimit: 0.2),
-            _ => MediaSource.FromLocation(server.On("clip", Replies.Part(bytes, half, s_never)), silenceLimit: 0.5),
+            "silent" => MediaSource.FromLocation(server.On("clip", Replies.Stall), rule: Progress(0.2)),
+            "trickle" => MediaSource.FromLocation(
+                server.On("clip", Replies.Trickle(bytes, TimeSpan.FromMilliseconds(20))), rule: Progress(0.5, 100)),
+            _ => MediaSource.FromLocation(server.On("clip", Replies.Part(bytes, half, s_never)), rule: Progress(0.5)),
         });
         test.Step(90);
         Assert.Equal(["failed"], test.Events.Where(name => name != "prepared"));
@@ -118,7 +121,7 @@ public class MediaSourceTests
         using var test = new DeckRig();
         test.Recorder.WaitsForDecoders = false;
         string url = server.On("clip", midway ? Replies.Part(s_clip.Bytes, 5000, s_never) : Replies.Stall);
-        test.Play(MediaSource.FromLocation(url, silenceLimit: 600));
+        test.Play(MediaSource.FromLocation(url, rule: Progress(600)));
         test.RunUntil(() => server.ActiveRequests == 1);
 
         test.Deck.Close();
@@ -133,4 +136,8 @@ public class MediaSourceTests
         Assert.True(new VideoAsset(s_clip.Bytes).Info is { Width: 320, FrameCount: 60, AudioTracks.Count: 2 });
         Assert.Null(new VideoAsset(new byte[100]).Info);
     }
+
+    /// <summary>At least so many bytes in each window of so many seconds.</summary>
+    private static TransferRule Progress(double seconds, long leastBytes = 1) =>
+        new(1L << 30, leastBytes, TimeSpan.FromSeconds(seconds));
 }

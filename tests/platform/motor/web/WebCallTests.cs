@@ -35,7 +35,15 @@ public sealed class WebCallTests : IDisposable
         var late = WebCall.Get(_server.On("late", Replies.Stall));
         late.Timeout = 0.05;
         var silent = WebCall.Get(_server.On("silent", Replies.StallAfter(s_content, 10)));
-        silent.SilenceLimit = 0.2;
+        silent.Rule = new(1 << 20, 1, TimeSpan.FromSeconds(0.2));
+        var trickle = WebCall.Get(_server.On("trickle", Replies.Trickle(s_content, TimeSpan.FromMilliseconds(10))));
+        trickle.Rule = new(1 << 20, 50, TimeSpan.FromSeconds(0.3));
+        string loop = _server.On("loop", context =>
+        {
+            context.Response.Redirect("/loop");
+            return context.Response.WriteAsync("the version reply, as a proxy would put it");
+        });
+        using var twoLengths = RawServer.Answer("HTTP/1.1 200 OK\r\nContent-Length: 3\r\nContent-Length: 5\r\n\r\nabcde");
         var announced = WebCall.Get(_server.On("announced", Replies.Bytes(s_content)));
         var unannounced = WebCall.Get(_server.On("unannounced", async context =>
         {
@@ -56,7 +64,10 @@ public sealed class WebCallTests : IDisposable
             (WebCall.Get("http://"), "Invalid URI"),
             (injected, "line break"),
             (late, "timed out"),
-            (silent, "Nothing was received"),
+            (silent, "Fewer than 1 bytes arrived in 0.2 seconds"),
+            (trickle, "Fewer than 50 bytes arrived in 0.3 seconds"),
+            (WebCall.Get(loop), "redirect that was not followed"),
+            (WebCall.Get(twoLengths.Url), "announced the lengths 3, 5"),
             (announced, "larger than the 99 bytes"),
             (unannounced, "larger than the 99 bytes"),
         ];

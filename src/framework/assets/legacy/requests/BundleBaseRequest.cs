@@ -5,7 +5,8 @@ namespace KestoCore.AssetLoader;
 /// <summary>Reads a bundle from <see cref="LoadRequest.fullUrl"/>.</summary>
 public class BundleBaseRequest : LoadRequest
 {
-    private const int SilenceSeconds = 30;
+    /// <summary>A bundle is opened from memory whole, so a server's must fit there.</summary>
+    private const long LargestBundleBytes = 1L << 30;
 
     private WebCall? _read;
 
@@ -57,7 +58,7 @@ public class BundleBaseRequest : LoadRequest
     internal static WebCall StartRead(string location, double timeout = 0)
     {
         var read = WebCall.Get(location);
-        (read.SilenceLimit, read.Timeout) = (SilenceSeconds, timeout);
+        (read.SizeLimit, read.Timeout) = (LargestBundleBytes, timeout);
         return read.Send();
     }
 

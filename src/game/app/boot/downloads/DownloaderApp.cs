@@ -69,7 +69,11 @@ public sealed class DownloaderApp : Downloader
     private void StartTransfer()
     {
         ReleaseTransfer();
-        _appFileClient = HttpBigFile.TryDownload(new() { Url = _apkUrl, Param1 = FullPath }, FullPath, OnAppFileDownload);
+        _appFileClient = HttpBigFile.TryDownload(
+            new() { Url = _apkUrl, Param1 = FullPath },
+            FullPath,
+            OnAppFileDownload,
+            (long)HostSettings.Current.AppPackageMegabytes << 20);
     }
 
     private void ReleaseTransfer()

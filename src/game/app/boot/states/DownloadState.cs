@@ -103,7 +103,7 @@ public abstract class DownloadState(string tipKey) : BootState
         {
             DebugLogger.Error("[{0}] {1}", name, exception.Message);
             os.dispose(ref _downloader);
-            Window.ShowResDownloadError();
+            UIUpdateController.Ins.ShowWriteError(exception, "Login.Ziyuan16", () => States.OnStateConfirmed());
         }
     }
 

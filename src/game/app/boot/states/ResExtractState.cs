@@ -86,13 +86,7 @@ public sealed class ResExtractState : BootState
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             DebugLogger.Error("[ResExtractState] Extraction failed: {0}", exception.Message);
-            Window.ShowWarningBox(
-                Localization.GetValue("Common.tip"),
-                Localization.GetValue("Login.ExtractFailed"),
-                Localization.GetValue("Login.Ziyuan8"),
-                UtilTool.CheckQuitGameApp,
-                Localization.GetValue("Login.Ziyuan17"),
-                States.ResExtract);
+            UIUpdateController.Ins.ShowWriteError(exception, "Login.ExtractFailed", States.ResExtract);
             return false;
         }
     }

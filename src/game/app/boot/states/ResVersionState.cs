@@ -166,7 +166,7 @@ public sealed class ResVersionState : BootState
 
     private static void OnResUpdateUrl(byte[]? list)
     {
-        if (list is null || !ResVerionDb.IsFileList(list) || !TryStore(list))
+        if (list is null || !WholeFileList.IsWhole(list) || !TryStore(list))
         {
             DebugLogger.Error("OnResUpdateUrl Error");
             DebugLogger.Log(" try OnResUpdateUrl  Error many times");

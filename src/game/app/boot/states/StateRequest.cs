@@ -5,15 +5,11 @@ namespace Game.FSM;
 
 /// <summary>
 /// The one request that a state has under way. The state cancels it when it is left, so that no late reply arrives.
+/// An attempt has no clock: one that stalls fails by the downloads' progress rule, soon enough for a player who waits in
+/// the boot to see the network dialog, while a long list on a slow network arrives whole.
 /// </summary>
 internal sealed class StateRequest
 {
-    /// <summary>
-    /// Each attempt ends within this many seconds, however slowly a server answers, so that a player who waits in the boot
-    /// sees the network dialog soon.
-    /// </summary>
-    private const int TimeoutSeconds = 5;
-
     private HttpClient? _task;
 
     /// <param name="maxLength">The longest reply, in bytes, that is of use; a longer one is a failed attempt.</param>
@@ -21,7 +17,7 @@ internal sealed class StateRequest
     public void Send(string url, int retries, int maxLength, Action<byte[]?> onReply)
     {
         Cancel();
-        var argument = new HttpClientArgument { Url = url, Retry = retries, Timeout = TimeoutSeconds, MaxLength = maxLength };
+        var argument = new HttpClientArgument { Url = url, Retry = retries, MaxLength = maxLength };
         _task = HttpClient.TryDownload(argument, task =>
         {
             byte[]? body = task is { IsError: false, Bytes.Length: > 0 } ? task.Bytes : null;

@@ -10,6 +10,7 @@ public sealed partial class UIUpdateController
     private const string RetryLabel = "Login.Ziyuan11";
     private const string DownloadAgainLabel = "Login.Ziyuan17";
     private const string RepairLabel = "Login.Ziyuan23";
+    private const string PathTooLongKey = "Login.PathTooLong";
 
     public void SetWarningInfo(string? msg) => Window?.SetWarningInfo(msg);
 
@@ -36,6 +37,17 @@ public sealed partial class UIUpdateController
     public void ShowResDownloadError() => AskOrQuit(GetValue("Login.Ziyuan16"), DownloadAgainLabel, Confirm);
 
     public void ShowApkDownloadError() => ShowResDownloadError();
+
+    /// <summary>
+    /// Tells that the data folder did not take a file, and offers to quit or to retry. The key's text is not shown for a
+    /// path too long for the system, which no free space mends; a game without a text for that gets one in English.
+    /// </summary>
+    internal void ShowWriteError(Exception cause, string key, Action retry) => AskOrQuit(
+        cause is not PathTooLongException ? GetValue(key)
+        : Contains(PathTooLongKey) ? GetValue(PathTooLongKey)
+        : "The path of the game's data folder is too long for this system.",
+        DownloadAgainLabel,
+        retry);
 
     public void ShowForceUpdateMsg(string? contentMsg, Action? updateClick) => Tell(contentMsg, UpdateLabel, updateClick);
 

@@ -1,9 +1,13 @@
+using System.Diagnostics;
 using System.Net;
 using System.Net.Http.Headers;
 
 namespace Motor;
 
-/// <summary>A file on a web server, read with range requests. It cannot seek when the server ignores them. Reads block.</summary>
+/// <summary>
+/// A file on a web server, read with range requests. It cannot seek when the server ignores them. Reads block, and fail
+/// when the server sends too little while they wait, by the rule's progress: the time between reads is not the server's.
+/// </summary>
 internal sealed class RemoteStream : Stream
 {
     // Reading through this much is cheaper than a new request.
@@ -11,7 +15,7 @@ internal sealed class RemoteStream : Stream
 
     private readonly string _url;
     private readonly KeyValuePair<string, string>[] _headers;
-    private readonly TimeSpan _silenceLimit;
+    private readonly TransferRule _rule;
     private readonly CancellationToken _closed;
     private readonly CancellationTokenSource _giveUp;
     private readonly byte[] _buffer = new byte[64 * 1024];
@@ -20,10 +24,12 @@ internal sealed class RemoteStream : Stream
     private Stream _body = Null;
     private long _bodyStart;
     private long _bodyPosition;
+    private TimeSpan _waited;
+    private long _windowBytes;
 
-    public RemoteStream(string url, KeyValuePair<string, string>[] headers, TimeSpan silenceLimit, CancellationToken closed)
+    public RemoteStream(string url, KeyValuePair<string, string>[] headers, TransferRule rule, CancellationToken closed)
     {
-        (_url, _headers, _silenceLimit, _closed) = (url, headers, silenceLimit, closed);
+        (_url, _headers, _rule, _closed) = (url, headers, rule, closed);
         _giveUp = CancellationTokenSource.CreateLinkedTokenSource(closed);
         try
         {
@@ -145,6 +151,9 @@ internal sealed class RemoteStream : Stream
         {
             count = Await(_body.ReadAsync(_buffer.AsMemory(0, count), _giveUp.Token));
             _bodyPosition += count;
+            _windowBytes += count;
+            if (_waited >= _rule.Window)
+                CloseWindow();
             return count;
         }
         catch (IOException) when (CanSeek && !_giveUp.IsCancellationRequested)
@@ -159,9 +168,26 @@ internal sealed class RemoteStream : Stream
             return work.Result;
 
         var task = work.AsTask();
-        if (Task.WaitAny([task], _silenceLimit) >= 0)
-            return task.GetAwaiter().GetResult();
-        _giveUp.Cancel();
-        throw new IOException($"The server sent nothing for {_silenceLimit.TotalSeconds:0.#} s.");
+        while (true)
+        {
+            long start = Stopwatch.GetTimestamp();
+            bool isDone = Task.WaitAny([task], _rule.Window - _waited) >= 0;
+            _waited += Stopwatch.GetElapsedTime(start);
+            if (isDone)
+                return task.GetAwaiter().GetResult();
+            CloseWindow();
+        }
+    }
+
+    /// <summary>Ends a window of waiting, and the transfer with it when too little arrived in it.</summary>
+    private void CloseWindow()
+    {
+        if (_windowBytes < _rule.LeastBytes)
+        {
+            _giveUp.Cancel();
+            throw new IOException($"The server is too slow. {_rule.TooSlow}");
+        }
+
+        (_waited, _windowBytes) = (TimeSpan.Zero, 0);
     }
 }

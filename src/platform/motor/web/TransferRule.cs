@@ -1,0 +1,47 @@
+namespace Motor;
+
+/// <summary>
+/// What one transfer may take and how it must keep moving. It fails past <see cref="MostBytes"/> of body, and when fewer
+/// than <see cref="LeastBytes"/> arrive in a <see cref="Window"/>, the wait for the reply's head included; a slow but steady
+/// transfer takes as long as it needs. A rule cannot be made without a finite bound and a window.
+/// </summary>
+public sealed record TransferRule
+{
+    private static readonly TimeSpan s_longestWindow = TimeSpan.FromDays(1);
+
+    public TransferRule(long mostBytes, long leastBytes, TimeSpan window)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(mostBytes);
+        ArgumentOutOfRangeException.ThrowIfNegative(leastBytes);
+        if (window <= TimeSpan.Zero || window > s_longestWindow)
+            throw new ArgumentOutOfRangeException(nameof(window), window, "A window lasts from a tick to a day.");
+        (MostBytes, LeastBytes, Window) = (mostBytes, leastBytes, window);
+    }
+
+    /// <summary>What a call that names no rule gets when the engine's options name none: 64 MB, and 1 KB each 5 s.</summary>
+    public static TransferRule Standard { get; } =
+        new(64 << 20, 1024, TimeSpan.FromSeconds(5)) { Budget = new ByteBudget(64 << 20) };
+
+    /// <summary>The engine's <see cref="EngineOptions.Transfers"/>, or <see cref="Standard"/> without an engine.</summary>
+    public static TransferRule Default => Engine.IsRunning ? Engine.Current.Options.Transfers : Standard;
+
+    /// <summary>The most bytes of body.</summary>
+    public long MostBytes { get; }
+
+    /// <summary>The fewest bytes that must arrive in each <see cref="Window"/>.</summary>
+    public long LeastBytes { get; }
+
+    public TimeSpan Window { get; }
+
+    /// <summary>
+    /// Shared by every call under this rule: what they hold in memory at once, so that many calls cannot add up past it.
+    /// Null for none.
+    /// </summary>
+    public ByteBudget? Budget { get; init; }
+
+    /// <summary>This rule's progress with another bound, on its own and in no shared budget.</summary>
+    public TransferRule Holding(long mostBytes) => new(mostBytes, LeastBytes, Window);
+
+    /// <summary>Why a transfer under this rule was too slow.</summary>
+    internal string TooSlow => $"Fewer than {LeastBytes} bytes arrived in {Window.TotalSeconds:0.###} seconds.";
+}
