@@ -6,15 +6,18 @@ namespace EndToEnd.Tests;
 /// <summary>Streamed clips in the real player, from servers that misbehave.</summary>
 public sealed class StreamTests
 {
-    [Fact]
-    public void AServerThatFallsSilentMidClipHoldsUpNoFrameUntilThePlayerGivesUp()
+    [Theory]
+    [InlineData("UICinemoMediaPlayer")]
+    [InlineData("UIMvpMediaPlayer")]
+    public void AServerThatFallsSilentMidClipHoldsUpNoFrameUntilThePlayerGivesUp(string kind)
     {
         using var field = new Deployment();
         byte[] clip = new TestClip { Id = 5, Frames = 300, Width = 640, Height = 360 }.Bytes;
         string url = field.Server.On("clip.mp4", Replies.Part(clip, clip.Length / 3, new TaskCompletionSource().Task));
 
-        // Frames are timed from the stall, which the server's silence brings, to the error, which its progress rule brings. The
-        // bound leaves room for a loaded machine: a frame here takes 33 ms, and the one that gives up 48 ms.
+        // Frames are timed from a second into the clip, through the stall that the server's silence brings at 3.3 s, to the
+        // frame that gives up, which its progress rule brings and which the next one times. The bound leaves room for a loaded
+        // machine: a frame here takes 33 ms.
         field.Game.Add("Lua/luakit.lua", """
             local last
             longest = nil
@@ -22,14 +25,17 @@ public sealed class StreamTests
               local now = Host.Motor.Clock.PreciseRealTime
               if longest and last then longest = math.max(longest, now - last) end
               last = now
-              local player = video and video.CurMediaPlayer
-              if not longest and player and player.Info and player.Info:IsPlaybackStalled() then longest = 0 end
+              if not longest and video and video:GetCurrentTime() > 1 then longest = 0 end
+              if gaveUp then
+                print(string.format("longest frame %.3f s", longest or -1))
+                gaveUp = false
+              end
             end
             """);
         field.SetStartScript($$"""
-            video = Host.Scenode("Video"):AddComponent(Host.UICinemoMediaPlayer)
-            video.onVideoPlayFinished = function() print(string.format("longest frame %.3f s", longest or -1)) end
-            video:OpenUrlVideo("{{url}}")
+            video = Host.Scenode("Video"):AddComponent(Host.{{kind}})
+            video.onVideoPlayFinished = function() gaveUp = true end
+            video:OpenUrlVideo("{{url}}", function(player) player.Control:Play() end)
             """);
         field.Install();
         using var player = field.Play();

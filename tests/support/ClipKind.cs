@@ -141,12 +141,9 @@ public sealed record ClipKind(string Name, TestClip Clip, double Duration, Func<
     private static List<Dictionary<string, double>> Probe(string path, string entries)
     {
         string[] arguments = ["-v", "error", "-select_streams", "v:0", "-show_entries", entries, "-of", "compact=p=0", path];
-        using var ffprobe = Process.Start(new ProcessStartInfo("ffprobe", arguments) { RedirectStandardOutput = true })
-            ?? throw new InvalidOperationException("ffprobe did not start.");
-        var rows = ffprobe.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line =>
+        string output = Encoding.UTF8.GetString(Tool.Run(new ProcessStartInfo("ffprobe", arguments)).Output);
+        return [.. output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line =>
             line.Split('|', StringSplitOptions.RemoveEmptyEntries).Select(field => field.Split('=')).ToDictionary(
-                pair => pair[0], pair => double.Parse(pair[1], CultureInfo.InvariantCulture))).ToList();
-        ffprobe.WaitForExit();
-        return rows;
+                pair => pair[0], pair => double.Parse(pair[1], CultureInfo.InvariantCulture)))];
     }
 }

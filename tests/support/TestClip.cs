@@ -74,18 +74,9 @@ public sealed record TestClip
 
         // Test projects run side by side, and may all want the same clip.
         string partial = $"{folder}/{Guid.NewGuid():N}.{extension}";
-        var start = new ProcessStartInfo(tool, arguments(partial))
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-        };
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{tool} did not start.");
-        var output = process.StandardOutput.ReadToEndAsync();
-        process.StandardInput.BaseStream.Write(input);
-        process.StandardInput.Close();
-        process.WaitForExit();
-        if (process.ExitCode != 0 || !File.Exists(partial))
-            throw new InvalidOperationException($"{tool} failed: {described}\n{output.Result}");
+        var (exitCode, output) = Tool.Run(new ProcessStartInfo(tool, arguments(partial)), input);
+        if (exitCode != 0 || !File.Exists(partial))
+            throw new InvalidOperationException($"{tool} failed: {described}\n{Encoding.UTF8.GetString(output)}");
         File.Move(partial, path, overwrite: true);
         return path;
     }

@@ -27,7 +27,14 @@ public sealed class VirtualScreen : IDisposable
             RedirectStandardOutput = true,
         };
         _server = Process.Start(start) ?? throw new InvalidOperationException("No shell.");
-        Display = $":{_server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb did not start.")}";
+        var display = _server.StandardOutput.ReadLineAsync();
+        if (!display.Wait(Patience.Limit) || display.Result is null)
+        {
+            _server.StandardInput.Close();
+            throw new InvalidOperationException("Xvfb did not start.");
+        }
+
+        Display = $":{display.Result}";
     }
 
     public int Width { get; }

@@ -144,38 +144,55 @@ public sealed class PhotoTests : IDisposable
     [Fact]
     public void TheSlotsAreListedWithoutWaitingForTheFilesUnderWay()
     {
-        string pipe = _data["Picture/default/pipe"];
-        Directory.CreateDirectory(Path.GetDirectoryName(pipe)!);
-        Process.Start("mkfifo", pipe).WaitForExit();
+        string pipe = Pipe();
         using var game = Start(graphics: true);
         game.Run(Film);
 
         // Reading a pipe waits for its other end, and every file after it waits for the read.
         _ = game.Test.Engine.Service<PhotoFiles>().Read(pipe);
         using var listed = new ManualResetEventSlim();
-        bool isInTime = false;
-        var opener = new Thread(() =>
+        var answer = Answer(pipe, listed);
+        try
         {
-            isInTime = listed.Wait(Patience.Limit);
-            File.OpenWrite(pipe).Dispose();
-        });
-        opener.Start();
-        game.Run("""
-            assert(P.TakeCameraPic(0, 0, 8, 8, paper, "A", 1))
-            equal(1, P.SortOrCountPic())
-            P.ChangeNewState(1)
-            equal("A", P.GetFilePathByIndex(1, true, true))
-            assert(P.TakeCameraPic(0, 0, 8, 8, paper, "B", 1))
-            P.DeletePic(1)
-            equal("new 1", P.GetFilePathByIndex(1, true, true) .. " " .. P.SortOrCountPic())
-            """);
-        listed.Set();
-        opener.Join();
+            game.Run("""
+                assert(P.TakeCameraPic(0, 0, 8, 8, paper, "A", 1))
+                equal(1, P.SortOrCountPic())
+                P.ChangeNewState(1)
+                equal("A", P.GetFilePathByIndex(1, true, true))
+                assert(P.TakeCameraPic(0, 0, 8, 8, paper, "B", 1))
+                P.DeletePic(1)
+                equal("new 1", P.GetFilePathByIndex(1, true, true) .. " " .. P.SortOrCountPic())
+                """);
+        }
+        finally
+        {
+            listed.Set();
+        }
 
-        Assert.True(isInTime, "The slots were listed only once the files were written.");
+        Assert.True(answer() ?? throw new TimeoutException("Nothing came to read the pipe."),
+            "The slots were listed only once the files were written.");
         game.Run("equal(480, read(1).Width)");
         Assert.Equal(["newB1_RZP.png", "pipe"], SlotFiles);
         Assert.Empty(game.Test.Errors);
+    }
+
+    [Fact]
+    public void AFileThatNeverAnswersHoldsTheQuitOnlyForAWhile()
+    {
+        string pipe = Pipe();
+        var game = Start();
+        _ = game.Test.Engine.Service<PhotoFiles>().Read(pipe);
+        using var quit = new ManualResetEventSlim();
+        var answer = Answer(pipe, quit);
+
+        var watch = Stopwatch.StartNew();
+        game.Dispose();
+        quit.Set();
+
+        Assert.True(answer() ?? throw new TimeoutException("Nothing came to read the pipe."),
+            "The quit waited until the pipe was answered.");
+        Assert.InRange(watch.Elapsed.TotalSeconds, 10, 20);
+        Assert.Equal([$"The photo files were still busy after 10 s, and were left: {pipe}."], game.Test.Errors);
     }
 
     [Theory]
@@ -205,6 +222,43 @@ public sealed class PhotoTests : IDisposable
         Assert.Equal((Color.White, Color.Clear), (picture.GetPixel(479, 13), picture.GetPixel(479, 14)));
 
         IEnumerable<string> Exports() => _activity.Calls.Where(call => call.StartsWith("SaveImageToAlbum"));
+    }
+
+    /// <summary>
+    /// Opens the pipe's writing end once told to, or after the limit at the latest. The wait it gives tells whether it was
+    /// told in time, or gives null if the pipe found no reader within the limit.
+    /// </summary>
+    private static Func<bool?> Answer(string pipe, ManualResetEventSlim told)
+    {
+        bool isInTime = false;
+        Exception? failure = null;
+        var opener = new Thread(() =>
+        {
+            try
+            {
+                isInTime = told.Wait(Patience.Limit);
+
+                // The two ends share the pipe: .NET locks what it opens, and one lock would refuse the other.
+                new FileStream(pipe, FileMode.Open, FileAccess.Write, FileShare.ReadWrite).Dispose();
+            }
+            catch (Exception exception)
+            {
+                failure = exception;
+            }
+        })
+        { IsBackground = true };
+        opener.Start();
+        return () => !opener.Join(Patience.Limit) ? null
+            : failure is null ? isInTime : throw new InvalidOperationException("The pipe could not be opened.", failure);
+    }
+
+    private string Pipe()
+    {
+        string pipe = _data["Picture/default/pipe"];
+        Directory.CreateDirectory(Path.GetDirectoryName(pipe)!);
+        using var mkfifo = Process.Start("mkfifo", pipe);
+        Assert.True(mkfifo.WaitForExit(Patience.Limit) && mkfifo.ExitCode == 0, "mkfifo failed.");
+        return pipe;
     }
 
     /// <param name="main">The scripts' <c>GameMain</c>, which is started.</param>

@@ -5,10 +5,13 @@ namespace Game.Photos;
 
 /// <summary>
 /// Reads, writes, moves and deletes photos off the main thread, one after another, and lists a folder as it will be once
-/// they are done. The app does not quit before the last is done.
+/// they are done. The app waits for the last to be done before it quits, but only for so long.
 /// </summary>
 internal sealed class PhotoFiles : IDisposable
 {
+    // A local write takes milliseconds; a file that never answers (a pipe, a lost network folder) must not hold the quit.
+    private static readonly TimeSpan s_quitPatience = TimeSpan.FromSeconds(10);
+
     private readonly Lock _lock = new();
 
     // What is queued and not done yet, in order. Only the first can be done already, and seeing it again changes nothing.
@@ -19,7 +22,7 @@ internal sealed class PhotoFiles : IDisposable
     public Task<bool> Write(string path, byte[] bytes)
     {
         MotorLog.Info($"文件保存路径：{path}");
-        return Queue(path, new Change(null, path), failed: false, () =>
+        return Queue(new Change(path, null, path), failed: false, () =>
         {
             FileTools.WriteAllBytesSafely(path, bytes);
             return true;
@@ -27,17 +30,17 @@ internal sealed class PhotoFiles : IDisposable
     }
 
     /// <summary>A failure is logged, and gives no bytes.</summary>
-    public Task<byte[]> Read(string path) => Queue(path, null, failed: [], () => File.ReadAllBytes(path));
+    public Task<byte[]> Read(string path) => Queue(new Change(path, null, null), failed: [], () => File.ReadAllBytes(path));
 
     /// <summary>A failure is logged.</summary>
-    public void Move(string from, string to) => Queue(from, new Change(from, to), failed: false, () =>
+    public void Move(string from, string to) => Queue(new Change(from, from, to), failed: false, () =>
     {
         Guard.Run(() => File.Move(from, to));
         return true;
     });
 
     /// <summary>A file that is missing or cannot be deleted stays as it is.</summary>
-    public void Delete(string path) => Queue(path, new Change(path, null), failed: false, () => FileTools.DeleteSafely(path));
+    public void Delete(string path) => Queue(new Change(path, path, null), failed: false, () => FileTools.DeleteSafely(path));
 
     /// <summary>The paths of the folder's files, with what is queued done. It does not wait for that.</summary>
     public IEnumerable<string> List(string folder)
@@ -46,7 +49,7 @@ internal sealed class PhotoFiles : IDisposable
         lock (_lock)
         {
             HashSet<string> files = [.. Directory.Exists(within) ? Directory.GetFiles(within) : []];
-            foreach (var (from, to) in _pending)
+            foreach (var (_, from, to) in _pending)
             {
                 if (from is not null)
                     files.Remove(Path.GetFullPath(from));
@@ -58,16 +61,22 @@ internal sealed class PhotoFiles : IDisposable
         }
     }
 
-    /// <summary>Waits for what is under way.</summary>
-    public void Dispose() => _last.Wait();
-
-    private Task<T> Queue<T>(string path, Change? change, T failed, Func<T> work)
+    /// <summary>Waits for what is under way, and logs what it leaves undone.</summary>
+    public void Dispose()
     {
-        if (change is { } queued)
+        if (_last.Wait(s_quitPatience))
+            return;
+        lock (_lock)
         {
-            lock (_lock)
-                _pending.Add(queued);
+            string left = string.Join(", ", _pending.Select(change => change.Path));
+            MotorLog.Error($"The photo files were still busy after {s_quitPatience.TotalSeconds:0} s, and were left: {left}.");
         }
+    }
+
+    private Task<T> Queue<T>(Change change, T failed, Func<T> work)
+    {
+        lock (_lock)
+            _pending.Add(change);
 
         var task = _last.ContinueWith(_ => Attempt(), TaskScheduler.Default);
         _last = task;
@@ -81,20 +90,17 @@ internal sealed class PhotoFiles : IDisposable
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
-                MotorLog.Error($"The photo {path} is out of reach: {exception.Message}");
+                MotorLog.Error($"The photo {change.Path} is out of reach: {exception.Message}");
                 return failed;
             }
             finally
             {
-                if (change is { } done)
-                {
-                    lock (_lock)
-                        _pending.Remove(done);
-                }
+                lock (_lock)
+                    _pending.Remove(change);
             }
         }
     }
 
-    /// <summary>A file that goes, one that comes, or both.</summary>
-    private readonly record struct Change(string? From, string? To);
+    /// <summary>The file worked on, and the file that goes, the one that comes, both or neither.</summary>
+    private readonly record struct Change(string Path, string? From, string? To);
 }

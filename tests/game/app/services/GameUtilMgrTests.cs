@@ -146,14 +146,7 @@ public class GameUtilMgrTests
     private static string EncryptWithOpenssl(string text, string key)
     {
         string hex = Convert.ToHexString(Encoding.ASCII.GetBytes(key));
-        using var openssl = Process.Start(
-            new ProcessStartInfo("openssl", $"enc -des-cbc -provider legacy -provider default -K {hex} -iv {hex} -a -A")
-            {
-                RedirectStandardInput = true,
-                RedirectStandardOutput = true,
-            })!;
-        openssl.StandardInput.BaseStream.Write(Encoding.UTF8.GetBytes(text));
-        openssl.StandardInput.Close();
-        return openssl.StandardOutput.ReadToEnd().Trim();
+        var openssl = new ProcessStartInfo("openssl", $"enc -des-cbc -provider legacy -provider default -K {hex} -iv {hex} -a -A");
+        return Encoding.UTF8.GetString(Tool.Run(openssl, Encoding.UTF8.GetBytes(text)).Output).Trim();
     }
 }

@@ -119,18 +119,9 @@ public sealed class ProtobufModuleTests : IDisposable
 
     private byte[] Protoc(byte[] input, params string[] options)
     {
-        using var protoc = Process.Start(new ProcessStartInfo("protoc", [.. options, "shop.proto"])
-        {
-            WorkingDirectory = _folder.Path,
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-        })!;
-        protoc.StandardInput.BaseStream.Write(input);
-        protoc.StandardInput.Close();
-        using var output = new MemoryStream();
-        protoc.StandardOutput.BaseStream.CopyTo(output);
-        protoc.WaitForExit();
-        Assert.Equal(0, protoc.ExitCode);
-        return output.ToArray();
+        var (exitCode, output) = Tool.Run(
+            new ProcessStartInfo("protoc", [.. options, "shop.proto"]) { WorkingDirectory = _folder.Path }, input);
+        Assert.Equal(0, exitCode);
+        return output;
     }
 }
