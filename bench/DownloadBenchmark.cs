@@ -27,7 +27,7 @@ internal sealed class DownloadBenchmark : IBenchmark
         string root = server.WaitForLine("Serving").Split(' ')[^1];
         using var test = new TestCore(configure: options => options with { Devices = new DeviceSet() });
         Clock.TargetFrameRate = FrameRate;
-        string target = test.Folder["download.bin"];
+        string target = test.Folder["data/download.bin"];
         string url = root + "large.bin";
 
         // Starts the client's code and threads, which are no part of what a download costs.
