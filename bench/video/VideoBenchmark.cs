@@ -24,6 +24,7 @@ internal sealed class VideoBenchmark : IBenchmark
     private readonly List<Figure> _figures = [];
     private string _clip = "";
     private string _bundle = "";
+    private string _package = "";
     private double _cpu;
 
     public string Name => "video";
@@ -36,8 +37,8 @@ internal sealed class VideoBenchmark : IBenchmark
             "mp4");
         using var game = new TestGame();
         HostSettings.Current = TestCore.SampleSettings;
-        string package = game.Add("LocalVideos/clip.mp4", File.ReadAllBytes(_clip)).Pack();
-        _bundle = $"{package}/PackedAssets/{ResourceNames.LocalVideo("clip.mp4", HostSettings.Current.VideoNameSalt)}";
+        _package = $"{game.Add("LocalVideos/clip.mp4", File.ReadAllBytes(_clip)).Pack()}/PackedAssets";
+        _bundle = $"{_package}/{ResourceNames.LocalVideo("clip.mp4", HostSettings.Current.VideoNameSalt)}";
 
         using var screen = new VirtualScreen(1920, 1080);
         Play(screen);
@@ -61,7 +62,12 @@ internal sealed class VideoBenchmark : IBenchmark
         screen.UseInThisProcess();
         using var devices = new DesktopDevices(new WindowOptions { Size = (screen.Width, screen.Height) });
         var heard = new HeardTime(devices.Set.AudioOutput ?? throw new InvalidOperationException("No sound."), devices.Set.Clock);
-        using var test = new TestEngine(options => options with { Devices = devices.Set with { AudioOutput = heard } });
+        // The clip is read from the package, as a game's own clips are.
+        using var test = new TestEngine(options => options with
+        {
+            PackedAssetsPath = _package,
+            Devices = devices.Set with { AudioOutput = heard },
+        });
         Clock.TargetFrameRate = Rate;
 
         var stage = new Scenode("stage");
