@@ -41,6 +41,7 @@ public sealed class StreamTests
         using var player = field.Play();
 
         string line = player.WaitForLine("longest frame");
+        TestContext.Current.TestOutputHelper?.WriteLine($"{kind}: {line}");
         Assert.Contains("The server is too slow. Fewer than 1024 bytes arrived in 5 seconds.", player.Output);
         Assert.InRange(double.Parse(line.Split(' ')[^2], CultureInfo.InvariantCulture), 0, 0.25);
     }
