@@ -140,8 +140,8 @@ public class PackerTests
     [Theory]
     [InlineData("Datas/secret.csv", "{outside}/secret.csv", "")]
     [InlineData("Datas/secret.csv", "../../outside/secret.csv", "")]
-    [InlineData("Datas/secret.csv", "../Shared/secret.csv", "")]
-    [InlineData("Assets/Shared", "{outside}", "")]
+    [InlineData("Datas/secret.csv", "../Elsewhere/secret.csv", "")]
+    [InlineData("Assets/Elsewhere", "{outside}", "")]
     [InlineData("Assets/Tables", "../Datas", "it is a link to a folder, which is not followed")]
     [InlineData("Assets/UI/Loop", "..", "it is a link to a folder, which is not followed")]
     public void ALinkOutOfTheSourceIsRefusedByName(string link, string target, string error)
@@ -152,7 +152,7 @@ public class PackerTests
         AssertRefused(
             game =>
             {
-                Directory.CreateSymbolicLink($"{game.Source}/Shared", outside.Path);
+                Directory.CreateSymbolicLink($"{game.Source}/Elsewhere", outside.Path);
                 Directory.CreateSymbolicLink($"{game.Source}/../outside", outside.Path);
                 File.CreateSymbolicLink($"{game.Source}/{link}", target.Replace("{outside}", outside.Path));
             },
@@ -162,13 +162,13 @@ public class PackerTests
     [Fact]
     public void ALinkWithinTheSourceIsFollowed()
     {
-        using var game = Game().Add("Tables/shared.csv", "a,b\n");
-        File.CreateSymbolicLink($"{game.Source}/Datas/shared.csv", "../Tables/shared.csv");
+        using var game = Game().Add("Tables/common.csv", "a,b\n");
+        File.CreateSymbolicLink($"{game.Source}/Datas/common.csv", "../Tables/common.csv");
         using var test = new TestCore();
 
         game.Install(test);
 
-        Assert.Equal("a,b\n\n\n", Encoding.UTF8.GetString(FileTools.GetData("Datas/shared.csv")!));
+        Assert.Equal("a,b\n\n\n", Encoding.UTF8.GetString(FileTools.GetData("Datas/common.csv")!));
     }
 
     public static TheoryData<string, string> DamagedPictures =>
