@@ -17,9 +17,6 @@ public sealed class HttpClientMgr : VeskSingleton<HttpClientMgr>
     public const int HttpTimeOut = 15;
     public const int BundleTimeOut = 15;
 
-    /// <summary>What the Lua VM says when its memory ceiling refuses a value handed to a script.</summary>
-    private const string ScriptMemoryRefusal = "not enough memory";
-
     private string _serverIndex = "1";
     private string? _countryCode = "CN";
     private string? _postHost = "";
@@ -193,7 +190,7 @@ public sealed class HttpClientMgr : VeskSingleton<HttpClientMgr>
         {
             callback?.Invoke(result);
         }
-        catch (Exception exception) when (result is not null && exception.Message == ScriptMemoryRefusal)
+        catch (InsufficientMemoryException) when (result is not null)
         {
             MotorLog.Error($"[HttpClientMgr.{operation.Name}]Error=The reply is too large for the scripts' memory.");
             callback?.Invoke(null);

@@ -127,7 +127,12 @@ public sealed unsafe partial class LuaVm
     {
         var stack = new LuaStack(this, state);
         string? name = _functions.ElementAtOrDefault(function)?.Name;
-        string reason = failure is LuaException script ? script.Reason : HostFault.Describe(stack, failure);
+        string reason = failure switch
+        {
+            LuaException script => script.Reason,
+            InsufficientMemoryException => LuaMemory.Refusal,
+            _ => HostFault.Describe(stack, failure),
+        };
         stack.Top = 0;
         byte[] message = Encoding.UTF8.GetBytes($"{name}: {reason}");
         if (message.Length > LongestMessage)

@@ -5,9 +5,21 @@ internal readonly struct PendingCall(LuaStack stack, int handler)
 {
     public const int AllResults = -1;
 
+    /// <exception cref="InsufficientMemoryException">
+    /// The script's memory cannot take the argument. The call has not begun, which a caller can tell from the script
+    /// running out of memory itself.
+    /// </exception>
     public PendingCall With<T>(T argument)
     {
-        stack.Push(argument);
+        try
+        {
+            stack.Push(argument);
+        }
+        catch (LuaException refused) when (refused.Reason == LuaMemory.Refusal)
+        {
+            throw new InsufficientMemoryException(LuaMemory.Refusal, refused);
+        }
+
         return this;
     }
 

@@ -45,9 +45,17 @@ public sealed class NetScriptTests : IDisposable
         using var game = new LuaGame(_ => HostSettings.Current = HostSettings.Current with { LuaMemoryMegabytes = 16 });
         string heavy = _server.On("heavy", Replies.Bytes(new byte[24 << 20]));
         string endless = _server.On("endless", Replies.Endless);
+        string small = _server.On("small", Replies.Text("small"));
         game.Run($$"""
             local client = Host.HttpClientMgr.Ins
-            local calls = { heavy = 0, endless = 0 }
+            local calls = { heavy = 0, endless = 0, small = 0 }
+            -- A callback that runs out of memory itself had its reply: it is not called again.
+            client:Get("{{small}}", function(text)
+              calls.small = calls.small + 1
+              local hoard = {}
+              for i = 1, math.huge do hoard[i] = string.rep(text, 1000) .. i end
+            end)
+            wait(function() return calls.small > 0 end)
             client:Get("{{heavy}}", function(text) calls.heavy = calls.heavy + 1 calls.heavyText = text end)
             wait(function() return calls.heavy > 0 end)
             client:GetBytes("{{endless}}", function(bytes) calls.endless = calls.endless + 1 calls.endlessBytes = bytes end)
@@ -55,6 +63,7 @@ public sealed class NetScriptTests : IDisposable
             frames(10)
             equal(1, calls.heavy) equal(nil, calls.heavyText)
             equal(1, calls.endless) equal(nil, calls.endlessBytes)
+            equal(1, calls.small)
             """);
         Assert.Contains(game.Errors, line => line.Contains("too large for the scripts' memory"));
         Assert.Contains(game.Errors, line => line.Contains("larger than the 67108864 bytes"));
