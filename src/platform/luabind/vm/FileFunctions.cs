@@ -96,9 +96,9 @@ internal static class FileFunctions
             return 2;
         if (Resolve(stack, stack.ToText(2), FileAccess.Write) is not { } to)
             return 2;
+        stack.Top = 2;
         stack.PushText(to);
         stack.Remove(2);
-        stack.Top = 2;
         return CallStandard(stack, Sealed.Rename, from);
     }
 

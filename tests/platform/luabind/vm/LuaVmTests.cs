@@ -298,7 +298,7 @@ public class LuaVmTests
             local file = assert(io.open("in:notes.txt", "w"))
             file:write("one\ntwo\n")
             file:close()
-            assert(os.rename("in:notes.txt", "in:kept.txt"))
+            assert(os.rename("in:notes.txt", "in:kept.txt", "an argument too many"))
             local read = {}
             for line in io.lines("in:kept.txt") do read[#read + 1] = line end
             assert(read[1] == "one" and read[2] == "two" and #read == 2)
