@@ -109,18 +109,16 @@ public sealed class AssetDepot : IAssetDepot
     }
 
     /// <summary>Every bundle that this one needs, directly or through others.</summary>
-    public IReadOnlyList<string> GetAllDependencies(string assetBundleName)
-    {
-        if (_manifest is not null)
-            return _manifest.GetAllDependencies(assetBundleName);
-        MotorLog.Error("GetAllDependencies, _assetBundleManifest is null");
-        return [];
-    }
+    public IReadOnlyList<string> GetAllDependencies(string assetBundleName) =>
+        FromManifest(manifest => manifest.GetAllDependencies(assetBundleName));
 
-    private IReadOnlyList<string> GetDirectDependencies(string assetBundleName)
+    private IReadOnlyList<string> GetDirectDependencies(string assetBundleName) =>
+        FromManifest(manifest => manifest.GetDirectDependencies(assetBundleName));
+
+    private IReadOnlyList<string> FromManifest(Func<BundleManifest, IReadOnlyList<string>> ask)
     {
         if (_manifest is not null)
-            return _manifest.GetDirectDependencies(assetBundleName);
+            return ask(_manifest);
         MotorLog.Error("GetAllDependencies, _assetBundleManifest is null");
         return [];
     }
