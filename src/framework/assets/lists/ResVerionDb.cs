@@ -1,3 +1,5 @@
+using Motor;
+
 namespace KestoCore;
 
 /// <summary>One row of a resource file list.</summary>
@@ -16,10 +18,12 @@ public sealed record ResVerionDb(string LocalPath, string Md5, int TotalSize, in
     public static bool IsFileList(byte[] list) =>
         ReadAll(list).Any(row => row.Md5.Length == Constants.Md5Len && row.Md5.All(char.IsAsciiHexDigit));
 
-    /// <summary>Whether the row names a file inside the writable folder, without detours. A server's row may not.</summary>
+    /// <summary>
+    /// Whether the row names a file inside the writable folder, without detours, by the rule that the path guard applies
+    /// to every path. A server's row may not.
+    /// </summary>
     public bool StaysInWritableFolder() =>
-        !Path.IsPathRooted(LocalPath)
-        && !LocalPath.Split('/', '\\').Any(part => part is "" or "." or "..")
+        PathNames.StaysBelow(LocalPath)
         && !Md5.AsSpan().ContainsAny('/', '\\')
-        && !(LocalPath + Md5).Any(char.IsControl);
+        && !Md5.Any(char.IsControl);
 }

@@ -34,8 +34,9 @@ public static partial class FileTools
     public static void CopyAndReplaceDirectory(
         [NamesFile(FileUse.Reads)] string srcPath, [NamesFile(FileUse.Writes)] string dstPath)
     {
+        // The copy's path is made from the destination's, and may lie outside where the destination does not.
         string destination = Path.TrimEndingDirectorySeparator(Path.GetFullPath(PathGuard.ForWrite(dstPath)));
-        string copy = destination + TemporarySuffix;
+        string copy = PathGuard.ForWrite(destination + TemporarySuffix);
         Remove(copy);
         try
         {
@@ -61,7 +62,8 @@ public static partial class FileTools
 
     private static void CopyTree(string from, string to)
     {
-        // Listed in full first, so that a target inside the source does not copy itself for ever.
+        // Listed in full first, so that a target inside the source does not copy itself for ever. Each target passes the
+        // guard, as a link that was already in the target folder may lead out of it.
         var source = new DirectoryInfo(PathGuard.ForRead(from));
         to = PathGuard.ForWrite(to);
         var entries = source.GetFileSystemInfos("*", SearchOption.AllDirectories);
@@ -69,7 +71,7 @@ public static partial class FileTools
         foreach (var folder in entries.OfType<DirectoryInfo>())
             Mkdir(Target(folder));
         foreach (var file in entries.OfType<FileInfo>().Where(file => PathGuard.MayRead(file.FullName)))
-            file.CopyTo(Target(file), overwrite: true);
+            file.CopyTo(PathGuard.ForWrite(Target(file)), overwrite: true);
 
         string Target(FileSystemInfo entry) => Path.Combine(to, Path.GetRelativePath(source.FullName, entry.FullName));
     }

@@ -12,8 +12,24 @@ public static class LibZipHelper
     public static bool Decompress([NamesFile(FileUse.Reads)] string sourceFile, [NamesFile(FileUse.Writes)] string targetPath)
     {
         string target = PathGuard.ForWrite(targetPath);
-        using var source = Open(sourceFile);
-        ZipFile.ExtractToDirectory(source, target, overwriteFiles: true);
+        using var archive = new ZipArchive(Open(sourceFile));
+        foreach (var entry in archive.Entries)
+        {
+            // Each file passes the guard where it is written: a link already in the target may lead out of it.
+            string name = entry.FullName.TrimEnd('/');
+            if (!PathNames.StaysBelow(name))
+                throw new IOException($"{entry.FullName}: the entry leads out of {target}");
+            string path = PathGuard.ForWrite(Path.Join(target, name));
+            if (entry.FullName.EndsWith('/'))
+            {
+                Directory.CreateDirectory(path);
+                continue;
+            }
+
+            Directory.CreateDirectory(PathGuard.ForWrite(Path.GetDirectoryName(path)!));
+            entry.ExtractToFile(path, overwrite: true);
+        }
+
         return true;
     }
 

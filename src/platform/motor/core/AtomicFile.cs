@@ -17,7 +17,7 @@ public static class AtomicFile
         [NamesFile(FileUse.Writes)] string path, Action<Stream> write, string temporarySuffix = DefaultSuffix)
     {
         path = PathGuard.ForWrite(path);
-        string temporary = path + temporarySuffix;
+        string temporary = PathGuard.ForWrite(path + temporarySuffix);
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write);
         try

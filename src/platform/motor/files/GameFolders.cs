@@ -18,45 +18,31 @@ internal sealed class GameFolders
 
     public GameFolders(EngineOptions options)
     {
-        _data = Real(Path.GetFullPath(options.PersistentDataPath));
+        _data = Folder(options.PersistentDataPath);
         string package = options.PackedAssetsPath;
         if (package.StartsWith(ArchiveScheme, StringComparison.OrdinalIgnoreCase)
             && package.IndexOf(EntrySeparator, StringComparison.Ordinal) is var separator and > 0)
         {
-            _archive = Real(Path.GetFullPath(LocalPath(package[ArchiveScheme.Length..separator])));
+            _archive = Folder(LocalPath(package[ArchiveScheme.Length..separator]));
             _entries = string.Join('/', package[(separator + 2)..].Split('/', StringSplitOptions.RemoveEmptyEntries));
         }
         else
         {
-            _package = Real(Path.GetFullPath(package));
+            _package = Folder(package);
         }
     }
 
+    /// <summary>The path that the system will open for the one named, once it is known to lie where it may.</summary>
     public string Resolve(string path, bool write)
     {
         if (path.StartsWith(ArchiveScheme, StringComparison.OrdinalIgnoreCase))
             return ResolveEntry(path, write);
-        string local = LocalPath(path);
-        if (local.Contains("://", StringComparison.Ordinal))
-            throw Refused(path, "it is no path of this machine");
-
-        string full;
-        try
-        {
-            full = Path.GetFullPath(local);
-        }
-        catch (Exception exception) when (exception is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            throw Refused(path, "it is no path");
-        }
-
-        string real = Real(full, path);
+        string real = Real(LocalPath(path), path);
         if (IsWithin(real, _data))
             return real;
         if (_package is not null && IsWithin(real, _package))
             return write ? throw Refused(path, "the package is read-only") : real;
-        bool named = IsWithin(full, _data) || (_package is not null && IsWithin(full, _package));
-        throw Refused(path, named ? "a link leads out of the game's folders" : "it is outside the game's folders");
+        throw Refused(path, LeadsOut(path) ? "a link leads out of them" : null);
     }
 
     private string ResolveEntry(string location, bool write)
@@ -64,14 +50,29 @@ internal sealed class GameFolders
         int separator = location.IndexOf(EntrySeparator, StringComparison.Ordinal);
         if (write || _archive is null || separator < 0)
             throw Refused(location, write ? "the package is read-only" : "it is no entry of the package");
-        string archive = Real(Path.GetFullPath(LocalPath(location[ArchiveScheme.Length..separator])), location);
+        string archive = Real(LocalPath(location[ArchiveScheme.Length..separator]), location);
         string[] parts = location[(separator + 2)..].Split('/', StringSplitOptions.RemoveEmptyEntries);
         string entry = string.Join('/', parts);
-        bool isInside = parts.All(part => part is not ("." or ".."))
+        bool isInside = PathNames.Flaw(entry) is null
+            && parts.All(part => part is not ("." or ".."))
             && (_entries.Length == 0 || entry.StartsWith(_entries + "/", StringComparison.Ordinal));
         if (!string.Equals(archive, _archive, s_case) || !isInside)
             throw Refused(location, "it is no entry of the package");
         return $"{ArchiveScheme}{FileScheme}//{archive}{EntrySeparator}{entry}";
+    }
+
+    // Only for the words of a refusal: whether the path, read as text, lies in a folder that a link then leaves.
+    private bool LeadsOut(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(LocalPath(path));
+            return IsWithin(full, _data) || (_package is not null && IsWithin(full, _package));
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
     }
 
     private static bool IsWithin(string path, string folder) =>
@@ -82,19 +83,37 @@ internal sealed class GameFolders
     private static string LocalPath(string path) =>
         path.StartsWith(FileScheme, StringComparison.OrdinalIgnoreCase) ? Locations.FromFileAddress(path) : path;
 
-    private static string Real(string full, string? named = null)
+    private static string Folder(string path)
     {
+        string real = RealPath.Of(path);
+        return PathNames.BackslashSeparates ? real.Replace('\\', '/') : real;
+    }
+
+    // Every check reads this one text, which is also what the caller opens: never another spelling of it.
+    private static string Real(string local, string? named = null)
+    {
+        named ??= local;
+        if (local.Contains("://", StringComparison.Ordinal))
+            throw Refused(named, "it is no path of this machine");
+        if (PathNames.Flaw(local) is { } flaw)
+            throw Refused(named, flaw);
         try
         {
-            return RealPath.Of(full).Replace('\\', '/');
+            return Folder(local);
         }
         catch (IOException)
         {
-            throw Refused(named ?? full, "its links go round");
+            throw Refused(named, "its links go round");
+        }
+        catch (Exception exception) when (exception is ArgumentException or NotSupportedException or UnauthorizedAccessException)
+        {
+            throw Refused(named, "it is no path");
         }
     }
 
-    private static bool IsSeparator(char c) => c is '/' or '\\';
+    private static bool IsSeparator(char c) => c == '/' || (PathNames.BackslashSeparates && c == '\\');
 
-    private static PathRefusedException Refused(string path, string reason) => new($"{path}: {reason}");
+    /// <summary>Every refusal reads the same: the path, that it is outside the game's folders, and why when it is not plain.</summary>
+    private static PathRefusedException Refused(string path, string? reason) =>
+        new($"{path}: it is outside the game's folders{(reason is null ? "" : $" ({reason})")}");
 }

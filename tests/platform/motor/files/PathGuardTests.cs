@@ -53,7 +53,7 @@ public sealed class PathGuardTests : IDisposable
 
         Refused($"{Package}/Datas/app.iex", "the package is read-only", write: true);
         Refused($"{Data}/../app/PackedAssets/../../{Path.GetFileName(_outside.Path)}", "outside", write: false);
-        Refused(_outside["secret"], "it is outside the game's folders", write: false);
+        Refused(_outside["secret"], "", write: false);
         Refused($"{Data}/../..{_outside.Path}/secret", "outside", write: true);
         Refused($"{Data}-other/file", "outside", write: true);
         Refused("https://example.invalid/a", "no path of this machine", write: false);
@@ -66,7 +66,7 @@ public sealed class PathGuardTests : IDisposable
         if (OperatingSystem.IsWindows())
             return;
         Start();
-        Refused($"{Data}/out/secret", "a link leads out of the game's folders", write: false);
+        Refused($"{Data}/out/secret", "a link leads out of them", write: false);
         Refused($"{Data}/secret", "a link leads out", write: false);
         Refused($"{Data}/out/new", "a link leads out", write: true);
         Refused($"{Data}/round/x", "its links go round", write: false);
@@ -97,7 +97,7 @@ public sealed class PathGuardTests : IDisposable
     private static void Refused(string path, string reason, bool write)
     {
         var refusal = Assert.Throws<PathRefusedException>(() => write ? PathGuard.ForWrite(path) : PathGuard.ForRead(path));
-        Assert.StartsWith($"{path}: ", refusal.Message);
+        Assert.StartsWith($"{path}: it is outside the game's folders", refusal.Message);
         Assert.Contains(reason, refusal.Message);
     }
 }

@@ -98,6 +98,13 @@ public sealed class BundleManifest : MotorObject
         if (direct.Count > MaxBundles)
             throw TooMany(direct.Count);
 
+        // A name becomes a path below the bundles' folder, on this machine and on the content host.
+        if (direct.Keys.Concat(direct.Values.SelectMany(needs => needs)).FirstOrDefault(name => !PathNames.StaysBelow(name))
+            is { } stray)
+        {
+            throw new ContentException(AssetName, $"{stray}: it is outside the game's folders");
+        }
+
         // Depth first with a stack of its own, each bundle once. A bundle maps to -1 while it is on the path, and once it
         // is cleared to the length of the longest chain below it.
         Dictionary<string, int> below = [];
