@@ -113,6 +113,53 @@ public sealed partial class PathTests : IDisposable
     }
 
     [Fact]
+    public void APathOutSpeltWithBackslashesMixedSeparatorsOrEscapesIsRefused()
+    {
+        _field.SetStartScript($$"""
+            local data, B = Host.PathTools.persistentDataPath, string.char(92)
+            local function spellings(target)
+              local below = target:sub(2)
+              return {
+                back = data .. B .. ('..' .. B):rep(24) .. (below:gsub('/', B)),
+                mixed = data .. '/' .. ('..' .. B .. '../'):rep(12) .. below,
+                escaped = 'file://' .. data .. ('%5C..'):rep(24) .. '%5C' .. (below:gsub('/', '%%5C')),
+              }
+            end
+            local ways = {
+              ["io.open"] = function(p) return io.open(p) end,
+              ["io.lines"] = function(p) return io.lines(p)() end,
+              GetFileBuff = function(p) return Host.FileTools.GetFileBuff(p) end,
+              loadfile = function(p) return loadfile(p) end,
+              ["io.open w"] = function(p) return io.open(p, "w") end,
+              WriteAllTextSafely = function(p) return Host.FileTools.WriteAllTextSafely(p, "x") end,
+              ["os.remove"] = function(p) return os.remove(p) end,
+              DeleteSafely = function(p) return Host.FileTools.DeleteSafely(p) end,
+            }
+            local secret, new = {{Lua(Secret)}}, {{Lua(_outside["new"])}}
+            for way, call in pairs(ways) do
+              local target = (way == "io.open w" or way == "WriteAllTextSafely") and new or secret
+              for kind, path in pairs(spellings(target)) do
+                local results = table.pack(pcall(call, path))
+                print("spelt", kind, way, tostring(results[1]), tostring(results[2]), tostring(results[3]))
+              end
+            end
+            print('{{Done}}')
+            """);
+        _field.Install();
+
+        using var player = _field.Play();
+        player.WaitForLine(Done);
+        player.Signal("TERM");
+        Assert.Equal(0, player.WaitForExit());
+
+        string[] tried = Lines(player, "spelt\t");
+        Assert.Equal(24, tried.Length);
+        Assert.All(tried, line => Assert.Contains($": {Outside}", line));
+        Assert.Equal(["secret"], Directory.GetFiles(_outside.Path).Select(Path.GetFileName));
+        Assert.Equal("secret", File.ReadAllText(Secret));
+    }
+
+    [Fact]
     public void EveryMemberListedAsTakingAPathOrAnAddressRefusesOneOutside()
     {
         var cases = ListedCases().ToList();
