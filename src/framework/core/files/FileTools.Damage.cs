@@ -12,9 +12,9 @@ public static partial class FileTools
     public static string SetAside([NamesFile(FileUse.Writes)] string path, bool keepsEarlier = false)
     {
         path = PathGuard.ForWrite(path);
-        string aside = path + ".damaged";
+        string aside = PathGuard.ForWrite(path + ".damaged");
         for (int number = 2; keepsEarlier && (File.Exists(aside) || Directory.Exists(aside)); number++)
-            aside = $"{path}.damaged.{number}";
+            aside = PathGuard.ForWrite($"{path}.damaged.{number}");
         File.Move(path, aside, overwrite: true);
         return aside;
     }
