@@ -117,6 +117,27 @@ public sealed class NamedPathTests : IDisposable
         Assert.Equal(Marker, File.ReadAllText(_root["secret"]));
     }
 
+    [Theory]
+    [InlineData("android/ui/a.bundle", true)]
+    [InlineData("Datas/name@abcd.iex", true)]
+    [InlineData("android\\ui\\a.bundle", false)]
+    [InlineData("android/..\\..\\secret", false)]
+    [InlineData("../secret", false)]
+    [InlineData("android/../../secret", false)]
+    [InlineData("/secret", false)]
+    [InlineData("android//a", false)]
+    [InlineData("./a", false)]
+    [InlineData("a\nb", false)]
+    [InlineData("", false)]
+    public void AServersNameIsReadByTheRuleOfTheGuard(string name, bool staysBelow)
+    {
+        Assert.Equal(staysBelow, new ResVerionDb(name, "d41d8cd98f00b204e9800998ecf8427e", 0, 0).StaysInWritableFolder());
+        if (staysBelow)
+            Assert.Equal($"{Data}/LocalFile/{name}", PathGuard.ForWrite($"{Data}/LocalFile/{name}"));
+        else if (name.Contains('\\'))
+            Assert.Throws<PathRefusedException>(() => PathGuard.ForWrite($"{Data}/LocalFile/{name}"));
+    }
+
     [Fact]
     public void TheDataFolderItselfCannotBeReplacedThroughAFolderBesideIt()
     {
