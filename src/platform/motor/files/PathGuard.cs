@@ -4,9 +4,11 @@ namespace Motor;
 
 /// <summary>
 /// The one rule for every path that a script or a server names: it may read in the package and the data folder, and write
-/// in the data folder only, and no link may lead out of them. Each method gives the path to open in its place, with every
-/// link and "..", resolved, or throws a <see cref="PathRefusedException"/> that names it. Without a running engine, which
-/// is what runs scripts and fetches updates, a path passes as it is. Callable from any thread.
+/// in the data folder only, and no link may lead out of them. Each method gives the path to open in its place, read as the
+/// system reads it (see <see cref="RealPath"/> and <see cref="PathNames"/>): the caller opens that text and no other
+/// spelling, and a path that it makes from it passes again. A refusal is a <see cref="PathRefusedException"/> whose
+/// message names the path and says that it is outside the game's folders. Without a running engine, which is what runs
+/// scripts and fetches updates, a path passes as it is. Callable from any thread.
 /// </summary>
 public static class PathGuard
 {
