@@ -54,6 +54,7 @@ public class BadServerTests
             ("../planted.txt", md5),
             ("../victim.txt", md5),
             ("android/../../victim.txt", md5),
+            ("android\\..\\..\\victim.txt", md5),
             (victim, md5),
             ("a", "/../../victim.txt"),
         ];

@@ -165,7 +165,7 @@ public static partial class AssetLoadMgr
     {
         var row = PackageMgr.Ins.GetOneFullResVerionDb(s_bundleNamePath + localPath);
         if (row?.StaysInWritableFolder() == false)
-            throw new InvalidDataException($"'{localPath}' leads out of the writable folder.");
+            throw new InvalidDataException($"{localPath}: it is outside the game's folders");
         if (!Md5Tools.GetMd5(bytes).Equals(row?.Md5, StringComparison.OrdinalIgnoreCase))
             throw new InvalidDataException($"What was fetched for '{localPath}' does not have the MD5 of the file list.");
 

@@ -8,7 +8,7 @@ using Motor;
 /// </summary>
 public static class LibZipHelper
 {
-    /// <exception cref="IOException">Among others, when an entry's name leads out of the target folder.</exception>
+    /// <exception cref="IOException">Among others, when an entry's name leads out of the target folder, or holds a '\' where it separates no folders.</exception>
     public static bool Decompress([NamesFile(FileUse.Reads)] string sourceFile, [NamesFile(FileUse.Writes)] string targetPath)
     {
         string target = PathGuard.ForWrite(targetPath);
@@ -18,7 +18,7 @@ public static class LibZipHelper
             // Each file passes the guard where it is written: a link already in the target may lead out of it.
             string name = entry.FullName.TrimEnd('/');
             if (!PathNames.StaysBelow(name))
-                throw new IOException($"{entry.FullName}: the entry leads out of {target}");
+                throw new IOException($"{entry.FullName}: it is outside the game's folders (an entry of {sourceFile})");
             string path = PathGuard.ForWrite(Path.Join(target, name));
             if (entry.FullName.EndsWith('/'))
             {

@@ -21,6 +21,7 @@ public class LibZipHelperTests
     [Theory]
     [InlineData("../outside")]
     [InlineData("sub/../../outside")]
+    [InlineData("sub\\..\\..\\outside")]
     [InlineData("ROOT/outside")]
     public void RefusesAnEntryThatLeadsOutside(string name)
     {

@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Text;
 using CsCheck;
 using Motor;
@@ -136,6 +137,26 @@ public sealed class NamedPathTests : IDisposable
             Assert.Equal($"{Data}/LocalFile/{name}", PathGuard.ForWrite($"{Data}/LocalFile/{name}"));
         else if (name.Contains('\\'))
             Assert.Throws<PathRefusedException>(() => PathGuard.ForWrite($"{Data}/LocalFile/{name}"));
+    }
+
+    [Fact]
+    public void AZipIsNotExtractedThroughALinkThatLeadsOut()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        string zip = $"{Data}/planted.zip";
+        using (var archive = ZipFile.Open(zip, ZipArchiveMode.Create))
+        {
+            foreach (string name in (string[])["kept", "out/secret"])
+            {
+                using var entry = new StreamWriter(archive.CreateEntry(name).Open());
+                entry.Write("planted");
+            }
+        }
+
+        var refusal = Assert.Throws<PathRefusedException>(() => LibZipHelper.Decompress(zip, Data));
+        Assert.StartsWith($"{Data}/out/secret: it is outside the game's folders", refusal.Message);
+        Assert.Equal(Marker, File.ReadAllText(_root["out/secret"]));
     }
 
     [Fact]

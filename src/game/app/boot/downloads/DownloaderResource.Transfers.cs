@@ -45,7 +45,9 @@ public sealed partial class DownloaderResource
         if (!row.StaysInWritableFolder())
         {
             DebugLogger.Error(
-                "[DownloaderResource] Refused a row that leads outside the writable folder: {0}, {1}", row.LocalPath, row.Md5);
+                "[DownloaderResource] Refused a row of the file list: {0}, {1}: it is outside the game's folders",
+                row.LocalPath,
+                row.Md5);
             _downFailedResource[row.LocalPath] = row;
         }
         else if (CanKeep(row))
