@@ -106,7 +106,8 @@ public sealed class NamedPathTests : IDisposable
     [InlineData("file://{d}/%5c..%5c..%5cout/secret")]
     [InlineData("{d}/out/../secret")]
     [InlineData("{d}/in/../../secret")]
-    public void ABackslashOrALinkFollowedByUpIsRefusedWithThePathNamed(string spelt)
+    [InlineData("{d}/saves\0/../../secret")]
+    public void ASpellingThatLeadsOutIsRefusedByEveryWayWithThePathNamed(string spelt)
     {
         string path = spelt.Replace("{d}", Data, StringComparison.Ordinal);
         foreach (var (way, call) in Ways())
