@@ -99,9 +99,10 @@ public sealed partial class PathTests : IDisposable
             Assert.Contains($"{_outside["new"]}: {Outside}", Assert.Single(Lines(player, $"way\t{way}\t")));
         Assert.Contains($"{_outside["folder"]}: {Outside}", Assert.Single(Lines(player, "way\tMakedirs\t")));
         Assert.Contains($"{_outside.Path}: {Outside}", Assert.Single(Lines(player, "way\tWalk\t")));
-        Assert.Contains("Datas/shipped.txt: it is outside the game's folders (the package is read-only)", Assert.Single(Lines(player, "way\tpackage w\t")));
+        Assert.Contains(
+            $"Datas/shipped.txt: {Outside} (the package is read-only)", Assert.Single(Lines(player, "way\tpackage w\t")));
         if (!OperatingSystem.IsWindows())
-            Assert.Contains("/out/secret: it is outside the game's folders (a link leads out", Assert.Single(Lines(player, "way\tlink\t")));
+            Assert.Contains($"/out/secret: {Outside} (a link leads out", Assert.Single(Lines(player, "way\tlink\t")));
         Assert.Equal(["way\ttexture\ttrue\tnil\tnil"], Lines(player, "way\ttexture\t"));
         Assert.Contains($"file://{Secret}: {Outside}", Assert.Single(Lines(player, "way\tapi file:\t")));
         Assert.Equal(["way\town\tkept\tsaved\ttrue\tshipped\ttrue\tgame"], Lines(player, "way\town\t"));

@@ -8,7 +8,9 @@ using Motor;
 /// </summary>
 public static class LibZipHelper
 {
-    /// <exception cref="IOException">Among others, when an entry's name leads out of the target folder, or holds a '\' where it separates no folders.</exception>
+    /// <exception cref="IOException">
+    /// Among others, when an entry's name leads out of the target folder, or holds a '\' where it separates no folders.
+    /// </exception>
     public static bool Decompress([NamesFile(FileUse.Reads)] string sourceFile, [NamesFile(FileUse.Writes)] string targetPath)
     {
         string target = PathGuard.ForWrite(targetPath);

@@ -113,7 +113,7 @@ internal sealed class GameFolders
 
     private static bool IsSeparator(char c) => c == '/' || (PathNames.BackslashSeparates && c == '\\');
 
-    /// <summary>Every refusal reads the same: the path, that it is outside the game's folders, and why when it is not plain.</summary>
+    // Every refusal reads the same: the path, that it is outside the game's folders, and why where that is not plain.
     private static PathRefusedException Refused(string path, string? reason) =>
         new($"{path}: it is outside the game's folders{(reason is null ? "" : $" ({reason})")}");
 }

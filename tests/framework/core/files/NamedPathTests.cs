@@ -207,7 +207,8 @@ public sealed class NamedPathTests : IDisposable
     private static string Describe(string folder, string? skip = null)
     {
         var text = new StringBuilder();
-        foreach (var entry in new DirectoryInfo(folder).EnumerateFileSystemInfos().OrderBy(entry => entry.Name, StringComparer.Ordinal))
+        var entries = new DirectoryInfo(folder).EnumerateFileSystemInfos().OrderBy(entry => entry.Name, StringComparer.Ordinal);
+        foreach (var entry in entries)
         {
             if (entry.FullName == skip)
                 continue;
