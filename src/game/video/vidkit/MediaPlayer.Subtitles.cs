@@ -38,7 +38,7 @@ public partial class MediaPlayer
         StopSubtitleDownload();
         string fullPath = mediaPath.GetResolvedFullPath();
         if (!Helper.IsUrl(fullPath))
-            return LoadSubtitles(mediaPath, fullPath, () => File.ReadAllBytes(PathGuard.ForRead(fullPath)));
+            return Use(mediaPath, fullPath, ReadLocal(fullPath));
 
         _loadSubtitlesRoutine = StartSteplet(DownloadSubtitles(mediaPath, fullPath));
         return false;
@@ -68,11 +68,23 @@ public partial class MediaPlayer
     private IEnumerator DownloadSubtitles(MediaPath mediaPath, string url)
     {
         using var call = WebCall.Get(url);
-        call.SizeLimit = LargestSubtitleBytes;
+        call.Rule = TransferRule.Default.Brief(LargestSubtitleBytes);
         yield return call.Send();
         if (call.Error is { } error)
+        {
             MotorLog.Warning($"[CinemoVideo] Error loading subtitles '{error}' from {url}");
-        LoadSubtitles(mediaPath, url, () => call.Succeeded ? call.Bytes : []);
+            _baseMediaPlayer?.LoadSubtitlesSRT("");
+            ForgetShownSubtitle();
+            MotorLog.Warning($"[CinemoVideo] Failed to load subtitles{url}");
+            yield break;
+        }
+
+        // A long file is read away from the frame.
+        byte[] bytes = call.Bytes;
+        var reading = Task.Run(() => Read(url, () => bytes));
+        while (!reading.IsCompleted)
+            yield return null;
+        Use(mediaPath, url, reading.Result);
     }
 
     private void StopSubtitleDownload()
@@ -81,25 +93,40 @@ public partial class MediaPlayer
         _loadSubtitlesRoutine = null;
     }
 
-    private bool LoadSubtitles(MediaPath mediaPath, string fullPath, Func<byte[]> read)
+    /// <summary>The cues of a file, read whole only when it is no larger than an address may give.</summary>
+    private static List<Subtitle>? ReadLocal(string path) => Read(path, () =>
+    {
+        using var file = File.OpenRead(PathGuard.ForRead(path));
+        if (file.Length > LargestSubtitleBytes)
+            throw new InvalidDataException($"it has {file.Length} bytes, more than the {LargestSubtitleBytes} that are allowed");
+        byte[] bytes = new byte[file.Length];
+        file.ReadExactly(bytes);
+        return bytes;
+    });
+
+    /// <summary>Null, with the reason logged, for a file that cannot be read or holds no cue that can.</summary>
+    private static List<Subtitle>? Read(string fullPath, Func<byte[]> read)
     {
         try
         {
-            string text = SubtitleUtils.UTF8.GetString(SubtitleUtils.DecodeFull(read()));
-            bool loaded = _baseMediaPlayer?.LoadSubtitlesSRT(text) == true;
-            ForgetShownSubtitle();
-            if (loaded)
-                (SubtitlePath, SideloadSubtitles) = (mediaPath, false);
-            else
-                MotorLog.Warning($"[CinemoVideo] Failed to load subtitles{fullPath}");
-            return loaded;
+            return SubtitleUtils.Read(read(), fullPath);
         }
-        catch (Exception exception)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            MotorLog.Error($"[CinemoVideo] Failed to load subtitles {fullPath}");
-            MotorLog.Exception(exception);
-            return false;
+            MotorLog.Error($"[CinemoVideo] Failed to load subtitles {fullPath}: {exception.Message}");
+            return null;
         }
+    }
+
+    /// <summary>Shows the cues that were read, in place of the subtitles before. Without cues nothing changes.</summary>
+    private bool Use(MediaPath mediaPath, string fullPath, List<Subtitle>? cues)
+    {
+        if (cues is null || _baseMediaPlayer is null)
+            return false;
+        _baseMediaPlayer.UseSubtitles(cues);
+        ForgetShownSubtitle();
+        (SubtitlePath, SideloadSubtitles) = (mediaPath, false);
+        return true;
     }
 
     // A line that is on show belongs to the old subtitles. No cue has this index, so listeners are told whatever comes next.
