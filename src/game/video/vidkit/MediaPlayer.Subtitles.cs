@@ -8,6 +8,9 @@ public partial class MediaPlayer
     // A film's subtitles take a few hundred kilobytes.
     private const int LargestSubtitleBytes = 4 << 20;
 
+    // A file up to this size is read within a frame, in a few milliseconds; a longer one is read away from it.
+    private const int LargestSubtitleBytesAtOnce = 512 << 10;
+
     private MediaPath? _queueSubtitlePath;
     private Steplet? _loadSubtitlesRoutine;
 
@@ -19,7 +22,7 @@ public partial class MediaPlayer
 
     /// <summary>
     /// Loads an SRT file, plain or scrambled, for the open media: every open switches subtitles off. True only when they were
-    /// loaded at once. An address, or a call before the player has a back end, takes effect later.
+    /// loaded at once. An address, a file of over 512 KB, or a call before the player has a back end, takes effect later.
     /// </summary>
     public bool EnableSubtitles(MediaPath? mediaPath)
     {
@@ -37,10 +40,12 @@ public partial class MediaPlayer
 
         StopSubtitleDownload();
         string fullPath = mediaPath.GetResolvedFullPath();
-        if (!Helper.IsUrl(fullPath))
+        if (Helper.IsUrl(fullPath))
+            _loadSubtitlesRoutine = StartSteplet(DownloadSubtitles(mediaPath, fullPath));
+        else if (IsLong(fullPath))
+            _loadSubtitlesRoutine = StartSteplet(ReadAway(mediaPath, fullPath, () => ReadLocal(fullPath)));
+        else
             return Use(mediaPath, fullPath, ReadLocal(fullPath));
-
-        _loadSubtitlesRoutine = StartSteplet(DownloadSubtitles(mediaPath, fullPath));
         return false;
     }
 
@@ -79,12 +84,30 @@ public partial class MediaPlayer
             yield break;
         }
 
-        // A long file is read away from the frame.
         byte[] bytes = call.Bytes;
-        var reading = Task.Run(() => Read(url, () => bytes));
+        yield return ReadAway(mediaPath, url, () => Read(url, () => bytes));
+    }
+
+    /// <summary>Reads on a worker thread, and shows what was read in the frame after.</summary>
+    private IEnumerator ReadAway(MediaPath mediaPath, string fullPath, Func<List<Subtitle>?> read)
+    {
+        var reading = Task.Run(read);
         while (!reading.IsCompleted)
             yield return null;
-        Use(mediaPath, url, reading.Result);
+        Use(mediaPath, fullPath, reading.Result);
+    }
+
+    private static bool IsLong(string path)
+    {
+        try
+        {
+            return new FileInfo(PathGuard.ForRead(path)).Length > LargestSubtitleBytesAtOnce;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The read says why.
+            return false;
+        }
     }
 
     private void StopSubtitleDownload()

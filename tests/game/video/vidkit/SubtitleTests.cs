@@ -150,6 +150,23 @@ public sealed class SubtitleTests
         Assert.Null(player.SubtitlePath);
     }
 
+    [Fact]
+    public void ALongLocalFileLoadsInALaterFrameAndOnePastTheBoundIsRefused()
+    {
+        using var rig = new VideoRig();
+        var player = rig.AddPlayer();
+        string lines = string.Concat(Enumerable.Repeat("a line\r\n", 100_000));
+        var longer = new MediaPath(rig.Test.Folder.Write("data/long.srt", $"1\n0:0:1,0 --> 0:0:2,0\n{lines}"), MediaPathType.AbsolutePathOrURL);
+        string tooLong = rig.Test.Folder.Write("data/too-long.srt", $"1\n0:0:1,0 --> 0:0:2,0\n{lines}{lines}{lines}{lines}{lines}{lines}");
+        rig.Open(player, rig.Publish(s_clip, local: true), autoPlay: false);
+
+        Assert.False(player.EnableSubtitles(longer));
+        rig.Test.RunUntil(() => player.SubtitlePath == longer);
+        Assert.False(player.EnableSubtitles(new MediaPath(tooLong, MediaPathType.AbsolutePathOrURL)));
+        rig.Test.RunUntil(() => rig.Test.Errors.Any(error => error.StartsWith($"[CinemoVideo] Failed to load subtitles {tooLong}: it has")));
+        Assert.Equal(longer, player.SubtitlePath);
+    }
+
     [Theory, InlineData(true), InlineData(false)]
     public void APlayerFromATemplateOpensItsClipAndItsSubtitles(bool queued)
     {

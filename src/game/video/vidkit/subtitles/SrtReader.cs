@@ -154,6 +154,10 @@ internal static class SrtReader
         if (!text.ContainsAny('\r', '\n'))
             return text.ToString();
 
+        // The usual breaks are replaced whole, which is many times quicker than joining line by line.
+        if (text.IndexOf("\n\r") < 0)
+            return text.ToString().Replace("\r\n", "\n", StringComparison.Ordinal).Replace('\r', '\n');
+
         var joined = new StringBuilder(text.Length);
         var lines = new Lines(text.ToString());
         while (lines.MoveNext())
