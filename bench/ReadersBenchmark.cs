@@ -8,6 +8,7 @@ using KestoCore.IO;
 using KestoCore.Network;
 using LuaBind;
 using Motor;
+using TestSupport;
 using Vidkit;
 
 namespace Bench;
@@ -26,6 +27,7 @@ internal sealed class ReadersBenchmark : IBenchmark
 
     public IEnumerable<Figure> Run()
     {
+        using var test = new TestEngine();
         using var vm = new LuaVm(LuaExports.Options);
         vm.AddModule("pb", new ProtobufModule());
         vm.AddModule("rapidjson", new JsonModule());
@@ -47,6 +49,8 @@ internal sealed class ReadersBenchmark : IBenchmark
             ("tab table", "one line of many fields", n => Text("", "\t", n), bytes => new TableTool().OpenFromMemory(bytes)),
             ("JSON", "many keys", n => Text("{", "\"k\":0,", n, "\"end\":0}", numbered: true), Json),
             ("JSON", "one long string of escapes", n => Text("\"", "\\u0041", n, "\""), Json),
+            ("UI package", "many templates", n => Text("{", "\"k\":{\"Image\":{\"color\":\"red\"}},", n, "\"end\":{}}", numbered: true), Package),
+            ("UI package", "a template of many children", n => Text("{\"T\":{\"children\":{", "\"k\":{},", n, "\"end\":{}}}}", numbered: true), Package),
             ("script JSON", "many keys", n => Text("{", "\"k\":0,", n, "\"end\":0}", numbered: true), Script(vm, "rapidjson", "decode")),
             ("script JSON", "a long array", n => Text("[", "0,", n, "0]"), Script(vm, "rapidjson", "decode")),
             ("lserialize", "many keys", n => Text("{", "[\"k\"]=0,", n, "}", numbered: true), Script(vm, "lserialize", "deserialize")),
@@ -100,6 +104,18 @@ internal sealed class ReadersBenchmark : IBenchmark
         try
         {
             JsonPlace.Parse("bench.json", bytes);
+        }
+        catch (ContentException)
+        {
+            // Refused input is read too.
+        }
+    }
+
+    private static void Package(byte[] bytes)
+    {
+        try
+        {
+            Glint.GlintPackage.Add(bytes, "bench", (_, _, _, _) => { });
         }
         catch (ContentException)
         {

@@ -21,6 +21,7 @@ public sealed class SubtitleTests
     [InlineData("1\n00:01:02.500 --> 00:01:03,000 X1:40 X2:600 Y1:20 Y2:50\na\n\n2\n-00:00:01,000 --> 00:00:00,500\nb", "0 62.5 63 a|1 -1 0.5 b")]
     [InlineData("1\n0:0:1,0 --> 0:0:2,0\n", "0 1 2 ")]
     [InlineData("1\n0:0:1,0 --> 0:0:xx,0\na", null)]
+    [InlineData("1\n\n2\n0:0:1,0 --> 0:0:2,0\na", "0 1 2 a")]
     public void CuesAreParsed(string text, string? expected)
     {
         using var test = new TestEngine();

@@ -38,10 +38,13 @@ internal static class SrtReader
                 continue;
             }
 
-            if (!lines.MoveNext())
+            // A number alone ends its cue as well, so that the next cue is read as it stands.
+            int number = lines.Number;
+            var numberText = lines.Current;
+            if (!lines.MoveNext() || lines.IsBlank)
             {
-                Problem("is a cue's number that no time line follows");
-                break;
+                Problem("is a cue's number that no time line follows", number, numberText);
+                continue;
             }
 
             if (!TryReadTimes(lines.Current, out double start, out double end, out string? why))
@@ -76,10 +79,10 @@ internal static class SrtReader
 
         return cues;
 
-        void Problem(string reason)
+        void Problem(string reason, int? number = null, ReadOnlySpan<char> line = default)
         {
             problems++;
-            firstProblem ??= (lines.Number, lines.Current.ToString(), reason);
+            firstProblem ??= (number ?? lines.Number, (number is null ? lines.Current : line).ToString(), reason);
         }
     }
 
