@@ -56,6 +56,25 @@ public class TransferTests
     }
 
     [Fact]
+    public void AVersionReplyThatKeepsJustAboveTheFloorEndsInTheNetworkDialogWithinAMinute()
+    {
+        using var field = new Deployment();
+        field.Install();
+
+        // A little over 1 KB each 5 s, which would carry the reply's bound of 1 MB for over an hour.
+        field.Server.On(ResourceNames.VersionReply, Replies.Paced(new byte[1 << 20], 250));
+
+        using var screen = Answers.SmallScreen();
+        var watch = Stopwatch.StartNew();
+        using var player = field.Play(screen);
+        screen.Answer(Answers.GoOn, player);
+
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 60);
+        Assert.Equal(3, player.Output.Split('\n').Count(line => line.Contains("took longer than the 15 seconds")));
+        player.WaitForLine(Deployment.GameStarted);
+    }
+
+    [Fact]
     public void AScriptsRepliesThatAreTooLargeCallBackWithNilAndHoldLittle()
     {
         using var field = new Deployment();

@@ -8,7 +8,7 @@ namespace KestoCore.AssetLoader;
 /// </summary>
 public static partial class AssetLoadMgr
 {
-    private const double DefaultBlockingReadSeconds = 30;
+    private const double DefaultBlockingReadSeconds = WaitLimit.LongestReadSeconds;
 
     internal static readonly string DumpRule = new('-', 91);
 

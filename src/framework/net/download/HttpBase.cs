@@ -97,10 +97,13 @@ public abstract class HttpBase : PooledClassObject
 
     /// <summary>Sends the call and waits for it, at least until the next frame, letting each frame sample it.</summary>
     /// <param name="mostBytes">The body's bound, when the task knows a better one than the downloads' own.</param>
-    private protected static IEnumerator Transfer(WebCall call, long? mostBytes = null, Action? sample = null)
+    /// <param name="isBrief">The reply is small by nature, and bounded in time as such.</param>
+    private protected static IEnumerator Transfer(WebCall call, long? mostBytes = null, Action? sample = null, bool isBrief = false)
     {
         var rule = HttpDowloadMgr.Required.Rule;
-        call.Rule = mostBytes is { } most ? rule.Holding(Math.Max(most, 0)) : rule;
+        call.Rule = isBrief ? rule.Brief(Math.Max(mostBytes ?? rule.MostBytes, 0))
+            : mostBytes is { } most ? rule.Holding(Math.Max(most, 0))
+            : rule;
         call.Send();
         bool isDone;
         do

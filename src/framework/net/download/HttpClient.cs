@@ -39,7 +39,7 @@ public sealed class HttpClient : HttpBase
         using var call = Argument.PostData is { Length: > 0 } form ? WebCall.Post(Url, WebBody.Form(form)) : WebCall.Get(Url);
         call.Timeout = Argument.Timeout;
         long? most = Argument.MaxLength > 0 ? Argument.MaxLength : null;
-        yield return Transfer(call.AcceptingJson(), most, () => Progress = call.Progress);
+        yield return Transfer(call.AcceptingJson(), most, () => Progress = call.Progress, Argument.IsBrief);
 
         if (call.Error is { } error)
         {

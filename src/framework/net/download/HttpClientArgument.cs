@@ -29,6 +29,12 @@ public record struct HttpClientArgument
     /// </summary>
     public int MaxLength { get; set; }
 
+    /// <summary>
+    /// The reply is small by nature, such as a version reply: each attempt ends within <see cref="TransferRule.BriefLimit"/>,
+    /// however steadily it comes.
+    /// </summary>
+    public bool IsBrief { get; set; }
+
     public void SetPostData(string? data) => PostData = data;
 
     public override readonly string ToString() =>

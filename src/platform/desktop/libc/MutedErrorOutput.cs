@@ -14,12 +14,28 @@ internal sealed partial class MutedErrorOutput : IDisposable
         if (!OperatingSystem.IsLinux())
             return;
 
-        // The console takes its own copy of the descriptor on first use, which must not be the muted one.
-        Console.Error.Flush();
-        using var nowhere = File.OpenHandle("/dev/null", FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
-        _saved = dup(StandardError);
-        if (_saved >= 0)
-            _ = dup2((int)nowhere.DangerousGetHandle(), StandardError);
+        Microsoft.Win32.SafeHandles.SafeFileHandle nowhere;
+        try
+        {
+            // The console takes its own copy of the descriptor on first use, which must not be the muted one.
+            Console.Error.Flush();
+            nowhere = File.OpenHandle("/dev/null", FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+        }
+        catch (IOException)
+        {
+            // Out of descriptors: the complaints stay to be read, which is better than no game.
+            return;
+        }
+
+        using (nowhere)
+        {
+            _saved = dup(StandardError);
+            if (_saved >= 0 && dup2((int)nowhere.DangerousGetHandle(), StandardError) < 0)
+            {
+                _ = close(_saved);
+                _saved = -1;
+            }
+        }
     }
 
     public void Dispose()

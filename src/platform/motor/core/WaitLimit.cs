@@ -9,6 +9,9 @@ public static class WaitLimit
     /// <summary>The longest that one call made on the main thread may hold it when the caller names the time.</summary>
     public const double LongestSeconds = 5;
 
+    /// <summary>The longest that a read which the main thread waits for may hold it, such as a bundle from the content host.</summary>
+    public const double LongestReadSeconds = 30;
+
     public static double Seconds(double asked, double longest = LongestSeconds) =>
         asked > 0 ? Math.Min(asked, longest) : 0;
 

@@ -39,9 +39,31 @@ public sealed record TransferRule
     /// </summary>
     public ByteBudget? Budget { get; init; }
 
+    /// <summary>
+    /// How long a reply that is small by nature may take in all, however steadily it comes: a server that keeps a trickle
+    /// just above the floor cannot hold its caller for longer, and a player waiting on it sees the network dialog in time.
+    /// </summary>
+    public static TimeSpan BriefLimit { get; } = TimeSpan.FromSeconds(15);
+
+    /// <summary>The longest that a whole transfer may take, however steadily it moves; infinite for no bound.</summary>
+    public TimeSpan Longest
+    {
+        get;
+        init => field = value == System.Threading.Timeout.InfiniteTimeSpan || (value > TimeSpan.Zero && value <= s_longestWindow)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "A transfer lasts from a tick to a day, or unbounded.");
+    } = System.Threading.Timeout.InfiniteTimeSpan;
+
+    /// <summary>This rule for a reply that is small by nature: no larger than it allows, and over within <see cref="BriefLimit"/>.</summary>
+    public TransferRule Brief(long mostBytes) =>
+        (mostBytes < MostBytes ? Holding(mostBytes) : this) with { Longest = BriefLimit };
+
     /// <summary>This rule's progress with another bound, on its own and in no shared budget.</summary>
     public TransferRule Holding(long mostBytes) => new(mostBytes, LeastBytes, Window);
 
     /// <summary>Why a transfer under this rule was too slow.</summary>
     internal string TooSlow => $"Fewer than {LeastBytes} bytes arrived in {Window.TotalSeconds:0.###} seconds.";
+
+    /// <summary>Why a transfer under this rule took too long.</summary>
+    internal string TooLong => $"The transfer took longer than the {Longest.TotalSeconds:0.###} seconds that it may take in all.";
 }

@@ -18,9 +18,11 @@ public sealed partial class WebCall
         bool isRemote = Locations.IsRemote(Url ?? "");
         var rule = Rule;
         using var timeout = new CancellationTokenSource(Limit(Timeout));
+        using var overlong = new CancellationTokenSource(isRemote ? rule.Longest : System.Threading.Timeout.InfiniteTimeSpan);
         using var stalled = new CancellationTokenSource();
         using var ended = new CancellationTokenSource();
-        using var any = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token, timeout.Token, stalled.Token);
+        using var any = CancellationTokenSource.CreateLinkedTokenSource(
+            _abort.Token, timeout.Token, overlong.Token, stalled.Token);
         var watch = isRemote ? WatchProgress(rule, stalled, ended.Token) : Task.CompletedTask;
         try
         {
@@ -46,6 +48,7 @@ public sealed partial class WebCall
         {
             EndTransfer(
                 timeout.IsCancellationRequested ? $"The request timed out after {Timeout} seconds."
+                : overlong.IsCancellationRequested ? rule.TooLong
                 : stalled.IsCancellationRequested ? rule.TooSlow
                 : WebTransport.Describe(exception));
         }

@@ -114,13 +114,23 @@ public sealed partial class WebCall : IWaitable, IDisposable
         return this;
     }
 
-    /// <summary>Blocks until the call is done, sending it first if need be. No frame has to pass.</summary>
+    /// <summary>
+    /// Blocks until the call is done, sending it first if need be. No frame has to pass. On the main thread it waits at most
+    /// <see cref="WaitLimit.LongestSeconds"/>, or the call's <see cref="Timeout"/> up to <see cref="WaitLimit.LongestReadSeconds"/>,
+    /// and then fails the call.
+    /// </summary>
     public WebCall Wait()
     {
         if (_transfer is null)
             Send();
+        double longest = !Engine.IsMainThread ? double.PositiveInfinity
+            : Timeout > 0 ? WaitLimit.Seconds(Timeout, WaitLimit.LongestReadSeconds)
+            : WaitLimit.LongestSeconds;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         while (!_isDone)
         {
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds >= longest)
+                Fail($"The call was not done after {longest} seconds of waiting for it.");
             _transfer?.Wait(millisecondsTimeout: 10);
             Deliver();
         }

@@ -54,6 +54,8 @@ public sealed class WebCallTests : IDisposable
             }
         }));
         announced.SizeLimit = unannounced.SizeLimit = 99;
+        var steady = WebCall.Get(_server.On("steady", Replies.Trickle(s_content, TimeSpan.FromMilliseconds(10))));
+        steady.Rule = new TransferRule(1 << 20, 1, TimeSpan.FromSeconds(1)).Brief(1 << 20) with { Longest = TimeSpan.FromSeconds(0.3) };
 
         (WebCall Call, string Error)[] cases =
         [
@@ -66,6 +68,7 @@ public sealed class WebCallTests : IDisposable
             (late, "timed out"),
             (silent, "Fewer than 1 bytes arrived in 0.2 seconds"),
             (trickle, "Fewer than 50 bytes arrived in 0.3 seconds"),
+            (steady, "took longer than the 0.3 seconds that it may take in all"),
             (WebCall.Get(loop), "redirect that was not followed"),
             (WebCall.Get(twoLengths.Url), "announced the lengths 3, 5"),
             (announced, "larger than the 99 bytes"),
@@ -146,6 +149,16 @@ public sealed class WebCallTests : IDisposable
         Assert.Null(call.Wait().Error);
         Assert.Equal(s_content, File.ReadAllBytes(path));
         Assert.Equal(Convert.ToHexStringLower(MD5.HashData(s_content)), file.Md5);
+    }
+
+    [Fact]
+    public void AWaitOnTheMainThreadEndsWithinTheWaitLimitAndFailsTheCall()
+    {
+        using var test = new TestEngine();
+        using var call = WebCall.Get(_server.On("silent", Replies.Stall));
+        call.Rule = new(1 << 20, 1, TimeSpan.FromDays(1));
+
+        Assert.Contains($"not done after {WaitLimit.LongestSeconds} seconds of waiting", call.Wait().Error);
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public sealed class GameVersionState : BootState
 
     public override void OnStateLeave() => _request.Cancel();
 
-    private void _CheckResUpdate(string url, int retriesLeft) => _request.Send(url, retries: 0, FileLimit, body =>
+    private void _CheckResUpdate(string url, int retriesLeft) => _request.Send(url, retries: 0, FileLimit, isBrief: true, onReply: body =>
     {
         if (body is null)
             DebugLogger.Warning("[CheckUpdateState]OnCheckUpdateUr Error");

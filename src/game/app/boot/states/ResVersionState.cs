@@ -46,7 +46,7 @@ public sealed class ResVersionState : BootState
 
         string url = $"{FileTools.CombinePath(Versions.GetProjectUrl(), ResourceNames.VersionReply)}?{SignedQuery()}";
         DebugLogger.Log(url);
-        _request.Send(url, Retries, ReplyLimit, _OnCheckUpdateUrl);
+        _request.Send(url, Retries, ReplyLimit, _OnCheckUpdateUrl, isBrief: true);
     }
 
     private static string SignedQuery()

@@ -5,8 +5,8 @@ namespace Game.FSM;
 
 /// <summary>
 /// The one request that a state has under way. The state cancels it when it is left, so that no late reply arrives.
-/// An attempt has no clock: one that stalls fails by the downloads' progress rule, soon enough for a player who waits in
-/// the boot to see the network dialog, while a long list on a slow network arrives whole.
+/// One that stalls fails by the downloads' progress rule, soon enough for a player who waits in the boot to see the network
+/// dialog, while a long list on a slow network arrives whole. A reply that is small by nature also ends in a short time.
 /// </summary>
 internal sealed class StateRequest
 {
@@ -14,10 +14,11 @@ internal sealed class StateRequest
 
     /// <param name="maxLength">The longest reply, in bytes, that is of use; a longer one is a failed attempt.</param>
     /// <param name="onReply">Gets the body, or null for a failure or an empty body.</param>
-    public void Send(string url, int retries, int maxLength, Action<byte[]?> onReply)
+    /// <param name="isBrief">The reply is small by nature: each attempt ends soon, however steadily it comes.</param>
+    public void Send(string url, int retries, int maxLength, Action<byte[]?> onReply, bool isBrief = false)
     {
         Cancel();
-        var argument = new HttpClientArgument { Url = url, Retry = retries, MaxLength = maxLength };
+        var argument = new HttpClientArgument { Url = url, Retry = retries, MaxLength = maxLength, IsBrief = isBrief };
         _task = HttpClient.TryDownload(argument, task =>
         {
             byte[]? body = task is { IsError: false, Bytes.Length: > 0 } ? task.Bytes : null;

@@ -6,12 +6,18 @@ public abstract partial class BaseMediaPlayer
     private Subtitle? _currentSubtitle;
     private TextCue? _currentTextCue;
 
-    /// <summary>A text that cannot be parsed throws, and leaves the subtitles as they were.</summary>
+    /// <summary>False, and no subtitles, for an empty text or one in which no cue can be read.</summary>
     public bool LoadSubtitlesSRT(string? data)
     {
-        _subtitles = SubtitleUtils.ParseSubtitlesSRT(data);
-        _currentSubtitle = null;
+        UseSubtitles(SubtitleUtils.ParseSubtitlesSRT(data));
         return _subtitles is not null;
+    }
+
+    /// <summary>Null for none.</summary>
+    internal void UseSubtitles(List<Subtitle>? cues)
+    {
+        _subtitles = cues;
+        _currentSubtitle = null;
     }
 
     public virtual int GetSubtitleIndex() => _currentSubtitle?.index ?? -1;

@@ -170,6 +170,9 @@ internal sealed class RemoteStream : Stream
         var task = work.AsTask();
         while (true)
         {
+            // A wake that came late, after a reconnect's head among others, may have used up the window already.
+            if (_waited >= _rule.Window)
+                CloseWindow();
             long start = Stopwatch.GetTimestamp();
             bool isDone = Task.WaitAny([task], _rule.Window - _waited) >= 0;
             _waited += Stopwatch.GetElapsedTime(start);
