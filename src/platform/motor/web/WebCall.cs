@@ -9,6 +9,8 @@ namespace Motor;
 /// </summary>
 public sealed partial class WebCall : IWaitable, IDisposable
 {
+    private const double OwnTimeoutGraceSeconds = 1;
+
     private readonly HttpMethod _method;
     private readonly WebBody? _body;
     private readonly WebSink _sink;
@@ -116,15 +118,16 @@ public sealed partial class WebCall : IWaitable, IDisposable
 
     /// <summary>
     /// Blocks until the call is done, sending it first if need be. No frame has to pass. On the main thread it waits at most
-    /// <see cref="WaitLimit.LongestSeconds"/>, or the call's <see cref="Timeout"/> up to <see cref="WaitLimit.LongestReadSeconds"/>,
-    /// and then fails the call.
+    /// <see cref="WaitLimit.LongestSeconds"/>, or a second past the call's <see cref="Timeout"/> up to
+    /// <see cref="WaitLimit.LongestReadSeconds"/>, and then fails the call.
     /// </summary>
     public WebCall Wait()
     {
         if (_transfer is null)
             Send();
+        // A call's own time-out ends it first, in its own words; the wait's bound is for one that has none or a longer one.
         double longest = !Engine.IsMainThread ? double.PositiveInfinity
-            : Timeout > 0 ? WaitLimit.Seconds(Timeout, WaitLimit.LongestReadSeconds)
+            : Timeout > 0 ? WaitLimit.Seconds(Timeout, WaitLimit.LongestReadSeconds) + OwnTimeoutGraceSeconds
             : WaitLimit.LongestSeconds;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         while (!_isDone)
