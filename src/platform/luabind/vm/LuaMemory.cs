@@ -17,6 +17,8 @@ internal sealed unsafe class LuaMemory : IDisposable
     /// <summary>The bytes under the ceiling that only the message of a failed host call may take.</summary>
     public const long Reserve = 64 << 10;
 
+    private static readonly TimeSpan s_finaliserPatience = TimeSpan.FromSeconds(1);
+
     // What lua_gc gives while the collector is stopped inside: while a finaliser runs.
     private const int AskIsRunning = 9;
 
@@ -166,7 +168,9 @@ internal sealed unsafe class LuaMemory : IDisposable
         if (Volatile.Read(ref account->Held) <= 0)
             return false;
         GC.Collect();
-        GC.WaitForPendingFinalizers();
+
+        // Not for ever: a finaliser may wait for a lock that this thread holds, and then some bytes come back too late.
+        Task.Run(GC.WaitForPendingFinalizers).Wait(s_finaliserPatience);
         return true;
     }
 
