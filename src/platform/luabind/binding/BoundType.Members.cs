@@ -58,7 +58,7 @@ internal sealed partial class BoundType
             case PropertyInfo property:
                 stack.PushText("variable");
                 PushMethods(stack, label, [property.GetGetMethod()]);
-                PushMethods(stack, label, [SetterOf(property)]);
+                PushMethods(stack, label, [SetterOf(binder.Catalog, property)]);
                 break;
             case EventInfo handlers:
                 stack.PushText("event");
@@ -76,9 +76,11 @@ internal sealed partial class BoundType
 
     internal static bool IsIndexer(PropertyInfo property) => property.GetIndexParameters().Length > 0;
 
-    internal static MethodInfo? SetterOf(PropertyInfo property) =>
+    /// <summary>The setter that scripts may call, if any: not one for initialisers only, nor one the host keeps.</summary>
+    internal static MethodInfo? SetterOf(TypeCatalog catalog, PropertyInfo property) =>
         property.GetSetMethod() is { } setter
         && !setter.ReturnParameter.GetRequiredCustomModifiers().Contains(typeof(IsExternalInit))
+        && catalog.Offers(setter)
             ? setter
             : null;
 

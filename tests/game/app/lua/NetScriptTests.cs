@@ -92,6 +92,9 @@ public sealed class NetScriptTests : IDisposable
             equal(false, (pcall(function() Host.Motor.TransferRule.Standard.Budget:Give(1 << 40) end)))
             equal(false, (pcall(function() Host.KestoCore.Download.HttpDowloadMgr.Ins.Rule = call.Rule end)))
             equal(false, (pcall(function() local argument = Host.KestoCore.Download.HttpClientArgument() argument.MaxLength = 1 end)))
+            local settings = Host.KestoCore.HostSettings.Current
+            equal(false, (pcall(function() Host.KestoCore.HostSettings.Current = settings end)))
+            equal(settings.ReplyMegabytes, Host.KestoCore.HostSettings.Current.ReplyMegabytes)
             """);
 
         Assert.All(game.Get<string>("errors")!.Split('\n'), error => Assert.Matches(
