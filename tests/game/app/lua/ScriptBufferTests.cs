@@ -1,3 +1,4 @@
+using CsCheck;
 using KestoCore;
 
 namespace Game.Tests;
@@ -52,5 +53,46 @@ public class ScriptBufferTests
             """);
 
         Assert.InRange(game.Vm.MemoryPeak, 1, Megabytes << 20);
+    }
+
+    [Fact]
+    public void WhateverAScriptSizesTheCeilingHoldsAndWhatItDropsComesBack()
+    {
+        // Each step makes one buffer of a drawn kind and size, keeps it or drops it, and may pass the ceiling. What the
+        // kept ones hold in the runtime's heap must never pass the ceiling either.
+        string[] makers =
+        [
+            "Host.KestoCore.Network.Octets({0})",
+            "Host.KestoCore.Network.Octets.CreateSpace({0})",
+            "(function() local o = Host.KestoCore.Network.Octets() o:Resize({0}) return o:Clone() end)()",
+            "Host.Motor.PixelTexture({1}, {1}, 0)",
+            "Host.Motor.RenderTarget({1}, {1}, false)",
+            "Host.KestoCore.Collections.Deque({0} // 8)",
+            "Host.KestoCore.Network.Octets.Wrap(('w'):rep({0} // 2), 'utf-16')",
+        ];
+        using var game = new LuaGame(_ => HostSettings.Current = HostSettings.Current with { LuaMemoryMegabytes = Megabytes });
+        game.Run("kept = {} collectgarbage()");
+        long before = game.Vm.MemoryUsed, heap = GC.GetTotalMemory(forceFullCollection: true);
+        var steps = Gen.Select(Gen.Int[0, makers.Length - 1], Gen.Int[1, 12 << 20], Gen.Bool).Array[1, 12];
+
+        steps.Sample(drawn =>
+        {
+            string script = string.Concat(drawn.Select(step => $"""
+                pcall(function()
+                  local made = {string.Format(makers[step.Item1], step.Item2, (int)Math.Sqrt(step.Item2 / 4))}
+                  {(step.Item3 ? "kept[#kept + 1] = made" : "")}
+                end)
+
+                """));
+            game.Run(script);
+            Assert.InRange(GC.GetTotalMemory(forceFullCollection: true) - heap, long.MinValue, (Megabytes + 8) << 20);
+            game.Run("kept = {}");
+            Assert.InRange(game.Vm.MemoryPeak, 1, Megabytes << 20);
+        }, iter: 25, threads: 1);
+
+        game.Run("collectgarbage()");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.InRange(game.Vm.MemoryUsed, 0, before + (1 << 20));
     }
 }
