@@ -21,6 +21,7 @@ public class ScriptBufferTests
     [InlineData("for i = 1, 12 do keep[i] = Host.Motor.RenderTarget(1024 + i, 1024, false) end")]
     [InlineData("Host.KestoCore.Collections.Deque(1e8)")]
     [InlineData("Host.KestoCore.ParseTools.PadHash(1, 2^30)")]
+    [InlineData("Host.Kesto.Asset.RefHolderPool(1e8, function() end)")]
     public void ABufferPastTheCeilingIsAScriptErrorAndItsBytesComeBack(string sizing)
     {
         using var game = new LuaGame(_ => HostSettings.Current = HostSettings.Current with { LuaMemoryMegabytes = Megabytes });
