@@ -46,10 +46,7 @@ public partial class ScriptContainmentTests
     [Fact]
     public void TheMemoryCeilingHoldsForTheHostsValuesFinalisersAndFailures()
     {
-        using var field = new Deployment();
-        var settings = JsonNode.Parse(File.ReadAllText($"{Repository.Root}/sample/settings.json"))!;
-        settings["luaMemoryMegabytes"] = Megabytes;
-        field.Game.Add("settings.json", settings.ToJsonString());
+        using var field = UnderTheCeiling();
         field.SetStartScript(Probe + "\n" + """
             local json = require("rapidjson")
             local text = "[" .. ('{"a":[1,2,3],"b":"xyz"},'):rep(5e5) .. "1]"
@@ -79,6 +76,62 @@ public partial class ScriptContainmentTests
         Assert.Matches("finaliser at the close: .*not enough memory", output);
         int peak = int.Parse(HeldAtMost().Match(output).Groups[1].Value);
         Assert.InRange(peak, Megabytes / 2, Megabytes);
+    }
+
+    [Fact]
+    public void BuffersAndRepliesThatAScriptSizesStayInItsMemoryAndTheSharedBudget()
+    {
+        using var field = UnderTheCeiling();
+        string endless = field.Server.On("endless", Replies.Endless);
+        field.SetStartScript(Probe + "\n" + $$"""
+            try("octets", function()
+              local octets, kept = Host.KestoCore.Network.Octets(), {}
+              octets:Resize(200 * 2^20)
+              for i = 1, 12 do kept[i] = octets:Clone() end
+            end)
+            try("clones", function()
+              local octets, kept = Host.KestoCore.Network.Octets(), {}
+              octets:Resize(16 * 2^20)
+              for i = 1, 12 do kept[i] = octets:Clone() end
+            end)
+            try("pictures", function()
+              local kept = {}
+              for i = 1, 12 do kept[i] = Host.Motor.PixelTexture(8192, 8192, 0) end
+            end)
+            local calls = {}
+            for i = 1, 3 do
+              calls[i] = Host.Motor.WebCall.Get("{{endless}}", nil)
+              calls[i].SizeLimit = 1 << 40
+              calls[i]:Send()
+            end
+            for i = 1, 3 do print("reply " .. i .. ": " .. calls[i].SizeLimit .. " " .. tostring(calls[i]:Wait().Error)) end
+            """);
+        field.Install();
+
+        using var player = field.Play();
+        player.WaitForLine(Deployment.MainState);
+        long peak = player.PeakMemory;
+        player.Signal("TERM");
+        Assert.Equal(0, player.WaitForExit());
+
+        string output = player.Output;
+        Assert.Matches("octets: .*Resize: not enough memory", output);
+        Assert.Matches("clones: .*Clone: not enough memory", output);
+        Assert.Matches("pictures: .*PixelTexture: not enough memory", output);
+        Assert.Equal(3, Regex.Matches(output, "reply [1-3]: 67108864 The body is larger than the 67108864 bytes").Count
+            + Regex.Matches(output, "reply [1-3]: 67108864 The replies held in memory at once would pass").Count);
+        Assert.Contains(Deployment.GameStarted, output);
+        Assert.InRange(int.Parse(HeldAtMost().Match(output).Groups[1].Value), 1, Megabytes);
+        Assert.InRange(peak, 0, 800_000_000);
+    }
+
+    private static Deployment UnderTheCeiling()
+    {
+        var field = new Deployment();
+        var settings = JsonNode.Parse(File.ReadAllText($"{Repository.Root}/sample/settings.json"))!;
+        settings["luaMemoryMegabytes"] = Megabytes;
+        field.Game.Add("settings.json", settings.ToJsonString());
+        return field;
     }
 
     [GeneratedRegex("the scripts held at most ([0-9]+) MB")]

@@ -15,6 +15,7 @@ public sealed class RefHolderPool
 
     public RefHolderPool(int size, Action<RefHolder> onRelease)
     {
+        ScriptMemory.Hold(this, (long)IntPtr.Size * Math.Max(size, 0));
         _slots = new List<PoolNode>(size) { new() };
         _onRelease = onRelease;
     }

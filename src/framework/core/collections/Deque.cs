@@ -1,11 +1,12 @@
 using System.Collections;
+using Motor;
 
 namespace KestoCore.Collections;
 
 /// <summary>A growable ring of references, filled at the back and emptied from either end. It has no lock.</summary>
 public sealed partial class Deque(int capacity) : IEnumerable
 {
-    private object?[] _items = capacity > 0 ? new object?[capacity] : EmptyArray<object?>.Instance;
+    private object?[] _items = capacity > 0 ? ScriptMemory.NewArray<object?>(capacity) : EmptyArray<object?>.Instance;
     private int _head;
     private int _version;
 
@@ -24,7 +25,7 @@ public sealed partial class Deque(int capacity) : IEnumerable
         _version++;
         if (Count == _items.Length)
         {
-            var grown = new object?[ArrayTools.EnsureCapacity(Count, Count + 1)];
+            var grown = ScriptMemory.NewArray<object?>(ArrayTools.EnsureCapacity(Count, Count + 1));
             CopyTo(grown, 0);
             (_items, _head) = (grown, 0);
         }

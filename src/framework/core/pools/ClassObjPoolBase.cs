@@ -1,3 +1,5 @@
+using Motor;
+
 namespace KestoCore.Pool;
 
 /// <summary>The idle objects of one class, and the counter that numbers their uses.</summary>
@@ -11,7 +13,11 @@ public abstract class ClassObjPoolBase : IObjPoolCtrl
     public int capacity
     {
         get => pool.Capacity;
-        set => pool.Capacity = value;
+        set
+        {
+            ScriptMemory.Hold(pool, (long)IntPtr.Size * Math.Max(value, 0));
+            pool.Capacity = value;
+        }
     }
 
     public abstract void Release(PooledClassObject obj);

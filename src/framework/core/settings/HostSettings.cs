@@ -23,10 +23,14 @@ public sealed partial record HostSettings
 
     static HostSettings() => StaticState.OnReset(() => s_current = null);
 
-    /// <summary>The settings of the game being run. Whoever starts the engine sets them first.</summary>
+    /// <summary>
+    /// The settings of the game being run. Whoever starts the engine sets them first; scripts may read them, but not put
+    /// others with looser bounds in their place.
+    /// </summary>
     public static HostSettings Current
     {
         get => s_current ?? throw new InvalidOperationException($"{FileName} has not been loaded.");
+        [HostOnly]
         set => s_current = value;
     }
 

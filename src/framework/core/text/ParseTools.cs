@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Motor;
 
 namespace KestoCore;
 
@@ -40,8 +41,9 @@ public static class ParseTools
 
     public static decimal GetDecimal(object? value) => Parse<decimal>(value, Fraction & ~NumberStyles.AllowExponent);
 
-    public static string PadHash(int versiion, int hashLen) =>
-        versiion.ToString(CultureInfo.InvariantCulture).PadLeft(hashLen, '0');
+    public static string PadHash(int versiion, int hashLen) => ScriptMemory.Made(
+        2L * Math.Max(hashLen, 0), (versiion, hashLen),
+        static padded => padded.versiion.ToString(CultureInfo.InvariantCulture).PadLeft(padded.hashLen, '0'));
 
     private static T Parse<T>(object? value, NumberStyles styles = NumberStyles.Integer)
         where T : struct, INumberBase<T> =>

@@ -1,3 +1,5 @@
+using Motor;
+
 namespace KestoCore.Network;
 
 public partial class Octets
@@ -25,7 +27,7 @@ public partial class Octets
         // Bytes of this very buffer would be moved before they are copied.
         var bytes = Slice(data, pos, size);
         if (data == _buffer)
-            bytes = bytes.ToArray();
+            bytes = ScriptMemory.Copy(bytes);
 
         from = Math.Clamp(from, 0, _count);
         int moved = _count - from;

@@ -1,4 +1,5 @@
 using System.Text;
+using Motor;
 
 namespace KestoCore.Network;
 
@@ -13,17 +14,24 @@ public partial class Octets
 
     public static Octets Wrap(string str) => Wrap(str, s_defaultCharset);
 
-    public static Octets Wrap(string str, Encoding encoding) => Wrap(encoding.GetBytes(str));
+    public static Octets Wrap(string str, Encoding encoding) => Wrap(Encoded(str, encoding));
 
     public static Octets Wrap(string str, string encoding) => Wrap(str, EncodingNamed(encoding));
 
     public void SetString(string str) => SetString(str, s_defaultCharset);
 
-    public void SetString(string str, Encoding encoding) => Wraps(encoding.GetBytes(str));
+    public void SetString(string str, Encoding encoding) => Wraps(Encoded(str, encoding));
 
     public void SetString(string str, string encoding) => SetString(str, EncodingNamed(encoding));
 
     public string GetString() => GetString(s_defaultCharset);
+
+    private static byte[] Encoded(string str, Encoding encoding)
+    {
+        byte[] bytes = ScriptMemory.NewBytes(encoding.GetByteCount(str));
+        encoding.GetBytes(str, bytes);
+        return bytes;
+    }
 
     public string GetString(Encoding encoding) => encoding.GetString(Span);
 

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Motor;
 
 namespace KestoCore.Network;
 
 /// <summary>
 /// A growable byte buffer that also writes the bean wire format. Positions and lengths that reach outside their data are
-/// clamped. For one thread at a time.
+/// clamped. For one thread at a time. Every array that it makes counts with the memory of a script that is calling the host.
 /// </summary>
 public partial class Octets : ICloneable, IComparable<Octets>, IComparable
 {
@@ -40,7 +41,7 @@ public partial class Octets : ICloneable, IComparable<Octets>, IComparable
     public static Octets Wrap(byte[] data) => new Octets().Wraps(data);
 
     /// <summary>An empty buffer with a capacity of exactly <paramref name="size"/>.</summary>
-    public static Octets CreateSpace(int size) => Wrap(size > 0 ? new byte[size] : EMPTY, 0);
+    public static Octets CreateSpace(int size) => Wrap(size > 0 ? ScriptMemory.NewBytes(size) : EMPTY, 0);
 
     /// <summary>The backing array itself, which growth replaces.</summary>
     public byte[] Array() => _buffer;
@@ -61,7 +62,7 @@ public partial class Octets : ICloneable, IComparable<Octets>, IComparable
     private int Position(int p) => (uint)p < (uint)_buffer.Length ? p
         : throw new ArgumentOutOfRangeException(null, $"The position {p} is outside the buffer's {_buffer.Length} bytes.");
 
-    public byte[] GetBytes() => _count == 0 ? EMPTY : Span.ToArray();
+    public byte[] GetBytes() => _count == 0 ? EMPTY : ScriptMemory.Copy(Span);
 
     public virtual Octets Clone() => Wrap(GetBytes());
 
@@ -143,7 +144,7 @@ public partial class Octets : ICloneable, IComparable<Octets>, IComparable
 
     private void Reallocate(int capacity, int kept)
     {
-        byte[] buffer = new byte[capacity];
+        byte[] buffer = ScriptMemory.NewBytes(capacity);
         Span[..kept].CopyTo(buffer);
         _buffer = buffer;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Motor;
 
 namespace KestoCore.Network;
 
@@ -83,7 +84,7 @@ public partial class OctetsStream
         return new string(units[..count]);
     }
 
-    public byte[] UnmarshalBytes() => TakeRun() is { IsEmpty: false } run ? run.ToArray() : EMPTY;
+    public byte[] UnmarshalBytes() => TakeRun() is { IsEmpty: false } run ? ScriptMemory.Copy(run) : EMPTY;
 
     public Octets UnmarshalOctets() => Octets.Wrap(UnmarshalBytes());
 

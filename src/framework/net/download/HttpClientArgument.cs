@@ -1,3 +1,5 @@
+using Motor;
+
 namespace KestoCore.Download;
 
 /// <summary>Describes one download.</summary>
@@ -25,8 +27,9 @@ public record struct HttpClientArgument
 
     /// <summary>
     /// The longest reply, in bytes, that <see cref="HttpClient"/> holds; below 1 for the downloads' own bound. A longer one
-    /// fails the attempt.
+    /// fails the attempt. It may raise the bound, so scripts cannot set it.
     /// </summary>
+    [HostOnly]
     public int MaxLength { get; set; }
 
     /// <summary>

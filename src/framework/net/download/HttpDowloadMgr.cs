@@ -9,5 +9,6 @@ public sealed class HttpDowloadMgr : VeskSingleton<HttpDowloadMgr>
     /// The progress that every download must make, and the bound of one that names none. One that falls behind has failed,
     /// like one whose connection broke.
     /// </summary>
+    [HostOnly]
     public TransferRule Rule { get; set; } = TransferRule.Default;
 }

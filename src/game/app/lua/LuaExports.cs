@@ -114,6 +114,9 @@ public static partial class LuaExports
 {
     private static readonly string[] s_assemblies = ["Motor", "Glint", "Tallyline", "Framework", "Game"];
 
+    // Whatever runs scripts with these options counts the engine's buffers that they size.
+    static LuaExports() => ScriptMemory.Take = ScriptBytes.Take;
+
     /// <summary>The options of the game's VM, but for its loader.</summary>
     public static LuaOptions Options => new()
     {
@@ -123,6 +126,7 @@ public static partial class LuaExports
         Exit = Engine.Quit,
         ResolvePath = (path, access) => access == FileAccess.Read ? PathGuard.ForRead(path) : PathGuard.ForWrite(path),
         ParameterNote = parameter => parameter.GetCustomAttribute<NamesFileAttribute>()?.Use.ToString().ToLowerInvariant(),
+        IsHostOnly = member => member.IsDefined(typeof(HostOnlyAttribute)),
         IsDestroyed = target => target is MotorObject { IsDestroyed: true },
         MembersOfDestroyed =
         [

@@ -54,7 +54,7 @@ public sealed class PlainMediaPlayer : DeckMediaPlayer
         if (length < 0 || length > chunk.Length || offset < 0 || offset > _length - length)
             return FailBuffer($"A chunk of {length} bytes at {offset} does not fit a video of {_length} bytes.");
 
-        _chunks.Add((offset, chunk.AsSpan(0, (int)length).ToArray()));
+        _chunks.Add((offset, ScriptMemory.Copy(chunk.AsSpan(0, (int)length))));
         _received += length;
         return true;
     }
@@ -132,7 +132,7 @@ public sealed class PlainMediaPlayer : DeckMediaPlayer
 
     private static byte[] Joined(List<(long Offset, byte[] Bytes)> chunks, long length)
     {
-        byte[] whole = new byte[length];
+        byte[] whole = ScriptMemory.NewBytes((int)length);
         foreach (var (offset, bytes) in chunks)
             bytes.CopyTo(whole, offset);
         return whole;

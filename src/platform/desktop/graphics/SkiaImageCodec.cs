@@ -33,7 +33,9 @@ public sealed unsafe class SkiaImageCodec : IImageCodec
         if (codec.EncodedFormat == SKEncodedImageFormat.Jpeg && !ReachesTheEnd(file))
             return null;
 
-        byte[] pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
+        // A script's bytes may name a picture of 256 MB: counted with its memory when one is calling.
+        byte[] pixels = ScriptMemory.Made(
+            4L * width * height, width * height * 4, static length => GC.AllocateUninitializedArray<byte>(length));
         fixed (byte* first = pixels)
         {
             if (codec.GetPixels(Layout(width, height), (nint)first) != SKCodecResult.Success)

@@ -11,7 +11,7 @@ internal sealed partial class BoundType
     /// <summary>
     /// The members by name, the most derived first. Only types that scripts reach contribute, so nothing comes from
     /// <see cref="object"/> or any other class of the runtime, and a class that is not public shows its public bases and
-    /// interfaces. One marked <see cref="LuaHiddenAttribute"/> shows nothing.
+    /// interfaces. One marked <see cref="LuaHiddenAttribute"/> shows nothing, and none that the host keeps for itself shows.
     /// </summary>
     private ILookup<string, MemberInfo> Members => field ??= MembersOf(binder.Catalog, type);
 
@@ -19,7 +19,7 @@ internal sealed partial class BoundType
         Lineage(type).Concat(type.GetInterfaces())
             .Where(owner => catalog.Reaches(owner) && !TypeCatalog.IsHidden(type))
             .SelectMany(owner => owner.GetMembers(Declared))
-            .Where(member => !OverridesReachable(catalog, member))
+            .Where(member => catalog.Offers(member) && !OverridesReachable(catalog, member))
             .ToLookup(member => member is PropertyInfo property && IsIndexer(property) ? "Item" : member.Name);
 
     /// <summary>Whether a script may use the member through the class table (static) or through a value.</summary>
@@ -58,7 +58,7 @@ internal sealed partial class BoundType
             case PropertyInfo property:
                 stack.PushText("variable");
                 PushMethods(stack, label, [property.GetGetMethod()]);
-                PushMethods(stack, label, [SetterOf(property)]);
+                PushMethods(stack, label, [SetterOf(binder.Catalog, property)]);
                 break;
             case EventInfo handlers:
                 stack.PushText("event");
@@ -76,9 +76,11 @@ internal sealed partial class BoundType
 
     internal static bool IsIndexer(PropertyInfo property) => property.GetIndexParameters().Length > 0;
 
-    internal static MethodInfo? SetterOf(PropertyInfo property) =>
+    /// <summary>The setter that scripts may call, if any: not one for initialisers only, nor one the host keeps.</summary>
+    internal static MethodInfo? SetterOf(TypeCatalog catalog, PropertyInfo property) =>
         property.GetSetMethod() is { } setter
         && !setter.ReturnParameter.GetRequiredCustomModifiers().Contains(typeof(IsExternalInit))
+        && catalog.Offers(setter)
             ? setter
             : null;
 

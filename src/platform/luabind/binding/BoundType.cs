@@ -55,7 +55,7 @@ internal sealed partial class BoundType(TypeBinder binder, Type type, int id)
         var call = vm.BeginCall(stack, vm.Prelude.NewMetatable).With(id).With(_name).With(!IsInline());
         var indexers = Members["Item"].OfType<PropertyInfo>().Where(IsIndexer).ToList();
         PushMethods(stack, $"{_name}[]", indexers.Select(indexer => indexer.GetGetMethod()));
-        PushMethods(stack, $"{_name}[]", indexers.Select(SetterOf));
+        PushMethods(stack, $"{_name}[]", indexers.Select(indexer => SetterOf(binder.Catalog, indexer)));
         int metatable = call.Finish(results: 1);
 
         vm.SetFunction(stack, metatable, "__tostring", $"{_name}.ToString", PushDescription);

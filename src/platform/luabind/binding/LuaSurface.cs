@@ -104,7 +104,7 @@ public static class LuaSurface
     private static string Accessors(TypeCatalog catalog, PropertyInfo property)
     {
         var getter = property.GetGetMethod() is { } get && OverloadFactory.CanCall(get) ? get : null;
-        var setter = BoundType.SetterOf(property) is { } set && OverloadFactory.CanCall(set) ? set : null;
+        var setter = BoundType.SetterOf(catalog, property) is { } set && OverloadFactory.CanCall(set) ? set : null;
         string wrapped = (getter ?? setter) is { } any ? Wrapped(catalog, any) : "";
         return $" {{{(getter is null ? "" : " get;")}{(setter is null ? "" : " set;")} }}{wrapped}";
     }

@@ -33,6 +33,9 @@ internal sealed class TypeCatalog(LuaOptions options)
         (_assemblies.Contains(type.Assembly) || _exports.ContainsKey(type))
         && type.IsVisible && !type.HasElementType && Converter.CanCross(type) && !IsHidden(type);
 
+    /// <summary>Whether scripts may use a member of a type that they reach.</summary>
+    public bool Offers(MemberInfo member) => !options.IsHostOnly(member);
+
     /// <summary>Whether the type or one of its bases is kept from scripts altogether.</summary>
     public static bool IsHidden(Type type)
     {

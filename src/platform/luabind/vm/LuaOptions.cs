@@ -37,6 +37,9 @@ public sealed record LuaOptions
     /// </summary>
     public Func<ParameterInfo, string?> ParameterNote { get; init; } = _ => null;
 
+    /// <summary>Tells the public members that scripts do not reach, though their type is reached.</summary>
+    public Func<MemberInfo, bool> IsHostOnly { get; init; } = _ => false;
+
     /// <summary>Tells the objects that scripts may no longer use, nor pass where null is not allowed.</summary>
     public Func<object, bool> IsDestroyed { get; init; } = _ => false;
 

@@ -93,6 +93,8 @@ public sealed unsafe partial class LuaVm
     {
         var vm = GCHandle<LuaVm>.FromIntPtr(((nint*)state)[-1]).Target;
         nint outer = vm._running;
+        var outerVm = t_calling;
+        t_calling = vm;
         var memory = vm.Memory;
         bool luaWasOnTop = memory.LuaOnTop, wasInFinaliser = memory.HostInFinaliser;
         vm._running = state;
@@ -109,6 +111,7 @@ public sealed unsafe partial class LuaVm
         }
 
         vm._running = outer;
+        t_calling = outerVm;
         memory.LuaOnTop = luaWasOnTop;
         memory.HostInFinaliser = wasInFinaliser;
         return results;

@@ -7,6 +7,9 @@ namespace LuaBind;
 /// <summary>A Lua 5.4 state whose scripts see the program through the global <c>Host</c>. It belongs to one thread.</summary>
 public sealed unsafe partial class LuaVm : IDisposable
 {
+    [ThreadStatic]
+    private static LuaVm? t_calling;
+
     private readonly int _thread = Environment.CurrentManagedThreadId;
     private GCHandle<LuaVm> _self;
     private nint _main;
@@ -43,15 +46,18 @@ public sealed unsafe partial class LuaVm : IDisposable
         FileFunctions.Install(scope.Stack);
     }
 
+    /// <summary>The VM whose script is calling the host on this thread now, or null.</summary>
+    public static LuaVm? Calling => t_calling;
+
     public bool IsClosed { get; private set; }
 
     /// <summary>The number of host objects that Lua holds.</summary>
     public int LiveObjects => Objects.Count;
 
-    /// <summary>The bytes that Lua holds.</summary>
+    /// <summary>The bytes that Lua holds, and the host for its scripts.</summary>
     public long MemoryUsed => Memory.Used;
 
-    /// <summary>The most bytes that Lua has held at once, also once the VM is closed.</summary>
+    /// <summary>The most bytes that Lua and the host for its scripts have held at once, also once the VM is closed.</summary>
     public long MemoryPeak => Memory.Peak;
 
     internal LuaOptions Options { get; }
@@ -110,6 +116,27 @@ public sealed unsafe partial class LuaVm : IDisposable
         stack.PushReference(Prelude.Preload);
         PushFunction(stack, HostFunction.Of(name, caller => module.Open(caller, name)));
         stack.SetField(stack.Top - 1, name);
+    }
+
+    /// <summary>
+    /// Counts a buffer of so many bytes that the host is about to make for a script, under the memory ceiling; the caller
+    /// keeps the result with the buffer. Past the ceiling it collects Lua's garbage and the runtime's, whose finalisers
+    /// give back what buffers let go of held, before it refuses.
+    /// </summary>
+    /// <exception cref="InsufficientMemoryException">The bytes do not fit, which a script sees as "not enough memory".</exception>
+    public HeldBytes Hold(long bytes)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(bytes);
+        if (!Memory.TryHold(bytes))
+        {
+            if (!IsClosed && IsOwnThread)
+                CollectFromHost(new LuaStack(this, _running));
+            Memory.ReclaimHeld();
+            if (!Memory.TryHold(bytes))
+                throw new InsufficientMemoryException($"{bytes} bytes more pass the scripts' memory ceiling.");
+        }
+
+        return new HeldBytes(Memory, bytes);
     }
 
     /// <summary>Runs a full collection of Lua's memory.</summary>

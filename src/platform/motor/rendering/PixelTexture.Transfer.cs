@@ -40,7 +40,7 @@ public sealed partial class PixelTexture
         var inMemory = source is PixelTexture other ? other.AsRgba() : default;
         BecomeRgba(source?.Width ?? Screen.Width, source?.Height ?? Screen.Height);
         if (_bytes.Length < ByteCount)
-            _bytes = new byte[ByteCount];
+            _bytes = ScriptMemory.NewBytes(ByteCount);
 
         if (source is PixelTexture)
             inMemory.CopyTo(Bytes);

@@ -18,7 +18,7 @@ public sealed partial class PixelTexture : Texture
         : base(width, height)
     {
         Format = format;
-        _bytes = new byte[ByteCount];
+        _bytes = ScriptMemory.NewBytes(ByteCount);
     }
 
     internal PixelTexture(int width, int height, byte[] pixels)
@@ -69,7 +69,7 @@ public sealed partial class PixelTexture : Texture
     {
         ThrowIfDestroyed();
         SetSize(width, height);
-        _bytes = new byte[ByteCount];
+        _bytes = ScriptMemory.NewBytes(ByteCount);
         Apply();
     }
 

@@ -75,7 +75,12 @@ public abstract class Texture : MotorObject
         if (width is < 0 or > MaxSize || height is < 0 or > MaxSize)
             throw new ArgumentOutOfRangeException(null, $"A texture cannot be {width} by {height}: a side is 0 to {MaxSize}.");
         if (width != Width || height != Height)
+        {
+            // What the device will hold for it, which a script may size up to a gigabyte a texture.
+            ScriptMemory.Hold(this, 4L * width * height);
             DropStorage();
+        }
+
         (Width, Height) = (width, height);
     }
 

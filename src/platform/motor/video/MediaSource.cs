@@ -35,9 +35,14 @@ public sealed class MediaSource
 
     /// <param name="location">An HTTP address, or anything that <see cref="Locations"/> reads.</param>
     /// <param name="headers">Sent with every request.</param>
-    /// <param name="rule">The progress that the server must make; the engine's clip rule when left out.</param>
+    public static MediaSource FromLocation(string location, IEnumerable<KeyValuePair<string, string>>? headers = null) =>
+        FromLocation(location, headers, null);
+
+    /// <inheritdoc cref="FromLocation(string, IEnumerable{KeyValuePair{string, string}}?)"/>
+    /// <param name="rule">The progress that the server must make; the engine's clip rule when null.</param>
+    [HostOnly]
     public static MediaSource FromLocation(
-        string location, IEnumerable<KeyValuePair<string, string>>? headers = null, TransferRule? rule = null)
+        string location, IEnumerable<KeyValuePair<string, string>>? headers, TransferRule? rule)
     {
         if (!Locations.IsRemote(location))
             return new MediaSource(location, _ => Locations.OpenRead(location));

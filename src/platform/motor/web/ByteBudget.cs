@@ -2,7 +2,8 @@ namespace Motor;
 
 /// <summary>
 /// Bytes that several transfers take from and give back, from any thread. Bytes given back with the arrays that held them
-/// count as taken until those arrays are collected, so that memory let go but not yet freed cannot be taken twice.
+/// count as taken until those arrays are collected, so that memory let go but not yet freed cannot be taken twice. Scripts
+/// may read it but neither take nor give.
 /// </summary>
 public sealed class ByteBudget(long bytes)
 {
@@ -22,6 +23,7 @@ public sealed class ByteBudget(long bytes)
     }
 
     /// <summary>Takes the bytes if that many are left, else takes nothing.</summary>
+    [HostOnly]
     public bool TryTake(long count)
     {
         lock (_gate)
@@ -41,6 +43,7 @@ public sealed class ByteBudget(long bytes)
         }
     }
 
+    [HostOnly]
     public void Give(long count)
     {
         lock (_gate)
@@ -48,6 +51,7 @@ public sealed class ByteBudget(long bytes)
     }
 
     /// <summary>Gives the bytes back once none of the arrays is reachable.</summary>
+    [HostOnly]
     public void GiveWhenCollected(long count, IEnumerable<byte[]> arrays)
     {
         WeakReference<byte[]>[] held = [.. arrays.Select(static array => new WeakReference<byte[]>(array))];

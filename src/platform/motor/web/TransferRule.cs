@@ -3,7 +3,7 @@ namespace Motor;
 /// <summary>
 /// What one transfer may take and how it must keep moving. It fails past <see cref="MostBytes"/> of body, and when fewer
 /// than <see cref="LeastBytes"/> arrive in a <see cref="Window"/>, the wait for the reply's head included; a slow but steady
-/// transfer takes as long as it needs. A rule cannot be made without a finite bound and a window.
+/// transfer takes as long as it needs. A rule cannot be made without a finite bound, a floor above nothing and a window.
 /// </summary>
 public sealed record TransferRule
 {
@@ -12,7 +12,8 @@ public sealed record TransferRule
     public TransferRule(long mostBytes, long leastBytes, TimeSpan window)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(mostBytes);
-        ArgumentOutOfRangeException.ThrowIfNegative(leastBytes);
+        // A floor of nothing would let a server that sends nothing hold the transfer for ever.
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(leastBytes);
         if (window <= TimeSpan.Zero || window > s_longestWindow)
             throw new ArgumentOutOfRangeException(nameof(window), window, "A window lasts from a tick to a day.");
         (MostBytes, LeastBytes, Window) = (mostBytes, leastBytes, window);
@@ -60,6 +61,10 @@ public sealed record TransferRule
 
     /// <summary>This rule's progress with another bound, on its own and in no shared budget.</summary>
     public TransferRule Holding(long mostBytes) => new(mostBytes, LeastBytes, Window);
+
+    /// <summary>This rule with a bound that is never larger, in the same budget.</summary>
+    public TransferRule Within(long mostBytes) =>
+        new(Math.Clamp(mostBytes, 0, MostBytes), LeastBytes, Window) { Budget = Budget };
 
     /// <summary>Why a transfer under this rule was too slow.</summary>
     internal string TooSlow => $"Fewer than {LeastBytes} bytes arrived in {Window.TotalSeconds:0.###} seconds.";

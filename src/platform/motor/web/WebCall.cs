@@ -56,14 +56,19 @@ public sealed partial class WebCall : IWaitable, IDisposable
 
     /// <summary>
     /// The bound and progress of an HTTP transfer; a local file is read whole, however slowly. Set it before sending.
+    /// Scripts may only tighten it, through <see cref="SizeLimit"/>.
     /// </summary>
+    [HostOnly]
     public TransferRule Rule { get; set; } = TransferRule.Default;
 
-    /// <summary>The most bytes of body that an HTTP reply may have: <see cref="Rule"/>'s, which setting it replaces.</summary>
+    /// <summary>
+    /// The most bytes of body that an HTTP reply may have: <see cref="Rule"/>'s. Setting it can only lower it, and the call
+    /// stays in its rule's budget.
+    /// </summary>
     public long SizeLimit
     {
         get => Rule.MostBytes;
-        set => Rule = Rule.Holding(value);
+        set => Rule = Rule.Within(value);
     }
 
     /// <summary>Turns true without a frame passing, except with a <see cref="ChunkSink"/>.</summary>

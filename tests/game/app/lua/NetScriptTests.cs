@@ -68,4 +68,36 @@ public sealed class NetScriptTests : IDisposable
         Assert.Contains(game.Errors, line => line.Contains("too large for the scripts' memory"));
         Assert.Contains(game.Errors, line => line.Contains("larger than the 67108864 bytes"));
     }
+
+    [Fact]
+    public void AScriptCanOnlyTightenABoundAndStaysInTheSharedBudget()
+    {
+        const int Bound = 4 << 20;
+        var shared = new Motor.TransferRule(Bound, 1024, TimeSpan.FromSeconds(5)) { Budget = new Motor.ByteBudget(Bound) };
+        using var game = new LuaGame(configure: options => options with { Transfers = shared });
+        string endless = _server.On("endless", Replies.Endless);
+        game.Run($$"""
+            local calls = {}
+            for i = 1, 3 do
+              calls[i] = Host.Motor.WebCall.Get("{{endless}}", nil)
+              calls[i].SizeLimit = 1 << 40
+              equal({{Bound}}, calls[i].SizeLimit)
+              calls[i]:Send()
+            end
+            wait(function() return calls[1].IsDone and calls[2].IsDone and calls[3].IsDone end)
+            errors = calls[1].Error .. "\n" .. calls[2].Error .. "\n" .. calls[3].Error
+
+            local call = calls[1]
+            equal(false, (pcall(function() call.Rule = Host.Motor.TransferRule.Standard end)))
+            equal(false, (pcall(function() Host.Motor.TransferRule.Standard.Budget:Give(1 << 40) end)))
+            equal(false, (pcall(function() Host.KestoCore.Download.HttpDowloadMgr.Ins.Rule = call.Rule end)))
+            equal(false, (pcall(function() local argument = Host.KestoCore.Download.HttpClientArgument() argument.MaxLength = 1 end)))
+            local settings = Host.KestoCore.HostSettings.Current
+            equal(false, (pcall(function() Host.KestoCore.HostSettings.Current = settings end)))
+            equal(settings.ReplyMegabytes, Host.KestoCore.HostSettings.Current.ReplyMegabytes)
+            """);
+
+        Assert.All(game.Get<string>("errors")!.Split('\n'), error => Assert.Matches(
+            $"The body is larger than the {Bound} bytes|The replies held in memory at once would pass the {Bound} bytes", error));
+    }
 }

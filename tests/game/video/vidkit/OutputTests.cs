@@ -256,6 +256,19 @@ public sealed class OutputTests : IDisposable
     }
 
     [Fact]
+    public void AResamplerHoldsASecondOfFramesWhateverTheScriptAsks()
+    {
+        var player = _rig.AddPlayer();
+        (player.UseResampler, player.ResampleBufferSize) = (true, int.MaxValue);
+        AddDisplay(player);
+        _rig.Open(player, _rig.Publish(new TestClip(), local: false));
+        Test.Step(5);
+
+        Assert.InRange(RenderTarget.BorrowedCount, 1, Resampler.MostFrames + 2);
+        player.DestroyNow();
+    }
+
+    [Fact]
     public void AScriptSteersBothPanels()
     {
         using var vm = new LuaVm(LuaExports.Options);

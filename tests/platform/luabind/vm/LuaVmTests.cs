@@ -183,7 +183,7 @@ public class LuaVmTests
 
         vm.Collect();
         Assert.InRange(vm.MemoryUsed, 1, 4 << 20);
-        Assert.Equal(20 << 20, vm.Evaluate<int>("return measure(make(20 << 20))"));
+        Assert.Equal(8 << 20, vm.Evaluate<int>("return measure(make(8 << 20))"));
     }
 
     [Fact]

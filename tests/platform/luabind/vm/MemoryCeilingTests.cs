@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using CsCheck;
+
 namespace LuaBind.Tests;
 
 /// <summary>What the host builds for Lua, and what finalisers build, counts against the ceiling as Lua's own memory does.</summary>
@@ -70,5 +73,80 @@ public class MemoryCeilingTests
         Assert.Matches(":3: (Robot.Throw: InvalidOperationException: y{5000}|not enough memory)$", problem);
         Assert.InRange(vm.MemoryPeak, 1, Limit);
         Assert.Equal(2, vm.Evaluate<int>("collectgarbage() return 1 + 1"));
+    }
+
+    [Fact]
+    public void WhatTheHostHoldsForScriptsCountsUntilItsOwnerIsCollected()
+    {
+        // Each step holds so many megabytes, kept or let go at once; what is let go must never be refused later.
+        Gen.Select(Gen.Int[0, 12], Gen.Bool).Array[1, 40].Sample(steps =>
+        {
+            using var vm = TestVm.Create(TestVm.Options with { MemoryLimit = Limit });
+            vm.Collect();
+            long start = vm.MemoryUsed;
+            Take(vm, start, steps);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            Assert.InRange(vm.MemoryUsed, 0, start + (1 << 20));
+        }, iter: 20);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Take(LuaVm vm, long start, (int Megabytes, bool Keep)[] steps)
+    {
+        List<byte[]> kept = [];
+        foreach (var (megabytes, keep) in steps)
+        {
+            long bytes = (long)megabytes << 20, keptBytes = kept.Sum(array => (long)array.Length);
+            if (!TryMake(vm, bytes, keep, out byte[]? buffer))
+            {
+                Assert.True(start + keptBytes + bytes > Limit - (1 << 20), $"{bytes} refused with {keptBytes} kept");
+                continue;
+            }
+
+            Assert.InRange(vm.MemoryUsed, start + keptBytes - (256 << 10), Limit);
+            if (buffer is not null)
+                kept.Add(buffer);
+        }
+
+        GC.KeepAlive(kept);
+    }
+
+    // Apart, so that no frame of the caller still holds an array that was let go of.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool TryMake(LuaVm vm, long bytes, bool keep, out byte[]? kept)
+    {
+        kept = null;
+        HeldBytes held;
+        try
+        {
+            held = vm.Hold(bytes);
+        }
+        catch (InsufficientMemoryException)
+        {
+            return false;
+        }
+
+        byte[] buffer = new byte[bytes];
+        held.Keep(buffer);
+        if (keep)
+            kept = buffer;
+        return true;
+    }
+
+    [Fact]
+    public void ALongStringThatTheHostKeepsCountsAndTheLastOneThatPassesIsRefused()
+    {
+        using var vm = TestVm.Create(TestVm.Options with { MemoryLimit = Limit });
+        List<object> kept = [];
+        vm.SetGlobal<Action<byte[]>>("keepBytes", kept.Add);
+        vm.SetGlobal<Action<string>>("keepText", kept.Add);
+
+        Assert.EndsWith("not enough memory", vm.ErrorOf("for _ = 1, 20 do keepBytes(('b'):rep(4e6)) end"));
+        Assert.InRange(kept.Count, 4, 7);
+        kept.Clear();
+        Assert.EndsWith("not enough memory", vm.ErrorOf("for _ = 1, 20 do keepText(('t'):rep(2e6)) end"));
+        Assert.InRange(kept.Count, 4, 7);
+        Assert.InRange(vm.MemoryPeak, 1, Limit);
     }
 }

@@ -46,7 +46,7 @@ public class MediaSourceTests
         using var server = new TestServer();
         string url = server.On("clip", Replies.Part(clip.Bytes, 1_000_000, resume.Task), Replies.Bytes(clip.Bytes));
         using var test = new DeckRig();
-        test.Play(MediaSource.FromLocation(url, rule: Progress(120)));
+        test.Play(MediaSource.FromLocation(url, null, Progress(120)));
         test.Recorder.WaitsForDecoders = false;
         test.RunUntil(() => test.Deck is { IsStalled: true, Time: > 1.2 });
         test.RunUntil(() => Tones.IsSilent(test.Recorder.LastFrame));
@@ -98,10 +98,10 @@ public class MediaSourceTests
             "no server" => MediaSource.FromLocation(TestServer.DeadUrl),
             "drops" => MediaSource.FromLocation(server.On("clip", Replies.DropAfter(bytes, half))),
             "drops midway" => MediaSource.FromLocation(server.On("clip", Replies.Part(bytes, half, Task.CompletedTask))),
-            "silent" => MediaSource.FromLocation(server.On("clip", Replies.Stall), rule: Progress(0.2)),
+            "silent" => MediaSource.FromLocation(server.On("clip", Replies.Stall), null, Progress(0.2)),
             "trickle" => MediaSource.FromLocation(
-                server.On("clip", Replies.Trickle(bytes, TimeSpan.FromMilliseconds(20))), rule: Progress(0.5, 100)),
-            _ => MediaSource.FromLocation(server.On("clip", Replies.Part(bytes, half, s_never)), rule: Progress(0.5)),
+                server.On("clip", Replies.Trickle(bytes, TimeSpan.FromMilliseconds(20))), null, Progress(0.5, 100)),
+            _ => MediaSource.FromLocation(server.On("clip", Replies.Part(bytes, half, s_never)), null, Progress(0.5)),
         });
         test.Step(90);
         Assert.Equal(["failed"], test.Events.Where(name => name != "prepared"));
@@ -122,7 +122,7 @@ public class MediaSourceTests
         using var test = new DeckRig();
         test.Recorder.WaitsForDecoders = false;
         string url = server.On("clip", midway ? Replies.Part(s_clip.Bytes, 5000, s_never) : Replies.Stall);
-        test.Play(MediaSource.FromLocation(url, rule: Progress(600)));
+        test.Play(MediaSource.FromLocation(url, null, Progress(600)));
         test.RunUntil(() => server.ActiveRequests == 1);
 
         test.Deck.Close();

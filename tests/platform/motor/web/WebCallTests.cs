@@ -109,6 +109,25 @@ public sealed class WebCallTests : IDisposable
     }
 
     [Fact]
+    public void ASizeLimitOnlyTightensItsRuleAndKeepsItsBudget()
+    {
+        var budget = new ByteBudget(8 << 20);
+        var rule = new TransferRule(4 << 20, 1024, TimeSpan.FromSeconds(5)) { Budget = budget };
+        foreach (long asked in new[] { 1L << 40, long.MaxValue, 4 << 20, 1 << 20, 0, -1 })
+        {
+            using var call = WebCall.Get(_server["any"]);
+            call.Rule = rule;
+            call.SizeLimit = asked;
+            Assert.Equal(Math.Clamp(asked, 0, 4 << 20), call.SizeLimit);
+            Assert.Same(budget, call.Rule.Budget);
+            Assert.Equal((rule.LeastBytes, rule.Window), (call.Rule.LeastBytes, call.Rule.Window));
+        }
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => new TransferRule(1 << 20, 0, TimeSpan.FromSeconds(5)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new TransferRule(1 << 20, -1, TimeSpan.FromSeconds(5)));
+    }
+
+    [Fact]
     public void APostIsNotRepeatedWhenItsConnectionDrops()
     {
         string url = _server.On("pay", Replies.Text("first"), Replies.Drop);

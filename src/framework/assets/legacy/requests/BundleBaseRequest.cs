@@ -58,7 +58,7 @@ public class BundleBaseRequest : LoadRequest
     internal static WebCall StartRead(string location, double timeout = 0)
     {
         var read = WebCall.Get(location);
-        (read.SizeLimit, read.Timeout) = (LargestBundleBytes, timeout);
+        (read.Rule, read.Timeout) = (TransferRule.Default.Holding(LargestBundleBytes), timeout);
         return read.Send();
     }
 

@@ -8,6 +8,9 @@ namespace Vidkit;
 /// </summary>
 public sealed partial class Resampler
 {
+    /// <summary>The most frames it holds, each a picture of the clip's size: a second of a 30 fps clip.</summary>
+    public const int MostFrames = 30;
+
     private const string ShaderPropT = "_t";
     private const string ShaderPropAftertex = "_AfterTex";
 
@@ -21,9 +24,13 @@ public sealed partial class Resampler
     private float _videoFrameRate;
     private long _lastDisplayedTimestamp = -1;
 
+    /// <param name="bufferSize">
+    /// The frames it holds, from 2 to <see cref="MostFrames"/>: a script's number, whose pictures are made in later frames,
+    /// where the scripts' memory does not count them.
+    /// </param>
     public Resampler(MediaPlayer player, string name, int bufferSize = 2, ResampleMode resampleMode = ResampleMode.LINEAR)
     {
-        (_mediaPlayer, _bufferSize, _resampleMode) = (player, Math.Max(bufferSize, 2), resampleMode);
+        (_mediaPlayer, _bufferSize, _resampleMode) = (player, Math.Clamp(bufferSize, 2, MostFrames), resampleMode);
         player.Events.AddListener(OnVideoEvent);
         if (Shader.Find("CinemoVideo/Internal/BlendFrames") is { } shader)
             _blendMat = new Material(shader);
