@@ -17,6 +17,7 @@ internal sealed class SkiaFace : IFontFace
     // Skia tunes coverage to the paint's lightness. With black, light text on a dark ground would come out too thin.
     private readonly SKPaint _paint = new() { Color = SKColors.Silver, IsAntialias = true, StrokeJoin = SKStrokeJoin.Round };
     private byte[] _coverage = [];
+    private HarfBuzzShaper? _shaper;
 
     public SkiaFace(SKTypeface typeface)
     {
@@ -37,6 +38,9 @@ internal sealed class SkiaFace : IFontFace
     public int GlyphOf(Rune character) => _measuring.GetGlyph(character.Value);
 
     public float AdvanceOf(int glyph) => _measuring.MeasureText([(ushort)glyph]) / MeasuringSize;
+
+    public void Shape(ReadOnlySpan<char> text, bool rightToLeft, List<ShapedGlyph> glyphs) =>
+        (_shaper ??= new HarfBuzzShaper(_typeface)).Shape(text, rightToLeft, glyphs);
 
     public unsafe GlyphImage Render(GlyphRequest request)
     {
@@ -79,5 +83,6 @@ internal sealed class SkiaFace : IFontFace
         _measuring.Dispose();
         _drawing.Dispose();
         _paint.Dispose();
+        _shaper?.Dispose();
     }
 }

@@ -16,6 +16,12 @@ public interface IFontFace : IDisposable
 
     float AdvanceOf(int glyph);
 
+    /// <summary>
+    /// Adds the glyphs of a run of text in one direction, with joining, reordering, marks and ligatures as the face's
+    /// script wants them. The run may hold more than one script.
+    /// </summary>
+    void Shape(ReadOnlySpan<char> text, bool rightToLeft, List<ShapedGlyph> glyphs);
+
     /// <summary>Draws a glyph, imitating a style that the face lacks. The result is valid until the next call.</summary>
     GlyphImage Render(GlyphRequest request);
 }

@@ -3,13 +3,17 @@ using Motor.Devices;
 
 namespace Motor;
 
-/// <summary>The faces that one run has opened, and the machine's fallbacks for characters that a font lacks.</summary>
+/// <summary>
+/// The faces that one run has opened, and the fallbacks for characters that a font lacks: the fonts that the game ships,
+/// and then the machine's.
+/// </summary>
 internal sealed class FontLibrary : IDisposable
 {
     private readonly IGlyphSource? _source = Engine.Current.Devices.Glyphs;
     private readonly HashSet<IFontFace> _open = [];
     private readonly Dictionary<(string Family, bool Bold), IFontFace?> _families = [];
     private readonly Dictionary<(string Language, bool Bold), List<IFontFace>> _fallbacks = [];
+    private readonly List<Font> _shipped = [];
 
     public static FontLibrary Current => Engine.Current.Service<FontLibrary>();
 
@@ -31,7 +35,7 @@ internal sealed class FontLibrary : IDisposable
 
     /// <summary>The language's own face, so that Latin letters match the Chinese beside them.</summary>
     public IFontFace DefaultFace(bool bold) =>
-        Fallback(new Rune('中'), bold) ?? Family("sans-serif", bold) ?? BlankFace.Instance;
+        MachineFallback(new Rune('中'), bold) ?? Family("sans-serif", bold) ?? BlankFace.Instance;
 
     public IFontFace? Open(string name, byte[] file)
     {
@@ -56,7 +60,34 @@ internal sealed class FontLibrary : IDisposable
         return face;
     }
 
+    /// <summary>Takes a font of the game's among the fallbacks, ahead of the machine's, for as long as it lives.</summary>
+    public void Ship(Font font)
+    {
+        _shipped.RemoveAll(known => !known.IsAlive());
+        if (!_shipped.Contains(font))
+            _shipped.Add(font);
+        Version++;
+    }
+
     public IFontFace? Fallback(Rune character, bool bold)
+    {
+        foreach (var font in _shipped)
+        {
+            if (font.IsAlive() && font.FileFace() is { } shipped && shipped.GlyphOf(character) != 0)
+                return shipped;
+        }
+
+        return MachineFallback(character, bold);
+    }
+
+    public void Dispose()
+    {
+        foreach (var face in _open)
+            face.Dispose();
+        _open.Clear();
+    }
+
+    private IFontFace? MachineFallback(Rune character, bool bold)
     {
         if (!_fallbacks.TryGetValue((Language, bold), out var faces))
             _fallbacks[(Language, bold)] = faces = [];
@@ -72,13 +103,6 @@ internal sealed class FontLibrary : IDisposable
         if (face is not null)
             faces.Add(face);
         return face;
-    }
-
-    public void Dispose()
-    {
-        foreach (var face in _open)
-            face.Dispose();
-        _open.Clear();
     }
 
     private IFontFace? Keep(IFontFace? face)

@@ -11,7 +11,7 @@ internal sealed partial class TextLayout
     // Below this size a whole pixel is too coarse a step for even spacing.
     private const float FinePlacementSize = 40;
 
-    /// <summary>Adds a quad for each character. The quads lie on the screen's pixels when the mesh's origin does.</summary>
+    /// <summary>Adds a quad for each glyph. The quads lie on the screen's pixels when the mesh's origin does.</summary>
     public void Paint(MeshBuilder mesh, in TextPaint paint)
     {
         var atlas = CanvasAtlas.Current;
@@ -19,10 +19,13 @@ internal sealed partial class TextLayout
         foreach (var line in lines)
         {
             var origin = LeftTop(line, paint.Area, paint.Align, lines[^1].Bottom);
-            for (int i = line.Start; i < Math.Min(line.End, paint.LetterLimit); i++)
+            foreach (ref readonly var glyph in Glyphs[line.Glyphs.Start..line.Glyphs.End])
             {
-                ref readonly var letter = ref Letters[i];
-                PaintLetter(mesh, atlas, letter, origin + new Vector2(letter.X, -line.Baseline), paint);
+                if (glyph.Face is not null && glyph.Letter < paint.LetterLimit)
+                {
+                    var pen = origin + new Vector2(glyph.X + glyph.Offset.X, glyph.Offset.Y - line.Baseline);
+                    PaintGlyph(mesh, atlas, glyph.Face, glyph.Index, Letters[glyph.Letter], pen, paint);
+                }
             }
         }
     }
@@ -58,7 +61,8 @@ internal sealed partial class TextLayout
     private static Vector2 LeftTop(Line line, Rect area, Alignment align, float height) =>
         align.Place(new Vector2(line.Width, height), area) + new Vector2(0, height);
 
-    private static void PaintLetter(MeshBuilder mesh, CanvasAtlas atlas, in Letter letter, Vector2 pen, in TextPaint paint)
+    private static void PaintGlyph(
+        MeshBuilder mesh, CanvasAtlas atlas, IFontFace face, int index, in Letter letter, Vector2 pen, in TextPaint paint)
     {
         float density = Math.Min(paint.Density, LargestPixelSize / letter.Size);
         float size = MathF.Round(letter.Size * density * 4) / 4;
@@ -69,7 +73,7 @@ internal sealed partial class TextLayout
         float x = MathF.Round(pen.X * density * steps) / steps;
         var pixel = new Vector2(MathF.Floor(x), MathF.Round(pen.Y * density));
         float spread = MathF.Ceiling(paint.Spread * size * 4) / 4;
-        var tile = atlas.Glyph(letter.Glyph.Face, new GlyphRequest(letter.Glyph.Index, size, letter.Style, x - pixel.X, spread));
+        var tile = atlas.Glyph(face, new GlyphRequest(index, size, letter.Style, x - pixel.X, spread));
         if (tile.Bounds.Width == 0)
             return;
 
