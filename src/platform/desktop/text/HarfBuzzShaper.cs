@@ -31,6 +31,9 @@ internal sealed class HarfBuzzShaper : IDisposable
         _font.SetScale((int)_unitsPerEm, (int)_unitsPerEm);
     }
 
+    /// <summary>Has glyphs in colour: layers, bitmaps or pictures.</summary>
+    public bool HasColor => _face.HasColorLayers || _face.HasColorPng || _face.HasColorSvg;
+
     public void Shape(ReadOnlySpan<char> text, bool rightToLeft, List<ShapedGlyph> glyphs)
     {
         SplitByScript(text);

@@ -11,6 +11,9 @@ public interface IFontFace : IDisposable
     /// <summary>How far a line reaches below its baseline, as a positive number.</summary>
     float Descent { get; }
 
+    /// <summary>Has glyphs in colour, as emoji fonts do.</summary>
+    bool HasColor { get; }
+
     /// <summary>The glyph of a character; 0, which draws as a box, when the face has none.</summary>
     int GlyphOf(Rune character);
 

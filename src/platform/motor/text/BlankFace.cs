@@ -12,6 +12,8 @@ internal sealed class BlankFace : IFontFace
 
     public float Descent => 0.25f;
 
+    public bool HasColor => false;
+
     public int GlyphOf(Rune character) => character.Value;
 
     public float AdvanceOf(int glyph) => LineBreaks.IsWide(glyph) ? 1 : 0.5f;

@@ -9,7 +9,7 @@ namespace Motor;
 /// </summary>
 public sealed class Font : MotorObject
 {
-    private readonly Dictionary<(Rune Character, bool Bold), IFontFace> _faces = [];
+    private readonly Dictionary<(Rune Character, bool Bold, bool InColor), IFontFace> _faces = [];
     private byte[]? _file;
     private string? _family;
     private IFontFace? _fileFace;
@@ -57,17 +57,20 @@ public sealed class Font : MotorObject
         return _fileFace;
     }
 
-    /// <summary>This font's face if it has the character, else a fallback's that has it; this font's face if none has.</summary>
-    internal IFontFace FaceOf(Rune character, bool bold)
+    /// <summary>
+    /// This font's face if it has the character, else a fallback's that has it; this font's face if none has. One asked
+    /// for colour prefers a face in colour, as emoji want.
+    /// </summary>
+    internal IFontFace FaceOf(Rune character, bool bold, bool inColor = false)
     {
         var library = Library();
-        if (_faces.TryGetValue((character, bold), out var face))
+        if (_faces.TryGetValue((character, bold, inColor), out var face))
             return face;
 
         face = Face(bold);
-        if (face.GlyphOf(character) == 0)
-            face = library.Fallback(character, bold) ?? face;
-        return _faces[(character, bold)] = face;
+        if (face.GlyphOf(character) == 0 || (inColor && !face.HasColor))
+            face = library.Fallback(character, bold, inColor) ?? face;
+        return _faces[(character, bold, inColor)] = face;
     }
 
     protected override void Release()

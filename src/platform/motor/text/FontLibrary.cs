@@ -15,6 +15,9 @@ internal sealed class FontLibrary : IDisposable
     private readonly Dictionary<(string Language, bool Bold), List<IFontFace>> _fallbacks = [];
     private readonly List<Font> _shipped = [];
 
+    // The machine's fonts list the emoji among their languages under this name.
+    private const string EmojiLanguage = "und-Zsye";
+
     public static FontLibrary Current => Engine.Current.Service<FontLibrary>();
 
     public Font Default { get; } = new() { Name = "Default" };
@@ -35,7 +38,7 @@ internal sealed class FontLibrary : IDisposable
 
     /// <summary>The language's own face, so that Latin letters match the Chinese beside them.</summary>
     public IFontFace DefaultFace(bool bold) =>
-        MachineFallback(new Rune('中'), bold) ?? Family("sans-serif", bold) ?? BlankFace.Instance;
+        MachineFallback(new Rune('中'), Language, bold) ?? Family("sans-serif", bold) ?? BlankFace.Instance;
 
     public IFontFace? Open(string name, byte[] file)
     {
@@ -69,15 +72,17 @@ internal sealed class FontLibrary : IDisposable
         Version++;
     }
 
-    public IFontFace? Fallback(Rune character, bool bold)
+    /// <summary>A face that has the character, in colour if asked and one has it, else as any face has it.</summary>
+    public IFontFace? Fallback(Rune character, bool bold, bool inColor = false)
     {
         foreach (var font in _shipped)
         {
-            if (font.IsAlive() && font.FileFace() is { } shipped && shipped.GlyphOf(character) != 0)
+            if (font.IsAlive() && font.FileFace() is { } shipped && shipped.GlyphOf(character) != 0 && (!inColor || shipped.HasColor))
                 return shipped;
         }
 
-        return MachineFallback(character, bold);
+        var face = inColor ? MachineFallback(character, EmojiLanguage, bold) : null;
+        return face is { HasColor: true } ? face : inColor ? Fallback(character, bold) : MachineFallback(character, Language, bold);
     }
 
     public void Dispose()
@@ -87,10 +92,10 @@ internal sealed class FontLibrary : IDisposable
         _open.Clear();
     }
 
-    private IFontFace? MachineFallback(Rune character, bool bold)
+    private IFontFace? MachineFallback(Rune character, string language, bool bold)
     {
-        if (!_fallbacks.TryGetValue((Language, bold), out var faces))
-            _fallbacks[(Language, bold)] = faces = [];
+        if (!_fallbacks.TryGetValue((language, bold), out var faces))
+            _fallbacks[(language, bold)] = faces = [];
 
         // Asking the machine takes milliseconds, so the faces that it gave before are tried first.
         foreach (var known in faces)
@@ -99,7 +104,7 @@ internal sealed class FontLibrary : IDisposable
                 return known;
         }
 
-        var face = Keep(_source?.FindCharacter(character, Language, bold));
+        var face = Keep(_source?.FindCharacter(character, language, bold));
         if (face is not null)
             faces.Add(face);
         return face;

@@ -78,6 +78,9 @@ internal sealed partial class TextLayout
             return;
 
         var color = spread == 0 && letter.Color is { } tagged ? tagged with { A = tagged.A * paint.Color.A } : paint.Color;
-        mesh.AddQuad(new Rect((pixel + tile.Bounds.Min) / density, tile.Bounds.Size / density), tile.Uv, color * paint.Tint);
+        color *= paint.Tint;
+        if (tile.IsColor)
+            color = Color.White with { A = color.A };
+        mesh.AddQuad(new Rect((pixel + tile.Bounds.Min) / density, tile.Bounds.Size / density), tile.Uv, color);
     }
 }

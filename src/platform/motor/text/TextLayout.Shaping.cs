@@ -56,8 +56,9 @@ internal sealed partial class TextLayout
     private static IFontFace FaceOf(Font font, ReadOnlySpan<char> cluster, bool bold)
     {
         Rune.DecodeFromUtf16(cluster, out var first, out int length);
-        if (length == cluster.Length)
-            return font.FaceOf(first, bold);
+        bool inColor = IsEmoji(cluster, first);
+        if (length == cluster.Length || inColor)
+            return font.FaceOf(first, bold, inColor);
 
         var own = font.Face(bold);
         foreach (var character in cluster.EnumerateRunes())
@@ -70,6 +71,15 @@ internal sealed partial class TextLayout
 
         return own;
     }
+
+    /// <summary>
+    /// Asks for colour: a cluster with the emoji variation selector, or one that begins with a pictograph of the emoji
+    /// blocks or a flag's letter, unless the text variation selector follows.
+    /// </summary>
+    private static bool IsEmoji(ReadOnlySpan<char> cluster, Rune first) =>
+        cluster.Contains('\uFE0F')
+        || (first.Value is (>= 0x1F1E6 and <= 0x1F1FF) or (>= 0x1F300 and <= 0x1F64F) or (>= 0x1F680 and <= 0x1F6FF)
+            or (>= 0x1F900 and <= 0x1FAFF) && !cluster.Contains('\uFE0E'));
 
     private static float SpaceAdvance(Font font, bool bold)
     {

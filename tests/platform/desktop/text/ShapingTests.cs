@@ -46,6 +46,20 @@ public class ShapingTests
         int Units(float length) => (int)MathF.Round(length / label.FontSize * unitsPerEm);
     }
 
+    [Fact]
+    public void ColourGlyphsKeepTheirColoursAndPlainOnesTakeTheTexts()
+    {
+        using var test = new GraphicsTestEngine(200, 100);
+        var label = new Scenode().AddComponent<Canvas>().Scenode.AddComponent<Label>();
+        label.Rectnode.FillParent();
+        (label.FontSize, label.Text, label.Color) = (60, "👍<color=red>A</color>", new Color(0, 0, 1));
+        test.Step();
+
+        var pixels = test.Screenshot().Pixels;
+        Assert.Contains(pixels, pixel => pixel.R > 200 && pixel.G is > 100 and < 230 && pixel.B < 120);
+        Assert.Contains(pixels, pixel => pixel is { R: > 200, G: < 30, B: < 30 });
+    }
+
     private static IEnumerable<Shaped> HarfBuzzShapes(string font, string text)
     {
         var start = new ProcessStartInfo("hb-shape") { ArgumentList = { "--no-glyph-names", font, text } };
