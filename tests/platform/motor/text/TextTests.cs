@@ -14,11 +14,30 @@ public class TextTests : CanvasTest
     [InlineData("点击「开始」Play", 30, "点击|「开|始」|Play")]
     [InlineData("𠀀𠀀", 0, "𠀀|𠀀")]
     [InlineData("", 10, "")]
+    [InlineData("ภาษาไทยง่าย", 40, "ภาษาไทย|ง่าย")]
+    [InlineData("e\u0301e\u0301", 0, "e\u0301|e\u0301")]
+    [InlineData("👨‍👩‍👧👍🏽", 0, "👨‍👩‍👧|👍🏽")]
     public void LinesBreakBetweenWordsAndCharactersButKeepPunctuationAttached(string text, float width, string expected)
     {
         var layout = Arrange(text, width);
         var lines = layout.Lines.ToArray().Select(line => TextOf(layout.Letters[line.Start..line.End]));
         Assert.Equal(expected, string.Join('|', lines));
+    }
+
+    // Without fonts each character is its own glyph, so the glyphs spell the line as it is seen.
+    [Theory]
+    [InlineData("abc", "abc")]
+    [InlineData("אבג", "גבא")]
+    [InlineData("אב 12 גד", "דג 12 בא")]
+    [InlineData("hi אב!", "hi בא!")]
+    [InlineData("مرحبا Velmora 42", "Velmora 42 ابحرم")]
+    [InlineData("<b>אב</b>ג\nd", "גבא|d")]
+    public void EachLineShowsItsRunsInTheOrderOfTheBidirectionalAlgorithm(string text, string seen)
+    {
+        var layout = Arrange(text);
+        var lines = layout.Lines.ToArray().Select(line => string.Concat(layout.Glyphs[line.Glyphs.Start..line.Glyphs.End].ToArray()
+            .Where(glyph => glyph.Face is not null).Select(glyph => char.ConvertFromUtf32(glyph.Index))));
+        Assert.Equal(seen, string.Join('|', lines));
     }
 
     [Fact]
