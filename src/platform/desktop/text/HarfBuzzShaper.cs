@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using HarfBuzzSharp;
 using Motor.Devices;
 using SkiaSharp;
@@ -9,22 +10,16 @@ namespace Desktop;
 /// <summary>Shapes runs of text in one typeface. A run of several scripts is shaped a script at a time, in context.</summary>
 internal sealed class HarfBuzzShaper : IDisposable
 {
-    private readonly Blob _blob;
     private readonly Face _face;
     private readonly HarfBuzzSharp.Font _font;
     private readonly Buffer _buffer = new();
     private readonly float _unitsPerEm;
     private readonly List<(int Start, int End, Script Script)> _scripts = [];
 
+    // HarfBuzz asks for the tables that shaping needs, so a large face's outlines are never copied.
     public HarfBuzzShaper(SKTypeface typeface)
     {
-        using var stream = typeface.OpenStream(out int index);
-        byte[] file = new byte[stream?.Length ?? 0];
-        if (stream?.Read(file, file.Length) != file.Length)
-            file = [];
-        using var bytes = new MemoryStream(file, writable: false);
-        _blob = Blob.FromStream(bytes);
-        _face = new Face(_blob, index);
+        _face = new Face((_, tag) => TableOf(typeface, tag));
         _font = new HarfBuzzSharp.Font(_face);
         _font.SetFunctionsOpenType();
         _unitsPerEm = Math.Max(_face.UnitsPerEm, 1);
@@ -64,7 +59,15 @@ internal sealed class HarfBuzzShaper : IDisposable
         _buffer.Dispose();
         _font.Dispose();
         _face.Dispose();
-        _blob.Dispose();
+    }
+
+    private static unsafe Blob? TableOf(SKTypeface typeface, Tag tag)
+    {
+        if (!typeface.TryGetTableData(tag, out byte[] table) || table.Length == 0)
+            return null;
+        void* copy = NativeMemory.Alloc((nuint)table.Length);
+        table.CopyTo(new Span<byte>(copy, table.Length));
+        return new Blob((nint)copy, table.Length, MemoryMode.ReadOnly, () => NativeMemory.Free(copy));
     }
 
     // Characters common to all scripts, such as spaces, digits and marks, go with the script around them.
