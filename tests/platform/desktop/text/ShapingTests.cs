@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using CsCheck;
 using Motor;
 using TestSupport;
 
@@ -44,6 +45,42 @@ public class ShapingTests
         Assert.Contains(test.Screenshot().Pixels, pixel => pixel.R > 128);
 
         int Units(float length) => (int)MathF.Round(length / label.FontSize * unitsPerEm);
+    }
+
+    // HarfBuzz merges clusters, reorders and ligates, and the bidirectional algorithm reverses runs across the lines.
+    [Fact]
+    public void EveryLetterLandsOnOneLineWithItsClusterAndItsGlyphs()
+    {
+        using var test = new GraphicsTestEngine(64, 64);
+        string[] pieces =
+        [
+            "a", "word", " ", "\n", "\t", "12", "!", "مرحبا", "שלום", "ภาษาไทย", "हिन्दी", "e\u0301", "👨‍👩‍👧", "🇫🇷", "中文",
+            "\u200F", "\u202B", "<b>", "</b>", "<size=20>", "</size>", "\uD800", "\r\n",
+        ];
+        Gen.Select(Gen.Int[0, pieces.Length - 1].Select(i => pieces[i]).Array[0, 25], Gen.Int[0, 200]).Sample((chosen, width) =>
+        {
+            var layout = new TextLayout();
+            layout.Arrange(string.Concat(chosen), new TextFormat(Font.Default, 10) { RichText = true }, width);
+            var letters = layout.Letters;
+            int next = 0;
+            foreach (var line in layout.Lines)
+            {
+                Assert.Equal(next, line.Start);
+                Assert.True(line.Start == letters.Length || letters[line.Start].StartsCluster);
+                var glyphs = layout.Glyphs[line.Glyphs.Start..line.Glyphs.End].ToArray();
+                Assert.All(glyphs, glyph => Assert.InRange(glyph.Letter, line.Start, line.End - 1));
+                for (int i = line.Start; i < line.End; i++)
+                {
+                    bool isShown = letters[i].StartsCluster && !LineBreaks.IsSpace(letters[i].Character);
+                    Assert.True(!isShown || glyphs.Any(glyph => glyph.Letter == i), $"letter {i} of line {line}");
+                }
+
+                Assert.InRange(line.Width, 0, layout.Size.X);
+                next = line.End;
+            }
+
+            Assert.Equal(letters.Length, next);
+        }, threads: 1);
     }
 
     [Fact]
