@@ -30,7 +30,8 @@ internal sealed class TextBenchmark : IBenchmark
         [
             new Figure("lay out a label: Latin and Chinese", latin, "µs", Goal.AtMost(200)),
             new Figure("lay out a label: Arabic, Hindi, Thai, emoji", shaped, "µs", Goal.AtMost(400)),
-            new Figure($"frame, {Labels} labels whose text changes", changing, "ms", Goal.AtMost(4), new Peer("unchanged", steady)),
+            new Figure(
+                $"frame, {Labels} labels whose text changes", changing, "ms", Goal.AtMost(4), new Peer("unchanged", steady)),
         ];
     }
 

@@ -49,7 +49,8 @@ internal sealed class HarfBuzzShaper : IDisposable
             for (int g = 0; g < infos.Length; g++)
             {
                 var offset = new Vector2(positions[g].XOffset, positions[g].YOffset) / _unitsPerEm;
-                glyphs.Add(new ShapedGlyph((int)infos[g].Codepoint, (int)infos[g].Cluster, positions[g].XAdvance / _unitsPerEm, offset));
+                float advance = positions[g].XAdvance / _unitsPerEm;
+                glyphs.Add(new ShapedGlyph((int)infos[g].Codepoint, (int)infos[g].Cluster, advance, offset));
             }
         }
     }

@@ -65,7 +65,8 @@ internal sealed class SkiaFace : IFontFace
         Array.Clear(_coverage, 0, length);
         fixed (byte* pixels = _coverage)
         {
-            var format = new SKImageInfo(box.Width, box.Height, inColor ? SKColorType.Rgba8888 : SKColorType.Alpha8, SKAlphaType.Premul);
+            var kind = inColor ? SKColorType.Rgba8888 : SKColorType.Alpha8;
+            var format = new SKImageInfo(box.Width, box.Height, kind, SKAlphaType.Premul);
             using var surface = SKSurface.Create(format, (nint)pixels, format.RowBytes);
             using var builder = new SKTextBlobBuilder();
             builder.AddRun(glyph, _drawing);

@@ -57,8 +57,9 @@ internal sealed class CanvasAtlas : IDisposable
             return tile;
 
         var image = face.Render(request);
-        if (image is { Width: > 0, Height: > 0 } && Store(image.Width, image.Height, image.Coverage.Span, image.IsColor) is { } pixels)
-            tile = new Tile(new Rect(image.Left, image.Bottom, image.Width, image.Height), UvOf(pixels)) { IsColor = image.IsColor };
+        var (bounds, isColor) = (new Rect(image.Left, image.Bottom, image.Width, image.Height), image.IsColor);
+        if (image is { Width: > 0, Height: > 0 } && Store(image.Width, image.Height, image.Coverage.Span, isColor) is { } pixels)
+            tile = new Tile(bounds, UvOf(pixels)) { IsColor = isColor };
         return _glyphs[(face, request)] = tile;
     }
 
@@ -155,7 +156,8 @@ internal sealed class CanvasAtlas : IDisposable
     }
 
     // Empty pixels are white without alpha, so that filtering at a glyph's edge takes no darkness in.
-    private void Clear() => MemoryMarshal.Cast<byte, uint>(Texture.Bytes).Fill(BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
+    private void Clear() =>
+        MemoryMarshal.Cast<byte, Rgba>(Texture.Bytes).Fill(new Rgba(255, 255, 255, 0));
 
     private void Restart()
     {

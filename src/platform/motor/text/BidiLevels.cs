@@ -30,9 +30,11 @@ internal static class BidiLevels
     {
         foreach (char unit in text)
         {
+            // Hebrew to Arabic's extensions, their presentation forms, the marks and controls, and the high halves of the
+            // supplementary planes' right-to-left blocks.
             if (unit is (>= '\u0590' and <= '\u08FF') or (>= '\uFB1D' and <= '\uFDFF') or (>= '\uFE70' and <= '\uFEFF')
-                or '\u200F' or '\u061C' or (>= '\u202A' and <= '\u202E') or (>= '\u2066' and <= '\u2069') or (>= '\uD802' and <= '\uD803')
-                or '\uD83A' or '\uD83B')
+                or '\u200F' or '\u061C' or (>= '\u202A' and <= '\u202E') or (>= '\u2066' and <= '\u2069')
+                or (>= '\uD802' and <= '\uD803') or '\uD83A' or '\uD83B')
                 return true;
         }
 

@@ -77,12 +77,15 @@ internal sealed class FontLibrary : IDisposable
     {
         foreach (var font in _shipped)
         {
-            if (font.IsAlive() && font.FileFace() is { } shipped && shipped.GlyphOf(character) != 0 && (!inColor || shipped.HasColor))
+            var shipped = font.IsAlive() ? font.FileFace() : null;
+            if (shipped is not null && shipped.GlyphOf(character) != 0 && (!inColor || shipped.HasColor))
                 return shipped;
         }
 
-        var face = inColor ? MachineFallback(character, EmojiLanguage, bold) : null;
-        return face is { HasColor: true } ? face : inColor ? Fallback(character, bold) : MachineFallback(character, Language, bold);
+        if (!inColor)
+            return MachineFallback(character, Language, bold);
+        var colored = MachineFallback(character, EmojiLanguage, bold);
+        return colored is { HasColor: true } ? colored : Fallback(character, bold);
     }
 
     public void Dispose()
