@@ -30,7 +30,10 @@ internal sealed partial class TextLayout
         }
     }
 
-    /// <summary>Where a caret stands before the character at a place of the text: a rectangle without width.</summary>
+    /// <summary>
+    /// Where a caret stands before the character at a place of the text: a rectangle without width. In a right-to-left
+    /// run that is on the character's right.
+    /// </summary>
     public Rect CaretAt(int index, Rect area, Alignment align)
     {
         int letter = 0;
@@ -41,7 +44,15 @@ internal sealed partial class TextLayout
             line = _lines[i];
 
         var origin = LeftTop(line, area, align, Size.Y);
-        float x = letter > line.Start ? _letters[letter - 1].X + _letters[letter - 1].Advance : 0;
+        float x = 0;
+        if (letter > line.Start)
+        {
+            var before = _letters[ClusterOf(letter - 1)];
+            x = IsRightToLeft(before) ? before.X : before.X + before.Advance;
+        }
+        else if (letter < line.End && IsRightToLeft(_letters[letter]))
+            x = _letters[letter].X + _letters[letter].Advance;
+
         return new Rect(origin.X + x, origin.Y - line.Bottom, 0, line.Bottom - line.Top);
     }
 
@@ -49,14 +60,38 @@ internal sealed partial class TextLayout
     public int IndexAt(float x, Rect area, Alignment align)
     {
         x -= LeftTop(_lines[0], area, align, Size.Y).X;
-        foreach (ref readonly var letter in Letters)
+        int nearest = -1;
+        float distance = float.PositiveInfinity;
+        for (int i = 0; i < _letters.Count; i++)
         {
-            if (x < letter.X + (letter.Advance / 2))
-                return letter.Index;
+            var letter = _letters[i];
+            float away = Math.Max(Math.Max(letter.X - x, x - (letter.X + letter.Advance)), 0);
+            if (letter.StartsCluster && away < distance)
+                (nearest, distance) = (i, away);
         }
 
-        return _arranged.Text.Length;
+        if (nearest < 0)
+            return _arranged.Text.Length;
+
+        // The half of the character nearer its start, which lies on the right in a right-to-left run, puts the caret before it.
+        var found = _letters[nearest];
+        bool isNearStart = IsRightToLeft(found) ? x > found.X + (found.Advance / 2) : x < found.X + (found.Advance / 2);
+        if (isNearStart)
+            return found.Index;
+        int next = nearest + 1;
+        while (next < _letters.Count && !_letters[next].StartsCluster)
+            next++;
+        return next < _letters.Count ? _letters[next].Index : _arranged.Text.Length;
     }
+
+    private int ClusterOf(int letter)
+    {
+        while (letter > 0 && !_letters[letter].StartsCluster)
+            letter--;
+        return letter;
+    }
+
+    private bool IsRightToLeft(in Letter letter) => (_levels[letter.Offset] & 1) != 0;
 
     private static Vector2 LeftTop(Line line, Rect area, Alignment align, float height) =>
         align.Place(new Vector2(line.Width, height), area) + new Vector2(0, height);

@@ -41,6 +41,19 @@ public class TextTests : CanvasTest
     }
 
     [Fact]
+    public void ACaretStandsWhereItsCharacterStartsAndAClickFindsTheNearestSide()
+    {
+        var (area, left) = (new Rect(0, 0, 100, 20), Alignment.Left);
+        var hebrew = Arrange("אבג");
+        Assert.Equal([15f, 10, 5, 0], Enumerable.Range(0, 4).Select(i => hebrew.CaretAt(i, area, left).X));
+        Assert.Equal([0, 1, 2, 3], new[] { 14f, 9, 4, -1 }.Select(x => hebrew.IndexAt(x, area, left)));
+
+        var latin = Arrange("ab");
+        Assert.Equal([0f, 5, 10], Enumerable.Range(0, 3).Select(i => latin.CaretAt(i, area, left).X));
+        Assert.Equal([0, 1, 2, 2], new[] { -1f, 3, 9, 99 }.Select(x => latin.IndexAt(x, area, left)));
+    }
+
+    [Fact]
     public void TagsNestAndAnythingElseIsText()
     {
         const string tagged = "<B>a<i><color=\"#F00\">b<color=blue>c</color></b>d</color></i></i><size=20>e</size>";
