@@ -90,16 +90,23 @@ internal sealed class SkiaFace : IFontFace
     private HarfBuzzShaper Shaper => _shaper ??= new HarfBuzzShaper(_typeface);
 
     /// <summary>
-    /// A glyph of a colour face that came out in the paint's grey alone is coverage like any other; the rest lose the
+    /// A glyph of a colour face that came out in the paint's colour alone is coverage like any other; the rest lose the
     /// alpha that Skia multiplied them by.
     /// </summary>
     private GlyphImage InColor(GlyphImage image)
     {
         var pixels = _coverage.AsSpan(0, image.Width * image.Height * 4);
-        bool isGrey = true;
-        for (int i = 0; i < pixels.Length && isGrey; i += 4)
-            isGrey = pixels[i] == pixels[i + 1] && pixels[i + 1] == pixels[i + 2];
-        if (isGrey)
+        // Every pixel is the paint's colour, multiplied by its alpha, only where the glyph has no colours of its own: a
+        // picture in black, white and greys is still a picture.
+        bool isPainted = true;
+        byte paint = _paint.Color.Red;
+        for (int i = 0; i < pixels.Length && isPainted; i += 4)
+        {
+            int expected = ((paint * pixels[i + 3]) + 127) / 255;
+            isPainted = Math.Abs(pixels[i] - expected) <= 1 && pixels[i] == pixels[i + 1] && pixels[i + 1] == pixels[i + 2];
+        }
+
+        if (isPainted)
         {
             for (int i = 0; i < pixels.Length / 4; i++)
                 _coverage[i] = pixels[(4 * i) + 3];

@@ -95,6 +95,18 @@ public class ShapingTests
         var pixels = test.Screenshot().Pixels;
         Assert.Contains(pixels, pixel => pixel.R > 200 && pixel.G is > 100 and < 230 && pixel.B < 120);
         Assert.Contains(pixels, pixel => pixel is { R: > 200, G: < 30, B: < 30 });
+
+        // A colour picture drawn in greys alone keeps its dark parts.
+        label.Text = "👨‍👩‍👧";
+        test.Step();
+        var picture = test.Screenshot();
+        var lit = Enumerable.Range(0, picture.Pixels.Length).Where(i => picture.Pixels[i].R > 200).ToArray();
+        int left = lit.Min(i => i % picture.Width), right = lit.Max(i => i % picture.Width);
+        int bottom = lit.Min(i => i / picture.Width), top = lit.Max(i => i / picture.Width);
+        int dark = 0;
+        for (int y = bottom; y <= top; y++)
+            dark += Enumerable.Range(left, right - left + 1).Count(x => picture[x, y].R < 80);
+        Assert.InRange(dark, (right - left) * (top - bottom) / 10, int.MaxValue);
     }
 
     private static IEnumerable<Shaped> HarfBuzzShapes(string font, string text)
