@@ -81,6 +81,11 @@ internal sealed partial class TextLayout
         || (first.Value is (>= 0x1F1E6 and <= 0x1F1FF) or (>= 0x1F300 and <= 0x1F64F) or (>= 0x1F680 and <= 0x1F6FF)
             or (>= 0x1F900 and <= 0x1FAFF) && !cluster.Contains('\uFE0E'));
 
+    /// <summary>Arabic, Syriac, N'Ko, Mandaic and Mongolian, whose letters join within a word.</summary>
+    private static bool IsJoining(int character) =>
+        character is (>= 0x0600 and <= 0x077F) or (>= 0x07C0 and <= 0x07FF) or (>= 0x0840 and <= 0x08FF)
+            or (>= 0xFB50 and <= 0xFDFF) or (>= 0xFE70 and <= 0xFEFF) or (>= 0x1800 and <= 0x18AF);
+
     private static float SpaceAdvance(Font font, bool bold)
     {
         var face = font.FaceOf(new Rune(' '), bold);
@@ -100,10 +105,13 @@ internal sealed partial class TextLayout
             var glyph = _scratch[i];
             float advance = glyph.Advance * size;
 
-            // Spacing goes after each cluster, in whichever direction the run goes.
-            if (letterSpacing != 0 && (i == _scratch.Count - 1 || _scratch[i + 1].Cluster != glyph.Cluster))
+            // Spacing goes after each cluster, in whichever direction the run goes, but never into the strokes that join
+            // the letters of a cursive script.
+            int letter = _letterAt[start + glyph.Cluster];
+            bool isLast = i == _scratch.Count - 1 || _scratch[i + 1].Cluster != glyph.Cluster;
+            if (letterSpacing != 0 && isLast && !IsJoining(_letters[letter].Character))
                 advance += letterSpacing * size;
-            AddGlyph(new PlacedGlyph(face, glyph.Glyph, _letterAt[start + glyph.Cluster], advance, glyph.Offset * size, level));
+            AddGlyph(new PlacedGlyph(face, glyph.Glyph, letter, advance, glyph.Offset * size, level));
         }
 
         _runs.Add(new Run(first, _shaped.Count, level));

@@ -85,6 +85,17 @@ public class TextTests : CanvasTest
     }
 
     [Fact]
+    public void LetterSpacingLeavesTheJoinedLettersOfArabicJoined()
+    {
+        var spaced = new TextFormat(Font.Default, 10) { LetterSpacing = 0.1f };
+        var layout = new TextLayout();
+        layout.Arrange("abc", spaced);
+        Assert.Equal(18, layout.Size.X, 3);
+        layout.Arrange("ابت", spaced);
+        Assert.Equal(15, layout.Size.X, 3);
+    }
+
+    [Fact]
     public void BytesThatAreNoFontAreRefused() =>
         Assert.Throws<InvalidDataException>(() => Font.FromBytes("a.ttf", [1, 2]));
 
