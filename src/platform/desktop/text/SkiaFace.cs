@@ -17,6 +17,7 @@ internal sealed class SkiaFace : IFontFace
     // Skia tunes coverage to the paint's lightness. With black, light text on a dark ground would come out too thin.
     private readonly SKPaint _paint = new() { Color = SKColors.Silver, IsAntialias = true, StrokeJoin = SKStrokeJoin.Round };
     private byte[] _coverage = [];
+    private HarfBuzzShaper? _shaper;
 
     public SkiaFace(SKTypeface typeface)
     {
@@ -34,9 +35,14 @@ internal sealed class SkiaFace : IFontFace
 
     public float Descent { get; }
 
+    public bool HasColor => Shaper.HasColor;
+
     public int GlyphOf(Rune character) => _measuring.GetGlyph(character.Value);
 
     public float AdvanceOf(int glyph) => _measuring.MeasureText([(ushort)glyph]) / MeasuringSize;
+
+    public void Shape(ReadOnlySpan<char> text, bool rightToLeft, List<ShapedGlyph> glyphs) =>
+        Shaper.Shape(text, rightToLeft, glyphs);
 
     public unsafe GlyphImage Render(GlyphRequest request)
     {
@@ -52,14 +58,16 @@ internal sealed class SkiaFace : IFontFace
         if (ink.IsEmpty || box.Width > 2048 || box.Height > 2048)
             return default;
 
-        int length = box.Width * box.Height;
+        bool inColor = request.Spread == 0 && HasColor;
+        int length = box.Width * box.Height * (inColor ? 4 : 1);
         if (_coverage.Length < length)
             _coverage = new byte[2 * length];
         Array.Clear(_coverage, 0, length);
         fixed (byte* pixels = _coverage)
         {
-            var format = new SKImageInfo(box.Width, box.Height, SKColorType.Alpha8);
-            using var surface = SKSurface.Create(format, (nint)pixels, box.Width);
+            var kind = inColor ? SKColorType.Rgba8888 : SKColorType.Alpha8;
+            var format = new SKImageInfo(box.Width, box.Height, kind, SKAlphaType.Premul);
+            using var surface = SKSurface.Create(format, (nint)pixels, format.RowBytes);
             using var builder = new SKTextBlobBuilder();
             builder.AddRun(glyph, _drawing);
             using var run = builder.Build();
@@ -67,10 +75,52 @@ internal sealed class SkiaFace : IFontFace
         }
 
         // Skia's rows run from the top.
-        _coverage.AsSpan(0, length).Reverse();
-        for (int row = 0; row < length; row += box.Width)
-            _coverage.AsSpan(row, box.Width).Reverse();
-        return new GlyphImage(box.Left, -box.Bottom, box.Width, box.Height, _coverage.AsMemory(0, length));
+        int rowBytes = length / box.Height;
+        Span<byte> kept = stackalloc byte[rowBytes];
+        for (int top = 0, bottom = box.Height - 1; top < bottom; top++, bottom--)
+        {
+            _coverage.AsSpan(top * rowBytes, rowBytes).CopyTo(kept);
+            _coverage.AsSpan(bottom * rowBytes, rowBytes).CopyTo(_coverage.AsSpan(top * rowBytes));
+            kept.CopyTo(_coverage.AsSpan(bottom * rowBytes));
+        }
+        var image = new GlyphImage(box.Left, -box.Bottom, box.Width, box.Height, _coverage.AsMemory(0, length));
+        return inColor ? InColor(image) : image;
+    }
+
+    private HarfBuzzShaper Shaper => _shaper ??= new HarfBuzzShaper(_typeface);
+
+    /// <summary>
+    /// A glyph of a colour face that came out in the paint's colour alone is coverage like any other; the rest lose the
+    /// alpha that Skia multiplied them by.
+    /// </summary>
+    private GlyphImage InColor(GlyphImage image)
+    {
+        var pixels = _coverage.AsSpan(0, image.Width * image.Height * 4);
+        // Every pixel is the paint's colour, multiplied by its alpha, only where the glyph has no colours of its own: a
+        // picture in black, white and greys is still a picture.
+        bool isPainted = true;
+        byte paint = _paint.Color.Red;
+        for (int i = 0; i < pixels.Length && isPainted; i += 4)
+        {
+            int expected = ((paint * pixels[i + 3]) + 127) / 255;
+            isPainted = Math.Abs(pixels[i] - expected) <= 1 && pixels[i] == pixels[i + 1] && pixels[i + 1] == pixels[i + 2];
+        }
+
+        if (isPainted)
+        {
+            for (int i = 0; i < pixels.Length / 4; i++)
+                _coverage[i] = pixels[(4 * i) + 3];
+            return image with { Coverage = _coverage.AsMemory(0, pixels.Length / 4) };
+        }
+
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            int alpha = pixels[i + 3];
+            for (int channel = 0; channel < 3 && alpha is > 0 and < 255; channel++)
+                pixels[i + channel] = (byte)Math.Min(255, ((pixels[i + channel] * 255) + (alpha / 2)) / alpha);
+        }
+
+        return image with { IsColor = true };
     }
 
     // The typeface is left to its finaliser: Skia gives one object to all who ask for the same face.
@@ -79,5 +129,6 @@ internal sealed class SkiaFace : IFontFace
         _measuring.Dispose();
         _drawing.Dispose();
         _paint.Dispose();
+        _shaper?.Dispose();
     }
 }

@@ -56,7 +56,12 @@ internal static class AssetReaders
     {
         try
         {
-            return Ready(Font.FromBytes(entry.Stem, entry.Content.ToArray()));
+            var font = Font.FromBytes(entry.Stem, entry.Content.ToArray());
+            return new AssetDraft(() =>
+            {
+                FontLibrary.Current.Ship(font);
+                return font;
+            });
         }
         catch (InvalidDataException)
         {

@@ -1,11 +1,12 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Motor.Devices;
 
 namespace Motor;
 
 /// <summary>
-/// One texture for glyphs, rounded corners and plain white, so that text and panels are drawn together. When it is full it
-/// starts again empty, and grows if that happens often.
+/// One texture for glyphs, colour glyphs among them, rounded corners and plain white, so that text and panels are drawn
+/// together. When it is full it starts again empty, and grows if that happens often.
 /// </summary>
 internal sealed class CanvasAtlas : IDisposable
 {
@@ -22,12 +23,16 @@ internal sealed class CanvasAtlas : IDisposable
     private readonly List<Shelf> _shelves = [];
     private int _restartFrame = -CalmFrames;
 
-    public CanvasAtlas() => Restart();
+    public CanvasAtlas()
+    {
+        Clear();
+        Restart();
+    }
 
     public static CanvasAtlas Current => Engine.Current.Service<CanvasAtlas>();
 
     public PixelTexture Texture { get; } =
-        new(FirstSize, FirstSize, PixelFormat.Alpha) { Name = "Canvas atlas", IsCounted = false };
+        new(FirstSize, FirstSize) { Name = "Canvas atlas", IsCounted = false };
 
     /// <summary>Changes when all earlier tiles are gone.</summary>
     public int Version { get; private set; }
@@ -52,8 +57,9 @@ internal sealed class CanvasAtlas : IDisposable
             return tile;
 
         var image = face.Render(request);
-        if (image is { Width: > 0, Height: > 0 } && Store(image.Width, image.Height, image.Coverage.Span) is { } pixels)
-            tile = new Tile(new Rect(image.Left, image.Bottom, image.Width, image.Height), UvOf(pixels));
+        var (bounds, isColor) = (new Rect(image.Left, image.Bottom, image.Width, image.Height), image.IsColor);
+        if (image is { Width: > 0, Height: > 0 } && Store(image.Width, image.Height, image.Coverage.Span, isColor) is { } pixels)
+            tile = new Tile(bounds, UvOf(pixels)) { IsColor = isColor };
         return _glyphs[(face, request)] = tile;
     }
 
@@ -89,13 +95,16 @@ internal sealed class CanvasAtlas : IDisposable
             coverage[i] = (byte)MathF.Round(255 * Math.Clamp(radius + 0.5f - distance, 0, 1));
         }
 
-        return _discs[radius] = Store(size, size, coverage) ?? default;
+        return _discs[radius] = Store(size, size, coverage, isColor: false) ?? default;
     }
 
     private Rect UvOf(Rect pixels) => new(pixels.Min / Texture.Size, pixels.Size / Texture.Size);
 
-    /// <summary>Copies a picture in and gives its pixels' place; null for one that would take the whole texture.</summary>
-    private Rect? Store(int width, int height, ReadOnlySpan<byte> coverage)
+    /// <summary>
+    /// Copies a picture in, coverage as white or colours as they are, and gives its pixels' place; null for one that
+    /// would take the whole texture.
+    /// </summary>
+    private Rect? Store(int width, int height, ReadOnlySpan<byte> coverage, bool isColor)
     {
         if (Math.Max(width, height) > FirstSize - 32)
             return null;
@@ -106,13 +115,25 @@ internal sealed class CanvasAtlas : IDisposable
             int size = isCrowded ? Math.Min(2 * Texture.Width, LargestSize) : Texture.Width;
             _restartFrame = Clock.FrameCount;
             Texture.Resize(size, size);
+            Clear();
             Restart();
-            return Store(width, height, coverage);
+            return Store(width, height, coverage, isColor);
         }
 
         var place = new Rect(shelf.Used, shelf.Y, width, height);
+        var pixels = Texture.Pixels;
         for (int row = 0; row < height; row++)
-            coverage.Slice(row * width, width).CopyTo(Texture.Bytes[(((shelf.Y + row) * Texture.Width) + shelf.Used)..]);
+        {
+            var into = pixels.Slice(((shelf.Y + row) * Texture.Width) + shelf.Used, width);
+            if (isColor)
+                MemoryMarshal.Cast<byte, Rgba>(coverage.Slice(row * width * 4, width * 4)).CopyTo(into);
+            else
+            {
+                for (int x = 0; x < width; x++)
+                    into[x] = new Rgba(255, 255, 255, coverage[(row * width) + x]);
+            }
+        }
+
         Texture.Apply(shelf.Y, height);
         shelf.Used += width + Gap;
         return place;
@@ -134,18 +155,26 @@ internal sealed class CanvasAtlas : IDisposable
         return _shelves[^1];
     }
 
+    // Empty pixels are white without alpha, so that filtering at a glyph's edge takes no darkness in.
+    private void Clear() =>
+        MemoryMarshal.Cast<byte, Rgba>(Texture.Bytes).Fill(new Rgba(255, 255, 255, 0));
+
     private void Restart()
     {
         Version++;
         _glyphs.Clear();
         _discs.Clear();
         _shelves.Clear();
-        var block = Store(2, 2, [255, 255, 255, 255]) ?? default;
+        var block = Store(2, 2, [255, 255, 255, 255], isColor: false) ?? default;
         White = UvOf(new Rect(block.Center, Vector2.Zero));
     }
 
     /// <param name="Bounds">In pixels from the pen; empty for a glyph that draws nothing.</param>
-    internal readonly record struct Tile(Rect Bounds, Rect Uv);
+    internal readonly record struct Tile(Rect Bounds, Rect Uv)
+    {
+        /// <summary>Drawn in its own colours, which only the alpha of a text's colour changes.</summary>
+        public bool IsColor { get; init; }
+    }
 
     private sealed record Shelf(int Y, int Height)
     {

@@ -3,10 +3,13 @@ using Motor.Devices;
 
 namespace Motor;
 
-/// <summary>A font from a file or from the machine. A character that it lacks comes from the machine's other fonts.</summary>
+/// <summary>
+/// A font from a file or from the machine. A character that it lacks comes from the fonts that the game ships, and then
+/// from the machine's.
+/// </summary>
 public sealed class Font : MotorObject
 {
-    private readonly Dictionary<(Rune Character, bool Bold), Glyph> _glyphs = [];
+    private readonly Dictionary<(Rune Character, bool Bold, bool InColor), IFontFace> _faces = [];
     private byte[]? _file;
     private string? _family;
     private IFontFace? _fileFace;
@@ -47,17 +50,27 @@ public sealed class Font : MotorObject
         return _fileFace ?? (_family is null ? null : library.Family(_family, bold)) ?? library.DefaultFace(bold);
     }
 
-    internal Glyph GlyphOf(Rune character, bool bold)
+    /// <summary>The face of the file, if it opened.</summary>
+    internal IFontFace? FileFace()
+    {
+        _ = Face();
+        return _fileFace;
+    }
+
+    /// <summary>
+    /// This font's face if it has the character, else a fallback's that has it; this font's face if none has. One asked
+    /// for colour prefers a face in colour, as emoji want.
+    /// </summary>
+    internal IFontFace FaceOf(Rune character, bool bold, bool inColor = false)
     {
         var library = Library();
-        if (_glyphs.TryGetValue((character, bold), out var glyph))
-            return glyph;
+        if (_faces.TryGetValue((character, bold, inColor), out var face))
+            return face;
 
-        var face = Face(bold);
-        if (face.GlyphOf(character) == 0)
-            face = library.Fallback(character, bold) ?? face;
-        int index = face.GlyphOf(character);
-        return _glyphs[(character, bold)] = new Glyph(face, index, face.AdvanceOf(index));
+        face = Face(bold);
+        if (face.GlyphOf(character) == 0 || (inColor && !face.HasColor))
+            face = library.Fallback(character, bold, inColor) ?? face;
+        return _faces[(character, bold, inColor)] = face;
     }
 
     protected override void Release()
@@ -65,7 +78,7 @@ public sealed class Font : MotorObject
         if (_fileFace is not null)
             _library?.Close(_fileFace);
         (_file, _fileFace) = (null, null);
-        _glyphs.Clear();
+        _faces.Clear();
     }
 
     private FontLibrary Library()
@@ -74,7 +87,7 @@ public sealed class Font : MotorObject
         if (_library != FontLibrary.Current)
             (_library, _fileFace, _libraryVersion) = (FontLibrary.Current, null, -1);
         if (_libraryVersion != _library.Version)
-            _glyphs.Clear();
+            _faces.Clear();
         _libraryVersion = _library.Version;
         return _library;
     }

@@ -3,13 +3,20 @@ using Motor.Devices;
 
 namespace Motor;
 
-/// <summary>The faces that one run has opened, and the machine's fallbacks for characters that a font lacks.</summary>
+/// <summary>
+/// The faces that one run has opened, and the fallbacks for characters that a font lacks: the fonts that the game ships,
+/// and then the machine's.
+/// </summary>
 internal sealed class FontLibrary : IDisposable
 {
     private readonly IGlyphSource? _source = Engine.Current.Devices.Glyphs;
     private readonly HashSet<IFontFace> _open = [];
     private readonly Dictionary<(string Family, bool Bold), IFontFace?> _families = [];
     private readonly Dictionary<(string Language, bool Bold), List<IFontFace>> _fallbacks = [];
+    private readonly List<Font> _shipped = [];
+
+    // The machine's fonts list the emoji among their languages under this name.
+    private const string EmojiLanguage = "und-Zsye";
 
     public static FontLibrary Current => Engine.Current.Service<FontLibrary>();
 
@@ -31,7 +38,7 @@ internal sealed class FontLibrary : IDisposable
 
     /// <summary>The language's own face, so that Latin letters match the Chinese beside them.</summary>
     public IFontFace DefaultFace(bool bold) =>
-        Fallback(new Rune('中'), bold) ?? Family("sans-serif", bold) ?? BlankFace.Instance;
+        MachineFallback(new Rune('中'), Language, bold) ?? Family("sans-serif", bold) ?? BlankFace.Instance;
 
     public IFontFace? Open(string name, byte[] file)
     {
@@ -56,10 +63,42 @@ internal sealed class FontLibrary : IDisposable
         return face;
     }
 
-    public IFontFace? Fallback(Rune character, bool bold)
+    /// <summary>Takes a font of the game's among the fallbacks, ahead of the machine's, for as long as it lives.</summary>
+    public void Ship(Font font)
     {
-        if (!_fallbacks.TryGetValue((Language, bold), out var faces))
-            _fallbacks[(Language, bold)] = faces = [];
+        _shipped.RemoveAll(known => !known.IsAlive());
+        if (!_shipped.Contains(font))
+            _shipped.Add(font);
+        Version++;
+    }
+
+    /// <summary>A face that has the character, in colour if asked and one has it, else as any face has it.</summary>
+    public IFontFace? Fallback(Rune character, bool bold, bool inColor = false)
+    {
+        foreach (var font in _shipped)
+        {
+            var shipped = font.IsAlive() ? font.FileFace() : null;
+            if (shipped is not null && shipped.GlyphOf(character) != 0 && (!inColor || shipped.HasColor))
+                return shipped;
+        }
+
+        if (!inColor)
+            return MachineFallback(character, Language, bold);
+        var colored = MachineFallback(character, EmojiLanguage, bold);
+        return colored is { HasColor: true } ? colored : Fallback(character, bold);
+    }
+
+    public void Dispose()
+    {
+        foreach (var face in _open)
+            face.Dispose();
+        _open.Clear();
+    }
+
+    private IFontFace? MachineFallback(Rune character, string language, bool bold)
+    {
+        if (!_fallbacks.TryGetValue((language, bold), out var faces))
+            _fallbacks[(language, bold)] = faces = [];
 
         // Asking the machine takes milliseconds, so the faces that it gave before are tried first.
         foreach (var known in faces)
@@ -68,17 +107,10 @@ internal sealed class FontLibrary : IDisposable
                 return known;
         }
 
-        var face = Keep(_source?.FindCharacter(character, Language, bold));
+        var face = Keep(_source?.FindCharacter(character, language, bold));
         if (face is not null)
             faces.Add(face);
         return face;
-    }
-
-    public void Dispose()
-    {
-        foreach (var face in _open)
-            face.Dispose();
-        _open.Clear();
     }
 
     private IFontFace? Keep(IFontFace? face)

@@ -153,8 +153,10 @@ public class LettroInput : Control, IDragTarget
     {
         var (layout, area) = (view.Layout, view.TextArea);
         var caret = layout.CaretAt(_editor.Caret, area, view.Align);
-        float least = Math.Min(area.XMax - layout.CaretAt(Text.Length, area, view.Align).X, 0);
-        float most = Math.Max(area.X - layout.CaretAt(0, area, view.Align).X, 0);
+        // A right-to-left text starts at its right.
+        float start = layout.CaretAt(0, area, view.Align).X, end = layout.CaretAt(Text.Length, area, view.Align).X;
+        float least = Math.Min(area.XMax - Math.Max(start, end), 0);
+        float most = Math.Max(area.X - Math.Min(start, end), 0);
         _scroll = Math.Min(Math.Max(Math.Clamp(_scroll, least, most), area.X - caret.X), area.XMax - caret.X);
         view.Shift = _scroll;
 

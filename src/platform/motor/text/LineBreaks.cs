@@ -1,10 +1,15 @@
+using Icu;
+
 namespace Motor;
 
-/// <summary>Where a line may end: after a space or hyphen, and by a Chinese character unless punctuation is stranded.</summary>
+/// <summary>
+/// Where a line may end, by Unicode's line breaking: after spaces and hyphens, between Chinese characters unless that
+/// strands punctuation, and between the words of Thai and other scripts written without spaces.
+/// </summary>
 internal static class LineBreaks
 {
-    private const string NeverFirst = "，。、．！？：；）》〉」』】〕］｝”’…—～·％ー々,.!?:;)]}%";
-    private const string NeverLast = "（《〈「『【〔［｛“‘￥([{$";
+    [ThreadStatic]
+    private static BreakIterator? t_lines;
 
     public static bool IsWide(int character) =>
         character is (>= 0x2E80 and <= 0x9FFF) or (>= 0xAC00 and <= 0xD7AF) or (>= 0xF900 and <= 0xFAFF)
@@ -12,16 +17,17 @@ internal static class LineBreaks
 
     public static bool IsSpace(int character) => character is ' ' or '\t' or '\n' or 0x200B;
 
-    public static bool IsAllowed(int before, int after)
+    /// <summary>Marks each UTF-16 place before which a line may end; a line never ends before the first.</summary>
+    public static void Find(string text, List<bool> allowed)
     {
-        if (IsSpace(after))
-            return false;
-        if (IsSpace(before))
-            return true;
-        if (IsAmong(NeverFirst, after) || IsAmong(NeverLast, before))
-            return false;
-        return IsWide(before) || IsWide(after) || (before == '-' && after is not (>= '0' and <= '9'));
-    }
+        allowed.Clear();
+        allowed.AddRange(Enumerable.Repeat(false, text.Length + 1));
+        if (text.Length == 0)
+            return;
 
-    private static bool IsAmong(string set, int character) => character <= char.MaxValue && set.Contains((char)character);
+        var lines = t_lines ??= BreakIterator.CreateLineInstance(new Locale("en"));
+        lines.SetText(text);
+        while (lines.MoveNext() != BreakIterator.DONE && lines.Current < text.Length)
+            allowed[lines.Current] = true;
+    }
 }

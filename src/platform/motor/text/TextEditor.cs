@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Motor;
 
 /// <summary>A line of text with a caret and a selection. The caret never stands within a character as the user sees it.</summary>
@@ -23,7 +21,7 @@ internal sealed class TextEditor
 
     public void MoveTo(int index, bool selecting)
     {
-        Caret = BoundaryAtOrBefore(Text, index);
+        Caret = Graphemes.AtOrBefore(Text, index);
         if (!selecting)
             Anchor = Caret;
     }
@@ -33,7 +31,7 @@ internal sealed class TextEditor
     {
         typed = string.Concat(typed.ReplaceLineEndings(" ").Where(character => !char.IsControl(character)));
         if (MaxLength > 0)
-            typed = typed[..BoundaryAtOrBefore(typed, MaxLength - Text.Length + End - Start)];
+            typed = Graphemes.Cut(typed, Math.Max(0, MaxLength - Text.Length + End - Start));
         Text = string.Concat(Text.AsSpan(0, Start), typed, Text.AsSpan(End));
         Anchor = Caret = Start + typed.Length;
     }
@@ -45,11 +43,11 @@ internal sealed class TextEditor
         {
             case Key.None: Insert(stroke.Text); break;
             case Key.LeftArrow: MoveTo(collapses ? Start : Caret - 1, stroke.Shift); break;
-            case Key.RightArrow: MoveTo(collapses ? End : BoundaryAfter(Text, Caret), stroke.Shift); break;
+            case Key.RightArrow: MoveTo(collapses ? End : Graphemes.After(Text, Caret), stroke.Shift); break;
             case Key.Home: MoveTo(0, stroke.Shift); break;
             case Key.End: MoveTo(Text.Length, stroke.Shift); break;
             case Key.Backspace: Erase(Caret - 1); break;
-            case Key.Delete: Erase(BoundaryAfter(Text, Caret)); break;
+            case Key.Delete: Erase(Graphemes.After(Text, Caret)); break;
             case Key.A when stroke.Control: SelectAll(); break;
             case Key.V when stroke.Control: Insert(Screen.Clipboard); break;
             case Key.C or Key.X when stroke.Control && Start < End:
@@ -59,16 +57,6 @@ internal sealed class TextEditor
                 break;
         }
     }
-
-    private static int BoundaryAtOrBefore(string text, int index)
-    {
-        int boundary = 0;
-        while (boundary < text.Length && BoundaryAfter(text, boundary) <= index)
-            boundary = BoundaryAfter(text, boundary);
-        return boundary;
-    }
-
-    private static int BoundaryAfter(string text, int index) => index + StringInfo.GetNextTextElementLength(text, index);
 
     private void Erase(int towards)
     {

@@ -11,7 +11,7 @@ internal sealed partial class TextLayout
     // Below this size a whole pixel is too coarse a step for even spacing.
     private const float FinePlacementSize = 40;
 
-    /// <summary>Adds a quad for each character. The quads lie on the screen's pixels when the mesh's origin does.</summary>
+    /// <summary>Adds a quad for each glyph. The quads lie on the screen's pixels when the mesh's origin does.</summary>
     public void Paint(MeshBuilder mesh, in TextPaint paint)
     {
         var atlas = CanvasAtlas.Current;
@@ -19,15 +19,21 @@ internal sealed partial class TextLayout
         foreach (var line in lines)
         {
             var origin = LeftTop(line, paint.Area, paint.Align, lines[^1].Bottom);
-            for (int i = line.Start; i < Math.Min(line.End, paint.LetterLimit); i++)
+            foreach (ref readonly var glyph in Glyphs[line.Glyphs.Start..line.Glyphs.End])
             {
-                ref readonly var letter = ref Letters[i];
-                PaintLetter(mesh, atlas, letter, origin + new Vector2(letter.X, -line.Baseline), paint);
+                if (glyph.Face is not null && glyph.Letter < paint.LetterLimit)
+                {
+                    var pen = origin + new Vector2(glyph.X + glyph.Offset.X, glyph.Offset.Y - line.Baseline);
+                    PaintGlyph(mesh, atlas, glyph.Face, glyph.Index, Letters[glyph.Letter], pen, paint);
+                }
             }
         }
     }
 
-    /// <summary>Where a caret stands before the character at a place of the text: a rectangle without width.</summary>
+    /// <summary>
+    /// Where a caret stands before the character at a place of the text: a rectangle without width. In a right-to-left
+    /// run that is on the character's right.
+    /// </summary>
     public Rect CaretAt(int index, Rect area, Alignment align)
     {
         int letter = 0;
@@ -38,7 +44,15 @@ internal sealed partial class TextLayout
             line = _lines[i];
 
         var origin = LeftTop(line, area, align, Size.Y);
-        float x = letter > line.Start ? _letters[letter - 1].X + _letters[letter - 1].Advance : 0;
+        float x = 0;
+        if (letter > line.Start)
+        {
+            var before = _letters[ClusterOf(letter - 1)];
+            x = IsRightToLeft(before) ? before.X : before.X + before.Advance;
+        }
+        else if (letter < line.End && IsRightToLeft(_letters[letter]))
+            x = _letters[letter].X + _letters[letter].Advance;
+
         return new Rect(origin.X + x, origin.Y - line.Bottom, 0, line.Bottom - line.Top);
     }
 
@@ -46,19 +60,44 @@ internal sealed partial class TextLayout
     public int IndexAt(float x, Rect area, Alignment align)
     {
         x -= LeftTop(_lines[0], area, align, Size.Y).X;
-        foreach (ref readonly var letter in Letters)
+        int nearest = -1;
+        float distance = float.PositiveInfinity;
+        for (int i = 0; i < _letters.Count; i++)
         {
-            if (x < letter.X + (letter.Advance / 2))
-                return letter.Index;
+            var letter = _letters[i];
+            float away = Math.Max(Math.Max(letter.X - x, x - (letter.X + letter.Advance)), 0);
+            if (letter.StartsCluster && away < distance)
+                (nearest, distance) = (i, away);
         }
 
-        return _arranged.Text.Length;
+        if (nearest < 0)
+            return _arranged.Text.Length;
+
+        // The half of the character nearer its start, which lies on the right in a right-to-left run, puts the caret before it.
+        var found = _letters[nearest];
+        bool isNearStart = IsRightToLeft(found) ? x > found.X + (found.Advance / 2) : x < found.X + (found.Advance / 2);
+        if (isNearStart)
+            return found.Index;
+        int next = nearest + 1;
+        while (next < _letters.Count && !_letters[next].StartsCluster)
+            next++;
+        return next < _letters.Count ? _letters[next].Index : _arranged.Text.Length;
     }
+
+    private int ClusterOf(int letter)
+    {
+        while (letter > 0 && !_letters[letter].StartsCluster)
+            letter--;
+        return letter;
+    }
+
+    private bool IsRightToLeft(in Letter letter) => (_levels[letter.Offset] & 1) != 0;
 
     private static Vector2 LeftTop(Line line, Rect area, Alignment align, float height) =>
         align.Place(new Vector2(line.Width, height), area) + new Vector2(0, height);
 
-    private static void PaintLetter(MeshBuilder mesh, CanvasAtlas atlas, in Letter letter, Vector2 pen, in TextPaint paint)
+    private static void PaintGlyph(
+        MeshBuilder mesh, CanvasAtlas atlas, IFontFace face, int index, in Letter letter, Vector2 pen, in TextPaint paint)
     {
         float density = Math.Min(paint.Density, LargestPixelSize / letter.Size);
         float size = MathF.Round(letter.Size * density * 4) / 4;
@@ -69,11 +108,14 @@ internal sealed partial class TextLayout
         float x = MathF.Round(pen.X * density * steps) / steps;
         var pixel = new Vector2(MathF.Floor(x), MathF.Round(pen.Y * density));
         float spread = MathF.Ceiling(paint.Spread * size * 4) / 4;
-        var tile = atlas.Glyph(letter.Glyph.Face, new GlyphRequest(letter.Glyph.Index, size, letter.Style, x - pixel.X, spread));
+        var tile = atlas.Glyph(face, new GlyphRequest(index, size, letter.Style, x - pixel.X, spread));
         if (tile.Bounds.Width == 0)
             return;
 
         var color = spread == 0 && letter.Color is { } tagged ? tagged with { A = tagged.A * paint.Color.A } : paint.Color;
-        mesh.AddQuad(new Rect((pixel + tile.Bounds.Min) / density, tile.Bounds.Size / density), tile.Uv, color * paint.Tint);
+        color *= paint.Tint;
+        if (tile.IsColor)
+            color = Color.White with { A = color.A };
+        mesh.AddQuad(new Rect((pixel + tile.Bounds.Min) / density, tile.Bounds.Size / density), tile.Uv, color);
     }
 }

@@ -1,11 +1,15 @@
-using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
+using Motor.Devices;
 
 namespace Motor;
 
-/// <summary>A text broken into lines, in the units of its font size. One instance is reused from text to text.</summary>
+/// <summary>
+/// A text shaped and broken into lines, in the units of its font size. Lines break where Unicode allows and never inside
+/// a character that a reader sees as one; each line shows its runs in the order of the bidirectional algorithm. One
+/// instance is reused from text to text.
+/// </summary>
 internal sealed partial class TextLayout
 {
     // A width that came from measuring this same text must not wrap it through rounding.
@@ -14,15 +18,22 @@ internal sealed partial class TextLayout
     private readonly RichTextReader _tags = new();
     private readonly List<Letter> _letters = [];
     private readonly List<Line> _lines = [];
+    private readonly StringBuilder _plain = new();
+    private readonly List<int> _letterAt = [];
+    private readonly List<bool> _breaks = [];
+    private string _text = "";
     private (string Text, TextFormat Format, float Width, int Fonts) _arranged;
 
     public Vector2 Size { get; private set; }
 
-    /// <summary>Every character but the tags, in order.</summary>
+    /// <summary>Every character but the tags, in the order of the text.</summary>
     public ReadOnlySpan<Letter> Letters => CollectionsMarshal.AsSpan(_letters);
 
     /// <summary>At least one, even for an empty text.</summary>
     public ReadOnlySpan<Line> Lines => CollectionsMarshal.AsSpan(_lines);
+
+    /// <summary>The glyphs of every line, left to right.</summary>
+    public ReadOnlySpan<PlacedGlyph> Glyphs => CollectionsMarshal.AsSpan(_placed);
 
     /// <summary>Lays the text out, unless that is done already, and tells whether anything changed.</summary>
     public bool Arrange(string text, in TextFormat format, float width = float.PositiveInfinity)
@@ -32,6 +43,7 @@ internal sealed partial class TextLayout
             return false;
         _arranged = wanted;
         ReadLetters(text, format);
+        Shape(format);
         BreakLines(format, width);
         return true;
     }
@@ -62,6 +74,8 @@ internal sealed partial class TextLayout
     private void ReadLetters(string text, in TextFormat format)
     {
         _letters.Clear();
+        _letterAt.Clear();
+        _plain.Clear();
         _tags.Reset(format);
         for (int index = 0, length; index < text.Length; index += length)
         {
@@ -70,18 +84,20 @@ internal sealed partial class TextLayout
                 continue;
 
             Rune.DecodeFromUtf16(text.AsSpan(index), out var character, out length);
-            bool isTab = character.Value == '\t';
-            bool isUnseen = Rune.IsControl(character) || character.Value is >= 0xFE00 and <= 0xFE0F
-                || Rune.GetUnicodeCategory(character) == UnicodeCategory.Format;
-            var glyph = format.Font.GlyphOf(isUnseen ? new Rune(' ') : character, (_tags.Style & FontStyle.Bold) != 0);
-            float ems = isTab ? 4 * glyph.Advance : isUnseen ? 0 : glyph.Advance + format.LetterSpacing;
-            _letters.Add(new Letter(character.Value, index, glyph, _tags.Size, _tags.Style, _tags.Color, ems * _tags.Size));
+            _letters.Add(new Letter(character.Value, index, _plain.Length, _tags.Size, _tags.Style, _tags.Color));
+            _plain.Append(text, index, length);
+            _letterAt.Add(_letters.Count - 1);
+            if (length == 2)
+                _letterAt.Add(_letters.Count - 1);
         }
+
+        _text = _plain.ToString();
     }
 
     private void BreakLines(in TextFormat format, float width)
     {
         _lines.Clear();
+        _placed.Clear();
         Size = Vector2.Zero;
         var letters = CollectionsMarshal.AsSpan(_letters);
         var face = format.Font.Face();
@@ -91,17 +107,19 @@ internal sealed partial class TextLayout
         do
         {
             int end = EndOfLine(letters, start, width);
-            float x = 0, largest = start == end ? format.Size : 0;
+            float largest = start == end ? format.Size : 0;
             foreach (ref var letter in letters[start..end])
-            {
-                letter.X = x;
-                x += letter.Advance;
                 largest = Math.Max(largest, letter.Size);
-            }
+
+            int firstGlyph = _placed.Count;
+            float lineWidth = Place(start, end);
 
             // The font's own face sets the height, so that a character from a fallback does not push the lines apart.
             float height = (face.Ascent + face.Descent) * largest;
-            var line = new Line(start, end, WidthOf(start, end), top, top + (face.Ascent * largest), top + height);
+            var line = new Line(start, end, lineWidth, top, top + (face.Ascent * largest), top + height)
+            {
+                Glyphs = (firstGlyph, _placed.Count),
+            };
             _lines.Add(line);
             Size = new Vector2(Math.Max(Size.X, line.Width), line.Bottom);
             top += height * format.LineSpacing;
@@ -111,7 +129,7 @@ internal sealed partial class TextLayout
         while (goesOn);
     }
 
-    private static int EndOfLine(ReadOnlySpan<Letter> letters, int start, float width)
+    private int EndOfLine(ReadOnlySpan<Letter> letters, int start, float width)
     {
         float x = 0;
         int lastBreak = start;
@@ -120,31 +138,73 @@ internal sealed partial class TextLayout
             int character = letters[i].Character;
             if (character == '\n')
                 return i + 1;
-            if (i > start && LineBreaks.IsAllowed(letters[i - 1].Character, character))
+            if (i > start && _breaks[letters[i].Offset])
                 lastBreak = i;
             x += letters[i].Advance;
             if (x > width + Tolerance && i > start && !LineBreaks.IsSpace(character))
-                return lastBreak > start ? lastBreak : i;
+                return lastBreak > start ? lastBreak : ClusterEdge(letters, start, i);
         }
 
         return letters.Length;
+    }
+
+    /// <summary>Where a line that has no place to break ends: before the cluster of a letter, or after it if it is the first.</summary>
+    private static int ClusterEdge(ReadOnlySpan<Letter> letters, int start, int letter)
+    {
+        int edge = letter;
+        while (edge > start && !letters[edge].StartsCluster)
+            edge--;
+        if (edge > start)
+            return edge;
+        for (edge = letter + 1; edge < letters.Length && !letters[edge].StartsCluster; edge++)
+        {
+        }
+
+        return edge;
     }
 
     private float WidthOf(int start, int end)
     {
         while (end > start && (LineBreaks.IsSpace(_letters[end - 1].Character) || _letters[end - 1].Advance == 0))
             end--;
-        return end > start ? _letters[end - 1].X + _letters[end - 1].Advance : 0;
+        float left = float.PositiveInfinity, right = 0;
+        for (int i = start; i < end; i++)
+        {
+            left = Math.Min(left, _letters[i].X);
+            right = Math.Max(right, _letters[i].X + _letters[i].Advance);
+        }
+
+        return end > start ? right - Math.Min(left, right) : 0;
     }
 
     /// <param name="Index">The place in the text, tags included.</param>
+    /// <param name="Offset">The place in the text without its tags.</param>
     /// <param name="Color">The colour that a tag gave, if one did.</param>
-    internal record struct Letter(int Character, int Index, Glyph Glyph, float Size, FontStyle Style, Color? Color, float Advance)
+    internal record struct Letter(int Character, int Index, int Offset, float Size, FontStyle Style, Color? Color)
     {
-        /// <summary>From the start of the line.</summary>
+        /// <summary>All that the glyphs of its cluster advance, on the cluster's first letter.</summary>
+        public float Advance { get; set; }
+
+        /// <summary>From the start of the line, where its cluster's glyphs begin.</summary>
         public float X { get; set; }
+
+        /// <summary>Begins a cluster of characters that a reader sees as one, which a line never splits.</summary>
+        public bool StartsCluster { get; set; }
     }
 
     /// <summary>A range of letters. The width leaves out spaces at the end; heights count down from the top.</summary>
-    internal readonly record struct Line(int Start, int End, float Width, float Top, float Baseline, float Bottom);
+    internal readonly record struct Line(int Start, int End, float Width, float Top, float Baseline, float Bottom)
+    {
+        /// <summary>The line's range of <see cref="Glyphs"/>.</summary>
+        public (int Start, int End) Glyphs { get; init; }
+    }
+
+    /// <param name="Face">Null for a tab or a line's end, which take room and draw nothing.</param>
+    /// <param name="Letter">The first letter of the cluster that the glyph draws.</param>
+    /// <param name="Offset">From the pen, y up.</param>
+    internal record struct PlacedGlyph(IFontFace? Face, int Index, int Letter, float Advance, Vector2 Offset, int Level)
+    {
+        /// <summary>Where the pen stands, from the start of the line.</summary>
+        public float X { get; set; }
+    }
 }

@@ -163,6 +163,30 @@ public sealed class OutputTests : IDisposable
     }
 
     [Fact]
+    public void AHindiSubtitleDrawsInAFontThatTheGameShipsAndIsCutBetweenCharacters()
+    {
+        // The machine has a sans-serif Devanagari face too; the game's serif one must win.
+        const string Fonts = "/usr/share/fonts/truetype/noto/NotoSerifDevanagari-Regular.ttf";
+        var file = new AssetEntry("Font/Hindi.ttf", AssetKind.Font, File.ReadAllBytes(Fonts));
+        var shipped = MotorBundle.Open(BundleFormat.Write([file]))!.Load<Font>("hindi.ttf");
+        var player = _rig.AddPlayer();
+        var panel = new Scenode("Subtitles", AddDisplay(player).Transform.Parent).AddComponent<SubtitlesMotorGUI>();
+        (panel.Player, panel.MaxCharacters) = (player, "नमस्ते👨‍👩‍👧".Length - 2);
+        _rig.Open(player, _rig.Publish(new TestClip(), local: false));
+        player.Subtitles?.LoadSubtitlesSRT("1\n00:00:00,000 --> 00:00:09,000\nनमस्ते👨‍👩‍👧\n");
+        Test.RunUntil(() => panel.Text.Text.Length > 0);
+        Test.Step();
+        float fallenBack = panel.Text.Measure().X;
+
+        Assert.Equal("नमस्ते", panel.Text.Text);
+        Assert.Contains(Test.Screenshot().Pixels.Take(Test.Screenshot().Width * 80), pixel => pixel.R > 200);
+        panel.Text.Font = shipped;
+        Assert.Equal(panel.Text.Measure().X, fallenBack);
+        panel.Text.Font = Font.FromBytes("machine's", File.ReadAllBytes(Fonts.Replace("Serif", "Sans")));
+        Assert.NotEqual(panel.Text.Measure().X, fallenBack);
+    }
+
+    [Fact]
     public void SoundThroughAnAudioOutputFollowsThePlayersVolumeAndMuteAndItsChannelGains()
     {
         var (player, clip) = (_rig.AddPlayer(), new TestClip());

@@ -14,11 +14,43 @@ public class TextTests : CanvasTest
     [InlineData("点击「开始」Play", 30, "点击|「开|始」|Play")]
     [InlineData("𠀀𠀀", 0, "𠀀|𠀀")]
     [InlineData("", 10, "")]
+    [InlineData("ภาษาไทยง่าย", 40, "ภาษาไทย|ง่าย")]
+    [InlineData("e\u0301e\u0301", 0, "e\u0301|e\u0301")]
+    [InlineData("👨‍👩‍👧👍🏽", 0, "👨‍👩‍👧|👍🏽")]
     public void LinesBreakBetweenWordsAndCharactersButKeepPunctuationAttached(string text, float width, string expected)
     {
         var layout = Arrange(text, width);
         var lines = layout.Lines.ToArray().Select(line => TextOf(layout.Letters[line.Start..line.End]));
         Assert.Equal(expected, string.Join('|', lines));
+    }
+
+    // Without fonts each character is its own glyph, so the glyphs spell the line as it is seen.
+    [Theory]
+    [InlineData("abc", "abc")]
+    [InlineData("אבג", "גבא")]
+    [InlineData("אב 12 גד", "דג 12 בא")]
+    [InlineData("hi אב!", "hi בא!")]
+    [InlineData("مرحبا Velmora 42", "Velmora 42 ابحرم")]
+    [InlineData("<b>אב</b>ג\nd", "גבא|d")]
+    public void EachLineShowsItsRunsInTheOrderOfTheBidirectionalAlgorithm(string text, string seen)
+    {
+        var layout = Arrange(text);
+        var lines = layout.Lines.ToArray().Select(line => string.Concat(layout.Glyphs[line.Glyphs.Start..line.Glyphs.End].ToArray()
+            .Where(glyph => glyph.Face is not null).Select(glyph => char.ConvertFromUtf32(glyph.Index))));
+        Assert.Equal(seen, string.Join('|', lines));
+    }
+
+    [Fact]
+    public void ACaretStandsWhereItsCharacterStartsAndAClickFindsTheNearestSide()
+    {
+        var (area, left) = (new Rect(0, 0, 100, 20), Alignment.Left);
+        var hebrew = Arrange("אבג");
+        Assert.Equal([15f, 10, 5, 0], Enumerable.Range(0, 4).Select(i => hebrew.CaretAt(i, area, left).X));
+        Assert.Equal([0, 1, 2, 3], new[] { 14f, 9, 4, -1 }.Select(x => hebrew.IndexAt(x, area, left)));
+
+        var latin = Arrange("ab");
+        Assert.Equal([0f, 5, 10], Enumerable.Range(0, 3).Select(i => latin.CaretAt(i, area, left).X));
+        Assert.Equal([0, 1, 2, 2], new[] { -1f, 3, 9, 99 }.Select(x => latin.IndexAt(x, area, left)));
     }
 
     [Fact]
@@ -50,6 +82,17 @@ public class TextTests : CanvasTest
         Assert.Equal(new Vector2(30, 13), text.Measure("你好"));
         Assert.Equal(new Vector2(75, 23), text.PreferredSize);
         Assert.Equal((new Vector2(35, 20), new Vector2(10, 10)), (text.RenderedSize(), text.RenderedSize(onlyVisible: true)));
+    }
+
+    [Fact]
+    public void LetterSpacingLeavesTheJoinedLettersOfArabicJoined()
+    {
+        var spaced = new TextFormat(Font.Default, 10) { LetterSpacing = 0.1f };
+        var layout = new TextLayout();
+        layout.Arrange("abc", spaced);
+        Assert.Equal(18, layout.Size.X, 3);
+        layout.Arrange("ابت", spaced);
+        Assert.Equal(15, layout.Size.X, 3);
     }
 
     [Fact]

@@ -26,7 +26,9 @@ public class SubtitlesMotorGUI : Vesk
 
     public int BackgroundVerticalPadding { get; set; } = 16;
 
-    /// <summary>A longer line is cut. A negative number sets no limit.</summary>
+    /// <summary>
+    /// A longer line is cut, in UTF-16 units, between the characters that a reader sees. A negative number sets no limit.
+    /// </summary>
     public int MaxCharacters { get; set; } = 256;
 
     /// <summary>Clears the line, also for the player that the panel already has.</summary>
@@ -67,7 +69,7 @@ public class SubtitlesMotorGUI : Vesk
     }
 
     /// <summary>Turns a subtitle file's tags into a label's.</summary>
-    private string PrepareText(string text) => (MaxCharacters >= 0 && text.Length > MaxCharacters ? text[..MaxCharacters] : text)
+    private string PrepareText(string text) => (MaxCharacters >= 0 ? Graphemes.Cut(text, MaxCharacters) : text)
         .Replace("<font color=", "<color=", StringComparison.Ordinal)
         .Replace("</font>", "</color>", StringComparison.Ordinal)
         .Replace("<u>", "", StringComparison.Ordinal)
