@@ -44,6 +44,15 @@ public sealed record ClipKind(string Name, TestClip Clip, double Duration, Func<
         new("H.264 and AAC in Matroska", s_base with { Extension = "mkv" }, 2),
         new("VP8 and Vorbis in WebM", s_base with { Format = ClipFormat.Vp8Vorbis }, 2),
         new("VP9 and Opus in WebM", s_base with { Format = ClipFormat.Vp9Opus }, 2),
+
+        // Some muxers end the edit list where the sound ends, or round it up: the header outlasts the samples it holds.
+        new("HEVC with B-frames and an edit list past its samples, by ffmpeg", s_base with
+        {
+            Codecs = "-c:v libx265 -preset ultrafast -tag:v hvc1 -c:a aac",
+        }, 2.5, file => LengthenEdits(file, 0.5)),
+        new("H.264 with B-frames and an edit list past its samples, by GStreamer", s_base with { AudioTracks = 0 }, 2.5, file =>
+            LengthenEdits(File.ReadAllBytes(TestClip.Write("gst-launch-1.0", "mp4", output =>
+                ["-q", "fdsrc", "!", "qtdemux", "!", "mp4mux", "!", "filesink", $"location={output}"], file)), 0.5)),
     ];
 
     public int LastFrame => Clip.Frames - 1;
@@ -72,6 +81,41 @@ public sealed record ClipKind(string Name, TestClip Clip, double Duration, Func<
         }
 
         return marked;
+    }
+
+    /// <summary>
+    /// Makes the movie, each track and the last edit of its list last longer by the seconds given, and leaves out the media's
+    /// own lengths, as muxers do that count on the edit list.
+    /// </summary>
+    private static byte[] LengthenEdits(byte[] file, double seconds)
+    {
+        byte[] longer = [.. file];
+        var span = longer.AsSpan();
+        int movie = span.IndexOf("mvhd"u8);
+
+        // The movie's time scale comes before its length; the edits count in it too.
+        uint added = (uint)(seconds * BinaryPrimitives.ReadUInt32BigEndian(span[(movie + 16)..]));
+        Add(movie + 20);
+        foreach (int track in Places(longer, "tkhd"u8))
+            Add(track + 24);
+        foreach (int media in Places(longer, "mdhd"u8))
+            BinaryPrimitives.WriteUInt32BigEndian(span[(media + 20)..], 0);
+
+        // The list's entries follow its version, flags and count, each a length, a start and a rate.
+        foreach (int list in Places(longer, "elst"u8))
+            Add(list + 12 + (12 * ((int)BinaryPrimitives.ReadUInt32BigEndian(span[(list + 8)..]) - 1)));
+        return longer;
+
+        void Add(int place) =>
+            BinaryPrimitives.WriteUInt32BigEndian(longer.AsSpan(place), BinaryPrimitives.ReadUInt32BigEndian(longer.AsSpan(place)) + added);
+    }
+
+    private static List<int> Places(byte[] file, ReadOnlySpan<byte> name)
+    {
+        List<int> places = [];
+        for (int at = 0; file.AsSpan(at).IndexOf(name) is >= 0 and var found; at += found + name.Length)
+            places.Add(at + found);
+        return places;
     }
 
     // The first track's matrix lies 44 bytes after the name of its header. This one undoes a quarter turn to the left.

@@ -4,7 +4,7 @@ using static Desktop.FFmpeg;
 namespace Desktop;
 
 // Where a file ends. Headers leave it out, mark it unknown, or promise more than a cut file holds: the samples have the last
-// word, and a file whose samples end too early plays what it has and is then reported as cut short.
+// word, and a file whose samples end too early plays what it has and is then reported as cut short, where bytes are missing.
 internal sealed unsafe partial class FFmpegReader
 {
     // A file that ends this much, or a frame and a half, before its header says was cut short.
@@ -95,8 +95,11 @@ internal sealed unsafe partial class FFmpegReader
         if (length < Rounding)
             throw new MediaException(_readFailure is null or Truncated ? "The file is cut short: it holds no time at all." : _readFailure);
 
+        // A header's durations may outlast its samples. Where it places every sample, only one that lies past the end tells.
         double tolerance = Math.Max(Shortfall, 1.5 / (_pictures?.FrameRate ?? double.PositiveInfinity));
-        bool isShort = _pictures is not null && Info.Duration > 0 && length < Info.Duration - tolerance;
+        bool isShort = _demuxer.PlacesEverySample
+            ? _tracks.Exists(track => _demuxer.HasPlacesPastEnd(track.Stream))
+            : _pictures is not null && Info.Duration > 0 && length < Info.Duration - tolerance;
         if (_readFailure is null or Truncated && (isShort || _readFailure is Truncated))
         {
             CutShort = Info.Duration > length
