@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 
 namespace TestSupport;
@@ -126,6 +127,59 @@ public sealed record ClipKind(string Name, TestClip Clip, double Duration, Func<
         foreach (var (place, value) in ((int, int)[])[(0, 0), (4, 1), (12, -1), (16, 0)])
             BinaryPrimitives.WriteInt32BigEndian(turned.AsSpan(matrix + place), value << 16);
         return turned;
+    }
+
+    /// <summary>
+    /// Gives ffmpeg's WebM file with its first track marked encrypted, as a packager marks it: an encoding of the track that
+    /// names a cipher and a key. The space that ffmpeg keeps free before the segment's information makes room for it, so
+    /// that nothing after the tracks moves.
+    /// </summary>
+    public static byte[] EncryptWebM(byte[] file)
+    {
+        byte[] key = Convert.FromHexString("a7e61c373e219033c21091fa607bf3b8");
+        byte[] encryption = Element("5035", [.. Element("47e1", [5]), .. Element("47e2", key)]);
+        byte[] encoding = Element("6240", [.. Element("5032", [1]), .. Element("5033", [1]), .. encryption]);
+        byte[] encodings = Element("6d80", encoding);
+
+        // The end of ffmpeg's free space before the segment's information gives room. The seek head names the tracks first.
+        var span = file.AsSpan();
+        int free = span.IndexOf((ReadOnlySpan<byte>)[0xEC, 0x01]);
+        int tracks = free + span[free..].IndexOf((ReadOnlySpan<byte>)[0x16, 0x54, 0xAE, 0x6B]);
+        int track = tracks + 4 + Length(span[tracks + 4]);
+        int freeEnd = End(span, free), trackEnd = End(span, track);
+        byte[] changed = [.. span[..(freeEnd - encodings.Length)], .. span[freeEnd..trackEnd], .. encodings, .. span[trackEnd..]];
+        Grow(changed, free + 1, -encodings.Length);
+        Grow(changed, tracks - encodings.Length + 4, encodings.Length);
+        Grow(changed, track - encodings.Length + 1, encodings.Length);
+        return changed;
+
+        static byte[] Element(string id, byte[] body) => [.. Convert.FromHexString(id), (byte)(0x80 | body.Length), .. body];
+
+        // Both have an identifier of one byte.
+        static int End(ReadOnlySpan<byte> bytes, int element) =>
+            element + 1 + Length(bytes[element + 1]) + (int)Read(bytes[(element + 1)..]);
+
+        // A size's first byte tells its length by the place of its first set bit.
+        static int Length(byte first) => BitOperations.LeadingZeroCount((uint)first) - 23;
+
+        // The value of a size leaves out the bit that marks its length.
+        static ulong Read(ReadOnlySpan<byte> size)
+        {
+            int length = Length(size[0]);
+            ulong value = size[0] & ((1u << (8 - length)) - 1);
+            foreach (byte each in size[1..length])
+                value = (value << 8) | each;
+            return value;
+        }
+
+        static void Grow(byte[] bytes, int size, int by)
+        {
+            int length = Length(bytes[size]);
+            ulong value = Read(bytes.AsSpan(size)) + (ulong)by;
+            for (int at = length - 1; at >= 0; at--, value >>= 8)
+                bytes[size + at] = (byte)value;
+            bytes[size] |= (byte)(0x80 >> (length - 1));
+        }
     }
 
     /// <summary>

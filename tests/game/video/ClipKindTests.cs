@@ -95,13 +95,19 @@ public sealed class ClipKindTests
     }
 
     public static TheoryData<string, string> Encryptions =>
-        [.. from player in s_players from scheme in (string[])["cenc", "cenc in fragments", "cbcs"] select (player, scheme)];
+        [.. from player in s_players from scheme in (string[])["cenc", "cenc in fragments", "cbcs", "WebM"] select (player, scheme)];
 
     [Theory]
     [MemberData(nameof(Encryptions))]
     public void AnEncryptedClipIsRefusedAsEncrypted(string player, string scheme)
     {
-        var clip = new TestClip { Id = Id, Width = 160, Height = 90 };
+        var clip = new TestClip { Id = Id, Width = 160, Height = 90, Format = scheme == "WebM" ? ClipFormat.Vp9Opus : ClipFormat.Mp4 };
+        if (scheme == "WebM")
+        {
+            AssertRefused(player, ClipKind.EncryptWebM(clip.Bytes), "The file is encrypted, and this player does not decrypt.");
+            return;
+        }
+
         string encrypt = $"-i {clip.Path} -c copy -encryption_scheme cenc-aes-ctr "
             + "-encryption_key 76a6c65c5ea762046bd749a2e632ccbb -encryption_kid a7e61c373e219033c21091fa607bf3b8";
         byte[] file = File.ReadAllBytes(

@@ -48,6 +48,7 @@ internal sealed unsafe class Demuxer : IDisposable
                 avformat_open_input(ref _format, ""),
                 kind == MediaKind.Video ? "This is no whole MP4 or WebM file" : "This is no sound file of a known format");
             _header = null;
+            IsEncrypted |= Enumerable.Range(0, StreamCount).Any(stream => av_dict_get(Fields(stream)->Metadata, "enc_key_id") is not null);
             PlacesEverySample = !_hasFragments && new string((sbyte*)*Format->Demuxer).StartsWith("mov,", StringComparison.Ordinal);
         }
         catch
@@ -59,7 +60,10 @@ internal sealed unsafe class Demuxer : IDisposable
 
     public int StreamCount => Format->StreamCount;
 
-    /// <summary>Whether the header names a scheme of common encryption, whose samples the demuxer passes on encrypted.</summary>
+    /// <summary>
+    /// Whether the header names a scheme of common encryption, or a track's key as WebM does, whose samples the demuxer passes
+    /// on encrypted.
+    /// </summary>
     public bool IsEncrypted { get; private set; }
 
     /// <summary>
