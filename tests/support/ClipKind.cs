@@ -183,6 +183,24 @@ public sealed record ClipKind(string Name, TestClip Clip, double Duration, Func<
     }
 
     /// <summary>
+    /// Gives a Matroska file without the tracks' default frame durations, as muxers write it that take the frames' times as
+    /// they come: each becomes free space of the same length.
+    /// </summary>
+    public static byte[] DropDefaultDurations(byte[] file)
+    {
+        byte[] changed = [.. file];
+        for (int at = 0; changed.AsSpan(at).IndexOf((ReadOnlySpan<byte>)[0x23, 0xE3, 0x83, 0x84]) is >= 0 and var found; at += found)
+        {
+            // Three bytes of identifier, one of size and four of value.
+            var element = changed.AsSpan(at + found, 8);
+            element.Clear();
+            (element[0], element[1]) = (0xEC, 0x86);
+        }
+
+        return changed;
+    }
+
+    /// <summary>
     /// Gives the file with the codec of one track, counted from 0 in the header's order, renamed to a code that no decoder
     /// knows. The codec's description goes too, since FFmpeg would take the codec from that.
     /// </summary>

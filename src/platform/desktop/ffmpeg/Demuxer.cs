@@ -79,6 +79,9 @@ internal sealed unsafe class Demuxer : IDisposable
 
     public StreamFields* Fields(int stream) => (StreamFields*)(Format->Streams[stream] + _release.StreamFields);
 
+    /// <summary>The rate of the stream's pictures, as their times go; 0 where it cannot tell.</summary>
+    public Rational GuessFrameRate(int stream) => av_guess_frame_rate(_format, Format->Streams[stream]);
+
     /// <summary>How many places the demuxer knows to seek to in the stream, now.</summary>
     public int IndexSize(int stream) => avformat_index_get_entries_count(Format->Streams[stream]);
 
