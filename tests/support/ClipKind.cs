@@ -90,25 +90,31 @@ public sealed record ClipKind(string Name, TestClip Clip, double Duration, Func<
     /// </summary>
     private static byte[] LengthenEdits(byte[] file, double seconds)
     {
-        byte[] longer = [.. file];
-        var span = longer.AsSpan();
-        int movie = span.IndexOf("mvhd"u8);
+        byte[] longer = ChangeEdits(file, seconds);
+        foreach (int media in Places(longer, "mdhd"u8))
+            BinaryPrimitives.WriteUInt32BigEndian(longer.AsSpan(media + 20), 0);
+        return longer;
+    }
+
+    /// <summary>Makes the movie, each track and the last edit of its list longer or shorter by the seconds given.</summary>
+    public static byte[] ChangeEdits(byte[] file, double seconds)
+    {
+        byte[] changed = [.. file];
+        int movie = changed.AsSpan().IndexOf("mvhd"u8);
 
         // The movie's time scale comes before its length; the edits count in it too.
-        uint added = (uint)(seconds * BinaryPrimitives.ReadUInt32BigEndian(span[(movie + 16)..]));
+        int added = (int)Math.Round(seconds * BinaryPrimitives.ReadUInt32BigEndian(changed.AsSpan(movie + 16)));
         Add(movie + 20);
-        foreach (int track in Places(longer, "tkhd"u8))
+        foreach (int track in Places(changed, "tkhd"u8))
             Add(track + 24);
-        foreach (int media in Places(longer, "mdhd"u8))
-            BinaryPrimitives.WriteUInt32BigEndian(span[(media + 20)..], 0);
 
         // The list's entries follow its version, flags and count, each a length, a start and a rate.
-        foreach (int list in Places(longer, "elst"u8))
-            Add(list + 12 + (12 * ((int)BinaryPrimitives.ReadUInt32BigEndian(span[(list + 8)..]) - 1)));
-        return longer;
+        foreach (int list in Places(changed, "elst"u8))
+            Add(list + 12 + (12 * ((int)BinaryPrimitives.ReadUInt32BigEndian(changed.AsSpan(list + 8)) - 1)));
+        return changed;
 
-        void Add(int place) =>
-            BinaryPrimitives.WriteUInt32BigEndian(longer.AsSpan(place), BinaryPrimitives.ReadUInt32BigEndian(longer.AsSpan(place)) + added);
+        void Add(int place) => BinaryPrimitives.WriteUInt32BigEndian(
+            changed.AsSpan(place), (uint)(BinaryPrimitives.ReadUInt32BigEndian(changed.AsSpan(place)) + added));
     }
 
     private static List<int> Places(byte[] file, ReadOnlySpan<byte> name)

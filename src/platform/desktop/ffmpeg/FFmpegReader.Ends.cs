@@ -27,18 +27,20 @@ internal sealed unsafe partial class FFmpegReader
     {
         double? fileEnd = _demuxer.Duration is > 0 and var file ? (file > _origin ? file - _origin : file) : null;
 
-        // A sound file's header starts its track after the encoder's delay, which its samples have already left out.
+        // A sound file's header starts its track after the encoder's delay, which its samples have already left out, so the
+        // file's length is not shortened by that start. A track's own length may count the encoder's padding after the end.
         if (_countsSamples)
-            return Math.Max(Lead.HeaderDuration ?? 0, fileEnd ?? 0) is > 0 and var length ? length : null;
+            return _demuxer.Duration is > 0 and var length ? length : Lead.HeaderDuration;
 
         double? pictureEnd = _pictures is null ? null : HeaderEnd(_pictures);
         double? whole = _tracks.Max(HeaderEnd);
 
         // WebM gives one duration for all tracks, padding included. Where the tracks give their own, the file's figure
-        // rounds them off; far beyond them, it is MP4's mark of an unknown length.
+        // rounds them off; far beyond them, it is MP4's mark of an unknown length. Short of a sound's own, it leaves out the
+        // encoder's padding that the track counts.
         if (whole is null && fileEnd is not null && _pictures is not null)
             return Math.Floor(fileEnd.Value * _pictures.FrameRate + 0.25) / _pictures.FrameRate;
-        if (whole is null || fileEnd - whole is > 0 and < Shortfall)
+        if (whole is null || fileEnd - whole is > 0 and < Shortfall || (_pictures is null && fileEnd < whole))
             whole = fileEnd ?? whole;
 
         return whole > pictureEnd + Padding || pictureEnd is null ? whole : pictureEnd;
