@@ -157,9 +157,9 @@ public sealed partial class GameFramework
         {
             DebugLogger.Error("[GameFramework.InitGameSys]GameLuaMgr Init Exception={0}", exception.Message);
 
-            // The scripts may have put the window away before they failed.
+            // The scripts may have put the window away before they failed. A repair cannot mend a script: its error shows.
             Window.ShowWindow();
-            Window.ShowResPurgeWarnMsg();
+            UIUpdateController.Ins.ShowResPurgeWarnMsg(exception.Message);
             return false;
         }
     }
