@@ -170,6 +170,24 @@ public sealed class ClipKindTests
         Assert.Single(cinema.Game.Test.Errors, line => Regex.IsMatch(line, @"The file is cut short: it ends after 1\.\d of 2 s\.$"));
     }
 
+    /// <summary>A misspelt clip's address holds only a digest: the message names the clip as the game's source does.</summary>
+    [Theory]
+    [InlineData(Cinema.Mvp)]
+    [InlineData(Cinema.Cinemo)]
+    public void AMissingStreamedClipIsNamedByItsOwnName(string player)
+    {
+        using var cinema = new Cinema(player);
+        string hashed = UtilTool.GetVideoMd5Name("Intorduction.mp4");
+        cinema.Game.Vm.SetGlobal("address", cinema.Server[hashed]);
+        cinema.Run("""
+            local finished
+            ui.onVideoPlayFinished = function() finished = true end
+            ui:OpenUrlVideo(address, function() end)
+            wait(function() return finished end)
+            """);
+        Assert.Contains(cinema.Game.Test.Errors, line => line.Contains($"{hashed} (Videos/Intorduction.mp4)' cannot be played"));
+    }
+
     /// <summary>Opens the clip, which must fail before its first picture with one line that ends with the reason.</summary>
     private static void AssertRefused(string player, byte[] clip, string reason)
     {
