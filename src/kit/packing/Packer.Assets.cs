@@ -12,8 +12,13 @@ public sealed partial class Packer
     // The player's own, so that a picture that packs is one that loads.
     private static readonly IImageCodec s_pictures = new SkiaImageCodec();
 
+    // Templates name the game's components too, the video players among them: with its assembly loaded, every component
+    // that a template names is checked as the player will read it.
+    private static readonly Type s_gameComponents = typeof(Game.Media.Mvp.UIMvpMediaPlayer);
+
     private void PackAssets(List<SourceFile> files)
     {
+        _ = s_gameComponents.Assembly;
         var byName = files.DistinctBy(BundleName).ToDictionary(BundleName);
         Dictionary<string, string[]> dependencies = [];
         List<AssetEntry> shaders = [];

@@ -121,8 +121,12 @@ public class PackerTests
     [InlineData("Assets/a.moldat", """{ "MeshView": { "material": "asset:gone" } }""",
         "Assets/a.moldat: MeshView.material: there is no")]
     [InlineData("Assets/a.moldat", """{ "MeshView": { "material": "asset:notes.txt" } }""", "Assets/notes.txt gives no Material")]
-    [InlineData("Assets/a.moldat", """{ "OfTheGame": { "next": ["asset:a.moldat"] } }""",
-        "dependency cycle: a.moldat -> a.moldat")]
+    [InlineData("Assets/a.moldat", """{ "Spawner": { "next": "asset:a.moldat" } }""", "dependency cycle: a.moldat -> a.moldat")]
+    [InlineData("Assets/a.moldat", """{ "Canvass": {} }""", "Assets/a.moldat: Canvass: this program has no such component")]
+    [InlineData("Assets/a.moldat", """{ "Canvas": {}, "UIMvpMediaPlayer": { "displayCanvass": "." } }""",
+        "Assets/a.moldat: UIMvpMediaPlayer.displayCanvass: ")]
+    [InlineData("Assets/a.moldat", """{ "Vidkit.DisplayMotorGUI": { "scaleMode": "fitt" } }""",
+        "Assets/a.moldat: Vidkit.DisplayMotorGUI.scaleMode: ")]
     [InlineData("Assets/a.shader", "@shader A\n@nonsense", "Assets/a.shader:2: ")]
     [InlineData("Assets/a.png", "not a picture", "Assets/a.png: this is neither")]
     [InlineData("Assets/a.png.json", "{}", "Assets/a.png.json: these are the settings of an image that is not there")]
