@@ -76,7 +76,7 @@ public class GameLuaMgr : VeskSingleton<GameLuaMgr>
         _gameMain = GetGlobalTable(gameMainScriptName);
 
         // Without this, Lua's own words would name the host's chunk that calls it, not the script that lacks it.
-        var startFailure = loadFailure is null && GetGameMainFunction("Start") is null
+        var startFailure = loadFailure is null && _gameMain is not null && GetGameMainFunction("Start") is null
             ? Logged(new LuaException($"{gameMainScriptName}.lua: {gameMainScriptName}.Start is not a function"))
             : Run("GameMain.Start()");
         HasGameStart = true;
