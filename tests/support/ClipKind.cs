@@ -195,7 +195,8 @@ public sealed record ClipKind(string Name, TestClip Clip, double Duration, Func<
     public static byte[] DropDefaultDurations(byte[] file)
     {
         byte[] changed = [.. file];
-        for (int at = 0; changed.AsSpan(at).IndexOf((ReadOnlySpan<byte>)[0x23, 0xE3, 0x83, 0x84]) is >= 0 and var found; at += found)
+        ReadOnlySpan<byte> duration = [0x23, 0xE3, 0x83, 0x84];
+        for (int at = 0; changed.AsSpan(at).IndexOf(duration) is >= 0 and var found; at += found)
         {
             // Three bytes of identifier, one of size and four of value.
             var element = changed.AsSpan(at + found, 8);

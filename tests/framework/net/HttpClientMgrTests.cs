@@ -149,7 +149,8 @@ public sealed class HttpClientMgrTests : IDisposable
         test.RunUntil(() => textures.Count > 0);
 
         Assert.Null(Assert.Single(textures));
-        Assert.Contains($"[HttpClientMgr.GetTexture2DRequest]Error=The picture cannot be shown: {reason}. Url={picture}", test.Errors);
+        Assert.Contains(
+            $"[HttpClientMgr.GetTexture2DRequest]Error=The picture cannot be shown: {reason}. Url={picture}", test.Errors);
     }
 
     [Fact]

@@ -48,8 +48,10 @@ internal sealed unsafe class Demuxer : IDisposable
                 avformat_open_input(ref _format, ""),
                 kind == MediaKind.Video ? "This is no whole MP4 or WebM file" : "This is no sound file of a known format");
             _header = null;
-            IsEncrypted |= Enumerable.Range(0, StreamCount).Any(stream => av_dict_get(Fields(stream)->Metadata, "enc_key_id") is not null);
-            PlacesEverySample = !_hasFragments && new string((sbyte*)*Format->Demuxer).StartsWith("mov,", StringComparison.Ordinal);
+            IsEncrypted |= Enumerable.Range(0, StreamCount)
+                .Any(stream => av_dict_get(Fields(stream)->Metadata, "enc_key_id") is not null);
+            PlacesEverySample =
+                !_hasFragments && new string((sbyte*)*Format->Demuxer).StartsWith("mov,", StringComparison.Ordinal);
         }
         catch
         {

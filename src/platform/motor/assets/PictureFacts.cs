@@ -26,11 +26,16 @@ public static class PictureFacts
             && text.Contains("<svg", StringComparison.Ordinal)),
     ];
 
-    /// <summary>Why the player will not show the file as a picture; null for a PNG or a plain JPEG within a texture's size.</summary>
+    /// <summary>Why the player will not show the file as a picture; null for a PNG or a plain JPEG of a texture's size.</summary>
     public static string? Refusal(ReadOnlySpan<byte> file)
     {
         if (file is [0x89, (byte)'P', (byte)'N', (byte)'G', ..])
-            return file.Length >= 24 ? TooLarge(BinaryPrimitives.ReadInt32BigEndian(file[16..]), BinaryPrimitives.ReadInt32BigEndian(file[20..])) : null;
+        {
+            return file.Length >= 24
+                ? TooLarge(BinaryPrimitives.ReadInt32BigEndian(file[16..]), BinaryPrimitives.ReadInt32BigEndian(file[20..]))
+                : null;
+        }
+
         if (file is [0xFF, 0xD8, ..])
         {
             if (FrameHeader(file) is not { } frame)
@@ -96,7 +101,8 @@ public static class PictureFacts
         return 1;
     }
 
-    private static string? TooLarge(int width, int height) => width is > 0 and <= Texture.MaxSize && height is > 0 and <= Texture.MaxSize
+    private static string? TooLarge(int width, int height) =>
+        width is > 0 and <= Texture.MaxSize && height is > 0 and <= Texture.MaxSize
         ? null
         : $"it is {(uint)width} by {(uint)height} pixels, and a texture's side is at most {Texture.MaxSize}";
 
@@ -106,7 +112,10 @@ public static class PictureFacts
         foreach (var (marker, body) in Segments(file))
         {
             if (marker is >= 0xC0 and <= 0xCF and not (0xC4 or 0xC8 or 0xCC) && body.Length >= 5)
-                return (body[0], BinaryPrimitives.ReadUInt16BigEndian(body[3..]), BinaryPrimitives.ReadUInt16BigEndian(body[1..]));
+            {
+                var (width, height) = (BinaryPrimitives.ReadUInt16BigEndian(body[3..]), BinaryPrimitives.ReadUInt16BigEndian(body[1..]));
+                return (body[0], width, height);
+            }
         }
 
         return null;
