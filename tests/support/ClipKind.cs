@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 
 namespace TestSupport;
@@ -44,6 +45,15 @@ public sealed record ClipKind(string Name, TestClip Clip, double Duration, Func<
         new("H.264 and AAC in Matroska", s_base with { Extension = "mkv" }, 2),
         new("VP8 and Vorbis in WebM", s_base with { Format = ClipFormat.Vp8Vorbis }, 2),
         new("VP9 and Opus in WebM", s_base with { Format = ClipFormat.Vp9Opus }, 2),
+
+        // Some muxers end the edit list where the sound ends, or round it up: the header outlasts the samples it holds.
+        new("HEVC with B-frames and an edit list past its samples, by ffmpeg", s_base with
+        {
+            Codecs = "-c:v libx265 -preset ultrafast -tag:v hvc1 -c:a aac",
+        }, 2.5, file => LengthenEdits(file, 0.5)),
+        new("H.264 with B-frames and an edit list past its samples, by GStreamer", s_base with { AudioTracks = 0 }, 2.5, file =>
+            LengthenEdits(File.ReadAllBytes(TestClip.Write("gst-launch-1.0", "mp4", output =>
+                ["-q", "fdsrc", "!", "qtdemux", "!", "mp4mux", "!", "filesink", $"location={output}"], file)), 0.5)),
     ];
 
     public int LastFrame => Clip.Frames - 1;
@@ -74,6 +84,47 @@ public sealed record ClipKind(string Name, TestClip Clip, double Duration, Func<
         return marked;
     }
 
+    /// <summary>
+    /// Makes the movie, each track and the last edit of its list last longer by the seconds given, and leaves out the media's
+    /// own lengths, as muxers do that count on the edit list.
+    /// </summary>
+    private static byte[] LengthenEdits(byte[] file, double seconds)
+    {
+        byte[] longer = ChangeEdits(file, seconds);
+        foreach (int media in Places(longer, "mdhd"u8))
+            BinaryPrimitives.WriteUInt32BigEndian(longer.AsSpan(media + 20), 0);
+        return longer;
+    }
+
+    /// <summary>Makes the movie, each track and the last edit of its list longer or shorter by the seconds given.</summary>
+    public static byte[] ChangeEdits(byte[] file, double seconds)
+    {
+        byte[] changed = [.. file];
+        int movie = changed.AsSpan().IndexOf("mvhd"u8);
+
+        // The movie's time scale comes before its length; the edits count in it too.
+        int added = (int)Math.Round(seconds * BinaryPrimitives.ReadUInt32BigEndian(changed.AsSpan(movie + 16)));
+        Add(movie + 20);
+        foreach (int track in Places(changed, "tkhd"u8))
+            Add(track + 24);
+
+        // The list's entries follow its version, flags and count, each a length, a start and a rate.
+        foreach (int list in Places(changed, "elst"u8))
+            Add(list + 12 + (12 * ((int)BinaryPrimitives.ReadUInt32BigEndian(changed.AsSpan(list + 8)) - 1)));
+        return changed;
+
+        void Add(int place) => BinaryPrimitives.WriteUInt32BigEndian(
+            changed.AsSpan(place), (uint)(BinaryPrimitives.ReadUInt32BigEndian(changed.AsSpan(place)) + added));
+    }
+
+    private static List<int> Places(byte[] file, ReadOnlySpan<byte> name)
+    {
+        List<int> places = [];
+        for (int at = 0; file.AsSpan(at).IndexOf(name) is >= 0 and var found; at += found + name.Length)
+            places.Add(at + found);
+        return places;
+    }
+
     // The first track's matrix lies 44 bytes after the name of its header. This one undoes a quarter turn to the left.
     private static byte[] TurnBack(byte[] file)
     {
@@ -82,6 +133,78 @@ public sealed record ClipKind(string Name, TestClip Clip, double Duration, Func<
         foreach (var (place, value) in ((int, int)[])[(0, 0), (4, 1), (12, -1), (16, 0)])
             BinaryPrimitives.WriteInt32BigEndian(turned.AsSpan(matrix + place), value << 16);
         return turned;
+    }
+
+    /// <summary>
+    /// Gives ffmpeg's WebM file with its first track marked encrypted, as a packager marks it: an encoding of the track that
+    /// names a cipher and a key. The space that ffmpeg keeps free before the segment's information makes room for it, so
+    /// that nothing after the tracks moves.
+    /// </summary>
+    public static byte[] EncryptWebM(byte[] file)
+    {
+        byte[] key = Convert.FromHexString("a7e61c373e219033c21091fa607bf3b8");
+        byte[] encryption = Element("5035", [.. Element("47e1", [5]), .. Element("47e2", key)]);
+        byte[] encoding = Element("6240", [.. Element("5032", [1]), .. Element("5033", [1]), .. encryption]);
+        byte[] encodings = Element("6d80", encoding);
+
+        // The end of ffmpeg's free space before the segment's information gives room. The seek head names the tracks first.
+        var span = file.AsSpan();
+        int free = span.IndexOf((ReadOnlySpan<byte>)[0xEC, 0x01]);
+        int tracks = free + span[free..].IndexOf((ReadOnlySpan<byte>)[0x16, 0x54, 0xAE, 0x6B]);
+        int track = tracks + 4 + Length(span[tracks + 4]);
+        int freeEnd = End(span, free), trackEnd = End(span, track);
+        byte[] changed = [.. span[..(freeEnd - encodings.Length)], .. span[freeEnd..trackEnd], .. encodings, .. span[trackEnd..]];
+        Grow(changed, free + 1, -encodings.Length);
+        Grow(changed, tracks - encodings.Length + 4, encodings.Length);
+        Grow(changed, track - encodings.Length + 1, encodings.Length);
+        return changed;
+
+        static byte[] Element(string id, byte[] body) => [.. Convert.FromHexString(id), (byte)(0x80 | body.Length), .. body];
+
+        // Both have an identifier of one byte.
+        static int End(ReadOnlySpan<byte> bytes, int element) =>
+            element + 1 + Length(bytes[element + 1]) + (int)Read(bytes[(element + 1)..]);
+
+        // A size's first byte tells its length by the place of its first set bit.
+        static int Length(byte first) => BitOperations.LeadingZeroCount((uint)first) - 23;
+
+        // The value of a size leaves out the bit that marks its length.
+        static ulong Read(ReadOnlySpan<byte> size)
+        {
+            int length = Length(size[0]);
+            ulong value = size[0] & ((1u << (8 - length)) - 1);
+            foreach (byte each in size[1..length])
+                value = (value << 8) | each;
+            return value;
+        }
+
+        static void Grow(byte[] bytes, int size, int by)
+        {
+            int length = Length(bytes[size]);
+            ulong value = Read(bytes.AsSpan(size)) + (ulong)by;
+            for (int at = length - 1; at >= 0; at--, value >>= 8)
+                bytes[size + at] = (byte)value;
+            bytes[size] |= (byte)(0x80 >> (length - 1));
+        }
+    }
+
+    /// <summary>
+    /// Gives a Matroska file without the tracks' default frame durations, as muxers write it that take the frames' times as
+    /// they come: each becomes free space of the same length.
+    /// </summary>
+    public static byte[] DropDefaultDurations(byte[] file)
+    {
+        byte[] changed = [.. file];
+        ReadOnlySpan<byte> duration = [0x23, 0xE3, 0x83, 0x84];
+        for (int at = 0; changed.AsSpan(at).IndexOf(duration) is >= 0 and var found; at += found)
+        {
+            // Three bytes of identifier, one of size and four of value.
+            var element = changed.AsSpan(at + found, 8);
+            element.Clear();
+            (element[0], element[1]) = (0xEC, 0x86);
+        }
+
+        return changed;
     }
 
     /// <summary>

@@ -19,6 +19,12 @@ public sealed record SoundClip(string Name, Func<string> Make)
         new("AAC in MP4, by ffmpeg", () => TestClip.Encode($"{s_tone} -c:a aac", "m4a")),
         new("Opus in fragmented MP4, by ffmpeg", () =>
             TestClip.Encode($"{s_tone} -c:a libopus -movflags frag_keyframe+empty_moov", "mp4")),
+
+        // As encoders write it that pad the last packet and have no edit list: the movie's length leaves the padding out,
+        // and the media's counts it.
+        new("AAC in MP4 with the encoder's padding counted in the media's length", () => TestClip.Write("dd", "m4a", output =>
+            [$"of={output}", "status=none"], ClipKind.ChangeEdits(File.ReadAllBytes(
+                TestClip.Encode($"{s_tone} -af apad=pad_dur=0.256 -c:a aac -use_editlist 0", "m4a")), -0.256))),
         new("AAC in 3GP, by ffmpeg", () => TestClip.Encode($"{s_tone} -c:a aac -ac 1 -ar 16000", "3gp")),
         new("AAC in MP4, by GStreamer", () => TestClip.Write("gst-launch-1.0", "m4a", output =>
         [

@@ -1,3 +1,5 @@
+using Motor;
+
 namespace KestoCore;
 
 /// <summary>The file names that the packer writes and the host asks for.</summary>
@@ -23,9 +25,18 @@ public static class ResourceNames
         ? ""
         : Md5Tools.MD5ForPHP(salt + FileTools.EraseExtension(name)) + FileTools.GetExtension(name);
 
+    /// <summary>The file name of a streamed clip on the server, which messages then tell by its own name.</summary>
+    public static string StreamedVideo(string? name, string salt) => Remembered(HashedVideo(name, salt), $"Videos/{name}");
+
     /// <summary>The listed path of a local clip's bundle. The extension says nothing of the clip inside.</summary>
-    public static string LocalVideo(string? name, string salt) =>
-        LocalVideoFolder + HashedVideo(name?.Replace(".mp4", ".webm", StringComparison.Ordinal), salt);
+    public static string LocalVideo(string? name, string salt) => LocalVideoFolder
+        + Remembered(HashedVideo(name?.Replace(".mp4", ".webm", StringComparison.Ordinal), salt), $"LocalVideos/{name}");
+
+    private static string Remembered(string file, string name)
+    {
+        ClipNames.Remember(file, name);
+        return file;
+    }
 
     /// <summary>The file on the update domain that tells a running game the newest resource version.</summary>
     public static string VersionFile(int appMajor, int appMinor) =>

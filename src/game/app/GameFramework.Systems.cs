@@ -157,9 +157,10 @@ public sealed partial class GameFramework
         {
             DebugLogger.Error("[GameFramework.InitGameSys]GameLuaMgr Init Exception={0}", exception.Message);
 
-            // The scripts may have put the window away before they failed.
+            // The scripts may have put the window away before they failed. A repair cannot mend a script, so its error shows
+            // too: the first line, which names the file and line, in a box that holds a few.
             Window.ShowWindow();
-            Window.ShowResPurgeWarnMsg();
+            UIUpdateController.Ins.ShowResPurgeWarnMsg(exception.Message.Split('\n', 2)[0].TrimEnd(':'));
             return false;
         }
     }

@@ -12,8 +12,13 @@ public sealed partial class Packer
     // The player's own, so that a picture that packs is one that loads.
     private static readonly IImageCodec s_pictures = new SkiaImageCodec();
 
+    // Templates name the game's components too, the video players among them: with its assembly loaded, every component
+    // that a template names is checked as the player will read it.
+    private static readonly Type s_gameComponents = typeof(Game.Media.Mvp.UIMvpMediaPlayer);
+
     private void PackAssets(List<SourceFile> files)
     {
+        _ = s_gameComponents.Assembly;
         var byName = files.DistinctBy(BundleName).ToDictionary(BundleName);
         Dictionary<string, string[]> dependencies = [];
         List<AssetEntry> shaders = [];
@@ -26,6 +31,7 @@ public sealed partial class Packer
                 continue;
             }
 
+            NoteSurprises(file);
             string name = BundleName(file);
             var settings = byName.GetValueOrDefault(name + AssetEntry.SettingsSuffix);
             var entry = ReadAsset(file, settings is not null && AssetEntry.IsSettings(settings.Name) ? settings : null);
@@ -39,6 +45,19 @@ public sealed partial class Packer
             shaders.Add(new AssetEntry(path, AssetKind.Shader, BuiltIns.Read(path)));
         _delivery.AddBundle(BundleFolder + "shader", "the shaders' bundle", shaders);
         _delivery.AddBundle(BundleFolder + PathTools.PlatformResFolder, "the manifest", [BundleManifest.Write(dependencies)]);
+    }
+
+    /// <summary>Names a picture that the player will show otherwise than a studio expects, or not at all.</summary>
+    private void NoteSurprises(SourceFile file)
+    {
+        var kind = AssetEntry.KindOf(file.Name);
+        if (kind is not (AssetKind.Image or AssetKind.Data))
+            return;
+        byte[] content = file.Read();
+        if (kind == AssetKind.Image && PictureFacts.OrientationNote(content) is { } note)
+            _warnings.Add($"{file.Name}: {note}.");
+        else if (kind == AssetKind.Data && PictureFacts.Refusal(content) is { } refusal)
+            _warnings.Add($"{file.Name}: {refusal}, so it is packed as data and loads as no texture or sprite.");
     }
 
     private static string BundleName(SourceFile file) => file.NameInSection.ToLowerInvariant();

@@ -129,6 +129,30 @@ public sealed class HttpClientMgrTests : IDisposable
         Assert.Equal("text", bundles[0]?.Load<DataAsset>("a")?.Text);
     }
 
+    [Theory]
+    [InlineData("WebP", "it is a WebP picture, and the player decodes PNG and JPEG only")]
+    [InlineData("JPEG of 12 bits", "it is a JPEG of 12 bits a sample, and the player decodes those of 8")]
+    public void APictureThatCannotBeShownIsNamedByItsAddressAndWhy(string kind, string reason)
+    {
+        using var test = new TestCore(
+            configure: options => options with { Devices = options.Devices with { Images = new SkiaImageCodec() } });
+        byte[] body = [.. "RIFF\0\0\0\0WEBPVP8 "u8];
+        if (kind != "WebP")
+        {
+            body = new SkiaImageCodec().EncodeJpeg(3, 2, new byte[3 * 2 * 4], 80);
+            body[body.AsSpan().IndexOf((ReadOnlySpan<byte>)[0xFF, 0xC0]) + 4] = 12;
+        }
+
+        string picture = _server.On("picture", Replies.Bytes(body));
+        List<PixelTexture?> textures = [];
+        HttpClientMgr.Required.GetTexture2D(picture, textures.Add);
+        test.RunUntil(() => textures.Count > 0);
+
+        Assert.Null(Assert.Single(textures));
+        Assert.Contains(
+            $"[HttpClientMgr.GetTexture2DRequest]Error=The picture cannot be shown: {reason}. Url={picture}", test.Errors);
+    }
+
     [Fact]
     public void APictureThatDoesNotDecodeIsRetriedButABundleIsNot()
     {

@@ -95,13 +95,19 @@ public sealed class ClipKindTests
     }
 
     public static TheoryData<string, string> Encryptions =>
-        [.. from player in s_players from scheme in (string[])["cenc", "cenc in fragments", "cbcs"] select (player, scheme)];
+        [.. from player in s_players from scheme in (string[])["cenc", "cenc in fragments", "cbcs", "WebM"] select (player, scheme)];
 
     [Theory]
     [MemberData(nameof(Encryptions))]
     public void AnEncryptedClipIsRefusedAsEncrypted(string player, string scheme)
     {
-        var clip = new TestClip { Id = Id, Width = 160, Height = 90 };
+        var clip = new TestClip { Id = Id, Width = 160, Height = 90, Format = scheme == "WebM" ? ClipFormat.Vp9Opus : ClipFormat.Mp4 };
+        if (scheme == "WebM")
+        {
+            AssertRefused(player, ClipKind.EncryptWebM(clip.Bytes), "The file is encrypted, and this player does not decrypt.");
+            return;
+        }
+
         string encrypt = $"-i {clip.Path} -c copy -encryption_scheme cenc-aes-ctr "
             + "-encryption_key 76a6c65c5ea762046bd749a2e632ccbb -encryption_kid a7e61c373e219033c21091fa607bf3b8";
         byte[] file = File.ReadAllBytes(
@@ -162,6 +168,24 @@ public sealed class ClipKindTests
             """);
         Assert.Contains("MediaPlayer Error errorCode=DecodeFailed", cinema.Game.Test.Errors);
         Assert.Single(cinema.Game.Test.Errors, line => Regex.IsMatch(line, @"The file is cut short: it ends after 1\.\d of 2 s\.$"));
+    }
+
+    /// <summary>A misspelt clip's address holds only a digest: the message names the clip as the game's source does.</summary>
+    [Theory]
+    [InlineData(Cinema.Mvp)]
+    [InlineData(Cinema.Cinemo)]
+    public void AMissingStreamedClipIsNamedByItsOwnName(string player)
+    {
+        using var cinema = new Cinema(player);
+        string hashed = UtilTool.GetVideoMd5Name("Intorduction.mp4");
+        cinema.Game.Vm.SetGlobal("address", cinema.Server[hashed]);
+        cinema.Run("""
+            local finished
+            ui.onVideoPlayFinished = function() finished = true end
+            ui:OpenUrlVideo(address, function() end)
+            wait(function() return finished end)
+            """);
+        Assert.Contains(cinema.Game.Test.Errors, line => line.Contains($"{hashed} (Videos/Intorduction.mp4)' cannot be played"));
     }
 
     /// <summary>Opens the clip, which must fail before its first picture with one line that ends with the reason.</summary>

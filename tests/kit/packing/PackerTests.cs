@@ -121,8 +121,12 @@ public class PackerTests
     [InlineData("Assets/a.moldat", """{ "MeshView": { "material": "asset:gone" } }""",
         "Assets/a.moldat: MeshView.material: there is no")]
     [InlineData("Assets/a.moldat", """{ "MeshView": { "material": "asset:notes.txt" } }""", "Assets/notes.txt gives no Material")]
-    [InlineData("Assets/a.moldat", """{ "OfTheGame": { "next": ["asset:a.moldat"] } }""",
-        "dependency cycle: a.moldat -> a.moldat")]
+    [InlineData("Assets/a.moldat", """{ "Spawner": { "next": "asset:a.moldat" } }""", "dependency cycle: a.moldat -> a.moldat")]
+    [InlineData("Assets/a.moldat", """{ "Canvass": {} }""", "Assets/a.moldat: Canvass: this program has no such component")]
+    [InlineData("Assets/a.moldat", """{ "Canvas": {}, "UIMvpMediaPlayer": { "displayCanvass": "." } }""",
+        "Assets/a.moldat: UIMvpMediaPlayer.displayCanvass: ")]
+    [InlineData("Assets/a.moldat", """{ "Vidkit.DisplayMotorGUI": { "scaleMode": "fitt" } }""",
+        "Assets/a.moldat: Vidkit.DisplayMotorGUI.scaleMode: ")]
     [InlineData("Assets/a.shader", "@shader A\n@nonsense", "Assets/a.shader:2: ")]
     [InlineData("Assets/a.png", "not a picture", "Assets/a.png: this is neither")]
     [InlineData("Assets/a.png.json", "{}", "Assets/a.png.json: these are the settings of an image that is not there")]
@@ -188,7 +192,10 @@ public class PackerTests
         byte[] damaged = (isPng ? PictureWriters.PngDamage : PictureWriters.JpegDamage)[damage](picture);
         string file = isPng ? "Assets/UI/Photo.png" : "Assets/UI/Photo.jpg";
 
-        AssertRefused(source => source.Add(file, damaged), $"{file}: the picture is damaged or too large");
+        string reason = damage == "a header of 65535 by 65535"
+            ? "it is 65535 by 65535 pixels, and a texture's side is at most 16384"
+            : "the picture is damaged or too large";
+        AssertRefused(source => source.Add(file, damaged), $"{file}: {reason}");
     }
 
     [Fact]
@@ -209,6 +216,47 @@ public class PackerTests
         Assert.Equal("", errors.ToString());
         Assert.Superset(files.Select(name => $"android/{name}").ToHashSet(), Rows(output["PackedAssets"]).Keys.ToHashSet());
     }
+
+    public static TheoryData<int, bool, string?> Orientations =>
+    [
+        (1, false, null),
+        (3, true, "upside down"),
+        (6, false, "on its side, turned a quarter to the left"),
+        (8, true, "on its side, turned a quarter to the right"),
+        (2, false, "mirrored left to right"),
+    ];
+
+    [Theory]
+    [MemberData(nameof(Orientations))]
+    public void APictureThatThePlayerShowsOtherwiseThanExpectedIsNamed(int orientation, bool littleEndian, string? shows)
+    {
+        using var game = Game();
+        using var folder = new TempFolder();
+        byte[] jpeg = PictureWriters.WithOrientation(PictureWriters.Written("Skia JPEG"), orientation, littleEndian);
+        game.Add("Assets/UI/Portrait.jpg", jpeg)
+            .Add("Assets/UI/Badge.webp", PictureWriters.Run(folder.Path, "out.webp", "ffmpeg", "-v", "error", "-f", "lavfi", "-i",
+                "testsrc=size=64x48", "-frames:v", "1", "out.webp"));
+        using var output = new TempFolder();
+        var errors = new StringWriter();
+
+        Assert.Equal(0, Commands.Run(["pack", game.Source, output.Path], TextWriter.Null, errors));
+        string[] expected =
+        [
+            "warning: Assets/UI/Badge.webp: it is a WebP picture, and the player decodes PNG and JPEG only, so it is packed as "
+                + "data and loads as no texture or sprite.",
+            .. shows is null ? Array.Empty<string>() :
+            [
+                "warning: Assets/UI/Portrait.jpg: its EXIF orientation is not the plain one, and the player shows the pixels as "
+                    + $"they are stored: {shows} of how a photo viewer shows it. Turn the pixels themselves to have it upright.",
+            ],
+        ];
+        Assert.Equal(expected, errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void AJpegOfTwelveBitsIsRefusedForWhatItIs() => AssertRefused(
+        source => source.Add("Assets/UI/Scan.jpg", PictureWriters.TwelveBits(PictureWriters.Written("Skia JPEG"))),
+        "Assets/UI/Scan.jpg: it is a JPEG of 12 bits a sample, and the player decodes those of 8");
 
     [Fact]
     public void PackingAgainReplacesOnlyThePackersOwnOutput()

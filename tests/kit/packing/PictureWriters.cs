@@ -98,6 +98,59 @@ internal static class PictureWriters
 
     public static bool IsPng(byte[] file) => file.AsSpan().StartsWith(s_pngSignature);
 
+    /// <summary>
+    /// The JPEG with an EXIF segment after its start that gives the orientation, as a camera writes it: in either byte order,
+    /// after another field, with a dummy offset to the next directory.
+    /// </summary>
+    public static byte[] WithOrientation(byte[] jpeg, int orientation, bool littleEndian)
+    {
+        var tiff = new byte[8 + 2 + (2 * 12) + 4];
+        void Put16(int at, int value)
+        {
+            if (littleEndian)
+                BinaryPrimitives.WriteUInt16LittleEndian(tiff.AsSpan(at), (ushort)value);
+            else
+                BinaryPrimitives.WriteUInt16BigEndian(tiff.AsSpan(at), (ushort)value);
+        }
+
+        void Put32(int at, int value)
+        {
+            if (littleEndian)
+                BinaryPrimitives.WriteInt32LittleEndian(tiff.AsSpan(at), value);
+            else
+                BinaryPrimitives.WriteInt32BigEndian(tiff.AsSpan(at), value);
+        }
+
+        (tiff[0], tiff[1]) = littleEndian ? ((byte)'I', (byte)'I') : ((byte)'M', (byte)'M');
+        Put16(2, 42);
+        Put32(4, 8);
+        Put16(8, 2);
+
+        // The camera's make, of type ASCII, then the orientation, a SHORT with a count of 1.
+        (int Tag, int Type, int Value)[] fields = [(0x010F, 2, 0), (0x0112, 3, orientation)];
+        foreach (var ((tag, type, value), index) in fields.Select((field, index) => (field, index)))
+        {
+            int at = 10 + (12 * index);
+            Put16(at, tag);
+            Put16(at + 2, type);
+            Put32(at + 4, 1);
+            Put16(at + 8, value);
+        }
+
+        byte[] body = [.. "Exif\0\0"u8, .. tiff];
+        byte[] segment = [0xFF, 0xE1, (byte)((body.Length + 2) >> 8), (byte)(body.Length + 2), .. body];
+        return [.. jpeg[..2], .. segment, .. jpeg[2..]];
+    }
+
+    /// <summary>The JPEG with its frame header saying 12 bits a sample, as a scanner or a medical camera writes it.</summary>
+    public static byte[] TwelveBits(byte[] jpeg)
+    {
+        byte[] deep = [.. jpeg];
+        int frame = deep.AsSpan().IndexOf((ReadOnlySpan<byte>)[0xFF, 0xC0]);
+        deep[frame + 4] = 12;
+        return deep;
+    }
+
     private static byte[] Pixels()
     {
         var pixels = new Rgba[Width * Height];
@@ -106,7 +159,7 @@ internal static class PictureWriters
         return MemoryMarshal.AsBytes(pixels.AsSpan()).ToArray();
     }
 
-    private static byte[] Run(string folder, string output, string program, params string[] arguments)
+    public static byte[] Run(string folder, string output, string program, params string[] arguments)
     {
         var start = new ProcessStartInfo(program, arguments) { WorkingDirectory = folder, RedirectStandardError = true };
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"{program} did not start.");

@@ -52,7 +52,7 @@ public sealed class HttpClientMgr : VeskSingleton<HttpClientMgr>
     {
         TextureSink? sink = null;
         Start(
-            new("GetTexture2DRequest", reTry, timeOut, Checked(url)),
+            new("GetTexture2DRequest", reTry, timeOut, Checked(url)) { LogsAddress = true },
             _ => WebCall.Get(url, sink = new TextureSink()),
             _ => sink?.Texture,
             callback ?? (texture => texture?.Destroy()));

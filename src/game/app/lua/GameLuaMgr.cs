@@ -74,10 +74,14 @@ public class GameLuaMgr : VeskSingleton<GameLuaMgr>
             return;
         var loadFailure = Require(gameMainScriptName);
         _gameMain = GetGlobalTable(gameMainScriptName);
-        var startFailure = Run("GameMain.Start()");
+
+        // Without this, Lua's own words would name the host's chunk that calls it, not the script that lacks it.
+        var startFailure = loadFailure is null && _gameMain is not null && GetGameMainFunction("Start") is null
+            ? Logged(new LuaException($"{gameMainScriptName}.lua: {gameMainScriptName}.Start is not a function"))
+            : Run("GameMain.Start()");
         HasGameStart = true;
         if ((loadFailure ?? startFailure) is { } failure)
-            throw new LuaException(failure.Message);
+            throw new LuaException(ScriptErrorText.Plain(failure.Message));
     }
 
     /// <summary>Runs Lua text. An error is logged, never raised.</summary>
@@ -205,8 +209,13 @@ public class GameLuaMgr : VeskSingleton<GameLuaMgr>
         }
         catch (Exception exception)
         {
-            DebugLogger.Error("LuaBind exception: {0}", exception.Message);
-            return exception;
+            return Logged(exception);
         }
+    }
+
+    private static Exception Logged(Exception exception)
+    {
+        DebugLogger.Error("LuaBind exception: {0}", ScriptErrorText.Plain(exception.Message));
+        return exception;
     }
 }

@@ -50,7 +50,7 @@ public static partial class UtilTool
 
     /// <summary>The name under which a clip is delivered.</summary>
     public static string GetVideoMd5Name(string? videoName) =>
-        ResourceNames.HashedVideo(videoName, HostSettings.Current.VideoNameSalt);
+        ResourceNames.StreamedVideo(videoName, HostSettings.Current.VideoNameSalt);
 
     /// <summary>The sum of the ASCII codes, with '?' for any other character.</summary>
     public static int GetHashCode(string? key) => Encoding.ASCII.GetBytes(key ?? "").Sum(code => code);

@@ -29,6 +29,7 @@ internal sealed unsafe class Demuxer : IDisposable
     // The header's bytes pass through here while it is opened, each read after the end of the one before.
     private byte[]? _header = new byte[SchemeOffset + 4 + BufferSize];
     private int _carried;
+    private bool _hasFragments;
 
     public Demuxer(Stream stream, MediaKind kind)
     {
@@ -47,6 +48,10 @@ internal sealed unsafe class Demuxer : IDisposable
                 avformat_open_input(ref _format, ""),
                 kind == MediaKind.Video ? "This is no whole MP4 or WebM file" : "This is no sound file of a known format");
             _header = null;
+            IsEncrypted |= Enumerable.Range(0, StreamCount)
+                .Any(stream => av_dict_get(Fields(stream)->Metadata, "enc_key_id") is not null);
+            PlacesEverySample =
+                !_hasFragments && new string((sbyte*)*Format->Demuxer).StartsWith("mov,", StringComparison.Ordinal);
         }
         catch
         {
@@ -57,8 +62,17 @@ internal sealed unsafe class Demuxer : IDisposable
 
     public int StreamCount => Format->StreamCount;
 
-    /// <summary>Whether the header names a scheme of common encryption, whose samples the demuxer passes on encrypted.</summary>
+    /// <summary>
+    /// Whether the header names a scheme of common encryption, or a track's key as WebM does, whose samples the demuxer passes
+    /// on encrypted.
+    /// </summary>
     public bool IsEncrypted { get; private set; }
+
+    /// <summary>
+    /// Whether the header gave the place of every sample, as an MP4 file's does unless it comes in fragments. Then bytes are
+    /// missing only where a sample lies past the end, whatever the header's durations say.
+    /// </summary>
+    public bool PlacesEverySample { get; private set; }
 
     /// <summary>The seconds that the header gives for the whole file, or 0.</summary>
     public double Duration => Math.Max(*(long*)(_format + _release.FormatDuration), 0) / 1e6;
@@ -66,6 +80,9 @@ internal sealed unsafe class Demuxer : IDisposable
     private FormatContext* Format => (FormatContext*)_format;
 
     public StreamFields* Fields(int stream) => (StreamFields*)(Format->Streams[stream] + _release.StreamFields);
+
+    /// <summary>The rate of the stream's pictures, as their times go; 0 where it cannot tell.</summary>
+    public Rational GuessFrameRate(int stream) => av_guess_frame_rate(_format, Format->Streams[stream]);
 
     /// <summary>How many places the demuxer knows to seek to in the stream, now.</summary>
     public int IndexSize(int stream) => avformat_index_get_entries_count(Format->Streams[stream]);
@@ -89,6 +106,29 @@ internal sealed unsafe class Demuxer : IDisposable
         }
 
         return found.Bytes is null ? [] : new ReadOnlySpan<int>(found.Bytes, (int)found.Size / sizeof(int));
+    }
+
+    /// <summary>Whether a sample of the stream that the demuxer knows of lies past the end of the file.</summary>
+    public bool HasPlacesPastEnd(int stream)
+    {
+        long length;
+        try
+        {
+            length = _stream.Length;
+        }
+        catch (Exception exception) when (exception is NotSupportedException or IOException)
+        {
+            return false;
+        }
+
+        for (int index = IndexSize(stream) - 1; index >= 0; index--)
+        {
+            var entry = avformat_index_get_entry(Format->Streams[stream], index);
+            if (entry is not null && entry->Position + entry->Size > length)
+                return true;
+        }
+
+        return false;
     }
 
     /// <summary>Finds out what the header leaves open by decoding a little, which delays the first picture.</summary>
@@ -137,6 +177,8 @@ internal sealed unsafe class Demuxer : IDisposable
             Array.Resize(ref _header, _carried + read.Length);
         var bytes = _header.AsSpan(0, _carried + read.Length);
         read.CopyTo(bytes[_carried..]);
+        // A movie in fragments announces them in its header.
+        _hasFragments |= bytes.IndexOf("mvex"u8) >= 0;
         for (int at = 0; bytes[at..].IndexOf("schm"u8) is >= 0 and var found; at += found + 1)
         {
             var scheme = bytes[(at + found)..];

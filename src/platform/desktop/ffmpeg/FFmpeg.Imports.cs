@@ -82,6 +82,12 @@ internal static unsafe partial class FFmpeg
     public static partial int avformat_index_get_entries_count(nint stream);
 
     [LibraryImport("avformat")]
+    public static partial Rational av_guess_frame_rate(nint format, nint stream, Frame* frame = null);
+
+    [LibraryImport("avformat")]
+    public static partial IndexEntry* avformat_index_get_entry(nint stream, int index);
+
+    [LibraryImport("avformat")]
     public static partial void* av_stream_get_side_data(nint stream, int type, out nuint size);
 
     [LibraryImport("avcodec")]

@@ -4,7 +4,7 @@ using static Desktop.FFmpeg;
 namespace Desktop;
 
 // Where a file ends. Headers leave it out, mark it unknown, or promise more than a cut file holds: the samples have the last
-// word, and a file whose samples end too early plays what it has and is then reported as cut short.
+// word, and a file whose samples end too early plays what it has and is then reported as cut short, where bytes are missing.
 internal sealed unsafe partial class FFmpegReader
 {
     // A file that ends this much, or a frame and a half, before its header says was cut short.
@@ -27,18 +27,20 @@ internal sealed unsafe partial class FFmpegReader
     {
         double? fileEnd = _demuxer.Duration is > 0 and var file ? (file > _origin ? file - _origin : file) : null;
 
-        // A sound file's header starts its track after the encoder's delay, which its samples have already left out.
+        // A sound file's header starts its track after the encoder's delay, which its samples have already left out, so the
+        // file's length is not shortened by that start. A track's own length may count the encoder's padding after the end.
         if (_countsSamples)
-            return Math.Max(Lead.HeaderDuration ?? 0, fileEnd ?? 0) is > 0 and var length ? length : null;
+            return _demuxer.Duration is > 0 and var length ? length : Lead.HeaderDuration;
 
         double? pictureEnd = _pictures is null ? null : HeaderEnd(_pictures);
         double? whole = _tracks.Max(HeaderEnd);
 
         // WebM gives one duration for all tracks, padding included. Where the tracks give their own, the file's figure
-        // rounds them off; far beyond them, it is MP4's mark of an unknown length.
+        // rounds them off; far beyond them, it is MP4's mark of an unknown length. Short of a sound's own, it leaves out the
+        // encoder's padding that the track counts.
         if (whole is null && fileEnd is not null && _pictures is not null)
             return Math.Floor(fileEnd.Value * _pictures.FrameRate + 0.25) / _pictures.FrameRate;
-        if (whole is null || fileEnd - whole is > 0 and < Shortfall)
+        if (whole is null || fileEnd - whole is > 0 and < Shortfall || (_pictures is null && fileEnd < whole))
             whole = fileEnd ?? whole;
 
         return whole > pictureEnd + Padding || pictureEnd is null ? whole : pictureEnd;
@@ -95,8 +97,11 @@ internal sealed unsafe partial class FFmpegReader
         if (length < Rounding)
             throw new MediaException(_readFailure is null or Truncated ? "The file is cut short: it holds no time at all." : _readFailure);
 
+        // A header's durations may outlast its samples. Where it places every sample, only one that lies past the end tells.
         double tolerance = Math.Max(Shortfall, 1.5 / (_pictures?.FrameRate ?? double.PositiveInfinity));
-        bool isShort = _pictures is not null && Info.Duration > 0 && length < Info.Duration - tolerance;
+        bool isShort = _demuxer.PlacesEverySample
+            ? _tracks.Exists(track => _demuxer.HasPlacesPastEnd(track.Stream))
+            : _pictures is not null && Info.Duration > 0 && length < Info.Duration - tolerance;
         if (_readFailure is null or Truncated && (isShort || _readFailure is Truncated))
         {
             CutShort = Info.Duration > length

@@ -36,7 +36,7 @@ internal sealed unsafe partial class FFmpegReader
     {
         foreach (var (number, stream) in StreamsOf(CodecParameters.Video).Index())
         {
-            var pictures = new PictureDecoder(_demuxer, stream);
+            var pictures = new PictureDecoder(_demuxer, stream, studied);
             string? problem = pictures.Open();
             if (problem is null && studied && pictures.HeaderSize is ( <= 0, _) or (_, <= 0))
                 problem = "its size is unknown";

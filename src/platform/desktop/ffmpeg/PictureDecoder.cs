@@ -23,14 +23,20 @@ internal sealed unsafe class PictureDecoder : TrackDecoder
     private readonly int _containerRange;
     private readonly Orientation _orientation;
     private readonly double _pixelAspect;
+    private readonly double _frameRate;
     private Frame* _kept = av_frame_alloc();
     private nint _scaler;
     private (int Width, int Height, int Format, int Matrix, bool FullRange) _scalerInput;
     private uint[] _padded = [];
 
-    public PictureDecoder(Demuxer demuxer, int stream)
+    /// <param name="studied">Whether the demuxer has decoded a little to find what the header leaves open.</param>
+    public PictureDecoder(Demuxer demuxer, int stream, bool studied)
         : base(demuxer, stream)
     {
+        // A header without a rate leaves the average of the first few pictures, which millisecond times put off 30, or the
+        // times' own tick. The cadence of the times, as the demuxer guesses it from them, is the rate.
+        double rate = studied ? demuxer.GuessFrameRate(stream).Value : 0;
+        _frameRate = rate > 0 ? rate : Fields->FrameRate.Value;
         // Scaling a clip often leaves a ratio just off 1, which is not worth resampling every picture for.
         _pixelAspect = Fields->PixelAspect.Value is (>= 0.25 and < 0.98 or > 1.02 and <= 4) and var ratio ? ratio : 1;
         _orientation = Orientation.Of(demuxer.DisplayMatrix(stream));
@@ -46,9 +52,9 @@ internal sealed unsafe class PictureDecoder : TrackDecoder
 
     public (int Width, int Height) HeaderSize { get; }
 
-    public bool HasFrameRate => Fields->FrameRate.Value > 0;
+    public bool HasFrameRate => _frameRate > 0;
 
-    public double FrameRate => HasFrameRate ? Fields->FrameRate.Value : 30;
+    public double FrameRate => HasFrameRate ? _frameRate : 30;
 
     /// <summary>The timestamp of the frame just decoded.</summary>
     public long DecodedTime => Decoded->Time;

@@ -41,8 +41,8 @@ public sealed record AssetEntry(
         && KindOf(path[..^SettingsSuffix.Length]) == AssetKind.Image;
 
     /// <summary>
-    /// Checks what can be checked without an engine, and gives the other assets that this one names. Components of
-    /// assemblies that this process does not have are passed over, but for the assets that they name.
+    /// Checks what can be checked without an engine, and gives the other assets that this one names. A template's
+    /// components are those of the assemblies that this process has loaded.
     /// </summary>
     /// <param name="pictures">Decodes a picture whole, with the limits that it has when it is loaded.</param>
     /// <exception cref="ContentException">The asset has a mistake.</exception>

@@ -16,7 +16,18 @@ internal sealed partial class AssetShelf(AssetSlot[] slots, bool looseNames)
         _byName ??= Enumerable.Range(0, looseNames ? 3 : 2)
             .SelectMany(form => slots.Select(slot => (Key: Shorten(slot.Name, form), Slot: slot)))
             .ToLookup(pair => pair.Key, pair => pair.Slot, StringComparer.OrdinalIgnoreCase);
-        return Spellings(name).SelectMany(spelling => _byName[spelling]).FirstOrDefault(slot => slot.Offers(type));
+        var named = Spellings(name).SelectMany(spelling => _byName[spelling]);
+        var found = named.FirstOrDefault(slot => slot.Offers(type));
+        if (found is null && AssetReaders.Offers(AssetKind.Image, type))
+            ExplainNoPicture(named.FirstOrDefault(slot => slot.Kind == AssetKind.Data), type);
+        return found;
+    }
+
+    // A picture of a kind that the player does not decode is stored as data, and would otherwise load as nothing, unsaid.
+    private static void ExplainNoPicture(AssetSlot? data, Type type)
+    {
+        if (data is not null && PictureFacts.Refusal(data.ReadContent().Span) is { } refusal)
+            MotorLog.Warning($"{data.Name} gives no {type.Name}: {refusal}.");
     }
 
     public static MotorObject[] LoadAll(IEnumerable<AssetSlot> slots, Type type) =>

@@ -18,6 +18,11 @@ internal sealed class AssetSlot(string name, AssetKind kind, Func<AssetEntry> fe
 
     public string Name => name;
 
+    public AssetKind Kind => kind;
+
+    /// <summary>The stored bytes, read again.</summary>
+    public ReadOnlyMemory<byte> ReadContent() => fetch().Content;
+
     public bool IsClosed => _closed;
 
     public bool Offers(Type type) => AssetReaders.Offers(kind, type);

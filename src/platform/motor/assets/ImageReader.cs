@@ -20,7 +20,8 @@ internal static class ImageReader
             throw new ContentException(entry.Name, "this is neither a PNG nor a JPEG file");
         var (width, height, pixels) = decoder is null
             ? (0, 0, [])
-            : decoder.Decode(entry.Content.Span) ?? throw new ContentException(entry.Name, "the picture is damaged or too large");
+            : decoder.Decode(entry.Content.Span)
+                ?? throw new ContentException(entry.Name, PictureFacts.Refusal(entry.Content.Span) ?? "the picture is damaged or too large");
         return new AssetDraft([], _ =>
         {
             var texture =

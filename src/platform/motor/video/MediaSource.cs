@@ -45,11 +45,11 @@ public sealed class MediaSource
         string location, IEnumerable<KeyValuePair<string, string>>? headers, TransferRule? rule)
     {
         if (!Locations.IsRemote(location))
-            return new MediaSource(location, _ => Locations.OpenRead(location));
+            return new MediaSource(ClipNames.Describe(location), _ => Locations.OpenRead(location));
 
         KeyValuePair<string, string>[] sent = [.. headers ?? []];
         return new MediaSource(
-            location.Split('?')[0], cancel => new RemoteStream(location, sent, rule ?? ClipRule, cancel));
+            ClipNames.Describe(location.Split('?')[0]), cancel => new RemoteStream(location, sent, rule ?? ClipRule, cancel));
     }
 
     private static TransferRule ClipRule =>

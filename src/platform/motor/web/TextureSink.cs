@@ -9,6 +9,7 @@ public sealed class TextureSink : MemorySink
     internal override void End()
     {
         base.End();
-        Texture = PixelTexture.Decode(Bytes) ?? throw new InvalidDataException("The body is not a PNG or JPEG picture.");
+        Texture = PixelTexture.Decode(Bytes) ?? throw new InvalidDataException(
+            PictureFacts.Refusal(Bytes) is { } refusal ? $"The picture cannot be shown: {refusal}." : "The body is not a PNG or JPEG picture.");
     }
 }

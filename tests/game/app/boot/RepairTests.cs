@@ -55,7 +55,9 @@ public class RepairTests
             [boot.Folder.Write("data/SavesDir/one.sav", "save"), boot.Folder.Write("data/Picture/1/one.png", "photo")];
         File.WriteAllText(Assert.Single(Directory.GetFiles(PathTools.PackagePath, damaged)), "damaged");
         boot.Start();
-        Assert.Equal((RepairOffer, 2), (boot.Dialog, TestBoot.StoredVersion));
+
+        // Scripts that cannot be read are named beside the offer.
+        Assert.Equal((RepairOffer, 2), (boot.Dialog?.Split("\n\n")[0], TestBoot.StoredVersion));
 
         boot.Confirm();
         Assert.Equal(("Login.ResPurgeSuccess", 0), (boot.Dialog, TestBoot.StoredVersion));
@@ -81,7 +83,7 @@ public class RepairTests
         File.Copy(other, field.Downloaded("luapath/lua_org.ab"), overwrite: true);
         field.Server.On(ResourceNames.VersionReply, Replies.Text("{}"));
         boot.Start();
-        Assert.Equal(RepairOffer, boot.Dialog);
+        Assert.Equal($"{RepairOffer}\n\nmodule 'GameMain' not found", boot.Dialog);
         Assert.DoesNotContain(Deployment.GameStarted, boot.Messages);
     }
 

@@ -83,8 +83,37 @@ public class GameStartTests
         boot.Field.Install();
         boot.Start();
         boot.Step(30);
-        Assert.Equal((nameof(GameInitState), "Login.ResPurgeTip"), (boot.State, boot.Dialog));
+        Assert.Equal((nameof(GameInitState), "Login.ResPurgeTip\n\nGameMain.lua:3: no start"), (boot.State, boot.Dialog));
         Assert.Contains(boot.Errors, error => error.Contains("GameLuaMgr Init Exception=") && error.Contains("no start"));
+    }
+
+    // A syntax error, a missing module, an error out of Start, and no Start.
+    public static TheoryData<string, string> ScriptErrors => new()
+    {
+        { "GameMain = {}\nfunction GameMain.Start()\n  local = 1\nend", "GameMain.lua:3: <name> expected near '='" },
+        { "require('Missing')\nGameMain = {}", "GameMain.lua:1: module 'Missing' not found" },
+        {
+            "GameMain = {}\nfunction GameMain.Start()\n  local x = nil + 1\nend",
+            "GameMain.lua:3: attempt to perform arithmetic on a nil value"
+        },
+        { "GameMain = {}", "GameMain.lua: GameMain.Start is not a function" },
+    };
+
+    /// <summary>The repair cannot mend a script, so the dialog that offers it also shows the script's own error.</summary>
+    [Theory]
+    [MemberData(nameof(ScriptErrors))]
+    public void AScriptThatFailsToStartShowsItsErrorWithTheRepair(string script, string error)
+    {
+        using var boot = new TestBoot();
+        boot.Field.Game.Add("Lua/GameMain.lua", script);
+        boot.Field.Install();
+        boot.Start();
+        boot.Settle();
+        Assert.Equal(nameof(GameInitState), boot.State);
+        Assert.StartsWith($"Login.ResPurgeTip\n\n{error}", boot.Dialog);
+        Assert.Contains(boot.Errors, line => line.Contains($"GameLuaMgr Init Exception={error}", StringComparison.Ordinal));
+        Assert.DoesNotContain(
+            boot.Errors, line => line.Contains("[string", StringComparison.Ordinal) || line.Contains("require:"));
     }
 
     [Fact]

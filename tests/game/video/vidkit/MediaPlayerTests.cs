@@ -88,6 +88,25 @@ public sealed class MediaPlayerTests : IDisposable
         Assert.Equal(1, producer.GetTextureFrameCount());
     }
 
+    /// <summary>Without a default duration in the header, the rate is the pictures' own, and a seek by frames lands on them.</summary>
+    [Theory, InlineData("ffmpeg"), InlineData("mkvmerge")]
+    public void AMatroskaClipWithoutADefaultDurationTellsItsRateFromItsPictures(string muxer)
+    {
+        // Without sound, which mkvmerge starts a little before the first picture.
+        var clip = s_clip with { AudioTracks = 0 };
+        string path = muxer == "ffmpeg"
+            ? (clip with { Format = ClipFormat.Vp9Opus }).Path
+            : TestClip.Write("mkvmerge", "mkv", output => ["-q", "-o", output, clip.Path]);
+        _rig.Server.On($"{muxer}.mkv", Replies.Bytes(ClipKind.DropDefaultDurations(File.ReadAllBytes(path))));
+        _rig.Open(_player, _rig.Server[$"{muxer}.mkv"], autoPlay: false);
+        Assert.Equal((30f, 30), (_player.Info!.GetVideoFrameRate(), _player.Info.GetDurationFrames()));
+
+        Control.SeekToFrame(15);
+        Assert.Equal([StartedSeeking, FinishedSeeking], _rig.Await(_player, FinishedSeeking));
+        Assert.Equal((15, 15), (_rig.Shown(_player)?.Frame, Control.GetCurrentTimeFrames()));
+        Assert.Empty(_rig.Test.Errors);
+    }
+
     [Theory, InlineData(true), InlineData(false)]
     public void OnlyTheChosenTrackIsHeardAndOneThatIsLackingIsTheFirst(bool local)
     {

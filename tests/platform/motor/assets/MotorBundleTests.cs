@@ -22,6 +22,22 @@ public class MotorBundleTests
         Assert.Null(bundle.Load<Moldat>(name));
     }
 
+    /// <summary>A picture of a kind that the player does not decode is packed as data; a load of it as a picture says why.</summary>
+    [Fact]
+    public void APictureOfAnotherKindLoadsAsNoTextureAndSaysWhy()
+    {
+        using var test = new TestEngine();
+        var bundle = Bundles.Open(("UI/Badge.webp", "RIFF\0\0\0\0WEBPVP8 "), ("UI/Notes.txt", "RIFF"));
+
+        Assert.Null(bundle.Load<Texture>("UI/Badge"));
+        Assert.Null(bundle.Load<Sprite>("UI/Badge.webp"));
+        Assert.Null(bundle.Load<Texture>("UI/Notes"));
+        Assert.Equal(
+            ["UI/Badge.webp gives no Texture: it is a WebP picture, and the player decodes PNG and JPEG only.",
+             "UI/Badge.webp gives no Sprite: it is a WebP picture, and the player decodes PNG and JPEG only."],
+            test.Log.Where(entry => entry.Kind == LogKind.Warning).Select(entry => entry.Message));
+    }
+
     [Fact]
     public void LoadsShareAnAssetUntilItOrItsBundleIsUnloaded()
     {

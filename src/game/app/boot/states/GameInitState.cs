@@ -26,7 +26,9 @@ public sealed class GameInitState : BootState
         if (_tickTime > MAX_TICK_TIME_OUT)
             return;
         _tickTime += deltaMs;
-        if (_tickTime > MAX_TICK_TIME_OUT)
+
+        // A start that has failed already shows the repair with its cause, which this would hide.
+        if (_tickTime > MAX_TICK_TIME_OUT && _start is not { IsDone: true })
             Window.ShowResPurgeWarnMsg();
     }
 }

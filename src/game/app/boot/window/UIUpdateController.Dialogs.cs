@@ -51,7 +51,11 @@ public sealed partial class UIUpdateController
 
     public void ShowForceUpdateMsg(string? contentMsg, Action? updateClick) => Tell(contentMsg, UpdateLabel, updateClick);
 
-    public void ShowResPurgeWarnMsg() => Tell(GetValue("Login.ResPurgeTip"), RepairLabel, Repair);
+    public void ShowResPurgeWarnMsg() => ShowResPurgeWarnMsg(null);
+
+    /// <summary>Offers the repair, and shows beside it the cause that the repair may not mend.</summary>
+    internal void ShowResPurgeWarnMsg(string? cause) =>
+        Tell(cause is null ? GetValue("Login.ResPurgeTip") : $"{GetValue("Login.ResPurgeTip")}\n\n{cause}", RepairLabel, Repair);
 
     public void ShowResPurgeSuccessMsg() => Tell(GetValue("Login.ResPurgeSuccess"), "Common.confirm", UtilTool.CheckQuitGameApp);
 

@@ -6,6 +6,7 @@ namespace Desktop;
 [StructLayout(LayoutKind.Explicit)]
 internal unsafe struct FormatContext
 {
+    [FieldOffset(8)] public byte** Demuxer;
     [FieldOffset(32)] public IoContext* Io;
     [FieldOffset(44)] public int StreamCount;
     [FieldOffset(48)] public nint* Streams;

@@ -14,7 +14,7 @@ public sealed class Moldat : MotorObject
     /// <exception cref="ContentException">The template has a mistake.</exception>
     public static Moldat Read(JsonPlace json, ITemplateHost host)
     {
-        var plan = new TreeReader(inspecting: false, host).ReadTemplate(json, json.Key);
+        var plan = new TreeReader(host).ReadTemplate(json, json.Key);
         return new Moldat(plan, [.. plan.References.Select(reference => reference.Resolve())]) { Name = json.Key };
     }
 
@@ -40,11 +40,11 @@ public sealed class Moldat : MotorObject
         return copy.Root;
     }
 
-    internal static AssetDraft Read(AssetEntry entry, bool inspecting)
+    internal static AssetDraft Read(AssetEntry entry)
     {
         var json = JsonPlace.Parse(entry.Name, entry.Content);
         string name = json.Optional("name")?.Text() ?? entry.Stem;
-        var plan = new TreeReader(inspecting).ReadTemplate(json, name);
+        var plan = new TreeReader().ReadTemplate(json, name);
         return new AssetDraft(plan.References, assets => [new Moldat(plan, assets) { Name = name }]);
     }
 }

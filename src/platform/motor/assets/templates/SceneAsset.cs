@@ -3,9 +3,9 @@ namespace Motor;
 /// <summary>The stored objects of a scene.</summary>
 internal sealed class SceneAsset(TreePlan plan, MotorObject?[] assets) : MotorObject
 {
-    public static AssetDraft Read(AssetEntry entry, bool inspecting)
+    public static AssetDraft Read(AssetEntry entry)
     {
-        var plan = new TreeReader(inspecting).ReadScene(JsonPlace.Parse(entry.Name, entry.Content));
+        var plan = new TreeReader().ReadScene(JsonPlace.Parse(entry.Name, entry.Content));
         return new AssetDraft(plan.References, assets => [new SceneAsset(plan, assets) { Name = entry.Stem }]);
     }
 

@@ -3,8 +3,7 @@ using System.Text.Json;
 namespace Motor;
 
 /// <summary>Reads the JSON of one template or scene into a plan.</summary>
-/// <param name="inspecting">Pass over components that this process does not know, but for the assets that they name.</param>
-internal sealed partial class TreeReader(bool inspecting, ITemplateHost? host = null)
+internal sealed partial class TreeReader(ITemplateHost? host = null)
 {
     private static readonly Lazy<ILookup<string, Type>> s_componentTypes = new(() => ProgramAssemblies.All
         .SelectMany(assembly => assembly.GetExportedTypes())
@@ -79,9 +78,6 @@ internal sealed partial class TreeReader(bool inspecting, ITemplateHost? host = 
                 case [var type]:
                     node.Components.Add((type, ReadMembers(json, type, node)));
                     break;
-                case [] when inspecting:
-                    CollectReferences(json);
-                    break;
                 case []:
                     throw json.Error("this program has no such component");
                 case var types:
@@ -90,14 +86,6 @@ internal sealed partial class TreeReader(bool inspecting, ITemplateHost? host = 
         }
 
         return _plan;
-    }
-
-    private void CollectReferences(JsonPlace json)
-    {
-        if (json.Kind is JsonValueKind.Object or JsonValueKind.Array)
-            (json.Kind == JsonValueKind.Object ? json.Properties() : json.Items()).ForEach(CollectReferences);
-        else if (json.Kind == JsonValueKind.String && AssetReference.IsReference(json.Text()))
-            _plan.References.Add(AssetReference.Read(json, typeof(MotorObject)));
     }
 
     /// <summary>The object that a path names: from the holder of the property, or after a leading '/' from the top.</summary>
