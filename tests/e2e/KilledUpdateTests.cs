@@ -14,6 +14,7 @@ public class KilledUpdateTests
     [InlineData("localPath=android/3.bytes")]
     [InlineData("localPath=res_version.iex")]
     [InlineData("SaveResDownloadedList")]
+    [InlineData("The update is switched in")]
     [InlineData("SetDownloadResFinished")]
     [InlineData("ResCheckState _InitResDownloadList")]
     [InlineData("Goto State CoreInitState")]

@@ -17,9 +17,6 @@ public sealed class ResVersionState : BootState
 
     private readonly StateRequest _request = new();
 
-    /// <summary>Where the server's file list waits until every file in it is here.</summary>
-    internal static string PendingListPath => PathTools.LocalPath + PathTools.RemoteUpdateFileListName + Constants.DotTempName;
-
     public override void OnStateEnter()
     {
         ShowPanel();
@@ -149,10 +146,13 @@ public sealed class ResVersionState : BootState
         bool isCurrent = package >= remote || (stored > 0 && stored >= remote && HasUpdateLists());
         if (!isCurrent)
         {
-            _request.Send(DownloadUtility.ServerUrl + PathTools.UpdateFileListName, Retries, ListLimit, OnResUpdateUrl);
+            // Asked by version like every file of the update, so that a cache cannot give an older list beside newer files.
+            string url = DownloadUtility.GetResourceUrl(PathTools.UpdateFileListName, isCycle: false);
+            _request.Send(url, Retries, ListLimit, OnResUpdateUrl);
             return;
         }
 
+        UpdateStaging.Clear();
         if (remote > 0)
             Versions.SetPrefsTempVersion(remote);
         _OnResVersionFinished();
@@ -183,7 +183,7 @@ public sealed class ResVersionState : BootState
     {
         try
         {
-            FileTools.WriteAllBytesSafely(PendingListPath, list);
+            FileTools.WriteAllBytesSafely(UpdateStaging.ListPath, list);
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
