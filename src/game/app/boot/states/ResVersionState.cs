@@ -72,6 +72,7 @@ public sealed class ResVersionState : BootState
         {
             // The dialog's retry goes on without the check, so that a server that is down locks nobody out. Without its
             // lists an update cannot go on, so the repair is offered instead.
+            DebugLogger.Warning("[ResVersionState] The update server cannot be reached: {0}", _request.Error);
             if (Versions.GetPrefsResourceVersion() > Versions.GetPackageResourceVersion() && !HasUpdateLists())
                 Window.ShowResPurgeWarnMsg();
             else

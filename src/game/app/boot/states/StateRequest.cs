@@ -12,6 +12,9 @@ internal sealed class StateRequest
 {
     private HttpClient? _task;
 
+    /// <summary>Why the last request that failed did so, or null.</summary>
+    public string? Error { get; private set; }
+
     /// <param name="maxLength">The longest reply, in bytes, that is of use; a longer one is a failed attempt.</param>
     /// <param name="onReply">Gets the body, or null for a failure or an empty body.</param>
     public void Send(string url, int retries, int maxLength, Action<byte[]?> onReply)
@@ -21,6 +24,7 @@ internal sealed class StateRequest
         _task = HttpClient.TryDownload(argument, task =>
         {
             byte[]? body = task is { IsError: false, Bytes.Length: > 0 } ? task.Bytes : null;
+            Error = task.Error ?? (body is null ? "The reply was empty." : null);
             Cancel();
             onReply(body);
         });
