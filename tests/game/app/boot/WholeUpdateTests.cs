@@ -70,6 +70,24 @@ public class WholeUpdateTests
         Assert.Empty(field.OutOfDate());
     }
 
+    [Fact]
+    public void APackageRepackedAtTheSameVersionIsNamedInTheLog()
+    {
+        using var boot = new TestBoot();
+        var field = boot.Field;
+        field.Install();
+        boot.Start();
+        string kept = Path.GetFileName(Directory.GetFiles(field.App + "/PackedAssets/luapath")[0]);
+
+        field.SetStartScript("print('another start')");
+        field.Install();
+        boot.Start();
+        string packaged = Path.GetFileName(Directory.GetFiles(field.App + "/PackedAssets/luapath")[0]);
+        Assert.Contains(
+            boot.Messages,
+            line => line.Contains($"at the same resource version 1: the kept list names 'luapath/{kept}' for 'luapath/{packaged}'"));
+    }
+
     /// <summary>A kill is a move that never happens, and all after it; the next start finishes the switch.</summary>
     [Fact]
     public void ASwitchStoppedAtAnyMoveIsFinishedByTheNextStart()
