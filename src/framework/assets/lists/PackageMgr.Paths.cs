@@ -1,3 +1,4 @@
+using Motor;
 using KestoCore.IO;
 
 namespace KestoCore;
@@ -46,7 +47,7 @@ public sealed partial class PackageMgr
     /// Loads the subpackage list of the current type as an update that is not yet in place has it: the copies in
     /// <paramref name="pendingFolder"/> come before those of the writable folder and the package.
     /// </summary>
-    public void LoadSubpackageResList(string pendingFolder)
+    public void LoadSubpackageResList([NamesFile(FileUse.Writes)] string pendingFolder)
     {
         _pendingFolder = pendingFolder;
         try

@@ -49,7 +49,7 @@ public static class DownloadUtility
     public static string GetFullLocalPath(string localPath) => PathTools.LocalPath + localPath;
 
     /// <summary>Where the running game reads the row's file.</summary>
-    public static string InPlace(ResVerionDb row) => GetFullLocalPath(GetReallyLocalPath(row.LocalPath, row.Md5));
+    internal static string InPlace(ResVerionDb row) => GetFullLocalPath(GetReallyLocalPath(row.LocalPath, row.Md5));
 
     /// <param name="isCycle">Asks with the time in place of the version, to get past a cache.</param>
     public static string GetResourceUrl(string localPath, bool isCycle)

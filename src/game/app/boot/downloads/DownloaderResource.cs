@@ -25,7 +25,9 @@ public sealed partial class DownloaderResource : Downloader
     /// <param name="onEmeory">The totals are known. Nothing is fetched until the owner starts the pass.</param>
     /// <param name="onError">Called once for each pass that failed.</param>
     /// <param name="useThread">Has no effect.</param>
-    /// <param name="placeOf">Where each file is put: <see cref="DownloadUtility.InPlace"/> when left out.</param>
+    /// <param name="keepsApart">
+    /// Whether this is an update, whose files the game reads by plain name wait apart until it is switched in.
+    /// </param>
     public DownloaderResource(
         SortedTable<string, ResVerionDb> needUpdateFiles,
         int maxThreadCount,
@@ -37,9 +39,9 @@ public sealed partial class DownloaderResource : Downloader
         Action? onError,
         Action? onFinished,
         bool useThread = false,
-        Func<ResVerionDb, string>? placeOf = null)
+        bool keepsApart = false)
     {
-        _placeOf = placeOf ?? DownloadUtility.InPlace;
+        _placeOf = keepsApart ? UpdateStaging.PlaceOf : DownloadUtility.InPlace;
         (_needUpdateFileDict, _maxThreadCount, _downloadType) = (needUpdateFiles, maxThreadCount, downloadType);
         (_onEmeory, _onStart, _onProgress) = (onEmeory, onStart, onProgress);
         (_onRecheck, _onError, _onFinished) = (onRecheck, onError, onFinished);

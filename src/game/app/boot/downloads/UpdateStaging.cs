@@ -12,7 +12,7 @@ namespace Game;
 /// finishes the moves, before anything reads the writable folder; until it is there, nothing of the update is in place.
 /// A kill at any instant thus leaves one whole version for the next start.
 /// </remarks>
-public static class UpdateStaging
+internal static class UpdateStaging
 {
     private const char Separator = '\t';
 

@@ -8,7 +8,7 @@ public sealed class ConfDownloadState() : DownloadState("Login.Ziyuan22")
 {
     protected override bool LogsSpeed => true;
 
-    protected override Func<ResVerionDb, string> PlaceOf => UpdateStaging.PlaceOf;
+    protected override bool KeepsApart => true;
 
     protected override IEnumerable<ResVerionDb> _InitResDownloadList(IReadOnlyList<ResVerionDb> damaged) =>
         RemoteRows().Where(DownloadUtility.IsDataFile).Where(IsNeeded);

@@ -19,8 +19,8 @@ public abstract class DownloadState(string tipKey) : BootState
 
     protected virtual bool LogsSpeed => false;
 
-    /// <summary>Where the files are checked and put: in place, unless this is an update that keeps them apart.</summary>
-    protected virtual Func<ResVerionDb, string> PlaceOf => DownloadUtility.InPlace;
+    /// <summary>Whether this is an update, whose files the game reads by plain name wait apart until it is switched in.</summary>
+    protected virtual bool KeepsApart => false;
 
     public sealed override void OnStateEnter() => Attempt(Begin);
 
@@ -126,7 +126,7 @@ public abstract class DownloadState(string tipKey) : BootState
 
         Tell(CheckingTipKey);
         _checkedPercent = 0;
-        _check = new FileCheck(files, PlaceOf);
+        _check = new FileCheck(files, KeepsApart ? UpdateStaging.PlaceOf : DownloadUtility.InPlace);
     }
 
     private void ShowChecked(FileCheck check)
@@ -164,7 +164,7 @@ public abstract class DownloadState(string tipKey) : BootState
             onRecheck: () => Tell(CheckingTipKey),
             onError: Window.ShowResDownloadError,
             onFinished: _SetFinished,
-            placeOf: PlaceOf);
+            keepsApart: KeepsApart);
     }
 
     private void _SetEmeory()

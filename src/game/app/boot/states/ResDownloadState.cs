@@ -13,7 +13,7 @@ public sealed class ResDownloadState() : DownloadState("Login.Ziyuan6")
 
     private static string PromotedVersionFile => PathTools.LocalConfigPath + PathTools.RemoteResVersionFileName;
 
-    protected override Func<ResVerionDb, string> PlaceOf => UpdateStaging.PlaceOf;
+    protected override bool KeepsApart => true;
 
     protected override IEnumerable<ResVerionDb> _InitResDownloadList(IReadOnlyList<ResVerionDb> damaged) =>
         RemoteRows().Where(IsNeeded);
