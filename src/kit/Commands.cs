@@ -76,7 +76,6 @@ internal static class Commands
             if (parsed.GetValue(port) is < 0 or > ushort.MaxValue)
                 throw new ContentException(port.Name, $"a port is 0 to {ushort.MaxValue}");
             using var signals = new CaughtSignals();
-            Staging.Recover(Path.GetDirectoryName(Path.GetFullPath(parsed.GetRequiredValue(site)))!);
             using var server = new SiteServer(parsed.GetRequiredValue(site), parsed.GetValue(port), output);
             output.WriteLine($"Serving {parsed.GetValue(site)} at {server.Url}");
             signals.First.Wait();

@@ -42,7 +42,7 @@ public class KitTests
     }
 
     [Fact]
-    public void APackKilledAtAnyInstantLeavesNoStagingToTheNextPack()
+    public void APackKilledAtAnyInstantLeavesTheOutputWholeAndTheNextNoStaging()
     {
         using var game = new TestGame().Add("Assets/big.bytes", new byte[4 << 20]).Add("Datas/table.csv", "a\n");
         using var folder = new TempFolder();
@@ -57,7 +57,7 @@ public class KitTests
                 pack.WaitForExit();
             }
 
-            Staging.Recover(output);
+            Assert.True(File.Exists($"{output}/{HostSettings.FileName}"));
             Assert.Equal(Version($"{Packer.PackageFolder}/{PathTools.ResVersionFileName}"), Version("site/res/res_version.iex"));
         }
 
@@ -65,6 +65,7 @@ public class KitTests
         Assert.Equal(
             [Packer.PackageFolder, HostSettings.FileName, Packer.SiteFolder],
             Directory.GetFileSystemEntries(output).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(["out"], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName));
         Assert.Equal("RESOURCE_VERSION=99\n", Version($"{Packer.PackageFolder}/{PathTools.ResVersionFileName}"));
 
         string Version(string path) => File.ReadAllText($"{output}/{path}");

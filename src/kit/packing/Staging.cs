@@ -1,143 +1,175 @@
+using System.Runtime.InteropServices;
+
 namespace Kit;
 
-/// <summary>A hidden folder within the output, whose content replaces the output's only when it is complete.</summary>
+/// <summary>
+/// A hidden folder beside the output, built into a whole new output and then exchanged with it in one step, so that a pack
+/// killed at any instant leaves the output as it was or wholly new. What else lies in the output stays: it is linked into
+/// the new one first, and what appears in the old one meanwhile is moved over after the exchange.
+/// </summary>
 /// <remarks>
-/// The switch is decided by one file written in one step; every run of the kit over the output first finishes a switch
-/// that was decided and drops staging that was not. So a pack killed at any instant leaves, to the next run, the output as
-/// it was or wholly new. A lock keeps a second pack into the same output from taking a running one's staging for stale.
+/// A killed pack leaves its folder, which the next one removes; a lock keeps a second pack into the same output from taking
+/// a running one's folder for such. Where the system cannot exchange two folders, the entries are moved one by one.
 /// </remarks>
 internal sealed class Staging : IDisposable
 {
-    private const string Prefix = ".packing-";
-    private const string DecidedName = "switch";
-    private const string LockName = ".packing.lock";
-    private const string FormerPrefix = "old-";
+    private const int CurrentFolder = -100;
+    private const uint Exchange = 2;
 
     private readonly string _output;
-    private readonly string _root;
-    private readonly bool _outputWasThere;
+    private readonly string _prefix;
     private readonly FileStream _lock;
+    private readonly HashSet<string> _own = [];
 
     public Staging(string output)
     {
-        (_output, _outputWasThere) = (output, Directory.Exists(output));
-        _root = Path.Combine(output, $"{Prefix}{Guid.NewGuid():N}");
+        // An output that is a link is replaced where it leads, and stays a link.
+        string full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(output));
+        var named = new DirectoryInfo(full);
+        _output = named.LinkTarget is null ? full : named.ResolveLinkTarget(returnFinalTarget: true)!.FullName;
+        string parent = Path.GetDirectoryName(_output) ?? throw new IOException($"{output}: a pack cannot replace a root");
+        _prefix = Path.Combine(parent, $".{Path.GetFileName(_output)}.packing");
         try
         {
-            Directory.CreateDirectory(output);
-            _lock = Lock(output);
-            Settle(output);
-            Folder = Directory.CreateDirectory(Path.Combine(_root, "new")).FullName;
+            Directory.CreateDirectory(parent);
+            _lock = new FileStream(_prefix + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            throw new IOException($"{output}: this is no folder that can be written to, or another pack is writing it", exception);
+            throw new IOException(
+                $"{output}: this is no folder that can be written to, or another pack is writing it", exception);
         }
+
+        foreach (string stale in Directory.GetDirectories(parent, Path.GetFileName(_prefix) + "-*"))
+            Directory.Delete(stale, recursive: true);
+        Folder = Directory.CreateDirectory($"{_prefix}-{Guid.NewGuid():N}").FullName;
     }
 
+    /// <summary>Where the new output is built.</summary>
     public string Folder { get; }
 
-    /// <summary>
-    /// Finishes a switch that a killed pack decided, and removes the staging that killed packs left. Waits for no pack:
-    /// one that is running into the output is refused.
-    /// </summary>
-    /// <exception cref="IOException">Another pack is writing the output.</exception>
-    public static void Recover(string output)
+    /// <summary>Puts the new output in place. On a failure the output stays as it was.</summary>
+    public void Commit()
     {
-        if (!Directory.Exists(output) || Directory.GetDirectories(output, Prefix + "*").Length == 0)
+        _own.UnionWith(Directory.GetFileSystemEntries(Folder).Select(Path.GetFileName)!);
+        if (!Directory.Exists(_output))
+        {
+            Directory.Move(Folder, _output);
             return;
-        var held = Lock(output);
-        try
-        {
-            Settle(output);
         }
-        finally
-        {
-            Unlock(output, held);
-        }
-    }
 
-    /// <summary>Moves what was staged into place, or puts everything back. What else lies in the output stays.</summary>
-    public void Commit() => Commit(Move);
-
-    /// <param name="move">Renames a file or a folder.</param>
-    internal void Commit(Action<string, string> move)
-    {
-        string decided = Path.Combine(_root, DecidedName);
-        File.WriteAllText(decided + ".tmp", "");
-        File.Move(decided + ".tmp", decided);
-        try
+        foreach (string entry in Directory.GetFileSystemEntries(_output))
         {
-            FinishSwitch(_output, _root, move);
+            if (!_own.Contains(Path.GetFileName(entry)))
+                LinkInto(entry, Path.Combine(Folder, Path.GetFileName(entry)));
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+
+        if (!OperatingSystem.IsWindows())
+            File.SetUnixFileMode(Folder, File.GetUnixFileMode(_output));
+        if (OperatingSystem.IsWindows() || RenameAt2(CurrentFolder, Folder, CurrentFolder, _output, Exchange) != 0)
         {
-            PutBack(move);
-            File.Delete(decided);
-            throw;
+            MoveOneByOne();
+            return;
+        }
+
+        // The old output is now in the staging folder: what was added to it meanwhile is not lost.
+        foreach (string entry in Directory.GetFileSystemEntries(Folder))
+        {
+            string name = Path.GetFileName(entry), target = Path.Combine(_output, name);
+            if (!_own.Contains(name) && !Path.Exists(target))
+                Directory.Move(entry, target);
         }
     }
 
     public void Dispose()
     {
-        // A switch that could be neither made nor undone is left to the next run.
-        string decided = Path.Combine(_root, DecidedName);
-        if (!File.Exists(decided) || !Directory.EnumerateFileSystemEntries(Folder).Any())
+        if (Directory.Exists(Folder))
+            Remove(Folder);
+        File.Delete(_prefix + ".lock");
+        _lock.Dispose();
+    }
+
+    /// <summary>
+    /// Makes the entry appear at the target too, sharing its files: folders are made anew, files are hard links, links are
+    /// copied. A file system without hard links gets copies.
+    /// </summary>
+    private static void LinkInto(string entry, string target)
+    {
+        var info = new FileInfo(entry);
+        if (info.LinkTarget is { } link)
         {
-            File.Delete(decided);
-            Directory.Delete(_root, recursive: true);
+            File.CreateSymbolicLink(target, link);
         }
-
-        Unlock(_output, _lock);
-        if (!_outputWasThere && !Directory.EnumerateFileSystemEntries(_output).Any())
-            Directory.Delete(_output);
-    }
-
-    private void PutBack(Action<string, string> move)
-    {
-        foreach (string former in Directory.GetFileSystemEntries(_root, FormerPrefix + "*"))
+        else if (Directory.Exists(entry))
         {
-            string name = Path.GetFileName(former)[FormerPrefix.Length..], target = Path.Combine(_output, name);
-            if (Path.Exists(target))
-                move(target, Path.Combine(Folder, name));
-            move(former, target);
+            Directory.CreateDirectory(target);
+            foreach (string inner in Directory.GetFileSystemEntries(entry))
+                LinkInto(inner, Path.Combine(target, Path.GetFileName(inner)));
         }
-    }
-
-    private static FileStream Lock(string output) =>
-        new(Path.Combine(output, LockName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-
-    /// <summary>Removed while held, so that the output keeps no trace of it.</summary>
-    private static void Unlock(string output, FileStream held)
-    {
-        File.Delete(Path.Combine(output, LockName));
-        held.Dispose();
-    }
-
-    private static void Settle(string output)
-    {
-        foreach (string root in Directory.GetDirectories(output, Prefix + "*"))
+        else if (OperatingSystem.IsWindows() || Link(entry, target) != 0)
         {
-            if (File.Exists(Path.Combine(root, DecidedName)))
-                FinishSwitch(output, root, Move);
-            Directory.Delete(root, recursive: true);
+            File.Copy(entry, target);
         }
     }
 
-    /// <summary>Each step can be taken again after a kill: an entry that is already in place is passed over.</summary>
-    private static void FinishSwitch(string output, string root, Action<string, string> move)
+    /// <summary>
+    /// Removes a folder without following its links: the old output holds the user's own entries, whose links may lead
+    /// anywhere.
+    /// </summary>
+    private static void Remove(string path)
     {
-        string staging = Path.Combine(root, "new");
-        foreach (string staged in Directory.Exists(staging) ? Directory.GetFileSystemEntries(staging) : [])
+        var info = new DirectoryInfo(path);
+        if (info.LinkTarget is null && info.Exists)
         {
-            string name = Path.GetFileName(staged), target = Path.Combine(output, name);
-            string former = Path.Combine(root, FormerPrefix + name);
-            if (Path.Exists(target) && !Path.Exists(former))
-                move(target, former);
-            move(staged, target);
+            foreach (string inner in Directory.GetFileSystemEntries(path))
+                Remove(inner);
+            Directory.Delete(path);
+        }
+        else
+        {
+            File.Delete(path);
         }
     }
 
-    // This moves a file as well.
-    private static void Move(string from, string to) => Directory.Move(from, to);
+    /// <summary>What is left where two folders cannot be exchanged: a kill between the moves leaves a mix.</summary>
+    private void MoveOneByOne()
+    {
+        Stack<(string From, string To)> moved = new();
+        string former = Folder + "-old";
+        Directory.CreateDirectory(former);
+        try
+        {
+            foreach (string name in _own)
+            {
+                string target = Path.Combine(_output, name);
+                if (Path.Exists(target))
+                    Move(target, Path.Combine(former, name));
+                Move(Path.Combine(Folder, name), target);
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            while (moved.TryPop(out var move))
+                Directory.Move(move.To, move.From);
+            throw;
+        }
+        finally
+        {
+            if (moved.Count > 0 || Directory.GetFileSystemEntries(former).Length == 0)
+                Remove(former);
+        }
+
+        void Move(string from, string to)
+        {
+            // This moves a file as well.
+            Directory.Move(from, to);
+            moved.Push((from, to));
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "renameat2", SetLastError = true)]
+    private static extern int RenameAt2(int fromFolder, string from, int toFolder, string to, uint flags);
+
+    [DllImport("libc", EntryPoint = "link", SetLastError = true)]
+    private static extern int Link(string existing, string created);
 }

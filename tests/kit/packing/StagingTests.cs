@@ -7,66 +7,71 @@ public class StagingTests
 {
     private static readonly string[] s_entries = [Packer.PackageFolder, HostSettings.FileName, Packer.SiteFolder];
 
-    /// <summary>A kill is a rename that never happens, and all after it; what the next run finds must be whole.</summary>
     [Fact]
-    public void APackStoppedAtAnyRenameIsWholeForTheNextRun()
+    public void TheOutputIsReplacedWholeWithWhatElseLiesInItAndNoStagingLeft()
     {
-        for (int killAt = -1; killAt <= 2 * s_entries.Length; killAt++)
+        using var parent = new TempFolder();
+        string output = parent["out"];
+        Write(output, "old");
+        parent.Write("out/notes.md", "mine");
+        parent.Write("out/mine/deep/file", "mine too");
+        parent.Write(".out.packing-0123/PackedAssets/left", "by a killed pack");
+        parent.Write("elsewhere/kept", "not the output's");
+        File.CreateSymbolicLink(parent["out/link"], parent["elsewhere"]);
+
+        using (var staging = new Staging(output))
         {
-            using var output = new TempFolder();
-            output.Write("notes.md", "mine");
-            Write(output.Path, "old");
-            var staging = new Staging(output.Path);
             Write(staging.Folder, "new");
-
-            int renames = 0;
-            var killed = Record.Exception(() =>
-            {
-                if (killAt < 0)
-                    throw new OperationCanceledException("killed before the switch was decided");
-                staging.Commit((from, to) =>
-                {
-                    if (renames++ == killAt)
-                        throw new OperationCanceledException("killed");
-                    Directory.Move(from, to);
-                });
-            });
-            staging.Dispose();
-            Assert.Equal(killAt < 2 * s_entries.Length, killed is OperationCanceledException);
-
-            Staging.Recover(output.Path);
-            Assert.Equal(killAt < 0 ? "old" : "new", Whole(output.Path));
-            Assert.Equal(s_entries.Append("notes.md").Order(StringComparer.Ordinal), Entries(output.Path));
+            staging.Commit();
         }
+
+        Assert.Equal("new", Whole(output));
+        Assert.Equal(
+            ("mine", "mine too"), (File.ReadAllText(parent["out/notes.md"]), File.ReadAllText(parent["out/mine/deep/file"])));
+        Assert.Equal(["elsewhere", "out"], Entries(parent.Path));
+        Assert.Equal(["kept"], Entries(parent["out/link"]));
+        Assert.Equal(s_entries.Concat(["link", "mine", "notes.md"]).Order(StringComparer.Ordinal), Entries(output));
     }
 
     [Fact]
-    public void AFailedRenamePutsTheOutputBack()
+    public void AnOutputThatIsALinkIsReplacedWhereItLeads()
     {
-        using var output = new TempFolder();
-        Write(output.Path, "old");
-        using (var staging = new Staging(output.Path))
+        using var parent = new TempFolder();
+        Write(parent["real"], "old");
+        File.CreateSymbolicLink(parent["out"], parent["real"]);
+        using (var staging = new Staging(parent["out"]))
         {
             Write(staging.Folder, "new");
-            int renames = 0;
-            Assert.Throws<IOException>(() => staging.Commit((from, to) =>
-            {
-                if (renames++ == 3)
-                    throw new IOException("no room");
-                Directory.Move(from, to);
-            }));
+            staging.Commit();
         }
 
-        Assert.Equal("old", Whole(output.Path));
-        Assert.Equal(s_entries, Entries(output.Path));
+        Assert.Equal((parent["real"], "new"), (new FileInfo(parent["out"]).LinkTarget, Whole(parent["out"])));
     }
 
-    /// <summary>The output's entries, the hidden ones included, in order.</summary>
+    [Fact]
+    public void APackThatFailsOrRunsBesideAnotherLeavesTheOutput()
+    {
+        using var parent = new TempFolder();
+        string output = parent["out"];
+        Write(output, "old");
+        using (var staging = new Staging(output))
+        {
+            Write(staging.Folder, "new");
+            var second = Assert.Throws<IOException>(() => new Staging(output));
+            Assert.Contains("another pack is writing it", second.Message);
+        }
+
+        Assert.Equal("old", Whole(output));
+        Assert.Equal(["out"], Entries(parent.Path));
+    }
+
+    /// <summary>The entries of a folder, the hidden ones included, in order.</summary>
     private static string[] Entries(string folder) =>
         [.. Directory.GetFileSystemEntries(folder).Select(entry => Path.GetFileName(entry)).Order(StringComparer.Ordinal)];
 
     private static void Write(string folder, string version)
     {
+        Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, HostSettings.FileName), version);
         foreach (string entry in s_entries.Where(entry => entry != HostSettings.FileName))
         {
@@ -81,7 +86,8 @@ public class StagingTests
         string[] versions =
         [
             File.ReadAllText(Path.Combine(output, HostSettings.FileName)),
-            .. s_entries.Where(entry => entry != HostSettings.FileName).Select(entry => File.ReadAllText(Path.Combine(output, entry, "inner", "file"))),
+            .. s_entries.Where(entry => entry != HostSettings.FileName)
+                .Select(entry => File.ReadAllText(Path.Combine(output, entry, "inner", "file"))),
         ];
         return versions.Distinct().Count() == 1 ? versions[0] : "a mix: " + string.Join(", ", versions);
     }
