@@ -1,5 +1,5 @@
-using Motor;
 using KestoCore.IO;
+using Motor;
 
 namespace KestoCore;
 
