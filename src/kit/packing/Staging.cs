@@ -20,6 +20,7 @@ internal sealed class Staging : IDisposable
     private readonly string _prefix;
     private readonly FileStream _lock;
     private readonly HashSet<string> _own = [];
+    private readonly bool _isWithin;
 
     public Staging(string output)
     {
@@ -31,8 +32,18 @@ internal sealed class Staging : IDisposable
         _prefix = Path.Combine(parent, $".{Path.GetFileName(_output)}.packing");
         try
         {
-            Directory.CreateDirectory(parent);
-            _lock = new FileStream(_prefix + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            try
+            {
+                Directory.CreateDirectory(parent);
+                _lock = Lock();
+            }
+            catch (UnauthorizedAccessException) when (Directory.Exists(_output))
+            {
+                // Nothing can be written beside the output: it is built within, and its entries moved one by one.
+                (_isWithin, parent) = (true, _output);
+                _prefix = Path.Combine(_output, ".packing");
+                _lock = Lock();
+            }
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -41,7 +52,11 @@ internal sealed class Staging : IDisposable
         }
 
         foreach (string stale in Directory.GetDirectories(parent, Path.GetFileName(_prefix) + "-*"))
-            Directory.Delete(stale, recursive: true);
+            Remove(stale);
+
+        // What killed packs of an earlier kind left within the output.
+        foreach (string stale in Directory.Exists(_output) ? Directory.GetDirectories(_output, ".packing-*") : [])
+            Remove(stale);
         Folder = Directory.CreateDirectory($"{_prefix}-{Guid.NewGuid():N}").FullName;
     }
 
@@ -55,6 +70,12 @@ internal sealed class Staging : IDisposable
         if (!Directory.Exists(_output))
         {
             Directory.Move(Folder, _output);
+            return;
+        }
+
+        if (_isWithin)
+        {
+            MoveOneByOne();
             return;
         }
 
@@ -88,6 +109,8 @@ internal sealed class Staging : IDisposable
         File.Delete(_prefix + ".lock");
         _lock.Dispose();
     }
+
+    private FileStream Lock() => new(_prefix + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
 
     /// <summary>
     /// Makes the entry appear at the target too, sharing its files: folders are made anew, files are hard links, links are

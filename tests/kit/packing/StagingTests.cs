@@ -16,6 +16,7 @@ public class StagingTests
         parent.Write("out/notes.md", "mine");
         parent.Write("out/mine/deep/file", "mine too");
         parent.Write(".out.packing-0123/PackedAssets/left", "by a killed pack");
+        parent.Write("out/.packing-4567/new/site/left", "by a killed pack of an earlier kind");
         parent.Write("elsewhere/kept", "not the output's");
         File.CreateSymbolicLink(parent["out/link"], parent["elsewhere"]);
 

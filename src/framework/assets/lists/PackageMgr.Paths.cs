@@ -49,6 +49,8 @@ public sealed partial class PackageMgr
     /// </summary>
     public void LoadSubpackageResList([NamesFile(FileUse.Writes)] string pendingFolder)
     {
+        // Each file is read through the guard as well; this refuses a folder outside at once, with its name.
+        _ = PathGuard.ForWrite(pendingFolder);
         _pendingFolder = pendingFolder;
         try
         {
