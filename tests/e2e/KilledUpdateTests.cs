@@ -1,3 +1,4 @@
+using KestoCore;
 using TestSupport;
 
 namespace EndToEnd.Tests;
@@ -14,6 +15,7 @@ public class KilledUpdateTests
     [InlineData("localPath=android/3.bytes")]
     [InlineData("localPath=res_version.iex")]
     [InlineData("SaveResDownloadedList")]
+    [InlineData("The update is switched in")]
     [InlineData("SetDownloadResFinished")]
     [InlineData("ResCheckState _InitResDownloadList")]
     [InlineData("Goto State CoreInitState")]
@@ -38,6 +40,36 @@ public class KilledUpdateTests
         Assert.Superset(
             field.TakeFetched().Where(path => path != "android_files.iex").ToHashSet(),
             File.ReadLines(field.Local("Config/res_downloaded.csv")).ToHashSet());
+    }
+
+    [Fact]
+    public void AnUpdateWhoseBundlesFailLeavesTheOldVersionToAStartWithoutTheServer()
+    {
+        using var field = new Deployment();
+        field.Install();
+        string oldList = File.ReadAllText($"{field.App}/PackedAssets/{PathTools.UpdateFileListName}");
+        string[] plain = ["Datas/levels.csv", "notes.txt", "Other/name.txt"];
+        foreach (string path in plain)
+            field.Game.Add(path, "second");
+        field.Game.Add("Assets/kept.bytes", "changed");
+        field.Publish(2);
+        field.Server.On(field.OnServer("android/kept.bytes"), Replies.Status(503));
+        using (var player = field.Play())
+        {
+            player.WaitForLine("Absent Resource[1]: android/kept.bytes");
+            player.Kill();
+        }
+
+        field.Server.On(ResourceNames.VersionReply, Replies.Status(503));
+        using var screen = Answers.SmallScreen();
+        using (var player = field.Play(screen))
+        {
+            screen.Answer(Answers.GoOn, player);
+            player.WaitForLine(Deployment.GameStarted);
+        }
+
+        Assert.All(plain, path => Assert.False(File.Exists(field.Local(path)), path));
+        Assert.Equal(oldList, File.ReadAllText(field.Local(PathTools.UpdateFileListName)));
     }
 
     [Fact]

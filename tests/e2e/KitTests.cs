@@ -1,3 +1,5 @@
+using KestoCore;
+using Kit;
 using TestSupport;
 
 namespace EndToEnd.Tests;
@@ -37,5 +39,35 @@ public class KitTests
         // The output ends only when the player has gone too. It may be too early for it to have caught the signal.
         first.Signal("TERM");
         Assert.Contains(first.WaitForExit(), new[] { 0, endedByTerm });
+    }
+
+    [Fact]
+    public void APackKilledAtAnyInstantLeavesTheOutputWholeAndTheNextNoStaging()
+    {
+        using var game = new TestGame().Add("Assets/big.bytes", new byte[4 << 20]).Add("Datas/table.csv", "a\n");
+        using var folder = new TempFolder();
+        string output = folder["out"];
+        game.Pack(1, output: output);
+        for (int delay = 0; delay < 1200; delay += 75)
+        {
+            using (var pack = RunningProgram.Kit(null, "pack", game.Source, output, "--res-version", $"{2 + (delay / 75)}"))
+            {
+                Thread.Sleep(delay);
+                pack.Kill();
+                pack.WaitForExit();
+            }
+
+            Assert.True(File.Exists($"{output}/{HostSettings.FileName}"));
+            Assert.Equal(Version($"{Packer.PackageFolder}/{PathTools.ResVersionFileName}"), Version("site/res/res_version.iex"));
+        }
+
+        game.Pack(99, output: output);
+        Assert.Equal(
+            [Packer.PackageFolder, HostSettings.FileName, Packer.SiteFolder],
+            Directory.GetFileSystemEntries(output).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(["out"], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName));
+        Assert.Equal("RESOURCE_VERSION=99\n", Version($"{Packer.PackageFolder}/{PathTools.ResVersionFileName}"));
+
+        string Version(string path) => File.ReadAllText($"{output}/{path}");
     }
 }

@@ -51,7 +51,8 @@ public class TransferTests
 
         // Three attempts, each given up after one window of too little, and the pauses between them.
         Assert.InRange(watch.Elapsed.TotalSeconds, 0, 3 * 2 * 5 + 5);
-        Assert.Equal(3, player.Output.Split('\n').Count(line => line.Contains("Fewer than 1024 bytes arrived in 5 seconds")));
+        Assert.Equal(
+            3, player.Output.Split('\n').Count(line => line.Contains("Error=Fewer than 1024 bytes arrived in 5 seconds")));
         player.WaitForLine(Deployment.GameStarted);
     }
 

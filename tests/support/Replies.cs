@@ -35,6 +35,25 @@ public static class Replies
         return context.Response.WriteAsync(page);
     };
 
+    /// <summary>Sends the content encoded as a server may do unasked: "gzip", "deflate" or "br".</summary>
+    public static RequestDelegate Encoded(byte[] content, string encoding) => async context =>
+    {
+        var packed = new MemoryStream();
+        await using (Stream packer = encoding switch
+        {
+            "gzip" => new GZipStream(packed, CompressionLevel.Optimal, leaveOpen: true),
+            "deflate" => new ZLibStream(packed, CompressionLevel.Optimal, leaveOpen: true),
+            _ => new BrotliStream(packed, CompressionLevel.Optimal, leaveOpen: true),
+        })
+        {
+            await packer.WriteAsync(content, context.RequestAborted);
+        }
+
+        context.Response.Headers.ContentEncoding = encoding;
+        context.Response.ContentLength = packed.Length;
+        await context.Response.Body.WriteAsync(packed.ToArray(), context.RequestAborted);
+    };
+
     /// <summary>Announces the whole content, sends its first bytes and closes the connection.</summary>
     public static RequestDelegate DropAfter(byte[] content, int count) => async context =>
     {

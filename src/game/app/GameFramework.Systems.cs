@@ -18,6 +18,7 @@ public sealed partial class GameFramework
     /// <summary>Creates the base managers, and starts the boot flow unless the user's consent is still wanted.</summary>
     public void InitBaseSys()
     {
+        FinishUpdateSwitch();
         UIUpdateController.CreateInstance();
         CTimerMgr.CreateInstance();
         PlayerDbMgr.CreateInstance();
@@ -28,6 +29,20 @@ public sealed partial class GameFramework
         _ = VideoPlayerMgr.Ins;
         _ = OstrelSdkMgr.Ins;
         GameStateMgr.Ins.CheckFirstAuthorization();
+    }
+
+    /// <summary>Before anything reads the writable folder, so that it holds one version's files.</summary>
+    private static void FinishUpdateSwitch()
+    {
+        try
+        {
+            UpdateStaging.FinishSwitch();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            DebugLogger.Error(
+                "[GameFramework] The update could not be put in place, and is again at the next start: {0}", exception.Message);
+        }
     }
 
     public bool IsBaseSysInited() => PackageMgr.HasInstance() && PackageMgr.Ins.IsFullDbInited();

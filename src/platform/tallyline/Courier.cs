@@ -99,19 +99,25 @@ internal sealed class Courier : IDisposable
         while (true)
         {
             bool isLastAttempt = IsClosing;
-            if (await Post(batch))
+            var (isDone, asked) = await Post(batch);
+            if (isDone)
                 return true;
             if (isLastAttempt)
                 return false;
-            await Task.WhenAny(Task.Delay(delay), _closing.Task);
+
+            // A server that says when to come back is waited for that long, within the flush interval.
+            var pause = asked < _options.FlushInterval ? asked.Value : _options.FlushInterval;
+            pause = asked is not null && pause > delay ? pause : delay;
+            await Task.WhenAny(Task.Delay(pause), _closing.Task);
             delay = delay * 2 < _options.FlushInterval ? delay * 2 : _options.FlushInterval;
         }
     }
 
     /// <summary>
-    /// False when another attempt may fare better. A batch that is refused for good must not block those behind it.
+    /// False when another attempt may fare better, with the wait that the server asked for, if any. A batch that is refused
+    /// for good must not block those behind it.
     /// </summary>
-    private async Task<bool> Post(ReadOnlyMemory<byte> batch)
+    private async Task<(bool IsDone, TimeSpan? RetryAfter)> Post(ReadOnlyMemory<byte> batch)
     {
         try
         {
@@ -120,13 +126,15 @@ internal sealed class Courier : IDisposable
                 Content = new ReadOnlyMemoryContent(batch) { Headers = { ContentType = new("application/json") } },
             };
             using var reply = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead);
-            return reply.StatusCode
+            bool isDone = reply.StatusCode
                 is not (HttpStatusCode.RequestTimeout or HttpStatusCode.TooManyRequests or >= HttpStatusCode.InternalServerError);
+            var after = reply.Headers.RetryAfter;
+            return (isDone, after?.Delta ?? (after?.Date - DateTimeOffset.UtcNow));
         }
         catch (Exception exception)
             when (exception is HttpRequestException or OperationCanceledException or ObjectDisposedException)
         {
-            return false;
+            return (false, null);
         }
     }
 }

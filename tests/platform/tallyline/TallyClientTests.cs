@@ -61,6 +61,23 @@ public sealed class TallyClientTests : IDisposable
     }
 
     [Fact]
+    public void ABusyReceiverIsAskedAgainWhenItSays()
+    {
+        _server.On("events", context =>
+        {
+            context.Response.StatusCode = 503;
+            context.Response.Headers.RetryAfter = "1";
+            return Task.CompletedTask;
+        }, Replies.Text(""));
+        using var client = new TallyClient(Options);
+        client.Track("a");
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        client.Flush();
+        Patience.Until(() => _server.Requests.Count >= 2);
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0.9, Patience.Limit.TotalSeconds);
+    }
+
+    [Fact]
     public void AReceiverThatSendsNoHeadFailsThePostAndABodyThatNeverEndsIsNotRead()
     {
         _server.On("events", Replies.Stall, Replies.Endless, Replies.Text(""));

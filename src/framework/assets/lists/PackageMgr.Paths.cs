@@ -1,4 +1,5 @@
 using KestoCore.IO;
+using Motor;
 
 namespace KestoCore;
 
@@ -10,6 +11,7 @@ public sealed partial class PackageMgr
     private readonly HashSet<string> _downloaded = [];
     private PackageType _curPackageType;
     private bool _isAddForWebRequest;
+    private string? _pendingFolder;
 
     private static string BundleFolder => PathTools.PlatformResFolder + "/";
 
@@ -41,6 +43,25 @@ public sealed partial class PackageMgr
 
     public bool IsInSubpackageResList(string localPath) => GetSubpackageResList()?.Contains(localPath) ?? false;
 
+    /// <summary>
+    /// Loads the subpackage list of the current type as an update that is not yet in place has it: the copies in
+    /// <paramref name="pendingFolder"/> come before those of the writable folder and the package.
+    /// </summary>
+    public void LoadSubpackageResList([NamesFile(FileUse.Writes)] string pendingFolder)
+    {
+        // Each file is read through the guard as well; this refuses a folder outside at once, with its name.
+        _ = PathGuard.ForWrite(pendingFolder);
+        _pendingFolder = pendingFolder;
+        try
+        {
+            LoadSubpackageResList();
+        }
+        finally
+        {
+            _pendingFolder = null;
+        }
+    }
+
     public void LoadSubpackageResList()
     {
         DebugLogger.Log($"_curPackageType : {_curPackageType}");
@@ -55,7 +76,7 @@ public sealed partial class PackageMgr
     public bool IsInResMinimumList(string localPath) => _minimum.Contains(localPath);
 
     public void LoadResMinimumList() => DebugLogger.Log(
-        Fill(_minimum, ReadList(PathTools.DataFolderRoot + PathTools.ResMinimumFileListName), BundleFolder)
+        Fill(_minimum, ReadSubpackageList(PathTools.ResMinimumFileListName), BundleFolder)
             ? "LoadResMinimumLists Finished"
             : "[PackageMgr.LoadMinimumResList] bytes == null");
 
@@ -70,7 +91,7 @@ public sealed partial class PackageMgr
     public bool IsInResMediumList(string localPath) => _medium.Contains(localPath);
 
     public void LoadResMediumList() => DebugLogger.Log(
-        Fill(_medium, ReadList(PathTools.DataFolderRoot + PathTools.ResMediumFileListName), BundleFolder)
+        Fill(_medium, ReadSubpackageList(PathTools.ResMediumFileListName), BundleFolder)
             ? "LoadResMediumList Finished"
             : "[PackageMgr.LoadMediumResList] bytes == null");
 
@@ -119,6 +140,12 @@ public sealed partial class PackageMgr
         FileTools.WriteAllBytesSafely(DownloadedListPath, bytes.ToArray());
         _isAddForWebRequest = false;
         return true;
+    }
+
+    private byte[]? ReadSubpackageList(string name)
+    {
+        string path = PathTools.DataFolderRoot + name;
+        return (_pendingFolder is { } pending ? FileTools.GetDataOrSetAside(pending + path) : null) ?? ReadList(path);
     }
 
     private static bool Fill(HashSet<string> paths, byte[]? list, string prefix)

@@ -65,7 +65,7 @@ public sealed class HttpAIMgr : VeskSingleton<HttpAIMgr>
                 MotorLog.Info("end sending ~~~~~");
                 if (call.Succeeded || post.IsOver || !Retries.Take(ref reTry, "PostRequest", MotorLog.Info))
                     yield break;
-                yield return Retries.Pause;
+                yield return Retries.PauseFor(call.RetryAfter, MotorLog.Info);
             }
         }
     }

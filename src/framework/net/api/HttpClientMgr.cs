@@ -159,7 +159,7 @@ public sealed class HttpClientMgr : VeskSingleton<HttpClientMgr>
             MotorLog.Error($"[HttpClientMgr.{operation.Name}]Error={call.Error}{address}");
             if (!Retries.Take(ref retriesLeft, operation.RetryName, MotorLog.Info))
                 break;
-            yield return Retries.Pause;
+            yield return Retries.PauseFor(call.RetryAfter, MotorLog.Info);
         }
 
         callback?.Invoke(null);

@@ -14,6 +14,7 @@ public abstract class HttpBase : PooledClassObject
     private volatile float _progress;
     private volatile string? _error;
     private int _retryCount;
+    private TimeSpan? _retryAfter;
     private Steplet? _routine;
 
     public bool IsReleased { get; private set; }
@@ -128,9 +129,11 @@ public abstract class HttpBase : PooledClassObject
     /// <summary>One try. It has succeeded unless it calls <see cref="Fail"/>.</summary>
     private protected abstract IEnumerator Attempt();
 
-    private protected void Fail(string source, string error)
+    /// <param name="call">The call that failed, whose server may have said when to try again.</param>
+    private protected void Fail(string source, string error, WebCall? call = null)
     {
         _error = error;
+        _retryAfter = call?.RetryAfter;
         DebugLogger.Error($"[{source}]Error={error}");
     }
 
@@ -139,7 +142,7 @@ public abstract class HttpBase : PooledClassObject
         yield return Attempt();
         while (IsError && Retries.Take(ref _retryCount, AttemptName, DebugLogger.Log))
         {
-            yield return Retries.Pause;
+            yield return Retries.PauseFor(_retryAfter, DebugLogger.Log);
             _error = null;
             yield return Attempt();
         }

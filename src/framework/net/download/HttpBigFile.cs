@@ -73,7 +73,7 @@ public sealed class HttpBigFile : HttpFile
         }
         else if (call.Error is { } error)
         {
-            Fail(source, error);
+            Fail(source, error, call);
         }
         else if (ReceivedSize < TotalLength)
         {

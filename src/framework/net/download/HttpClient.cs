@@ -43,7 +43,7 @@ public sealed class HttpClient : HttpBase
 
         if (call.Error is { } error)
         {
-            Fail($"HttpClient.{AttemptName}", error);
+            Fail($"HttpClient.{AttemptName}", error, call);
             yield break;
         }
 

@@ -39,7 +39,7 @@ public sealed class HttpSmallFile : HttpFile
 
         if (call.Error is { } error)
         {
-            Fail(source, error);
+            Fail(source, error, call);
             yield break;
         }
 

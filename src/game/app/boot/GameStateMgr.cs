@@ -86,7 +86,10 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
         else if (AppVersionMgr.Ins.IsNeedExtractRes())
             ResExtract();
         else
+        {
+            RepackCheck.Run();
             ResVersion();
+        }
     }
 
     public void CheckResPurge()

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.IO.Compression;
 
 namespace Motor;
 
@@ -121,6 +122,7 @@ public sealed partial class WebCall
                 return;
         }
 
+        var decoded = Decoded(reply, body);
         byte[] buffer = ArrayPool<byte>.Shared.Rent(BufferSize);
         try
         {
@@ -129,7 +131,7 @@ public sealed partial class WebCall
                 _isSinkWaiting = true;
                 await _sink.WaitForRoom(cancellation);
                 _isSinkWaiting = false;
-                int count = await body.ReadAsync(buffer, cancellation);
+                int count = await decoded.ReadAsync(buffer, cancellation);
                 if (!Store(buffer.AsSpan(0, count)))
                     return;
             }
@@ -138,7 +140,36 @@ public sealed partial class WebCall
         {
             _isSinkWaiting = false;
             ArrayPool<byte>.Shared.Return(buffer);
+            if (decoded != body)
+                await decoded.DisposeAsync();
         }
+    }
+
+    /// <summary>
+    /// The body as it was before the server encoded it, which a server may do unasked. The bound then counts the decoded
+    /// bytes, so that a body that unpacks beyond it stops there. An encoding that cannot be read is refused by its name.
+    /// </summary>
+    private static Stream Decoded(WebReply reply, Stream body)
+    {
+        var encodings = reply.Message?.Content.Headers.ContentEncoding;
+        if (encodings is null || encodings.All(static name => name.Equals("identity", StringComparison.OrdinalIgnoreCase)))
+            return body;
+        if (reply.Status == 206)
+            throw new IOException($"The reply is a part of a body encoded as '{string.Join(", ", encodings)}', which is not read.");
+
+        // The last encoding named is the last that was applied.
+        foreach (string encoding in encodings.Reverse())
+        {
+            body = encoding.ToLowerInvariant() switch
+            {
+                "gzip" or "x-gzip" => new GZipStream(body, CompressionMode.Decompress),
+                "deflate" => new ZLibStream(body, CompressionMode.Decompress),
+                "identity" => body,
+                _ => throw new IOException($"The reply is encoded as '{encoding}', which cannot be read."),
+            };
+        }
+
+        return body;
     }
 
     /// <summary>

@@ -107,6 +107,9 @@ public sealed partial class WebCall : IWaitable, IDisposable
 
     public string? ResponseHeader(string name) => _reply?.Header(name);
 
+    /// <summary>How long the server asked, with a 429 or a 503, to wait before the next attempt; null when it did not.</summary>
+    public TimeSpan? RetryAfter => _reply?.RetryAfter;
+
     /// <summary>Starts the transfer. A call sent on the main thread is aborted when the engine stops.</summary>
     public WebCall Send()
     {

@@ -12,6 +12,11 @@ internal sealed record WebReply(int Status, long? Length, HttpResponseMessage? M
 
     public string? CharSet => Message?.Content.Headers.ContentType?.CharSet?.Trim('"');
 
+    /// <summary>How long a server that is busy or limits the rate asks to be left alone, or null.</summary>
+    public TimeSpan? RetryAfter => Status is 429 or 503 && Message?.Headers.RetryAfter is { } after
+        ? after.Delta ?? (after.Date - DateTimeOffset.UtcNow)
+        : null;
+
     public string? Header(string name) =>
         Message is not null
         && (Message.Headers.NonValidated.TryGetValues(name, out var values)

@@ -48,6 +48,9 @@ public static class DownloadUtility
 
     public static string GetFullLocalPath(string localPath) => PathTools.LocalPath + localPath;
 
+    /// <summary>Where the running game reads the row's file.</summary>
+    internal static string InPlace(ResVerionDb row) => GetFullLocalPath(GetReallyLocalPath(row.LocalPath, row.Md5));
+
     /// <param name="isCycle">Asks with the time in place of the version, to get past a cache.</param>
     public static string GetResourceUrl(string localPath, bool isCycle)
     {
@@ -89,12 +92,12 @@ public static class DownloadUtility
         ClearDownloadedFileRecord();
     }
 
-    /// <summary>Whether the writable folder holds the row's file with the right content. Callable from any thread.</summary>
+    /// <summary>Whether the row's file is at its place with the right content. Callable from any thread.</summary>
+    /// <param name="placeOf"><see cref="InPlace"/>, or where an update keeps it.</param>
     /// <param name="onRead">Told the length of each block as it is read.</param>
-    internal static bool IsIntact(ResVerionDb row, Action<int>? onRead, CancellationToken cancellation) =>
-        row.StaysInWritableFolder()
-        && FileTools.CheckFileExacted(
-            GetFullLocalPath(GetReallyLocalPath(row.LocalPath, row.Md5)), row.Md5, onRead, cancellation);
+    internal static bool IsIntact(
+        ResVerionDb row, Func<ResVerionDb, string> placeOf, Action<int>? onRead, CancellationToken cancellation) =>
+        row.StaysInWritableFolder() && FileTools.CheckFileExacted(placeOf(row), row.Md5, onRead, cancellation);
 
     internal static bool IsDataFile(ResVerionDb row) => row.LocalPath.Contains(PathTools.DataFolderRoot);
 }

@@ -57,7 +57,7 @@ public sealed partial class DownloaderResource
         else
         {
             string name = DownloadUtility.GetReallyLocalPath(row.LocalPath, row.Md5);
-            var file = new DownloadParam(DownloadUtility.GetFullLocalPath(name), row, Clock.RealTime);
+            var file = new DownloadParam(_placeOf(row), row, Clock.RealTime);
             var argument = new HttpClientArgument { Url = DownloadUtility.GetResourceUrl(name, isCycle: false), Param1 = file };
             _curDownLoadList.Add(HttpSmallFile.TryDownload(
                 argument, file.Fullpath, transfer => _HandleOneResourceDownload(transfer, file), row.TotalSize));

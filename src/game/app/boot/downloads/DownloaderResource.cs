@@ -15,6 +15,7 @@ public sealed partial class DownloaderResource : Downloader
     private readonly DownloadType _downloadType;
     private readonly Stopwatch _stopWatch = new();
     private readonly Action? _onEmeory, _onStart, _onProgress, _onRecheck, _onError, _onFinished;
+    private readonly Func<ResVerionDb, string> _placeOf;
     private readonly HashSet<string> _foundIntact = [];
     private ResVerionDb[] _needDownloadResList = [];
     private FileCheck? _check;
@@ -24,6 +25,9 @@ public sealed partial class DownloaderResource : Downloader
     /// <param name="onEmeory">The totals are known. Nothing is fetched until the owner starts the pass.</param>
     /// <param name="onError">Called once for each pass that failed.</param>
     /// <param name="useThread">Has no effect.</param>
+    /// <param name="keepsApart">
+    /// Whether this is an update, whose files the game reads by plain name wait apart until it is switched in.
+    /// </param>
     public DownloaderResource(
         SortedTable<string, ResVerionDb> needUpdateFiles,
         int maxThreadCount,
@@ -34,8 +38,10 @@ public sealed partial class DownloaderResource : Downloader
         Action? onRecheck,
         Action? onError,
         Action? onFinished,
-        bool useThread = false)
+        bool useThread = false,
+        bool keepsApart = false)
     {
+        _placeOf = keepsApart ? UpdateStaging.PlaceOf : DownloadUtility.InPlace;
         (_needUpdateFileDict, _maxThreadCount, _downloadType) = (needUpdateFiles, maxThreadCount, downloadType);
         (_onEmeory, _onStart, _onProgress) = (onEmeory, onStart, onProgress);
         (_onRecheck, _onError, _onFinished) = (onRecheck, onError, onFinished);
@@ -134,7 +140,7 @@ public sealed partial class DownloaderResource : Downloader
         if (_check is null)
         {
             DownloadUtility.LoadDownloadedFileRecord();
-            _check = new FileCheck([.. _needUpdateFileDict.Values.Where(row => !DownloadUtility.IsDataFile(row))]);
+            _check = new FileCheck([.. _needUpdateFileDict.Values.Where(row => !DownloadUtility.IsDataFile(row))], _placeOf);
         }
 
         if (!_check.IsDone)

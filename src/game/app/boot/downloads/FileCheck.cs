@@ -10,15 +10,17 @@ namespace Game;
 internal sealed class FileCheck : IDisposable
 {
     private readonly IReadOnlyList<ResVerionDb> _rows;
+    private readonly Func<ResVerionDb, string> _placeOf;
     private readonly CancellationTokenSource _stop = new();
     private readonly Task<ResVerionDb[]> _work;
     private readonly long _totalBytes;
     private long _checkedBytes;
 
     /// <param name="rows">Read in their order.</param>
-    public FileCheck(IReadOnlyList<ResVerionDb> rows)
+    /// <param name="placeOf">Where each file is read.</param>
+    public FileCheck(IReadOnlyList<ResVerionDb> rows, Func<ResVerionDb, string> placeOf)
     {
-        _rows = rows;
+        (_rows, _placeOf) = (rows, placeOf);
         _totalBytes = rows.Sum(row => Math.Max(0L, row.TotalSize));
         var token = _stop.Token;
         _work = Task.Factory.StartNew(() => Run(token), token, TaskCreationOptions.LongRunning, TaskScheduler.Default);
@@ -54,7 +56,7 @@ internal sealed class FileCheck : IDisposable
 
             // A file longer than its row moves the bar no further than the row's size.
             void Count(int length) => Volatile.Write(ref _checkedBytes, finished + Math.Min(listed, read += length));
-            if (!DownloadUtility.IsIntact(row, Count, cancellation))
+            if (!DownloadUtility.IsIntact(row, _placeOf, Count, cancellation))
                 damaged.Add(row);
             Volatile.Write(ref _checkedBytes, finished += listed);
         }

@@ -8,12 +8,14 @@ public sealed class ConfDownloadState() : DownloadState("Login.Ziyuan22")
 {
     protected override bool LogsSpeed => true;
 
+    protected override bool KeepsApart => true;
+
     protected override IEnumerable<ResVerionDb> _InitResDownloadList(IReadOnlyList<ResVerionDb> damaged) =>
         RemoteRows().Where(DownloadUtility.IsDataFile).Where(IsNeeded);
 
     protected override void _SetFinished()
     {
-        PackageMgr.Ins.LoadSubpackageResList();
+        PackageMgr.Ins.LoadSubpackageResList(UpdateStaging.Folder);
         Window.SetUpdateProgressAndSpeedNull();
     }
 

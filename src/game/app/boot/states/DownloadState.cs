@@ -19,6 +19,9 @@ public abstract class DownloadState(string tipKey) : BootState
 
     protected virtual bool LogsSpeed => false;
 
+    /// <summary>Whether this is an update, whose files the game reads by plain name wait apart until it is switched in.</summary>
+    protected virtual bool KeepsApart => false;
+
     public sealed override void OnStateEnter() => Attempt(Begin);
 
     public sealed override void OnStateLeave()
@@ -78,17 +81,20 @@ public abstract class DownloadState(string tipKey) : BootState
     /// <summary>Whether a row of the server's list differs from the full list's. It logs how.</summary>
     protected static bool HasChanged(ResVerionDb remote)
     {
-        string? difference = PackageMgr.Ins.GetOneFullResVerionDb(remote.LocalPath) switch
-        {
-            null => "Not Exists",
-            var local when local.TotalSize != remote.TotalSize => " FileSize",
-            var local when local.Md5 != remote.Md5 => " MD5",
-            _ => null,
-        };
+        string? difference = Difference(remote);
         if (difference is not null)
             DebugLogger.Log($"[{remote.LocalPath}]{difference}，Need Download！");
         return difference is not null;
     }
+
+    /// <summary>How a row of the server's list differs from the full list's, or null.</summary>
+    protected static string? Difference(ResVerionDb remote) => PackageMgr.Ins.GetOneFullResVerionDb(remote.LocalPath) switch
+    {
+        null => "Not Exists",
+        var local when local.TotalSize != remote.TotalSize => " FileSize",
+        var local when local.Md5 != remote.Md5 => " MD5",
+        _ => null,
+    };
 
     /// <summary>
     /// A list that cannot be written, as on a full disk, brings up the error dialog, whose retry begins the visit anew.
@@ -120,7 +126,7 @@ public abstract class DownloadState(string tipKey) : BootState
 
         Tell(CheckingTipKey);
         _checkedPercent = 0;
-        _check = new FileCheck(files);
+        _check = new FileCheck(files, KeepsApart ? UpdateStaging.PlaceOf : DownloadUtility.InPlace);
     }
 
     private void ShowChecked(FileCheck check)
@@ -157,7 +163,8 @@ public abstract class DownloadState(string tipKey) : BootState
             onProgress: _SetProgress,
             onRecheck: () => Tell(CheckingTipKey),
             onError: Window.ShowResDownloadError,
-            onFinished: _SetFinished);
+            onFinished: _SetFinished,
+            keepsApart: KeepsApart);
     }
 
     private void _SetEmeory()

@@ -2,13 +2,18 @@ using KestoCore;
 
 namespace Game.FSM;
 
-/// <summary>Fetches the changed files outside the data folder, and then makes the server's list the full list.</summary>
+/// <summary>
+/// Fetches the changed files outside the data folder, and then switches the whole update in, the server's list as the full
+/// list included.
+/// </summary>
 [GameState]
 public sealed class ResDownloadState() : DownloadState("Login.Ziyuan6")
 {
     private const long MobileDataLimit = 10 << 20;
 
     private static string PromotedVersionFile => PathTools.LocalConfigPath + PathTools.RemoteResVersionFileName;
+
+    protected override bool KeepsApart => true;
 
     protected override IEnumerable<ResVerionDb> _InitResDownloadList(IReadOnlyList<ResVerionDb> damaged) =>
         RemoteRows().Where(IsNeeded);
@@ -30,9 +35,7 @@ public sealed class ResDownloadState() : DownloadState("Login.Ziyuan6")
     protected override void _SetFinished()
     {
         RememberDownloads();
-        Promote(ResVersionState.PendingListPath, PathTools.LocalPath, PathTools.UpdateFileListName);
-        string versionFile = PathTools.LocalPath + PathTools.ResVersionFileName;
-        Promote(versionFile, PathTools.LocalConfigPath, PathTools.RemoteResVersionFileName);
+        UpdateStaging.Switch(Moves());
         Versions.SetPrefsTempVersion(DownloadUtility.ResVersion);
         Window.SetPercent(1);
         Window.SetUpdateProgressAndSpeedNull();
@@ -67,6 +70,30 @@ public sealed class ResDownloadState() : DownloadState("Login.Ziyuan6")
         return !DownloadUtility.IsDataFile(row) && (HasChanged(row) || IsLostVersionFile(row));
     }
 
+    /// <summary>
+    /// The files that this update brought, each to its place. One that waits from an update that was left unfinished, and
+    /// whose row has not changed since, is not among them.
+    /// </summary>
+    private static List<(string, string)> Moves()
+    {
+        List<(string, string)> moves = [];
+        foreach (var row in RemoteRows().Where(row => row.StaysInWritableFolder() && UpdateStaging.IsKeptApart(row)))
+        {
+            if (row.LocalPath == PathTools.ResVersionFileName)
+            {
+                if (Difference(row) is not null || IsLostVersionFile(row))
+                    moves.Add((UpdateStaging.VersionPath, PromotedVersionFile));
+            }
+            else if (Difference(row) is not null)
+            {
+                moves.Add((UpdateStaging.PlaceOf(row), DownloadUtility.InPlace(row)));
+            }
+        }
+
+        moves.Add((UpdateStaging.ListPath, PathTools.LocalPath + PathTools.UpdateFileListName));
+        return moves;
+    }
+
     /// <summary>The version file is kept under another name, which may have been set aside as damaged.</summary>
     private static bool IsLostVersionFile(ResVerionDb row) =>
         row.LocalPath == PathTools.ResVersionFileName && !File.Exists(PromotedVersionFile);
@@ -94,15 +121,7 @@ public sealed class ResDownloadState() : DownloadState("Login.Ziyuan6")
             lists.SaveResDownloadedList();
 
         static bool IsHere(ResVerionDb row) =>
-            File.Exists(DownloadUtility.GetFullLocalPath(DownloadUtility.GetReallyLocalPath(row.LocalPath, row.Md5)))
+            File.Exists(DownloadUtility.InPlace(row)) || File.Exists(UpdateStaging.PlaceOf(row))
             || (row.LocalPath == PathTools.ResVersionFileName && File.Exists(PromotedVersionFile));
-    }
-
-    private static void Promote(string source, string folder, string name)
-    {
-        if (!File.Exists(source))
-            return;
-        FileTools.Mkdir(folder);
-        FileTools.Overwrite(source, folder + name);
     }
 }

@@ -17,9 +17,6 @@ public sealed class ResVersionState : BootState
 
     private readonly StateRequest _request = new();
 
-    /// <summary>Where the server's file list waits until every file in it is here.</summary>
-    internal static string PendingListPath => PathTools.LocalPath + PathTools.RemoteUpdateFileListName + Constants.DotTempName;
-
     public override void OnStateEnter()
     {
         ShowPanel();
@@ -75,6 +72,7 @@ public sealed class ResVersionState : BootState
         {
             // The dialog's retry goes on without the check, so that a server that is down locks nobody out. Without its
             // lists an update cannot go on, so the repair is offered instead.
+            DebugLogger.Warning("[ResVersionState] The update server cannot be reached: {0}", _request.Error);
             if (Versions.GetPrefsResourceVersion() > Versions.GetPackageResourceVersion() && !HasUpdateLists())
                 Window.ShowResPurgeWarnMsg();
             else
@@ -149,10 +147,13 @@ public sealed class ResVersionState : BootState
         bool isCurrent = package >= remote || (stored > 0 && stored >= remote && HasUpdateLists());
         if (!isCurrent)
         {
-            _request.Send(DownloadUtility.ServerUrl + PathTools.UpdateFileListName, Retries, ListLimit, OnResUpdateUrl);
+            // Asked by version like every file of the update, so that a cache cannot give an older list beside newer files.
+            string url = DownloadUtility.GetResourceUrl(PathTools.UpdateFileListName, isCycle: false);
+            _request.Send(url, Retries, ListLimit, OnResUpdateUrl);
             return;
         }
 
+        UpdateStaging.Clear();
         if (remote > 0)
             Versions.SetPrefsTempVersion(remote);
         _OnResVersionFinished();
@@ -183,7 +184,7 @@ public sealed class ResVersionState : BootState
     {
         try
         {
-            FileTools.WriteAllBytesSafely(PendingListPath, list);
+            FileTools.WriteAllBytesSafely(UpdateStaging.ListPath, list);
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

@@ -12,6 +12,9 @@ internal sealed class StateRequest
 {
     private HttpClient? _task;
 
+    /// <summary>Why the last request that failed did so, or null.</summary>
+    public string? Error { get; private set; }
+
     /// <param name="maxLength">The longest reply, in bytes, that is of use; a longer one is a failed attempt.</param>
     /// <param name="onReply">Gets the body, or null for a failure or an empty body.</param>
     /// <param name="isBrief">The reply is small by nature: each attempt ends soon, however steadily it comes.</param>
@@ -22,6 +25,7 @@ internal sealed class StateRequest
         _task = HttpClient.TryDownload(argument, task =>
         {
             byte[]? body = task is { IsError: false, Bytes.Length: > 0 } ? task.Bytes : null;
+            Error = task.Error ?? (body is null ? "The reply was empty." : null);
             Cancel();
             onReply(body);
         });

@@ -14,13 +14,29 @@ internal sealed record VersionReply(VersionReply.AppOffer? App, VersionReply.Res
         try
         {
             string json = os.UTF8.GetString(body).TrimStart('\uFEFF');
-            return ParseObject(json) is { } reply && IsSuccess(reply) ? Read(Child(reply, "data")) : null;
+            if (ParseObject(json) is not { } reply)
+            {
+                NotTheReply(json);
+                return null;
+            }
+
+            return IsSuccess(reply) ? Read(Child(reply, "data")) : null;
         }
         catch (InvalidOperationException)
         {
             // A text with half a surrogate pair parses, and fails only when it is read.
             return null;
         }
+    }
+
+    /// <summary>A network that wants a login first, as in a hotel or on a train, answers with a page of its own.</summary>
+    private static void NotTheReply(string body)
+    {
+        const int Shown = 60;
+        string start = new([.. body.Take(Shown).Select(static c => char.IsControl(c) ? ' ' : c)]);
+        DebugLogger.Warning(
+            "[ResVersionState] The reply is not the version reply, and begins with \"{0}\": the network may need a login",
+            start.Trim());
     }
 
     /// <summary>
