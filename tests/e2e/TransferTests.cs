@@ -71,7 +71,8 @@ public class TransferTests
         screen.Answer(Answers.GoOn, player);
 
         Assert.InRange(watch.Elapsed.TotalSeconds, 0, 60);
-        Assert.Equal(3, player.Output.Split('\n').Count(line => line.Contains("took longer than the 15 seconds")));
+        Assert.Equal(
+            3, player.Output.Split('\n').Count(line => line.Contains("Error=The transfer took longer than the 15 seconds")));
         player.WaitForLine(Deployment.GameStarted);
     }
 
