@@ -93,13 +93,17 @@ public sealed unsafe partial class LuaVm
     {
         var vm = GCHandle<LuaVm>.FromIntPtr(((nint*)state)[-1]).Target;
         nint outer = vm._running;
-        var outerVm = t_calling;
-        t_calling = vm;
         var memory = vm.Memory;
         bool luaWasOnTop = memory.LuaOnTop, wasInFinaliser = memory.HostInFinaliser;
         vm._running = state;
         memory.LuaOnTop = false;
         memory.HostInFinaliser = memory.InFinaliser;
+
+        // Lua is entered through a protected call that marks its VM, except for a finaliser that a collection step runs
+        // while the host pushes a value: that one is marked here.
+        bool isUnmarked = memory.HostInFinaliser && t_calling is null;
+        if (isUnmarked)
+            t_calling = vm;
         int results = 0;
         try
         {
@@ -111,7 +115,8 @@ public sealed unsafe partial class LuaVm
         }
 
         vm._running = outer;
-        t_calling = outerVm;
+        if (isUnmarked)
+            t_calling = null;
         memory.LuaOnTop = luaWasOnTop;
         memory.HostInFinaliser = wasInFinaliser;
         return results;

@@ -7,6 +7,7 @@ namespace LuaBind;
 /// <summary>A Lua 5.4 state whose scripts see the program through the global <c>Host</c>. It belongs to one thread.</summary>
 public sealed unsafe partial class LuaVm : IDisposable
 {
+    // Set where Lua is entered rather than in each call back to the host, which would cost a thread-local store a call.
     [ThreadStatic]
     private static LuaVm? t_calling;
 
@@ -47,7 +48,11 @@ public sealed unsafe partial class LuaVm : IDisposable
     }
 
     /// <summary>The VM whose script is calling the host on this thread now, or null.</summary>
-    public static LuaVm? Calling => t_calling;
+    public static LuaVm? Calling
+    {
+        get => t_calling;
+        internal set => t_calling = value;
+    }
 
     public bool IsClosed { get; private set; }
 

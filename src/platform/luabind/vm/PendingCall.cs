@@ -28,8 +28,11 @@ internal readonly struct PendingCall(LuaStack stack, int handler)
     {
         var memory = stack.Vm.Memory;
         bool outer = memory.LuaOnTop;
+        var outerVm = LuaVm.Calling;
         memory.LuaOnTop = true;
+        LuaVm.Calling = stack.Vm;
         int status = Native.lua_pcallk(stack.State, stack.Top - handler - 1, results, handler, 0, 0);
+        LuaVm.Calling = outerVm;
         memory.LuaOnTop = outer;
         if (status != 0)
             throw new LuaException(stack.TypeAt(-1) == LuaType.String ? stack.ToText(-1) : "error in error handling");
