@@ -1,0 +1,97 @@
+using Desktop;
+using Microsoft.AspNetCore.Http;
+using TestSupport;
+
+namespace EndToEnd.Tests;
+
+/// <summary>The real player under a limit on the files and sockets it may hold open.</summary>
+public sealed class DescriptorTests : IDisposable
+{
+    private const string Ended = "calls ended";
+
+    private readonly Deployment _field = new();
+
+    public void Dispose() => _field.Dispose();
+
+    [Theory]
+    [InlineData(64, 4096)]
+    [InlineData(DescriptorLimit.Needed, DescriptorLimit.Needed)]
+    public void ASoftLimitIsRaisedToTheHardOne(int soft, int hard)
+    {
+        _field.Install();
+        using var player = Play($"{soft}:{hard}");
+        player.WaitForLine(Deployment.MainState);
+        player.Signal("TERM");
+        Assert.Equal((0, ""), (player.WaitForExit(), player.Errors));
+    }
+
+    [Theory]
+    [InlineData(64)]
+    [InlineData(DescriptorLimit.Needed - 1)]
+    public void AHardLimitTooLowIsRefusedInOneLine(int hard)
+    {
+        _field.Install();
+        using var player = Play($"{hard}:{hard}");
+        Assert.Equal(1, player.WaitForExit());
+        Assert.Equal(
+            $"velmora: the player needs to open {DescriptorLimit.Needed} files at once and may open only {hard}; " +
+            $"raise the limit (ulimit -n {DescriptorLimit.Needed})",
+            player.Errors);
+    }
+
+    [Theory]
+    [InlineData(20)]
+    public void CallsInFlightEndInAnswersOrErrorsAndThePlayerPlaysOn(int count)
+    {
+        string slow = _field.Server.On("slow", async context =>
+        {
+            await Task.Delay(TimeSpan.FromSeconds(1), context.RequestAborted);
+            await context.Response.WriteAsync("answer", context.RequestAborted);
+        });
+        _field.SetStartScript($$"""
+            local calls = {}
+            for i = 1, {{count}} do
+              calls[i] = Host.Motor.WebCall.Get(i % 4 == 0 and "{{TestServer.DeadUrl}}" or "{{slow}}?" .. i)
+            end
+            local answers, errors = 0, 0
+            for _, call in ipairs(calls) do
+              call:Wait()
+              if call.Succeeded and call.Text == "answer" then answers = answers + 1
+              elseif call.Error ~= "" then errors = errors + 1 end
+            end
+            print("{{Ended}}", answers, errors)
+            """);
+        _field.Install();
+        using var player = Play($"128:{DescriptorLimit.Needed}");
+        int peak = 0;
+        Patience.Until(
+            () =>
+            {
+                peak = Math.Max(peak, OpenDescriptors(player));
+                return player.HasExited || player.Output.Contains(Ended, StringComparison.Ordinal);
+            },
+            () => player.Output + player.Errors);
+        string[] counts = player.WaitForLine(Ended).Split('\t')[1..];
+        Assert.Equal(count, counts.Sum(int.Parse));
+        Assert.InRange(peak, 0, DescriptorLimit.Needed);
+        player.Signal("TERM");
+        Assert.Equal((0, ""), (player.WaitForExit(), player.Errors));
+    }
+
+    private static int OpenDescriptors(RunningProgram player)
+    {
+        try
+        {
+            return Directory.GetFileSystemEntries($"/proc/{player.Id}/fd").Length;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return 0;
+        }
+    }
+
+    private RunningProgram Play(string limits) => new(
+        "prlimit",
+        [$"--nofile={limits}", Repository.Player, _field.App, "--data", _field.Data, "--headless", "--size", "160x90"],
+        environment: _field.Variables);
+}
