@@ -41,6 +41,7 @@ public sealed class DescriptorTests : IDisposable
 
     [Theory]
     [InlineData(20)]
+    [InlineData(400)]
     public void CallsInFlightEndInAnswersOrErrorsAndThePlayerPlaysOn(int count)
     {
         string slow = _field.Server.On("slow", async context =>
@@ -51,7 +52,7 @@ public sealed class DescriptorTests : IDisposable
         _field.SetStartScript($$"""
             local calls = {}
             for i = 1, {{count}} do
-              calls[i] = Host.Motor.WebCall.Get(i % 4 == 0 and "{{TestServer.DeadUrl}}" or "{{slow}}?" .. i)
+              calls[i] = Host.Motor.WebCall.Get(i % 4 == 0 and "{{TestServer.DeadUrl}}" or "{{slow}}?" .. i):Send()
             end
             local answers, errors = 0, 0
             for _, call in ipairs(calls) do
