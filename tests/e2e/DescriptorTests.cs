@@ -79,6 +79,30 @@ public sealed class DescriptorTests : IDisposable
         Assert.Equal((0, ""), (player.WaitForExit(), player.Errors));
     }
 
+    [Fact]
+    public void FilesAScriptHoldsOpenEndInRefusalsAndThePlayerPlaysOn()
+    {
+        _field.SetStartScript($$"""
+            local held, refused = {}, 0
+            for i = 1, 400 do
+              local file, problem = io.open(Host.PathTools.persistentDataPath .. "/held" .. i, "w")
+              if file then held[#held + 1] = file else refused = refused + 1 end
+            end
+            local url = "{{_field.Server.On("one", Replies.Text("answer"))}}"
+            for _, file in ipairs(held) do file:close() end
+            print("{{Ended}}", #held, refused, Host.Motor.WebCall.Get(url):Wait().Text)
+            """);
+        _field.Install();
+        using var player = Play($"{DescriptorLimit.Needed}:{DescriptorLimit.Needed}");
+        string[] ended = player.WaitForLine(Ended).Split('\t')[1..];
+        Assert.Equal(400, int.Parse(ended[0]) + int.Parse(ended[1]));
+        Assert.InRange(int.Parse(ended[1]), 1, 400);
+        Assert.Equal("answer", ended[2]);
+        player.WaitForLine(Deployment.MainState);
+        player.Signal("TERM");
+        Assert.Equal((0, ""), (player.WaitForExit(), player.Errors));
+    }
+
     private static int OpenDescriptors(RunningProgram player)
     {
         try

@@ -122,6 +122,7 @@ public static partial class LuaExports
         Print = MotorLog.Info,
         Exit = Engine.Quit,
         ResolvePath = (path, access) => access == FileAccess.Read ? PathGuard.ForRead(path) : PathGuard.ForWrite(path),
+        ClaimDescriptor = Descriptors.Claim,
         ParameterNote = parameter => parameter.GetCustomAttribute<NamesFileAttribute>()?.Use.ToString().ToLowerInvariant(),
         IsDestroyed = target => target is MotorObject { IsDestroyed: true },
         MembersOfDestroyed =

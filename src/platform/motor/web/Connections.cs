@@ -24,6 +24,7 @@ internal static class Connections
         Socket? socket = null;
         try
         {
+            Descriptors.Claim();
             socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
             await socket.ConnectAsync(context.DnsEndPoint, cancellation);
             return new CountedStream(socket);
