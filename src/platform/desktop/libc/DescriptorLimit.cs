@@ -7,8 +7,8 @@ public static partial class DescriptorLimit
 {
     /// <summary>
     /// What the player holds at its busiest, with room to spare: the runtime keeps two descriptors for each loaded
-    /// assembly (about 125 once the game runs), then come sound, the window, the log, saves and the web layer's 64
-    /// connections.
+    /// assembly (about 125 once the game runs), then come sound, the window, the log, saves and the web layer's
+    /// connections, a quarter of the limit.
     /// </summary>
     public const int Needed = 256;
 

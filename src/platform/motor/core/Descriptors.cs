@@ -15,11 +15,14 @@ public static class Descriptors
     // Read once the player has raised its limit, which happens before anything can open a file for a script or a server.
     private static readonly Lazy<int> s_limit = new(ReadLimit);
 
+    /// <summary>How many the process may hold open, or 0 where that is not known.</summary>
+    public static int Limit => s_limit.Value;
+
     /// <summary>Makes sure that one more can be opened without eating into the reserve.</summary>
     /// <exception cref="IOException">It would, with the numbers said.</exception>
     public static void Claim()
     {
-        int limit = s_limit.Value;
+        int limit = Limit;
         if (limit <= 0)
             return;
         int open = Directory.EnumerateFileSystemEntries(OpenOnes).Count();

@@ -8,8 +8,11 @@ namespace Motor;
 /// </summary>
 internal static class Connections
 {
-    /// <summary>Far more than a game keeps busy; idle ones in the pool count too, until they close.</summary>
-    public const int Most = 64;
+    /// <summary>
+    /// A quarter of the descriptors, 64 under the least limit that the player runs with: far more than a game keeps busy.
+    /// Idle ones in the pool count too, until they close.
+    /// </summary>
+    public static int Most { get; } = Descriptors.Limit > 0 ? Descriptors.Limit / 4 : int.MaxValue;
 
     private static int s_open;
 
