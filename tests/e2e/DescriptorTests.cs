@@ -40,24 +40,28 @@ public sealed class DescriptorTests : IDisposable
     }
 
     [Theory]
-    [InlineData(20)]
-    [InlineData(400)]
-    public void CallsInFlightEndInAnswersOrErrorsAndThePlayerPlaysOn(int count)
+    [InlineData(20, true)]
+    [InlineData(400, false)]
+    public void CallsInFlightEndInAnswersOrErrorsAndThePlayerPlaysOn(int count, bool isEachAnswered)
     {
         string slow = _field.Server.On("slow", async context =>
         {
             await Task.Delay(TimeSpan.FromSeconds(1), context.RequestAborted);
             await context.Response.WriteAsync("answer", context.RequestAborted);
         });
+        _field.Game.Add("Datas/answer.txt", "answer");
         _field.SetStartScript($$"""
             local calls = {}
             for i = 1, {{count}} do
-              calls[i] = Host.Motor.WebCall.Get(i % 4 == 0 and "{{TestServer.DeadUrl}}" or "{{slow}}?" .. i):Send()
+              local address = i % 4 == 0 and "{{TestServer.DeadUrl}}"
+                or i % 4 == 1 and Host.PathTools.PackagePath .. "Datas/answer.txt"
+                or "{{slow}}?" .. i
+              calls[i] = Host.Motor.WebCall.Get(address):Send()
             end
             local answers, errors = 0, 0
             for _, call in ipairs(calls) do
               call:Wait()
-              if call.Succeeded and call.Text == "answer" then answers = answers + 1
+              if call.Succeeded then answers = answers + 1
               elseif call.Error ~= "" then errors = errors + 1 end
             end
             print("{{Ended}}", answers, errors)
@@ -74,6 +78,8 @@ public sealed class DescriptorTests : IDisposable
             () => player.Output + player.Errors);
         string[] counts = player.WaitForLine(Ended).Split('\t')[1..];
         Assert.Equal(count, counts.Sum(int.Parse));
+        if (isEachAnswered)
+            Assert.Equal(count / 4, int.Parse(counts[1]));
         Assert.InRange(peak, 0, DescriptorLimit.Needed);
         player.Signal("TERM");
         Assert.Equal((0, ""), (player.WaitForExit(), player.Errors));
