@@ -16,7 +16,7 @@ public sealed class DescriptorTests : IDisposable
     [Theory]
     [InlineData(64, 4096)]
     [InlineData(DescriptorLimit.Needed, DescriptorLimit.Needed)]
-    public void ASoftLimitIsRaisedToTheHardOne(int soft, int hard)
+    public void ItPlaysWhereTheHardLimitIsEnough(int soft, int hard)
     {
         _field.Install();
         using var player = Play($"{soft}:{hard}");
