@@ -125,6 +125,7 @@ public static partial class LuaExports
         Print = MotorLog.Info,
         Exit = Engine.Quit,
         ResolvePath = (path, access) => access == FileAccess.Read ? PathGuard.ForRead(path) : PathGuard.ForWrite(path),
+        ClaimDescriptor = Descriptors.Claim,
         ParameterNote = parameter => parameter.GetCustomAttribute<NamesFileAttribute>()?.Use.ToString().ToLowerInvariant(),
         IsHostOnly = member => member.IsDefined(typeof(HostOnlyAttribute)),
         IsDestroyed = target => target is MotorObject { IsDestroyed: true },

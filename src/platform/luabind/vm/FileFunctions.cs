@@ -48,10 +48,13 @@ internal static class FileFunctions
     }
 
     /// <summary>The path to open for a name that a script gave, or null with nil and the refusal pushed.</summary>
-    public static string? Resolve(LuaStack stack, string name, FileAccess access)
+    /// <param name="isOpened">Whether the file is to be held open, and so needs a descriptor.</param>
+    public static string? Resolve(LuaStack stack, string name, FileAccess access, bool isOpened = true)
     {
         try
         {
+            if (isOpened)
+                stack.Vm.Options.ClaimDescriptor();
             return stack.Vm.Options.ResolvePath(name, access);
         }
         catch (Exception refusal) when (refusal is UnauthorizedAccessException or IOException)
@@ -84,7 +87,9 @@ internal static class FileFunctions
     private static int Remove(LuaStack stack)
     {
         stack.Expect(1, LuaType.String);
-        return Resolve(stack, stack.ToText(1), FileAccess.Write) is { } path ? CallStandard(stack, Sealed.Remove, path) : 2;
+        return Resolve(stack, stack.ToText(1), FileAccess.Write, isOpened: false) is { } path
+            ? CallStandard(stack, Sealed.Remove, path)
+            : 2;
     }
 
     // os.rename(oldname, newname)
@@ -92,9 +97,9 @@ internal static class FileFunctions
     {
         stack.Expect(1, LuaType.String);
         stack.Expect(2, LuaType.String);
-        if (Resolve(stack, stack.ToText(1), FileAccess.Write) is not { } from)
+        if (Resolve(stack, stack.ToText(1), FileAccess.Write, isOpened: false) is not { } from)
             return 2;
-        if (Resolve(stack, stack.ToText(2), FileAccess.Write) is not { } to)
+        if (Resolve(stack, stack.ToText(2), FileAccess.Write, isOpened: false) is not { } to)
             return 2;
         stack.Top = 2;
         stack.PushText(to);

@@ -28,6 +28,12 @@ public sealed record LuaOptions
     public Func<string, FileAccess, string> ResolvePath { get; init; } =
         (path, _) => throw new UnauthorizedAccessException($"{path}: scripts reach no files here");
 
+    /// <summary>
+    /// Called before a script's file is opened, to refuse it with an <see cref="IOException"/> when the process has too
+    /// few descriptors left to spare one.
+    /// </summary>
+    public Action ClaimDescriptor { get; init; } = static () => { };
+
     /// <summary>Gives <c>require</c> the source text of a module, or null when there is none.</summary>
     public Func<string, byte[]?> Loader { get; init; } = _ => null;
 

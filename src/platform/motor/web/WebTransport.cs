@@ -18,6 +18,7 @@ internal static class WebTransport
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         MaxResponseDrainSize = 64 * 1024,
         RequestHeaderEncodingSelector = static (_, _) => Encoding.UTF8,
+        ConnectCallback = Connections.OpenAsync,
     })
     {
         Timeout = Timeout.InfiniteTimeSpan,

@@ -1,0 +1,128 @@
+using Desktop;
+using Microsoft.AspNetCore.Http;
+using TestSupport;
+
+namespace EndToEnd.Tests;
+
+/// <summary>The real player under a limit on the files and sockets it may hold open.</summary>
+public sealed class DescriptorTests : IDisposable
+{
+    private const string Ended = "calls ended";
+
+    private readonly Deployment _field = new();
+
+    public void Dispose() => _field.Dispose();
+
+    [Theory]
+    [InlineData(64, 4096)]
+    [InlineData(DescriptorLimit.Needed, DescriptorLimit.Needed)]
+    public void ItPlaysWhereTheHardLimitIsEnough(int soft, int hard)
+    {
+        _field.Install();
+        using var player = Play($"{soft}:{hard}");
+        player.WaitForLine(Deployment.MainState);
+        player.Signal("TERM");
+        Assert.Equal((0, ""), (player.WaitForExit(), player.Errors));
+    }
+
+    [Theory]
+    [InlineData(64)]
+    [InlineData(DescriptorLimit.Needed - 1)]
+    public void AHardLimitTooLowIsRefusedInOneLine(int hard)
+    {
+        _field.Install();
+        using var player = Play($"{hard}:{hard}");
+        Assert.Equal(1, player.WaitForExit());
+        Assert.Equal(
+            $"velmora: the player needs to open {DescriptorLimit.Needed} files at once and may open only {hard}; " +
+            $"raise the limit (ulimit -n {DescriptorLimit.Needed})",
+            player.Errors);
+    }
+
+    [Theory]
+    [InlineData(20, true)]
+    [InlineData(400, false)]
+    public void CallsInFlightEndInAnswersOrErrorsAndThePlayerPlaysOn(int count, bool isEachAnswered)
+    {
+        string slow = _field.Server.On("slow", async context =>
+        {
+            await Task.Delay(TimeSpan.FromSeconds(1), context.RequestAborted);
+            await context.Response.WriteAsync("answer", context.RequestAborted);
+        });
+        _field.Game.Add("Datas/answer.txt", "answer");
+        _field.SetStartScript($$"""
+            local calls = {}
+            for i = 1, {{count}} do
+              local address = i % 4 == 0 and "{{TestServer.DeadUrl}}"
+                or i % 4 == 1 and Host.PathTools.PackagePath .. "Datas/answer.txt"
+                or "{{slow}}?" .. i
+              calls[i] = Host.Motor.WebCall.Get(address):Send()
+            end
+            local answers, errors = 0, 0
+            for _, call in ipairs(calls) do
+              call:Wait()
+              if call.Succeeded then answers = answers + 1
+              elseif call.Error ~= "" then errors = errors + 1 end
+            end
+            print("{{Ended}}", answers, errors)
+            """);
+        _field.Install();
+        using var player = Play($"128:{DescriptorLimit.Needed}");
+        int peak = 0;
+        Patience.Until(
+            () =>
+            {
+                peak = Math.Max(peak, OpenDescriptors(player));
+                return player.HasExited || player.Output.Contains(Ended, StringComparison.Ordinal);
+            },
+            () => player.Output + player.Errors);
+        string[] counts = player.WaitForLine(Ended).Split('\t')[1..];
+        Assert.Equal(count, counts.Sum(int.Parse));
+        if (isEachAnswered)
+            Assert.Equal(count / 4, int.Parse(counts[1]));
+        Assert.InRange(peak, 0, DescriptorLimit.Needed);
+        player.Signal("TERM");
+        Assert.Equal((0, ""), (player.WaitForExit(), player.Errors));
+    }
+
+    [Fact]
+    public void FilesAScriptHoldsOpenEndInRefusalsAndThePlayerPlaysOn()
+    {
+        _field.SetStartScript($$"""
+            local held, refused = {}, 0
+            for i = 1, 400 do
+              local file, problem = io.open(Host.PathTools.persistentDataPath .. "/held" .. i, "w")
+              if file then held[#held + 1] = file else refused = refused + 1 end
+            end
+            local url = "{{_field.Server.On("one", Replies.Text("answer"))}}"
+            for _, file in ipairs(held) do file:close() end
+            print("{{Ended}}", #held, refused, Host.Motor.WebCall.Get(url):Wait().Text)
+            """);
+        _field.Install();
+        using var player = Play($"{DescriptorLimit.Needed}:{DescriptorLimit.Needed}");
+        string[] ended = player.WaitForLine(Ended).Split('\t')[1..];
+        Assert.Equal(400, int.Parse(ended[0]) + int.Parse(ended[1]));
+        Assert.InRange(int.Parse(ended[1]), 1, 400);
+        Assert.Equal("answer", ended[2]);
+        player.WaitForLine(Deployment.MainState);
+        player.Signal("TERM");
+        Assert.Equal((0, ""), (player.WaitForExit(), player.Errors));
+    }
+
+    private static int OpenDescriptors(RunningProgram player)
+    {
+        try
+        {
+            return Directory.GetFileSystemEntries($"/proc/{player.Id}/fd").Length;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return 0;
+        }
+    }
+
+    private RunningProgram Play(string limits) => new(
+        "prlimit",
+        [$"--nofile={limits}", Repository.Player, _field.App, "--data", _field.Data, "--headless", "--size", "160x90"],
+        environment: _field.Variables);
+}
