@@ -20,7 +20,9 @@ namespace Bench;
 /// </summary>
 internal sealed class ReadersBenchmark : IBenchmark
 {
-    private const int Size = 256 << 10;
+    // Up to the 4 MiB that an address may give. Smaller inputs take a few milliseconds, where a collection of the runtime
+    // weighs enough to make a linear reader look like one that grows faster.
+    private const int Size = 1 << 20;
     private const int Rounds = 5;
 
     public string Name => "readers";
