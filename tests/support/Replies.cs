@@ -35,7 +35,10 @@ public static class Replies
         return context.Response.WriteAsync(page);
     };
 
-    /// <summary>Sends the content encoded as a server may do unasked: "gzip", "deflate" or "br".</summary>
+    /// <summary>
+    /// Sends the content encoded as a server may do unasked: "gzip", "deflate" or "br". "raw deflate" is sent as "deflate"
+    /// without the zlib wrapper, as some servers write it.
+    /// </summary>
     public static RequestDelegate Encoded(byte[] content, string encoding) => async context =>
     {
         var packed = new MemoryStream();
@@ -43,13 +46,14 @@ public static class Replies
         {
             "gzip" => new GZipStream(packed, CompressionLevel.Optimal, leaveOpen: true),
             "deflate" => new ZLibStream(packed, CompressionLevel.Optimal, leaveOpen: true),
+            "raw deflate" => new DeflateStream(packed, CompressionLevel.Optimal, leaveOpen: true),
             _ => new BrotliStream(packed, CompressionLevel.Optimal, leaveOpen: true),
         })
         {
             await packer.WriteAsync(content, context.RequestAborted);
         }
 
-        context.Response.Headers.ContentEncoding = encoding;
+        context.Response.Headers.ContentEncoding = encoding == "raw deflate" ? "deflate" : encoding;
         context.Response.ContentLength = packed.Length;
         await context.Response.Body.WriteAsync(packed.ToArray(), context.RequestAborted);
     };

@@ -163,7 +163,7 @@ public sealed partial class WebCall
             body = encoding.ToLowerInvariant() switch
             {
                 "gzip" or "x-gzip" => new GZipStream(body, CompressionMode.Decompress),
-                "deflate" => new ZLibStream(body, CompressionMode.Decompress),
+                "deflate" => new DeflateBody(body),
                 "identity" => body,
                 _ => throw new IOException($"The reply is encoded as '{encoding}', which cannot be read."),
             };

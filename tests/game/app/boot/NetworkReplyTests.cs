@@ -10,6 +10,7 @@ public class NetworkReplyTests
     [Theory]
     [InlineData("gzip", 2, "")]
     [InlineData("deflate", 2, "")]
+    [InlineData("raw deflate", 2, "")]
     [InlineData("br", 0, "The reply is encoded as 'br', which cannot be read.")]
     public void AnEncodedVersionReplyIsReadOrRefusedByName(string encoding, long reached, string logged)
     {
