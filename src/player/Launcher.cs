@@ -74,7 +74,8 @@ internal static class Launcher
         }
 
         // Where a pack cannot replace its output in one step, one stopped meanwhile leaves parts of two packs.
-        if (settings.PackageListMd5 is { } md5 && Md5Of(Path.Combine(options.PackedAssetsPath, PathTools.UpdateFileListName)) != md5)
+        string list = Path.Combine(options.PackedAssetsPath, PathTools.UpdateFileListName);
+        if (settings.PackageListMd5 is { } md5 && Md5Of(list) != md5)
         {
             throw new LaunchException(
                 $"{game} holds parts of two packs, as a pack stopped before its end leaves it; pack again with "

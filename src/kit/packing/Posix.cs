@@ -82,7 +82,8 @@ internal static partial class Posix
 
     /// <summary>Makes a second name for a file.</summary>
     /// <returns>False where the file system has no such names, or refuses this one.</returns>
-    public static bool TryLink(string existing, string created) => LinkAt(CurrentFolder, existing, CurrentFolder, created, 0) == 0;
+    public static bool TryLink(string existing, string created) =>
+        LinkAt(CurrentFolder, existing, CurrentFolder, created, 0) == 0;
 
     /// <summary>Puts an entry in the place of another, which is not a folder, in one step.</summary>
     public static void Replace(string from, string to)

@@ -29,7 +29,9 @@ public class OtherFileSystemTests
         Assert.Equal(
             [".packing-notes", ".packing.lock", Packer.PackageFolder, "notes.md", "settings.json", Packer.SiteFolder],
             Entries(output));
-        Assert.Equal(("mine", "mine too"), (File.ReadAllText($"{output}/notes.md"), File.ReadAllText($"{output}/.packing-notes/today")));
+        Assert.Equal(
+            ("mine", "mine too"),
+            (File.ReadAllText($"{output}/notes.md"), File.ReadAllText($"{output}/.packing-notes/today")));
         Assert.Equal("RESOURCE_VERSION=2\n", File.ReadAllText($"{output}/{Packer.PackageFolder}/res_version.iex"));
         Assert.Equal(before, Ownership(output));
     }

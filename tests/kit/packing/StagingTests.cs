@@ -154,7 +154,8 @@ public class StagingTests
 
     /// <summary>The mode, owner and group of each entry, as `stat` shows them.</summary>
     internal static string[] Ownership(params string[] paths) =>
-        [.. paths.Select(path => $"{Convert.ToString((int)File.GetUnixFileMode(path), 8)} {Posix.Look(path).Owner}:{Posix.Look(path).Group}")];
+        [.. paths.Select(path => (Mode: Convert.ToString((int)File.GetUnixFileMode(path), 8), Entry: Posix.Look(path)))
+            .Select(path => $"{path.Mode} {path.Entry.Owner}:{path.Entry.Group}")];
 
     /// <summary>The entries of a folder, the hidden ones included, in order.</summary>
     internal static string[] Entries(string folder) =>
