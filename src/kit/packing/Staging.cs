@@ -15,18 +15,20 @@ internal sealed class Staging : IDisposable
 {
     private const string Former = "-old";
 
+    private readonly string _named;
     private readonly string _output;
     private readonly string _prefix;
     private readonly FileStream _lock;
     private readonly HashSet<string> _own = [];
     private readonly List<string> _earlierOutputs = [];
     private readonly bool _isWithin;
-    private readonly bool _movesOneByOne;
     private bool _keepsFormer;
+    private string? _whyOneByOne;
 
     public Staging(string output)
     {
         // An output that is a link is replaced where it leads, and stays a link.
+        _named = output;
         string full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(output));
         var named = new DirectoryInfo(full);
         _output = named.LinkTarget is null ? full : named.ResolveLinkTarget(returnFinalTarget: true)!.FullName;
@@ -38,7 +40,7 @@ internal sealed class Staging : IDisposable
                 && Posix.Look(_output).Device != Posix.Look(parent).Device)
             {
                 (_isWithin, _prefix) = (true, Path.Combine(_output, ".packing"));
-                Notice = $"{output} is a mount point, which no folder beside it can be exchanged with";
+                _whyOneByOne = $"{output} is a mount point, which no folder beside it can be exchanged with";
             }
             else
             {
@@ -50,7 +52,7 @@ internal sealed class Staging : IDisposable
                 catch (UnauthorizedAccessException) when (Directory.Exists(_output))
                 {
                     (_isWithin, _prefix) = (true, Path.Combine(_output, ".packing"));
-                    Notice = $"nothing can be written beside {output}";
+                    _whyOneByOne = $"nothing can be written beside {output}";
                 }
             }
 
@@ -67,23 +69,16 @@ internal sealed class Staging : IDisposable
         Record([Folder, Folder + Former, .. _earlierOutputs]);
         Directory.CreateDirectory(Folder);
         if (!_isWithin && !CanExchange())
-        {
-            _movesOneByOne = true;
-            Notice = $"the file system of {output} cannot exchange two folders";
-        }
-
-        if (Notice is not null)
-        {
-            Notice += ": its entries are replaced one by one, so a pack stopped meanwhile leaves a mix of two, which the "
-                + "player refuses until a pack ends";
-        }
+            _whyOneByOne = CannotExchange;
     }
 
     /// <summary>Where the new output is built.</summary>
     public string Folder { get; }
 
-    /// <summary>Why the output cannot be replaced in one step, once; null where it can.</summary>
-    public string? Notice { get; }
+    /// <summary>Why the output was not replaced in one step, once; null where it was.</summary>
+    public string? Notice { get; private set; }
+
+    private string CannotExchange => $"the file system of {_named} cannot exchange two folders";
 
     /// <summary>Runs before each move of an entry in or out of the output: a test's way in.</summary>
     internal Action<string>? BeforeMove { get; init; }
@@ -104,7 +99,7 @@ internal sealed class Staging : IDisposable
             Directory.Move(Folder, _output);
             Posix.Flush(parent);
         }
-        else if (_isWithin || _movesOneByOne)
+        else if (_whyOneByOne is not null)
         {
             MoveOneByOne();
         }
@@ -184,6 +179,7 @@ internal sealed class Staging : IDisposable
         BeforeExchange?.Invoke();
         if (!Posix.TryExchange(Folder, _output))
         {
+            _whyOneByOne = CannotExchange;
             MoveOneByOne();
             return;
         }
@@ -287,6 +283,8 @@ internal sealed class Staging : IDisposable
     /// </summary>
     private void MoveOneByOne()
     {
+        Notice = $"{_whyOneByOne}: its entries are replaced one by one, so a pack stopped meanwhile leaves a mix of two, "
+            + "which the player refuses until a pack ends";
         Stack<(string From, string To)> moved = new();
         string former = Folder + Former;
         Directory.CreateDirectory(former);
