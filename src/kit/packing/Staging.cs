@@ -174,8 +174,8 @@ internal sealed class Staging : IDisposable
                 LinkInto(entry, Path.Combine(Folder, Path.GetFileName(entry)));
         }
 
-        Posix.KeepOwnership(_output, Folder);
         Posix.Flush(Folder);
+        Posix.KeepOwnership(_output, Folder);
         BeforeExchange?.Invoke();
         if (!Posix.TryExchange(Folder, _output))
         {
@@ -211,8 +211,9 @@ internal sealed class Staging : IDisposable
             Directory.CreateDirectory(target);
             foreach (string inner in Directory.GetFileSystemEntries(entry))
                 LinkInto(inner, Path.Combine(target, Path.GetFileName(inner)));
-            Posix.KeepOwnership(entry, target);
+            // Flushed first: the mode that it keeps may not let this user read it.
             Posix.Flush(target);
+            Posix.KeepOwnership(entry, target);
         }
         else if (!Posix.TryLink(entry, target))
         {
