@@ -59,13 +59,41 @@ internal static class Launcher
     {
         if (!Directory.Exists(options.PackedAssetsPath))
             throw new LaunchException($"{game} holds no packed game; make one with ./run.sh pack SOURCE OUT");
+        HostSettings settings;
         try
         {
-            return HostSettings.Current = HostSettings.Load(Path.Combine(game, HostSettings.FileName));
+            settings = HostSettings.Load(Path.Combine(game, HostSettings.FileName));
+        }
+        catch (FileNotFoundException)
+        {
+            throw new LaunchException($"{game} holds no {HostSettings.FileName}; pack again with ./run.sh pack SOURCE OUT");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             throw new LaunchException($"cannot read the game's settings: {exception.Message}");
+        }
+
+        // Where a pack cannot replace its output in one step, one stopped meanwhile leaves parts of two packs.
+        string list = Path.Combine(options.PackedAssetsPath, PathTools.UpdateFileListName);
+        if (settings.PackageListMd5 is { } md5 && Md5Of(list) != md5)
+        {
+            throw new LaunchException(
+                $"{game} holds parts of two packs, as a pack stopped before its end leaves it; pack again with "
+                + "./run.sh pack SOURCE OUT");
+        }
+
+        return HostSettings.Current = settings;
+
+        static string? Md5Of(string list)
+        {
+            try
+            {
+                return Md5Tools.GetMd5(File.ReadAllBytes(list));
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
         }
     }
 }

@@ -65,9 +65,49 @@ public class KitTests
         Assert.Equal(
             [Packer.PackageFolder, HostSettings.FileName, Packer.SiteFolder],
             Directory.GetFileSystemEntries(output).Select(Path.GetFileName).Order(StringComparer.Ordinal));
-        Assert.Equal(["out"], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName));
+        Assert.Equal(
+            [".out.packing.lock", "out"],
+            Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Equal("RESOURCE_VERSION=99\n", Version($"{Packer.PackageFolder}/{PathTools.ResVersionFileName}"));
 
         string Version(string path) => File.ReadAllText($"{output}/{path}");
+    }
+
+    /// <summary>The system calls of a pack, traced: every file and folder of the new output is on disk before it is named.</summary>
+    [Fact]
+    public void APackFlushesTheNewOutputBeforeItTakesThePlaceOfTheOld()
+    {
+        using var game = new TestGame().Add("Assets/big.bytes", new byte[1 << 20]).Add("Datas/table.csv", "a\n");
+        using var folder = new TempFolder();
+        string output = folder["out"], trace = folder["trace"];
+        game.Pack(1, output: output);
+        string[] traced = ["-f", "-y", "-qq", "-e", "trace=fsync,renameat2", "-o", trace, "dotnet", Repository.Kit];
+        try
+        {
+            using var pack = new RunningProgram("strace", [.. traced, "pack", game.Source, output]);
+            int exitCode = pack.WaitForExit();
+            if (exitCode != 0 && pack.Errors.Contains("ptrace", StringComparison.Ordinal))
+                Assert.Skip($"strace cannot trace here: {pack.Errors}");
+            Assert.Equal(0, exitCode);
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            Assert.Skip("there is no strace here");
+        }
+
+        string[] calls = File.ReadAllLines(trace);
+        int exchange = Array.FindIndex(
+            calls, call => call.EndsWith($"\"{output}\", RENAME_EXCHANGE) = 0", StringComparison.Ordinal));
+        Assert.True(exchange > 0, string.Join('\n', calls.Where(call => call.Contains("rename"))));
+        string staging = calls[exchange].Split('"')[1];
+        var flushed = calls[..exchange]
+            .Where(call => call.Contains("fsync(") && call.EndsWith("= 0", StringComparison.Ordinal))
+            .Select(call => call[(call.IndexOf('<') + 1)..call.LastIndexOf('>')])
+            .ToHashSet();
+        string[] written = [output, .. Directory.GetFileSystemEntries(output, "*", SearchOption.AllDirectories)];
+        string[] unflushed = [.. written.Select(path => staging + path[output.Length..]).Where(path => !flushed.Contains(path))];
+        Assert.Equal([], unflushed);
+        Assert.Contains(
+            calls[exchange..], call => call.Contains($"<{folder.Path}>)") && call.EndsWith("= 0", StringComparison.Ordinal));
     }
 }

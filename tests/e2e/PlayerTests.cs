@@ -1,3 +1,5 @@
+using KestoCore;
+using Kit;
 using TestSupport;
 
 namespace EndToEnd.Tests;
@@ -23,6 +25,28 @@ public sealed class PlayerTests : IDisposable
         using var player = RunningProgram.Player(
             null, [.. arguments.Split(' ').Select(word => word == "GAME" ? _field.App : word), "--data", _field.Data]);
         AssertRefused(player, exitCode, problem);
+    }
+
+    /// <summary>A pack stopped while it replaced its output one entry at a time leaves parts of two.</summary>
+    [Theory]
+    [InlineData(Packer.PackageFolder, "holds parts of two packs, as a pack stopped before its end leaves it; pack again")]
+    [InlineData(HostSettings.FileName, "holds no settings.json; pack again")]
+    public void AnOutputThatAPackLeftHalfReplacedIsRefused(string replaced, string problem)
+    {
+        using var other = new TempFolder();
+        _field.Game.Add("Datas/more.csv", "b\n").Pack(2, output: other.Path);
+        if (replaced == Packer.PackageFolder)
+        {
+            Directory.Delete($"{_field.App}/{replaced}", recursive: true);
+            TempFolder.Copy($"{other.Path}/{replaced}", $"{_field.App}/{replaced}");
+        }
+        else
+        {
+            File.Delete($"{_field.App}/{replaced}");
+        }
+
+        using var player = RunningProgram.Player(null, _field.App, "--headless", "--data", _field.Data);
+        AssertRefused(player, 1, problem);
     }
 
     [Fact]

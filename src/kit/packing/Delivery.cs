@@ -18,6 +18,9 @@ internal sealed class Delivery(string folder, byte scrambleKey, bool thinPackage
 
     public long ListedBytes { get; private set; }
 
+    /// <summary>The digest of the package's list, which the settings name so that the player can tell a whole package.</summary>
+    public string PackageListMd5 { get; private set; } = "";
+
     /// <summary>Reserves a path, so that two files cannot become one, also where names ignore case.</summary>
     /// <param name="origin">The source file, or what else the path is for.</param>
     public void Claim(string path, string origin)
@@ -65,8 +68,10 @@ internal sealed class Delivery(string folder, byte scrambleKey, bool thinPackage
         Publish(PathTools.ResVersionFileName, Md5Tools.GetMd5(published), published);
 
         // Not scrambled: a downloaded list is read as it comes.
-        File.WriteAllText(Place(Packer.PackageFolder, PathTools.UpdateFileListName), string.Concat(_packageRows.Values));
+        byte[] package = Encoding.UTF8.GetBytes(string.Concat(_packageRows.Values));
+        File.WriteAllBytes(Place(Packer.PackageFolder, PathTools.UpdateFileListName), package);
         File.WriteAllText(OnSite(ResourceFolder + PathTools.UpdateFileListName), string.Concat(_siteRows.Values));
+        PackageListMd5 = Md5Tools.GetMd5(package);
 
         static byte[] VersionIni(long version) => Encoding.UTF8.GetBytes($"RESOURCE_VERSION={version}\n");
     }

@@ -32,11 +32,13 @@ public sealed partial class Packer
             settings = settings with { VideoHost = options.Url };
 
         using var staging = new Staging(output);
-        File.WriteAllText(Path.Combine(staging.Folder, HostSettings.FileName), settings.ToJson());
         var delivery = new Delivery(staging.Folder, settings.ScrambleKey, options.ThinPackage);
         var report = new Packer(settings, delivery).Pack(files, options);
+        File.WriteAllText(
+            Path.Combine(staging.Folder, HostSettings.FileName),
+            (settings with { PackageListMd5 = delivery.PackageListMd5 }).ToJson());
         staging.Commit();
-        return report;
+        return staging.Notice is { } notice ? report with { Warnings = [.. report.Warnings, notice] } : report;
     }
 
     private static void CheckArguments(string source, string output, PackOptions options)

@@ -97,6 +97,7 @@ public class PackerTests
             changed.Select(file => file.Name),
             name => Assert.StartsWith("PackedAssets/android/fx/wave_", name),
             name => Assert.Equal("PackedAssets/android_files.iex", name),
+            name => Assert.Equal(HostSettings.FileName, name),
             name => Assert.StartsWith("site/res/android/fx/wave_", name),
             name => Assert.Equal("site/res/android_files.iex", name));
     }

@@ -21,7 +21,8 @@ public sealed partial record HostSettings
         var json = JsonPlace.Parse(file, content).Allow(
             "appVersion", "appCode", "scrambleKey", "videoScrambleKey", "saveKey", "photoKey", "videoNameSalt", "requestSalt",
             "videoHost", "dnsResolver", "analyticsAppId", "analyticsReceiver", "luaMemoryMegabytes",
-            "replyMegabytes", "clipSpoolMegabytes", "appPackageMegabytes", "progressBytes", "progressSeconds");
+            "replyMegabytes", "clipSpoolMegabytes", "appPackageMegabytes", "progressBytes", "progressSeconds",
+            "packageListMd5");
         return new HostSettings
         {
             AppVersion = Version(json.Required("appVersion")),
@@ -44,6 +45,7 @@ public sealed partial record HostSettings
             AppPackageMegabytes = Optional("appPackageMegabytes", 1, 1 << 20, DefaultAppPackageMegabytes),
             ProgressBytes = Optional("progressBytes", 0, 1 << 30, DefaultProgressBytes),
             ProgressSeconds = Optional("progressSeconds", 1, 3600, DefaultProgressSeconds),
+            PackageListMd5 = json.Optional("packageListMd5") is { } package ? Md5(package) : null,
         };
 
         int Optional(string key, int min, int max, int fallback) =>
@@ -63,6 +65,11 @@ public sealed partial record HostSettings
         value.Integer() is var number && number >= min && number <= max
             ? number
             : throw value.Error($"expected a number from {min} to {max}");
+
+    private static string Md5(JsonPlace value) =>
+        value.Text() is { Length: 32 } text && text.All(char.IsAsciiHexDigitLower)
+            ? text
+            : throw value.Error("expected an MD5 digest: 32 digits of 0-9 and a-f");
 
     private static byte Key(JsonPlace value) => (byte)Number(value, 1, byte.MaxValue);
 

@@ -92,6 +92,13 @@ public sealed partial record HostSettings
     /// <inheritdoc cref="ProgressBytes"/>
     public int ProgressSeconds { get; init; } = DefaultProgressSeconds;
 
+    /// <summary>
+    /// The digest of the package's file list as the pack that wrote these settings made it; null where no pack did. A
+    /// package whose list has another holds parts of two packs.
+    /// </summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? PackageListMd5 { get; init; }
+
     /// <summary>The rule of a web call that names no bound of its own.</summary>
     [JsonIgnore]
     public TransferRule Transfers =>

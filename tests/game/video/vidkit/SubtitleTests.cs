@@ -35,6 +35,8 @@ public sealed class SubtitleTests
         { "UTF-8 with a mark", [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(Srt)], "read" },
         { "UTF-16 LE", [.. Encoding.Unicode.GetPreamble(), .. Encoding.Unicode.GetBytes(Srt)], "read" },
         { "UTF-16 BE", [.. Encoding.BigEndianUnicode.GetPreamble(), .. Encoding.BigEndianUnicode.GetBytes(Srt)], "read" },
+        { "UTF-16 LE without a mark", Encoding.Unicode.GetBytes(Srt), "read" },
+        { "UTF-16 BE without a mark", Encoding.BigEndianUnicode.GetBytes(Srt + "\n"), "read" },
         { "UTF-32 LE", [.. Encoding.UTF32.GetPreamble(), .. Encoding.UTF32.GetBytes(Srt)], "read" },
         { "Windows-1252", Encoding.Latin1.GetBytes("1\r\n00:00:00,190 --> 00:00:00,490\r\nCafé\r\n"), "[CinemoVideo] 'Windows-1252' is not UTF-8: it was read as Windows-1252." },
         { "without numbers", Encoding.UTF8.GetBytes("00:00:00,190 --> 00:00:00,490\nHi\n\n00:00:01,000 --> 00:00:02,000\nBye\n"), "line 1 '00:00:00,190 --> 00:00:00,490' stands where a cue's number belongs" },

@@ -3,8 +3,9 @@ using System.Text;
 namespace Vidkit;
 
 /// <summary>
-/// The text of a subtitle file in the encoding that it was written in: UTF-8, UTF-16 or UTF-32 by its byte-order mark, and
-/// Windows-1252, the usual one of older editors, for bytes that cannot be UTF-8.
+/// The text of a subtitle file in the encoding that it was written in: UTF-8, UTF-16 or UTF-32 by its byte-order mark,
+/// UTF-16 by its zero bytes where it has none, and Windows-1252, the usual one of older editors, for bytes that cannot be
+/// UTF-8.
 /// </summary>
 internal static class SubtitleText
 {
@@ -18,6 +19,8 @@ internal static class SubtitleText
         isWindows1252 = false;
         if (MarkedEncoding(bytes) is var (encoding, mark))
             return encoding.GetString(bytes[mark..]);
+        if (UnmarkedUtf16(bytes) is { } utf16)
+            return utf16.GetString(bytes);
 
         try
         {
@@ -28,6 +31,29 @@ internal static class SubtitleText
             isWindows1252 = true;
             return Encoding.GetEncoding(1252).GetString(bytes);
         }
+    }
+
+    /// <summary>
+    /// UTF-16 written without a mark, told by its zero bytes: the digits, arrows and line breaks of every cue have one in
+    /// each pair, nearly always on the same side, where UTF-8 text has none at all.
+    /// </summary>
+    private static UnicodeEncoding? UnmarkedUtf16(ReadOnlySpan<byte> bytes)
+    {
+        var start = bytes[..(Math.Min(bytes.Length, 4096) & ~1)];
+        int zerosFirst = 0, zerosSecond = 0;
+        for (int i = 0; i < start.Length; i += 2)
+        {
+            zerosFirst += start[i] == 0 ? 1 : 0;
+            zerosSecond += start[i + 1] == 0 ? 1 : 0;
+        }
+
+        // A character such as U+4E00 puts a zero on the other side now and then.
+        int pairs = start.Length / 2;
+        if (pairs > 0 && zerosSecond * 4 >= pairs && zerosFirst * 8 < zerosSecond)
+            return new UnicodeEncoding(bigEndian: false, byteOrderMark: false);
+        if (pairs > 0 && zerosFirst * 4 >= pairs && zerosSecond * 8 < zerosFirst)
+            return new UnicodeEncoding(bigEndian: true, byteOrderMark: false);
+        return null;
     }
 
     /// <summary>The encoding that a byte-order mark names, and the mark's length. UTF-32's marks begin as UTF-16's do.</summary>
