@@ -73,8 +73,9 @@ public static class DownloadUtility
     /// <summary>Whether the journal held the path when it was loaded.</summary>
     public static bool IsInDownloadedFileRecord(string localPath) => s_journal?.Contains(localPath) ?? false;
 
+    /// <summary>Not flushed: a line that a power cut loses only makes the file checked again.</summary>
     public static void SaveDownloadedFileRecord(string localPath) =>
-        File.AppendAllText(DownloadedResourceFileRecord, localPath + "\n");
+        Motor.Durable.Append(DownloadedResourceFileRecord, os.UTF8.GetBytes(localPath + "\n"));
 
     public static void ClearDownloadedFileRecord()
     {
