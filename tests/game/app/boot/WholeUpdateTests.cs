@@ -88,6 +88,26 @@ public class WholeUpdateTests
             line => line.Contains($"at the same resource version 1: the kept list names 'luapath/{kept}' for 'luapath/{packaged}'"));
     }
 
+    [Theory]
+    [InlineData("Config/remote_res_version.iex")]
+    [InlineData("Datas/levels.csv")]
+    [InlineData("notes.txt")]
+    public void AFileOfAnUpdateFoundCutIsFetchedAgainAtTheNextStart(string damaged)
+    {
+        using var boot = new TestBoot();
+        var field = boot.Field;
+        field.Install();
+        field.Game.Add("Datas/levels.csv", "1,hard\n").Add("notes.txt", "second");
+        field.Publish(2);
+        boot.Start();
+        Assert.Empty(field.OutOfDate());
+
+        boot.Relaunch(() => File.WriteAllBytes(field.Local(damaged), File.ReadAllBytes(field.Local(damaged))[..3]));
+        boot.Start();
+        Assert.Equal((TestBoot.Main, 2), (boot.State, TestBoot.StoredVersion));
+        Assert.Empty(field.OutOfDate());
+    }
+
     /// <summary>A kill is a move that never happens, and all after it; the next start finishes the switch.</summary>
     [Fact]
     public void ASwitchStoppedAtAnyMoveIsFinishedByTheNextStart()
