@@ -135,6 +135,21 @@ public sealed class PlayerDbMgrTests
         Assert.Empty(game.Test.Errors);
     }
 
+    /// <summary>An empty text is refused, so a script clears a save by deleting its file.</summary>
+    [Fact]
+    public void AScriptClearsASaveByDeletingItsFile()
+    {
+        using var game = new LuaGame();
+        game.Run("""
+            local store = Host.PlayerDbMgr.Ins
+            assert(store:SaveLocalServerDb("slot1", "progress"))
+            equal(false, store:SaveLocalServerDb("slot1", ""))
+            equal("progress", store:LoadLocalServerDb("slot1"))
+            assert(Host.FileTools.DeleteSafely(Host.Constants.persistentDataPath .. "/SavesDir/slot1.sav"))
+            equal("", store:LoadLocalServerDb("slot1"))
+            """);
+    }
+
     /// <summary>Every state that a power cut can leave of a save written over another holds the one or the other.</summary>
     [Fact]
     public void APowerCutLeavesTheOldSaveOrTheNewOneWhole()
