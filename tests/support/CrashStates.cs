@@ -126,7 +126,8 @@ public sealed class CrashStates(string root, IReadOnlyDictionary<string, byte[]>
                         Names[step.To!] = moved;
                     break;
                 case FileOperationKind.Delete:
-                    foreach (string name in Names.Keys.Where(name => name == step.Path || name.StartsWith(step.Path + "/")).ToList())
+                    string within = step.Path + "/";
+                    foreach (string name in Names.Keys.Where(name => name == step.Path || name.StartsWith(within)).ToList())
                         Names.Remove(name);
                     break;
             }

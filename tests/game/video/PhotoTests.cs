@@ -133,7 +133,8 @@ public sealed class PhotoTests : IDisposable
         using var game =
             Start(graphics: true, main: "GameMain = { Start = function() end, OnSdkResult = function(code) result = code end }");
         game.Run(Film);
-        using (FileTrace.Start(_data.Path, step => step.Kind == FileOperationKind.Move ? new IOException("Input/output error") : null))
+        var error = new IOException("Input/output error");
+        using (FileTrace.Start(_data.Path, step => step.Kind == FileOperationKind.Move ? error : null))
         {
             game.Run("assert(P.TakeCameraPic(0, 0, 8, 8, paper, 'A', 1))");
             game.Test.RunUntil(() => game.Get<bool>("result == 'SAVE_IMAGE_FAIL'"));

@@ -6,7 +6,8 @@ namespace Motor;
 /// <summary>
 /// Puts files on disk for good. A file is stored only once its data is flushed before the rename that names it and its
 /// folder is flushed after; a flush that fails is a write that fails, and throws an <see cref="IOException"/> that names the
-/// file. Every step is told to <see cref="FileTrace"/>, so that what a crash could leave can be replayed.
+/// file. Every step is told to <see cref="FileTrace"/>, so that what a crash could leave can be replayed. The paths are
+/// the caller's, already past <see cref="PathGuard"/>, so scripts are not given these.
 /// </summary>
 public static partial class Durable
 {
@@ -14,6 +15,7 @@ public static partial class Durable
 
     /// <summary>Flushes what was written through the handle to the disk.</summary>
     /// <param name="path">The file's name, for the trace and the error.</param>
+    [HostOnly]
     public static void Flush(SafeFileHandle file, string path)
     {
         FileTrace.Run(new(FileOperationKind.Flush, path), () =>
@@ -31,6 +33,7 @@ public static partial class Durable
     }
 
     /// <summary>Flushes a file that was written and closed, by whatever means, to the disk.</summary>
+    [HostOnly]
     public static void FlushFile(string path)
     {
         // Windows flushes only through a handle that may write.
@@ -39,6 +42,7 @@ public static partial class Durable
     }
 
     /// <summary>Writes out what the stream holds back, and flushes it to the disk.</summary>
+    [HostOnly]
     public static void Flush(FileStream stream)
     {
         stream.Flush(flushToDisk: false);
@@ -49,6 +53,7 @@ public static partial class Durable
     /// Flushes a folder, so that the names made, moved or removed in it last. Where the system keeps no such thing (Windows,
     /// and file systems that refuse to flush a folder) there is nothing to do.
     /// </summary>
+    [HostOnly]
     public static void FlushFolder(string folder)
     {
         FileTrace.Run(new(FileOperationKind.FlushFolder, folder), () =>
@@ -78,6 +83,7 @@ public static partial class Durable
     /// Renames a file over another in one step, and flushes the folders of both names. The data must be on disk already:
     /// see <see cref="Flush(SafeFileHandle, string)"/>.
     /// </summary>
+    [HostOnly]
     public static void Move(string from, string to)
     {
         FileTrace.Run(new(FileOperationKind.Move, from, to), () => File.Move(from, to, overwrite: true));
@@ -88,18 +94,21 @@ public static partial class Durable
     }
 
     /// <summary>Removes a file, if it is there.</summary>
+    [HostOnly]
     public static void Delete(string path)
     {
         FileTrace.Run(new(FileOperationKind.Delete, path), () => File.Delete(path));
     }
 
     /// <summary>Removes a folder and all it holds.</summary>
+    [HostOnly]
     public static void DeleteFolder(string folder)
     {
         FileTrace.Run(new(FileOperationKind.Delete, folder), () => Directory.Delete(folder, recursive: true));
     }
 
     /// <summary>Adds to the end of a file, which is made when missing, and does not flush it.</summary>
+    [HostOnly]
     public static void Append(string path, ReadOnlySpan<byte> bytes)
     {
         using var file = File.OpenHandle(path, FileMode.Append, FileAccess.Write);

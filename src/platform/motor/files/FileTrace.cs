@@ -3,7 +3,9 @@ namespace Motor;
 /// <summary>What a step of <see cref="Durable"/> or of a file written through it did.</summary>
 public enum FileOperationKind
 {
-    /// <summary><see cref="FileOperation.Bytes"/> written at <see cref="FileOperation.Offset"/>, the file made if missing.</summary>
+    /// <summary>
+    /// <see cref="FileOperation.Bytes"/> written at <see cref="FileOperation.Offset"/>, the file made if missing.
+    /// </summary>
     Write,
 
     /// <summary>The file cut to <see cref="FileOperation.Offset"/> bytes, and made if missing.</summary>
@@ -40,6 +42,7 @@ public static class FileTrace
 
     /// <summary>Records the steps on paths below <paramref name="root"/> until the recording is disposed.</summary>
     /// <param name="fault">Gives the error with which a step fails instead of being made, or null to let it be made.</param>
+    [HostOnly]
     public static Recording Start(string root, Func<FileOperation, Exception?>? fault = null)
     {
         var recording = new Recording(Path.GetFullPath(root), fault);
@@ -85,7 +88,8 @@ public static class FileTrace
     }
 
     /// <summary>Records a file cut to a length.</summary>
-    internal static void Truncated(string path, long length) => Run(new(FileOperationKind.Truncate, path, Offset: length), () => { });
+    internal static void Truncated(string path, long length) =>
+        Run(new(FileOperationKind.Truncate, path, Offset: length), static () => { });
 
     private static List<Recording> Concerned(FileOperation operation)
     {
@@ -130,7 +134,10 @@ public static class FileTrace
         internal void Add(FileOperation operation)
         {
             lock (_operations)
-                _operations.Add(operation with { Path = Path.GetFullPath(operation.Path), To = operation.To is { } to ? Path.GetFullPath(to) : null });
+            {
+                string? to = operation.To is null ? null : Path.GetFullPath(operation.To);
+                _operations.Add(operation with { Path = Path.GetFullPath(operation.Path), To = to });
+            }
         }
     }
 }

@@ -66,5 +66,5 @@ public class PowerCutTests
     private static bool IsLog(string name) => name.EndsWith(".log", StringComparison.Ordinal);
 
     private static string[] Describe(Dictionary<string, byte[]> files) =>
-        [.. files.OrderBy(pair => pair.Key, StringComparer.Ordinal).Select(pair => $"{pair.Key}: {Convert.ToHexString(pair.Value)[..Math.Min(64, pair.Value.Length * 2)]} {pair.Value.Length}")];
+        [.. files.OrderBy(pair => pair.Key, StringComparer.Ordinal).Select(pair => $"{pair.Key}: {Md5Tools.GetMd5(pair.Value)}")];
 }

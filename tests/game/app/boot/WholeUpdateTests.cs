@@ -128,7 +128,8 @@ public class WholeUpdateTests
         }
 
         Assert.Empty(field.OutOfDate());
-        string[] lists = [PathTools.UpdateFileListName, $"Config/{PathTools.ResDownloadedFileListName}", "Config/res_version.iex"];
+        string[] lists =
+            [PathTools.UpdateFileListName, $"Config/{PathTools.ResDownloadedFileListName}", $"Config/{PathTools.ResVersionFileName}"];
         var named = field.Rows.Select(row => row.LocalPath == PathTools.ResVersionFileName
             ? $"Config/{PathTools.RemoteResVersionFileName}"
             : ResourceNames.Downloaded(row.LocalPath, row.Md5));

@@ -34,8 +34,9 @@ public sealed class DurableTests : IDisposable
         string temporary = path + ".tmp";
         Assert.Equal(
             [
-                (FileOperationKind.Truncate, temporary), (FileOperationKind.Write, temporary), (FileOperationKind.Flush, temporary),
-                (FileOperationKind.Move, temporary), (FileOperationKind.FlushFolder, Path.GetDirectoryName(path)!),
+                (FileOperationKind.Truncate, temporary), (FileOperationKind.Write, temporary),
+                (FileOperationKind.Flush, temporary), (FileOperationKind.Move, temporary),
+                (FileOperationKind.FlushFolder, Path.GetDirectoryName(path)!),
             ],
             recording.Operations.Select(step => (step.Kind, step.Path)));
         Assert.Equal("new", File.ReadAllText(path));
@@ -48,7 +49,8 @@ public sealed class DurableTests : IDisposable
         Preferences.SetInt("level", 1);
         Assert.True(Preferences.Save());
         Preferences.SetInt("level", 2);
-        using (FileTrace.Start(_folder.Path, step => step.Kind == FileOperationKind.Flush ? new IOException("No space left") : null))
+        var full = new IOException("No space left");
+        using (FileTrace.Start(_folder.Path, step => step.Kind == FileOperationKind.Flush ? full : null))
             Assert.False(Preferences.Save());
 
         Assert.Contains(test.Errors, line => line.Contains(_folder["preferences.json"]) && line.Contains("No space left"));

@@ -182,7 +182,8 @@ public sealed class WebCallTests : IDisposable
             Assert.Equal((FileOperationKind.Flush, path), (recording.Operations[^1].Kind, recording.Operations[^1].Path));
         }
 
-        using (FileTrace.Start(folder.Path, step => step.Kind == FileOperationKind.Flush ? new IOException("No space left") : null))
+        var full = new IOException("No space left");
+        using (FileTrace.Start(folder.Path, step => step.Kind == FileOperationKind.Flush ? full : null))
         {
             using var call = WebCall.Get(_server.On("file", Replies.Bytes(s_content)), new FileSink(path));
             Assert.Contains("No space left", call.Wait().Error);

@@ -39,7 +39,9 @@ internal static class UpdateLeftovers
         foreach (string file in Directory.EnumerateFiles(local, "*", SearchOption.AllDirectories))
         {
             string name = Path.GetRelativePath(local, file).Replace('\\', '/');
-            if (named.Contains(name) || s_keptFiles.Contains(name) || s_keptFolders.Any(folder => name.StartsWith(folder, StringComparison.Ordinal)))
+            bool isKept = s_keptFiles.Contains(name)
+                || s_keptFolders.Any(folder => name.StartsWith(folder, StringComparison.Ordinal));
+            if (isKept || named.Contains(name))
                 continue;
             try
             {

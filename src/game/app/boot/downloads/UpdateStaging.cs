@@ -77,13 +77,14 @@ internal static class UpdateStaging
     {
         if (!File.Exists(SwitchPath))
             return;
+        string local = PathTools.LocalPath;
         List<(string From, string To)> moves = [];
         try
         {
             foreach (string line in File.ReadAllLines(SwitchPath))
             {
                 if (line.Split(Separator) is [var waiting, var place])
-                    moves.Add((PathGuard.ForWrite(PathTools.LocalPath + waiting), PathGuard.ForWrite(PathTools.LocalPath + place)));
+                    moves.Add((PathGuard.ForWrite(local + waiting), PathGuard.ForWrite(local + place)));
             }
         }
         catch (PathRefusedException refused)
