@@ -192,11 +192,27 @@ public sealed class Deployment : IDisposable
     public string[] OutOfDate()
     {
         var list = new ResVerionDb(PathTools.UpdateFileListName, Md5Of($"{Site}/{ListPath}"), 0, 0);
-        var wrong = Rows.Append(list).Where(row => Md5Of(Places(row).FirstOrDefault(File.Exists)) != row.Md5);
-        return [.. wrong.Select(row => row.LocalPath)];
+        return NotAsListed(Rows.Append(list));
+    }
 
-        static string Md5Of(string? file) =>
-            file is null ? "" : Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(File.ReadAllBytes(file)));
+    /// <summary>
+    /// The paths of a version whose files the app would not read as its own list names them: that of the writable folder
+    /// when it is there and whole, else the package's.
+    /// </summary>
+    public string[] NotAsRunningListNames()
+    {
+        string local = Local(PathTools.UpdateFileListName);
+        byte[]? kept = File.Exists(local) ? File.ReadAllBytes(local) : null;
+        byte[] list = kept is not null && ResVerionDb.IsFileList(kept)
+            ? kept
+            : File.ReadAllBytes($"{App}/{Packer.PackageFolder}/{PathTools.UpdateFileListName}");
+        return NotAsListed(ResVerionDb.ReadAll(list).Where(row => row.StaysInWritableFolder()));
+    }
+
+    private string[] NotAsListed(IEnumerable<ResVerionDb> rows)
+    {
+        var wrong = rows.Where(row => Md5Of(Places(row).FirstOrDefault(File.Exists)) != row.Md5);
+        return [.. wrong.Select(row => row.LocalPath)];
 
         string[] Places(ResVerionDb row)
         {
@@ -205,6 +221,9 @@ public sealed class Deployment : IDisposable
             return [Local(local), package + name, package + row.LocalPath];
         }
     }
+
+    private static string Md5Of(string? file) =>
+        file is null ? "" : Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(File.ReadAllBytes(file)));
 
     public void Dispose()
     {

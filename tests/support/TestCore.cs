@@ -61,6 +61,17 @@ public class TestCore : TestEngine
             archive.CreateEntryFromFile(file, $"assets/{Path.GetRelativePath(Folder[PackageFolder], file)}");
     }
 
+    public override void Relaunch(Action? whileDown = null)
+    {
+        var settings = HostSettings.Current;
+        base.Relaunch(() =>
+        {
+            StaticState.Reset();
+            whileDown?.Invoke();
+        });
+        HostSettings.Current = settings;
+    }
+
     public override void Dispose()
     {
         Engine.Dispose();

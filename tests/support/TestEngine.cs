@@ -24,11 +24,14 @@ public class TestEngine : IDisposable
             Devices = new DeviceSet { Clock = Clock, Network = Network },
             LogOutput = TextWriter.Null,
         };
-        Engine = new Engine(configure?.Invoke(options) ?? options);
+        _options = configure?.Invoke(options) ?? options;
+        Engine = new Engine(_options);
         MotorLog.MessageLogged += Record;
     }
 
-    public Engine Engine { get; }
+    private readonly EngineOptions _options;
+
+    public Engine Engine { get; private set; }
 
     public ManualClock Clock { get; } = new();
 
@@ -69,6 +72,15 @@ public class TestEngine : IDisposable
             Step(1, frameTime);
             Thread.Sleep(1);
         }
+    }
+
+    /// <summary>Ends the engine and makes another on the same folders and devices, as the next start of the app would.</summary>
+    /// <param name="whileDown">Runs between the two, when nothing of the app runs.</param>
+    public virtual void Relaunch(Action? whileDown = null)
+    {
+        Engine.Dispose();
+        whileDown?.Invoke();
+        Engine = new Engine(_options);
     }
 
     public virtual void Dispose()

@@ -25,6 +25,13 @@ public sealed class TestGame : IDisposable
     /// <inheritdoc cref="Add(string, byte[])"/>
     public TestGame Add(string name, string text) => Add(name, System.Text.Encoding.UTF8.GetBytes(text));
 
+    /// <summary>Takes a file out of the source.</summary>
+    public TestGame Remove(string name)
+    {
+        File.Delete(_folder[$"source/{name}"]);
+        return this;
+    }
+
     /// <summary>Writes or replaces every file of the sample game.</summary>
     public TestGame AddSample()
     {

@@ -128,6 +128,24 @@ public sealed class PhotoTests : IDisposable
     }
 
     [Fact]
+    public void APhotoWhoseFinalRenameFailsIsReportedToTheScripts()
+    {
+        using var game =
+            Start(graphics: true, main: "GameMain = { Start = function() end, OnSdkResult = function(code) result = code end }");
+        game.Run(Film);
+        var error = new IOException("Input/output error");
+        using (FileTrace.Start(_data.Path, step => step.Kind == FileOperationKind.Move ? error : null))
+        {
+            game.Run("assert(P.TakeCameraPic(0, 0, 8, 8, paper, 'A', 1))");
+            game.Test.RunUntil(() => game.Get<bool>("result == 'SAVE_IMAGE_FAIL'"));
+        }
+
+        game.Run("equal(0, P.SortOrCountPic())");
+        Assert.Empty(SlotFiles);
+        Assert.Contains("newA1_RZP.png", Assert.Single(game.Test.Errors));
+    }
+
+    [Fact]
     public void APhotoLaidOnAPictureWithoutPixelsIsGivenButNotStored()
     {
         using var game = Start(graphics: true);

@@ -15,7 +15,7 @@ public static partial class FileTools
         string aside = PathGuard.ForWrite(path + ".damaged");
         for (int number = 2; keepsEarlier && (File.Exists(aside) || Directory.Exists(aside)); number++)
             aside = PathGuard.ForWrite($"{path}.damaged.{number}");
-        File.Move(path, aside, overwrite: true);
+        Durable.Move(path, aside);
         return aside;
     }
 

@@ -71,14 +71,17 @@ public static partial class FileTools
 
     /// <summary>False when the file is missing or cannot be deleted.</summary>
     public static bool DeleteSafely([NamesFile(FileUse.Writes)] string? path) =>
-        PathGuard.ForWrite(path) is var file && File.Exists(file) && Attempt(() => File.Delete(file));
+        PathGuard.ForWrite(path) is var file && File.Exists(file) && Attempt(() => Durable.Delete(file));
 
-    /// <summary>Moves a file over another in one step. When it fails, the destination is as it was.</summary>
+    /// <summary>
+    /// Moves a file over another in one step, and flushes the folders. When the move fails, the destination is as it was.
+    /// The file's data must be on disk already, as <see cref="AtomicFile"/> and <see cref="FileSink"/> leave it.
+    /// </summary>
     public static void Overwrite(
         [NamesFile(FileUse.Writes)] string? sourceFileName, [NamesFile(FileUse.Writes)] string? destFileName)
     {
         if (!string.IsNullOrEmpty(sourceFileName) && !string.IsNullOrEmpty(destFileName))
-            File.Move(PathGuard.ForWrite(sourceFileName), PathGuard.ForWrite(destFileName), overwrite: true);
+            Durable.Move(PathGuard.ForWrite(sourceFileName), PathGuard.ForWrite(destFileName));
     }
 
     /// <summary>Copies a file over another in one step. A failure is ignored, and leaves the destination as it was.</summary>

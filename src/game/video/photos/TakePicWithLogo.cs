@@ -63,12 +63,19 @@ public static partial class TakePicWithLogo
         if (top is not null && Slots.Find(PLAYER_PIC_MAX) is null && Slots.Renumber() is < PLAYER_PIC_MAX and int count)
         {
             if (EncodeCombined(bottomImg, top, PhotoLeft, PhotoBottom) is { } png)
-                _ = Files.Write(Slots.PathOf(PhotoSlot.New(grade, count + 1)), PhotoSlots.Scramble(png));
+                Store(Slots.PathOf(PhotoSlot.New(grade, count + 1)), PhotoSlots.Scramble(png));
             else
                 MotorLog.Error($"The photo is not stored: the picture {bottomImg.Name} to lay it on has no pixels.");
         }
 
         return top;
+    }
+
+    /// <summary>A photo that cannot be stored is reported as the platform reports a picture it could not save.</summary>
+    private static async void Store(string path, byte[] png)
+    {
+        if (!await Files.Write(path, png))
+            OstrelSdkMgr.Report(SaveFailed);
     }
 
     /// <summary>

@@ -1,6 +1,9 @@
 namespace Motor;
 
-/// <summary>Writes files so that, whenever the process or the machine dies, a file has its old content or its new.</summary>
+/// <summary>
+/// Writes files so that, whenever the process or the machine dies, a file has its old content or its new: the new content
+/// is flushed to the disk before it takes the name, and the folder after.
+/// </summary>
 public static class AtomicFile
 {
     private const string DefaultSuffix = ".tmp";
@@ -10,8 +13,8 @@ public static class AtomicFile
         Write(path, stream => stream.Write(content.Span), temporarySuffix);
 
     /// <summary>
-    /// Creates the folder when it is missing. On a failure the old file stays and the exception is passed on. The path
-    /// passes <see cref="PathGuard.ForWrite"/>.
+    /// Creates the folder when it is missing. On a failure, a flush that fails included, the old file stays and an
+    /// exception that names the file is passed on. The path passes <see cref="PathGuard.ForWrite"/>.
     /// </summary>
     public static void Write(
         [NamesFile(FileUse.Writes)] string path, Action<Stream> write, string temporarySuffix = DefaultSuffix)
@@ -24,15 +27,21 @@ public static class AtomicFile
         {
             using (stream)
             {
+                FileTrace.Truncated(temporary, 0);
                 write(stream);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk: false);
+                if (FileTrace.IsOn)
+                    FileTrace.Written(temporary, 0, File.ReadAllBytes(temporary));
+                Durable.Flush(stream);
             }
 
-            File.Move(temporary, path, overwrite: true);
+            Durable.Move(temporary, path);
         }
-        catch
+        catch (Exception exception)
         {
             File.Delete(temporary);
+            if (exception is IOException && !exception.Message.Contains(path, StringComparison.Ordinal))
+                throw new IOException($"'{path}' could not be written: {exception.Message}", exception);
             throw;
         }
     }

@@ -5,8 +5,9 @@ namespace Motor;
 
 /// <summary>
 /// Writes the body straight to a file, which is opened (and its folder created) when the call is made and is closed by the
-/// time the call is done. Only a reply with a 2xx status is ever stored. The path passes <see cref="PathGuard.ForWrite"/>
-/// when the sink is made.
+/// time the call is done. Only a reply with a 2xx status is ever stored, and a body that ends is flushed to the disk before
+/// the call succeeds, so that the file may be renamed into place. The path passes <see cref="PathGuard.ForWrite"/> when the
+/// sink is made.
 /// </summary>
 /// <param name="append">
 /// Keeps what the file holds, for a call that asks for the range from <see cref="KeptBytes"/> on. Should the server send the
@@ -47,6 +48,8 @@ public sealed class FileSink(
             Directory.CreateDirectory(folder);
         _file = File.OpenHandle(_path, append ? FileMode.OpenOrCreate : FileMode.Create, FileAccess.Write);
         _position = _keptBytes = RandomAccess.GetLength(_file);
+        if (!append)
+            FileTrace.Truncated(_path, 0);
         if (hashes)
             _digest = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
     }
@@ -69,6 +72,7 @@ public sealed class FileSink(
         else if (_keptBytes > 0)
         {
             RandomAccess.SetLength(Handle, 0);
+            FileTrace.Truncated(_path, 0);
             _position = 0;
             Volatile.Write(ref _keptBytes, 0);
         }
@@ -107,6 +111,7 @@ public sealed class FileSink(
         if (_position + bytes.Length > mostBytes)
             throw TooLong();
         RandomAccess.Write(Handle, bytes, _position);
+        FileTrace.Written(_path, _position, bytes);
         _digest?.AppendData(bytes);
         _position += bytes.Length;
     }
@@ -115,6 +120,7 @@ public sealed class FileSink(
     {
         if (_position < _wholeLength)
             throw new IOException($"The file ended after {_position} of {_wholeLength} bytes.");
+        Durable.Flush(Handle, _path);
         if (_digest is { } digest)
             Md5 = Convert.ToHexStringLower(digest.GetHashAndReset());
     }

@@ -88,6 +88,74 @@ public class WholeUpdateTests
             line => line.Contains($"at the same resource version 1: the kept list names 'luapath/{kept}' for 'luapath/{packaged}'"));
     }
 
+    [Theory]
+    [InlineData("Config/remote_res_version.iex")]
+    [InlineData("Datas/levels.csv")]
+    [InlineData("notes.txt")]
+    public void AFileOfAnUpdateFoundCutIsFetchedAgainAtTheNextStart(string damaged)
+    {
+        using var boot = new TestBoot();
+        var field = boot.Field;
+        field.Install();
+        field.Game.Add("Datas/levels.csv", "1,hard\n").Add("notes.txt", "second");
+        field.Publish(2);
+        boot.Start();
+        Assert.Empty(field.OutOfDate());
+
+        boot.Relaunch(() => File.WriteAllBytes(field.Local(damaged), File.ReadAllBytes(field.Local(damaged))[..3]));
+        boot.Start();
+        Assert.Equal((TestBoot.Main, 2), (boot.State, TestBoot.StoredVersion));
+        Assert.Empty(field.OutOfDate());
+    }
+
+    [Fact]
+    public void AfterThreeVersionsOnlyTheFilesOfTheLastAreLeft()
+    {
+        using var boot = new TestBoot();
+        var field = boot.Field;
+        field.Game.Add("Assets/kept.bytes", "kept").Add("Assets/gone.bytes", "gone").Add("notes.txt", "first");
+        field.Install();
+        foreach (int version in new[] { 2, 3 })
+        {
+            field.Game.Add("Assets/changed.bytes", $"changed {version}").Add("notes.txt", $"notes {version}");
+            if (version == 3)
+                field.Game.Remove("Assets/gone.bytes");
+            else
+                field.Game.Add("Assets/gone.bytes", "gone 2").Add("Other/once.txt", "only in 2");
+            field.Publish(version);
+            boot.Start();
+            Assert.Equal((TestBoot.Main, version), (boot.State, TestBoot.StoredVersion));
+        }
+
+        Assert.Empty(field.OutOfDate());
+        string[] lists =
+            [PathTools.UpdateFileListName, $"Config/{PathTools.ResDownloadedFileListName}", $"Config/{PathTools.ResVersionFileName}"];
+        var named = field.Rows.Select(row => row.LocalPath == PathTools.ResVersionFileName
+            ? $"Config/{PathTools.RemoteResVersionFileName}"
+            : ResourceNames.Downloaded(row.LocalPath, row.Md5));
+        var left = Directory.GetFiles(PathTools.LocalPath, "*", SearchOption.AllDirectories)
+            .Select(file => Path.GetRelativePath(PathTools.LocalPath, file));
+        Assert.Empty(left.Except(named).Except(lists));
+    }
+
+    [Fact]
+    public void ASwitchThatNamesAPlaceOutsideIsDroppedAndTheUpdateFetchedAgain()
+    {
+        using var boot = new TestBoot();
+        var field = boot.Field;
+        field.Install();
+        field.Game.Add("notes.txt", "second");
+        field.Publish(2);
+        boot.WriteLocal(".update/notes.txt", "waiting");
+        boot.WriteLocal(".update-switch", ".update/notes.txt\t../../outside.txt\n");
+
+        boot.Start();
+        Assert.Equal((TestBoot.Main, 2), (boot.State, TestBoot.StoredVersion));
+        Assert.Empty(field.OutOfDate());
+        Assert.False(File.Exists(boot.Folder["outside.txt"]));
+        Assert.Single(boot.Errors, line => line.Contains("The update is dropped"));
+    }
+
     /// <summary>A kill is a move that never happens, and all after it; the next start finishes the switch.</summary>
     [Fact]
     public void ASwitchStoppedAtAnyMoveIsFinishedByTheNextStart()

@@ -135,6 +135,64 @@ public sealed class PlayerDbMgrTests
         Assert.Empty(game.Test.Errors);
     }
 
+    /// <summary>An empty text is refused, so a script clears a save by deleting its file.</summary>
+    [Fact]
+    public void AScriptClearsASaveByDeletingItsFile()
+    {
+        using var game = new LuaGame();
+        game.Run("""
+            local store = Host.PlayerDbMgr.Ins
+            assert(store:SaveLocalServerDb("slot1", "progress"))
+            equal(false, store:SaveLocalServerDb("slot1", ""))
+            equal("progress", store:LoadLocalServerDb("slot1"))
+            assert(Host.FileTools.DeleteSafely(Host.Constants.persistentDataPath .. "/SavesDir/slot1.sav"))
+            equal("", store:LoadLocalServerDb("slot1"))
+            """);
+    }
+
+    /// <summary>Every state that a power cut can leave of a save written over another holds the one or the other.</summary>
+    [Fact]
+    public void APowerCutLeavesTheOldSaveOrTheNewOneWhole()
+    {
+        using var test = new TestCore();
+        string folder = Path.GetDirectoryName(PathOf("slot"))!;
+        Assert.True(Store.SaveLocalServerDb("slot", "old game"));
+        var before = CrashStates.Snapshot(folder);
+        CrashStates states;
+        using (var recording = FileTrace.Start(folder))
+        {
+            Assert.True(Store.SaveLocalServerDb("slot", "new game, a little longer"));
+            states = new CrashStates(folder, before, recording.Operations);
+        }
+
+        var drawn = states.Draw(new Random(35));
+        Assert.True(drawn.Count >= states.StepCount, $"{drawn.Count} states");
+        foreach (var state in drawn)
+        {
+            test.Relaunch(() => CrashStates.Lay(folder, state.Files));
+            Assert.Contains(Store.LoadLocalServerDb("slot"), new[] { "old game", "new game, a little longer" });
+            Assert.Empty(test.Errors);
+        }
+    }
+
+    [Fact]
+    public void ASaveWhoseFlushFailsIsNotStoredAndTheLogNamesIt()
+    {
+        using var test = new TestCore();
+        Assert.True(Store.SaveLocalServerDb("slot", "old game"));
+        using (FileTrace.Start(AppInfo.PersistentDataPath, step => step.Kind == FileOperationKind.Flush
+            ? new IOException("Input/output error")
+            : null))
+        {
+            Assert.False(Store.SaveLocalServerDb("slot", "new game"));
+        }
+
+        Assert.Contains(test.Errors, line => line.Contains(PathOf("slot")) && line.Contains("Input/output error"));
+        test.Relaunch();
+        Assert.Equal("old game", Store.LoadLocalServerDb("slot"));
+        Assert.Equal([PathOf("slot")], Directory.GetFiles(Path.GetDirectoryName(PathOf("slot"))!));
+    }
+
     private static string PathOf(string name) => $"{AppInfo.PersistentDataPath}/SavesDir/{name}.sav";
 
     private static string AfterSeconds(TestCore test, int seconds, string name)

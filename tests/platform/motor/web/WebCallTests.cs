@@ -171,6 +171,26 @@ public sealed class WebCallTests : IDisposable
     }
 
     [Fact]
+    public void ADownloadIsFlushedBeforeTheCallSucceedsAndAFailedFlushFailsIt()
+    {
+        using var folder = new TempFolder();
+        string path = folder["file"];
+        using (var recording = FileTrace.Start(folder.Path))
+        {
+            using var call = WebCall.Get(_server.On("file", Replies.Bytes(s_content)), new FileSink(path));
+            Assert.Null(call.Wait().Error);
+            Assert.Equal((FileOperationKind.Flush, path), (recording.Operations[^1].Kind, recording.Operations[^1].Path));
+        }
+
+        var full = new IOException("No space left");
+        using (FileTrace.Start(folder.Path, step => step.Kind == FileOperationKind.Flush ? full : null))
+        {
+            using var call = WebCall.Get(_server.On("file", Replies.Bytes(s_content)), new FileSink(path));
+            Assert.Contains("No space left", call.Wait().Error);
+        }
+    }
+
+    [Fact]
     public void AWaitOnTheMainThreadEndsWithinTheWaitLimitAndFailsTheCall()
     {
         using var test = new TestEngine();

@@ -48,8 +48,10 @@ public static class DownloadUtility
 
     public static string GetFullLocalPath(string localPath) => PathTools.LocalPath + localPath;
 
-    /// <summary>Where the running game reads the row's file.</summary>
-    internal static string InPlace(ResVerionDb row) => GetFullLocalPath(GetReallyLocalPath(row.LocalPath, row.Md5));
+    /// <summary>Where the running game reads the row's file. The version file is kept under a name of its own.</summary>
+    internal static string InPlace(ResVerionDb row) => row.LocalPath == PathTools.ResVersionFileName
+        ? PathTools.LocalConfigPath + PathTools.RemoteResVersionFileName
+        : GetFullLocalPath(GetReallyLocalPath(row.LocalPath, row.Md5));
 
     /// <param name="isCycle">Asks with the time in place of the version, to get past a cache.</param>
     public static string GetResourceUrl(string localPath, bool isCycle)
@@ -73,8 +75,9 @@ public static class DownloadUtility
     /// <summary>Whether the journal held the path when it was loaded.</summary>
     public static bool IsInDownloadedFileRecord(string localPath) => s_journal?.Contains(localPath) ?? false;
 
+    /// <summary>Not flushed: a line that a power cut loses only makes the file checked again.</summary>
     public static void SaveDownloadedFileRecord(string localPath) =>
-        File.AppendAllText(DownloadedResourceFileRecord, localPath + "\n");
+        Motor.Durable.Append(DownloadedResourceFileRecord, os.UTF8.GetBytes(localPath + "\n"));
 
     public static void ClearDownloadedFileRecord()
     {

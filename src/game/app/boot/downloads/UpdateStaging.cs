@@ -1,4 +1,5 @@
 using KestoCore;
+using Motor;
 
 namespace Game;
 
@@ -8,9 +9,10 @@ namespace Game;
 /// where they belong at once, as no list of the running version names them.
 /// </summary>
 /// <remarks>
-/// The switch is decided by one file, written in one step, that lists the moves. Once it is there, every start first
-/// finishes the moves, before anything reads the writable folder; until it is there, nothing of the update is in place.
-/// A kill at any instant thus leaves one whole version for the next start.
+/// The switch is decided by one file, written in one step, that lists the moves. It is written only once every file that
+/// it moves is on disk, and removed only once the moves are. Once it is there, every start first finishes the moves,
+/// before anything reads the writable folder; until it is there, nothing of the update is in place. A kill or a power cut
+/// at any instant thus leaves one whole version for the next start.
 /// </remarks>
 internal static class UpdateStaging
 {
@@ -48,13 +50,26 @@ internal static class UpdateStaging
     internal static void Switch(IEnumerable<(string Waiting, string Place)> moves, Action<string, string> move)
     {
         string local = PathTools.LocalPath;
-        var lines = moves.Select(move => Relative(move.Waiting, local) + Separator + Relative(move.Place, local));
+        var list = moves.ToList();
+        foreach (var (waiting, _) in list)
+        {
+            if (File.Exists(waiting))
+                Durable.FlushFile(waiting);
+        }
+
+        foreach (string folder in list.Select(move => Path.GetDirectoryName(move.Waiting)!).Distinct())
+            Durable.FlushFolder(folder);
+        var lines = list.Select(move => Relative(move.Waiting, local) + Separator + Relative(move.Place, local));
         FileTools.WriteAllLinesSafely(SwitchPath, lines);
         DebugLogger.Log("[UpdateStaging] The update is switched in");
         FinishSwitch(move);
     }
 
     /// <summary>Finishes a switch that was decided and not ended; at every start, before the writable folder is read.</summary>
+    /// <remarks>
+    /// A switch that names a place outside the writable folder would be refused at every start: it is dropped with what
+    /// waits, and the next visit to the server fetches the update again.
+    /// </remarks>
     /// <exception cref="IOException">A move failed. The switch stays decided, and the next start goes on with it.</exception>
     public static void FinishSwitch() => FinishSwitch(Move);
 
@@ -62,17 +77,33 @@ internal static class UpdateStaging
     {
         if (!File.Exists(SwitchPath))
             return;
-        foreach (string line in File.ReadAllLines(SwitchPath))
+        string local = PathTools.LocalPath;
+        List<(string From, string To)> moves = [];
+        try
         {
-            if (line.Split(Separator) is not [var waiting, var place])
-                continue;
-            string from = PathTools.LocalPath + waiting;
+            foreach (string line in File.ReadAllLines(SwitchPath))
+            {
+                if (line.Split(Separator) is [var waiting, var place])
+                    moves.Add((PathGuard.ForWrite(local + waiting), PathGuard.ForWrite(local + place)));
+            }
+        }
+        catch (PathRefusedException refused)
+        {
+            DebugLogger.Error("[UpdateStaging] The update is dropped, and is fetched again: {0}", refused.Message);
+            FileTools.DeleteSafely(SwitchPath);
+            Clear();
+            return;
+        }
+
+        foreach (var (from, to) in moves)
+        {
             if (File.Exists(from))
-                move(from, PathTools.LocalPath + place);
+                move(from, to);
         }
 
         FileTools.DeleteSafely(SwitchPath);
         Clear();
+        UpdateLeftovers.Remove();
     }
 
     /// <summary>Drops what an update left waiting, unless a switch is decided. A failure is logged, and leaves it.</summary>
@@ -81,7 +112,7 @@ internal static class UpdateStaging
         try
         {
             if (!File.Exists(SwitchPath) && Directory.Exists(Folder))
-                Directory.Delete(Folder, recursive: true);
+                Durable.DeleteFolder(Folder);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -15,7 +15,7 @@ public sealed class ResCheckState() : DownloadState(CheckingTipKey)
         List<ResVerionDb> files = [];
         foreach (string path in lists.GetResDownloadedList())
         {
-            if (path is not (AppIniPath or PathTools.ResVersionFileName) && lists.GetOneFullResVerionDb(path) is { } row)
+            if (path is not AppIniPath && lists.GetOneFullResVerionDb(path) is { } row)
                 files.Add(row);
         }
 
