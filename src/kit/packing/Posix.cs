@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Motor;
 
 namespace Kit;
 
@@ -12,10 +13,6 @@ internal static partial class Posix
     private const int NoFollow = 0x100;
     private const uint Exchange = 2;
     private const uint BasicStats = 0x7ff;
-    private const int ReadOnly = 0;
-    private const int NotSupported = 95;
-    private const int Invalid = 22;
-    private const int ReadOnlyFileSystem = 30;
 
     /// <summary>What identifies an entry and who owns it. A link is its own entry.</summary>
     public readonly record struct Entry(ulong Device, ulong Inode, uint Owner, uint Group);
@@ -58,21 +55,10 @@ internal static partial class Posix
     /// <exception cref="IOException">The system could not.</exception>
     public static void Flush(string path)
     {
-        if (OperatingSystem.IsWindows())
-            return;
-        int handle = Open(path, ReadOnly);
-        if (handle < 0)
-            throw Failure(path);
-        try
-        {
-            // A file system that keeps nothing to flush says so with these.
-            if (FSync(handle) != 0 && Marshal.GetLastPInvokeError() is not (Invalid or NotSupported or ReadOnlyFileSystem))
-                throw Failure(path);
-        }
-        finally
-        {
-            _ = Close(handle);
-        }
+        if (Directory.Exists(path))
+            Durable.FlushFolder(path);
+        else
+            Durable.FlushFile(path);
     }
 
     /// <summary>Swaps two entries of one file system in one step.</summary>
@@ -103,15 +89,6 @@ internal static partial class Posix
 
     [LibraryImport("libc", EntryPoint = "lchown", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int LChown(string path, uint owner, uint group);
-
-    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Open(string path, int flags);
-
-    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
-    private static partial int FSync(int handle);
-
-    [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
-    private static partial int Close(int handle);
 
     [LibraryImport("libc", EntryPoint = "rename", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Rename(string from, string to);
