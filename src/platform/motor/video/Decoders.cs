@@ -27,10 +27,20 @@ public static class Decoders
         }
     }
 
-    internal static void Add(DecodeThread thread)
+    /// <summary>How many may be open at once: their pictures are the largest memory of the process.</summary>
+    [HostOnly]
+    public static int Most { get; set; } = 6;
+
+    /// <summary>Takes a new decoder unless <see cref="Most"/> are open, not counting those closed and still freeing.</summary>
+    internal static bool TryAdd(DecodeThread thread)
     {
         lock (s_live)
+        {
+            if (s_live.Count(static live => !live.IsClosed) >= Most)
+                return false;
             s_live.Add(thread);
+            return true;
+        }
     }
 
     internal static void Remove(DecodeThread thread)

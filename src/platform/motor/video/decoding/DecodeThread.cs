@@ -30,8 +30,24 @@ internal sealed partial class DecodeThread
     public DecodeThread(ReaderOpener open, bool loop)
     {
         _loop = loop;
-        Decoders.Add(this);
+        if (!Decoders.TryAdd(this))
+        {
+            // Each takes some 100 MB at 1080p that no script's memory counts: past the bound one fails as a bad clip does.
+            (_error, _closed) = ($"{Decoders.Most} videos are open already; close one before opening another.", true);
+            return;
+        }
+
         new Thread(() => Run(open)) { Name = "Decoder", IsBackground = true }.Start();
+    }
+
+    /// <summary>Whether it was closed, or never opened.</summary>
+    internal bool IsClosed
+    {
+        get
+        {
+            lock (_gate)
+                return _closed;
+        }
     }
 
     public DecodeState State
