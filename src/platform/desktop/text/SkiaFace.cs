@@ -133,7 +133,11 @@ internal sealed class SkiaFace : IFontFace
         _drawing.Dispose();
         _paint.Dispose();
         _shaper?.Dispose();
-        if (_ownsTypeface)
-            _typeface.Dispose();
+        if (!_ownsTypeface)
+            return;
+        _typeface.Dispose();
+
+        // Skia's cache of glyphs keeps every typeface that it has drawn, and its file, until it is purged.
+        SKGraphics.PurgeFontCache();
     }
 }
