@@ -27,16 +27,19 @@ public static class Decoders
         }
     }
 
-    /// <summary>How many may be open at once: their pictures are the largest memory of the process.</summary>
+    /// <summary>How many videos may be open at once: their pictures are the largest memory of the process.</summary>
     [HostOnly]
-    public static int Most { get; set; } = 6;
+    public static int MostVideos { get; set; } = 4;
 
-    /// <summary>Takes a new decoder unless <see cref="Most"/> are open, not counting those closed and still freeing.</summary>
+    /// <summary>
+    /// Takes a new decoder, unless it is a video's and <see cref="MostVideos"/> are open, not counting those closed and
+    /// still freeing.
+    /// </summary>
     internal static bool TryAdd(DecodeThread thread)
     {
         lock (s_live)
         {
-            if (s_live.Count(static live => !live.IsClosed) >= Most)
+            if (thread.ShowsPictures && s_live.Count(static live => live.ShowsPictures && !live.IsClosed) >= MostVideos)
                 return false;
             s_live.Add(thread);
             return true;
