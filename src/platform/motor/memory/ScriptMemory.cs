@@ -35,6 +35,27 @@ public static class ScriptMemory
         return new Charge(outer, account);
     }
 
+    /// <summary>
+    /// Work to run later or elsewhere, charged to the account of now: what a script sets off on the pool or posts to the
+    /// main thread stays the script's. Gives the work itself when no script is to pay.
+    /// </summary>
+    public static Action Charging(Action work) => Account is { } account
+        ? () =>
+        {
+            using var charge = ChargeTo(account);
+            work();
+        }
+        : work;
+
+    /// <inheritdoc cref="Charging(Action)"/>
+    public static Func<T> Charging<T>(Func<T> work) => Account is { } account
+        ? () =>
+        {
+            using var charge = ChargeTo(account);
+            return work();
+        }
+        : work;
+
     /// <summary>Counts so many bytes for <see cref="Account"/>, or gives null when no script is to pay.</summary>
     /// <exception cref="InsufficientMemoryException">The bytes pass the script's ceiling.</exception>
     [HostOnly]
