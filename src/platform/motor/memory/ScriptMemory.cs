@@ -21,12 +21,14 @@ public static class ScriptMemory
     public static Func<IScriptAccount?> Calling { get; set; } = static () => null;
 
     /// <summary>The account that allocations are charged to now. An object made for a script keeps it to charge later.</summary>
+    [HostOnly]
     public static IScriptAccount? Account => Calling() ?? s_charged.Value;
 
     /// <summary>
     /// Charges what is allocated until the result is disposed, on this thread and in what it starts, to a script's account
     /// kept from earlier. Null charges nothing, unless a script is calling.
     /// </summary>
+    [HostOnly]
     public static Charge ChargeTo(IScriptAccount? account)
     {
         var outer = s_charged.Value;
@@ -39,22 +41,30 @@ public static class ScriptMemory
     /// Work to run later or elsewhere, charged to the account of now: what a script sets off on the pool or posts to the
     /// main thread stays the script's. Gives the work itself when no script is to pay.
     /// </summary>
-    public static Action Charging(Action work) => Account is { } account
-        ? () =>
+    [HostOnly]
+    public static Action Charging(Action work)
+    {
+        if (Account is not { } account)
+            return work;
+        return () =>
         {
             using var charge = ChargeTo(account);
             work();
-        }
-        : work;
+        };
+    }
 
     /// <inheritdoc cref="Charging(Action)"/>
-    public static Func<T> Charging<T>(Func<T> work) => Account is { } account
-        ? () =>
+    [HostOnly]
+    public static Func<T> Charging<T>(Func<T> work)
+    {
+        if (Account is not { } account)
+            return work;
+        return () =>
         {
             using var charge = ChargeTo(account);
             return work();
-        }
-        : work;
+        };
+    }
 
     /// <summary>Counts so many bytes for <see cref="Account"/>, or gives null when no script is to pay.</summary>
     /// <exception cref="InsufficientMemoryException">The bytes pass the script's ceiling.</exception>
@@ -135,12 +145,17 @@ public static class ScriptMemory
     }
 
     /// <summary>Puts back the account that was charged before.</summary>
-    public readonly struct Charge(IScriptAccount? outer, IScriptAccount? inner) : IDisposable
+    public readonly struct Charge : IDisposable
     {
+        private readonly IScriptAccount? _outer;
+        private readonly IScriptAccount? _inner;
+
+        internal Charge(IScriptAccount? outer, IScriptAccount? inner) => (_outer, _inner) = (outer, inner);
+
         public void Dispose()
         {
-            if (outer != inner)
-                s_charged.Value = outer;
+            if (_outer != _inner)
+                s_charged.Value = _outer;
         }
     }
 }

@@ -82,7 +82,7 @@ public sealed class NetScriptTests : IDisposable
             for i = 1, 4 do client:GetTexture2D("{{large}}", function(texture) got[#got + 1] = texture or false end) end
             wait(function() return #got == 4 end)
             for i = 1, 4 do equal(false, got[i]) end
-            -- Four of 12 MB fit at once only if each destroyed one has given its bytes back.
+            -- One after another, each destroyed before the next is asked for.
             for i = 1, 12 do
               local texture
               client:GetTexture2D("{{small}}", function(got) texture = got or false end)
