@@ -118,8 +118,10 @@ public partial class ScriptContainmentTests
         Assert.Matches("octets: .*Resize: not enough memory", output);
         Assert.Matches("clones: .*Clone: not enough memory", output);
         Assert.Matches("pictures: .*PixelTexture: not enough memory", output);
+        // A body counts with the script's memory as it arrives, besides the bound of each call and of all of them.
         Assert.Equal(3, Regex.Matches(output, "reply [1-3]: 67108864 The body is larger than the 67108864 bytes").Count
-            + Regex.Matches(output, "reply [1-3]: 67108864 The replies held in memory at once would pass").Count);
+            + Regex.Matches(output, "reply [1-3]: 67108864 The replies held in memory at once would pass").Count
+            + Regex.Matches(output, "reply [1-3]: 67108864 .*pass the scripts' memory ceiling").Count);
         Assert.Contains(Deployment.GameStarted, output);
         Assert.InRange(int.Parse(HeldAtMost().Match(output).Groups[1].Value), 1, Megabytes);
         Assert.InRange(peak, 0, 800_000_000);

@@ -1,3 +1,5 @@
+using Motor;
+
 namespace KestoCore;
 
 /// <summary>Hands work from any thread to the main thread, where it runs at the end of the next core tick.</summary>
@@ -17,6 +19,7 @@ public static class LoomTools
     {
         if (action is null)
             return;
+        action = ScriptMemory.Charging(action);
         lock (s_locker)
             s_receivedActions.Add(action);
     }
@@ -24,8 +27,10 @@ public static class LoomTools
     /// <summary>Runs the action on the thread pool. What it throws is logged.</summary>
     public static void RunAsync(Action? action)
     {
-        if (action is not null)
-            ThreadPool.QueueUserWorkItem(_ => CallbackTools.Handle(ref action, "[Loom._RunAsyncAction()]"));
+        if (action is null)
+            return;
+        action = ScriptMemory.Charging(action);
+        ThreadPool.QueueUserWorkItem(_ => CallbackTools.Handle(ref action, "[Loom._RunAsyncAction()]"));
     }
 
     internal static void Tick()

@@ -42,7 +42,7 @@ public partial class Octets
     /// <summary>Appends the bytes in the form <c>[01 AB FF]</c>.</summary>
     public virtual StringBuilder Dump(StringBuilder? s)
     {
-        s ??= new StringBuilder((_count * 3) + 4);
+        s = WithRoom(s, (_count * 3L) + 2);
         s.Append('[');
         for (int i = 0; i < _count; i++)
             AppendHex(i == 0 ? s : s.Append(' '), _buffer[i]);
@@ -54,11 +54,27 @@ public partial class Octets
     /// <summary>Appends the bytes in the form <c>"\x01\xAB"</c>.</summary>
     public StringBuilder DumpJStr(StringBuilder? s = null)
     {
-        s ??= new StringBuilder((_count * 4) + 4);
+        s = WithRoom(s, (_count * 4L) + 2);
         s.Append('"');
         foreach (byte b in Span)
             AppendHex(s.Append(@"\x"), b);
         return s.Append('"');
+    }
+
+    /// <summary>
+    /// A builder with room for so many more characters, counted for the script: a dump takes three or four characters a
+    /// byte, two bytes each.
+    /// </summary>
+    private protected static StringBuilder WithRoom(StringBuilder? s, long more)
+    {
+        long length = (s?.Length ?? 0) + more;
+        if (length > System.Array.MaxLength)
+            throw new InsufficientMemoryException($"A dump of {length} characters is more than a text can hold.");
+        if (s is null)
+            return ScriptMemory.Made(2 * length, (int)length, static length => new StringBuilder(length));
+        ScriptMemory.Hold(s, 2 * Math.Max(length, s.Capacity));
+        s.EnsureCapacity((int)length);
+        return s;
     }
 
     private static void AppendHex(StringBuilder s, byte b) => s.Append(HEX[b >> 4]).Append(HEX[b & 15]);

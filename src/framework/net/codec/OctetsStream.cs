@@ -70,7 +70,7 @@ public partial class OctetsStream : Octets
 
     /// <summary>Appends the bytes and the position in the form <c>[01 AB FF]:1</c>.</summary>
     public override StringBuilder Dump(StringBuilder? s) =>
-        base.Dump(s ?? new StringBuilder((Size() * 3) + 16)).Append(':').Append(_pos);
+        base.Dump(WithRoom(s, (Size() * 3L) + 16)).Append(':').Append(_pos);
 
     /// <summary>Consumes the next bytes. Every read goes through here, and so is checked before anything is allocated.</summary>
     private ReadOnlySpan<byte> Take(int size)

@@ -115,7 +115,7 @@ public static partial class LuaExports
     private static readonly string[] s_assemblies = ["Motor", "Glint", "Tallyline", "Framework", "Game"];
 
     // Whatever runs scripts with these options counts the engine's buffers that they size.
-    static LuaExports() => ScriptMemory.Take = ScriptBytes.Take;
+    static LuaExports() => ScriptMemory.Calling = ScriptBytes.Calling;
 
     /// <summary>The options of the game's VM, but for its loader.</summary>
     public static LuaOptions Options => new()

@@ -1,14 +1,21 @@
+using System.Runtime.CompilerServices;
 using LuaBind;
 using Motor;
 
 namespace Game.Lua;
 
-/// <summary>What the engine counts for a script, in the memory of the VM whose script is calling the host.</summary>
-internal sealed class ScriptBytes(HeldBytes held) : IScriptBytes
+/// <summary>What the engine counts for a script, in the memory of its VM, from any thread and also after its call.</summary>
+internal sealed class ScriptBytes(LuaVm vm) : IScriptAccount
 {
-    public static IScriptBytes? Take(long bytes) => LuaVm.Calling?.Hold(bytes) is { } held ? new ScriptBytes(held) : null;
+    private static readonly ConditionalWeakTable<LuaVm, ScriptBytes> s_accounts = new();
 
-    public void Keep(object owner) => held.Keep(owner);
+    public static IScriptAccount? Calling() =>
+        LuaVm.Calling is { } vm ? s_accounts.GetValue(vm, static vm => new ScriptBytes(vm)) : null;
 
-    public void Cancel() => held.Cancel();
+    public IScriptBytes? Take(long bytes) => vm.IsClosed ? null : new Held(vm.Hold(bytes));
+
+    private sealed class Held(HeldBytes held) : IScriptBytes
+    {
+        public void Cancel() => held.Cancel();
+    }
 }

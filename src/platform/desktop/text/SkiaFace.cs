@@ -11,6 +11,7 @@ internal sealed class SkiaFace : IFontFace
     private const float ItalicSlant = -0.2f;
 
     private readonly SKTypeface _typeface;
+    private readonly bool _ownsTypeface;
     private readonly SKFont _measuring;
     private readonly SKFont _drawing;
 
@@ -19,9 +20,10 @@ internal sealed class SkiaFace : IFontFace
     private byte[] _coverage = [];
     private HarfBuzzShaper? _shaper;
 
-    public SkiaFace(SKTypeface typeface)
+    /// <param name="ownsTypeface">Whether disposing this disposes the typeface, which no other face then shares.</param>
+    public SkiaFace(SKTypeface typeface, bool ownsTypeface = false)
     {
-        _typeface = typeface;
+        (_typeface, _ownsTypeface) = (typeface, ownsTypeface);
         _measuring = new SKFont(typeface, MeasuringSize) { Hinting = SKFontHinting.None, LinearMetrics = true, Subpixel = true };
 
         // Slight hinting fits the heights to the pixels and leaves the widths as they were measured.
@@ -123,12 +125,19 @@ internal sealed class SkiaFace : IFontFace
         return image with { IsColor = true };
     }
 
-    // The typeface is left to its finaliser: Skia gives one object to all who ask for the same face.
+    // An installed face's typeface is left alone: Skia gives one object to all who ask for the same face. One opened from
+    // a file is this face's alone, and holds the file until it is disposed.
     public void Dispose()
     {
         _measuring.Dispose();
         _drawing.Dispose();
         _paint.Dispose();
         _shaper?.Dispose();
+        if (!_ownsTypeface)
+            return;
+        _typeface.Dispose();
+
+        // Skia's cache of glyphs keeps every typeface that it has drawn, and its file, until it is purged.
+        SKGraphics.PurgeFontCache();
     }
 }

@@ -87,9 +87,14 @@ internal sealed unsafe partial class SdlWindow : IWindow, IDisposable
 
     public static nint FindGlFunction(string name) => SDL_GL_GetProcAddress(name);
 
+    /// <summary>No larger than the window's display: beyond it every frame would draw, at full cost, what none can see.</summary>
     public void Resize(int width, int height)
     {
-        SDL_SetWindowSize(_window, (int)MathF.Round(width / Density), (int)MathF.Round(height / Density));
+        var (wide, high) = ((int)MathF.Round(width / Density), (int)MathF.Round(height / Density));
+        SDL_Rect display;
+        if (SDL_GetDisplayBounds(SDL_GetDisplayForWindow(_window), &display) && display is { w: > 0, h: > 0 })
+            (wide, high) = (Math.Min(wide, display.w), Math.Min(high, display.h));
+        SDL_SetWindowSize(_window, wide, high);
         SDL_SyncWindow(_window);
         Measure();
     }

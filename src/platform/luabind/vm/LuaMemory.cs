@@ -90,7 +90,7 @@ internal sealed unsafe class LuaMemory : IDisposable
             throw new LuaException(Refusal);
     }
 
-    /// <summary>Counts bytes of a buffer that the host is about to make, if they stay under the ceiling. On the state's thread.</summary>
+    /// <summary>Counts bytes of a buffer that the host is about to make, if they stay under the ceiling. From any thread.</summary>
     public bool TryHold(long bytes)
     {
         if (_account is null || bytes < 0 || !CanTake(bytes))

@@ -34,7 +34,7 @@ internal sealed class AssetSlot(string name, AssetKind kind, Func<AssetEntry> fe
     {
         if (_closed || _visiting || IsBuilt || AssetReaders.IsInstant(kind))
             return true;
-        _reading ??= Task.Run(() => AssetReaders.Read(fetch()));
+        _reading ??= Task.Run(ScriptMemory.Charging(() => AssetReaders.Read(fetch())));
         if (!_reading.IsCompletedSuccessfully || s_depth >= MaxReferenceDepth)
             return _reading.IsCompleted;
 

@@ -116,7 +116,7 @@ public sealed class Engine : IDisposable
     internal IEnumerable<Type?> OwnersIn(FramePhase phase) => _phases[(int)phase].Select(work => work.Target?.GetType());
 
     /// <summary>Runs <paramref name="work"/> on the main thread, early in the next frame. Callable from any thread.</summary>
-    public void Post(Action work) => _posted.Enqueue(work);
+    public void Post(Action work) => _posted.Enqueue(ScriptMemory.Charging(work));
 
     /// <summary>Runs frames at <see cref="Clock.TargetFrameRate"/> until <see cref="Quit"/>, and gives its exit code.</summary>
     public int Run()

@@ -1,11 +1,11 @@
 namespace Motor;
 
-/// <summary>Bytes counted with a script's memory for a buffer that the host makes for it.</summary>
+/// <summary>
+/// Bytes counted with a script's memory for a buffer that the host makes for it. They are given back by
+/// <see cref="Cancel"/>, or when this is collected.
+/// </summary>
 public interface IScriptBytes
 {
-    /// <summary>Counts the bytes for as long as the owner lives, in place of any kept with it before.</summary>
-    void Keep(object owner);
-
-    /// <summary>Gives the bytes back now, for a buffer that was not made after all.</summary>
+    /// <summary>Gives the bytes back now. Calling it again does nothing.</summary>
     void Cancel();
 }

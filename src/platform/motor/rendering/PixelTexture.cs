@@ -96,6 +96,7 @@ public sealed partial class PixelTexture : Texture
     protected override void Release()
     {
         base.Release();
+        ScriptMemory.Free(_bytes);
         _bytes = [];
     }
 

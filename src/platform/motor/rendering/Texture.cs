@@ -65,6 +65,7 @@ public abstract class Texture : MotorObject
     protected override void Release()
     {
         DropStorage();
+        ScriptMemory.Free(this);
         IsCounted = false;
     }
 

@@ -10,6 +10,9 @@ public sealed class Steplet : IWaitable
 {
     private readonly Stack<IEnumerator> _stack = new();
     private readonly FrameTimer _timer = Engine.Current.Timer;
+
+    // A routine that a script started allocates for that script at every step.
+    private readonly IScriptAccount? _account = ScriptMemory.Account;
     private object? _awaited;
     private double _wakeTime;
     private int _yieldFrame;
@@ -56,6 +59,7 @@ public sealed class Steplet : IWaitable
     internal void Step()
     {
         _stepping = true;
+        using var charge = ScriptMemory.ChargeTo(_account);
         try
         {
             RunToNextWait();

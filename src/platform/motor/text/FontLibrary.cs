@@ -14,6 +14,8 @@ internal sealed class FontLibrary : IDisposable
     private readonly Dictionary<(string Family, bool Bold), IFontFace?> _families = [];
     private readonly Dictionary<(string Language, bool Bold), List<IFontFace>> _fallbacks = [];
     private readonly List<Font> _shipped = [];
+    private readonly Dictionary<int, List<SharedFile>> _files = [];
+    private readonly Dictionary<IFontFace, (int Key, SharedFile Shared)> _fileFaces = [];
 
     // The machine's fonts list the emoji among their languages under this name.
     private const string EmojiLanguage = "und-Zsye";
@@ -40,16 +42,52 @@ internal sealed class FontLibrary : IDisposable
     public IFontFace DefaultFace(bool bold) =>
         MachineFallback(new Rune('中'), Language, bold) ?? Family("sans-serif", bold) ?? BlankFace.Instance;
 
+    /// <summary>
+    /// The face of a font file, shared by every font made of the same bytes: a label that makes its own font of a file
+    /// costs no more than the first. Each face that it gives is closed once by <see cref="Close"/>.
+    /// </summary>
     public IFontFace? Open(string name, byte[] file)
     {
+        int key = SampleHash(file);
+        if (_files.TryGetValue(key, out var sharing))
+        {
+            foreach (var shared in sharing)
+            {
+                if (shared.File.AsSpan().SequenceEqual(file))
+                {
+                    shared.Users++;
+                    return shared.Face;
+                }
+            }
+        }
+
         var face = Keep(_source?.Open(file));
-        if (face is null && _source is not null)
-            MotorLog.Error($"The font '{name}' is damaged. The default font takes its place.");
+        if (face is null)
+        {
+            if (_source is not null)
+                MotorLog.Error($"The font '{name}' is damaged. The default font takes its place.");
+            return null;
+        }
+
+        var opened = new SharedFile(face, file);
+        (_files.TryGetValue(key, out sharing) ? sharing : _files[key] = []).Add(opened);
+        _fileFaces[face] = (key, opened);
         return face;
     }
 
     public void Close(IFontFace face)
     {
+        if (_fileFaces.TryGetValue(face, out var entry))
+        {
+            if (--entry.Shared.Users > 0)
+                return;
+            _fileFaces.Remove(face);
+            var sharing = _files[entry.Key];
+            sharing.Remove(entry.Shared);
+            if (sharing.Count == 0)
+                _files.Remove(entry.Key);
+        }
+
         if (!_open.Remove(face))
             return;
         face.Dispose();
@@ -93,6 +131,8 @@ internal sealed class FontLibrary : IDisposable
         foreach (var face in _open)
             face.Dispose();
         _open.Clear();
+        _files.Clear();
+        _fileFaces.Clear();
     }
 
     private IFontFace? MachineFallback(Rune character, string language, bool bold)
@@ -118,5 +158,25 @@ internal sealed class FontLibrary : IDisposable
         if (face is not null)
             _open.Add(face);
         return face;
+    }
+
+    /// <summary>A hash of the length and the ends of a file, which the whole bytes then confirm.</summary>
+    private static int SampleHash(byte[] file)
+    {
+        const int Sample = 4096;
+        var hash = default(HashCode);
+        hash.Add(file.Length);
+        hash.AddBytes(file.AsSpan(0, Math.Min(Sample, file.Length)));
+        hash.AddBytes(file.AsSpan(Math.Max(0, file.Length - Sample)));
+        return hash.ToHashCode();
+    }
+
+    private sealed class SharedFile(IFontFace face, byte[] file)
+    {
+        public IFontFace Face { get; } = face;
+
+        public byte[] File { get; } = file;
+
+        public int Users { get; set; } = 1;
     }
 }

@@ -1,15 +1,33 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Motor.Devices;
 
 namespace Motor;
 
 /// <summary>What <see cref="Label"/> and <see cref="LettroText"/> share: wrapped, aligned text, sharp at any scale.</summary>
 public abstract class TextGraphic : Graphic
 {
+    // A letter, its glyphs as shaped and as placed, their bookkeeping and a quad of the mesh, in lists that may be
+    // twice as long as they are full.
+    private static readonly long s_bytesPerCharacter = 2 * (Unsafe.SizeOf<TextLayout.Letter>()
+        + (2 * Unsafe.SizeOf<TextLayout.PlacedGlyph>()) + Unsafe.SizeOf<ShapedGlyph>() + sizeof(int) + (3 * sizeof(char))
+        + (4 * Unsafe.SizeOf<Vertex>()) + (6 * sizeof(int)));
+
     private TextLayout? _measuring;
 
+    /// <summary>What the text's layout and mesh will take is counted for the script that sets it, and refused past its ceiling.</summary>
     [AllowNull]
-    public string Text { get; set => Change(ref field, value ?? ""); } = "";
+    public string Text
+    {
+        get;
+        set
+        {
+            value ??= "";
+            ScriptMemory.Hold(this, value.Length * s_bytesPerCharacter);
+            Change(ref field, value);
+        }
+    } = "";
 
     /// <summary>The height of an em, in the units of the rectangle.</summary>
     public float FontSize { get; set => Change(ref field, Math.Max(value, 0)); } = 24;

@@ -27,10 +27,23 @@ public static class Decoders
         }
     }
 
-    internal static void Add(DecodeThread thread)
+    /// <summary>How many videos may be open at once: their pictures are the largest memory of the process.</summary>
+    [HostOnly]
+    public static int MostVideos { get; set; } = 4;
+
+    /// <summary>
+    /// Takes a new decoder, unless it is a video's and <see cref="MostVideos"/> are open, not counting those closed and
+    /// still freeing.
+    /// </summary>
+    internal static bool TryAdd(DecodeThread thread)
     {
         lock (s_live)
+        {
+            if (thread.ShowsPictures && s_live.Count(static live => live.ShowsPictures && !live.IsClosed) >= MostVideos)
+                return false;
             s_live.Add(thread);
+            return true;
+        }
     }
 
     internal static void Remove(DecodeThread thread)

@@ -54,7 +54,7 @@ public class MemorySink : WebSink
             return;
         }
 
-        byte[] whole = GC.AllocateUninitializedArray<byte>(_count);
+        byte[] whole = ScriptMemory.Made(_count, _count, static count => GC.AllocateUninitializedArray<byte>(count));
         int at = 0;
         foreach (byte[] piece in _fullPieces)
         {
@@ -92,6 +92,6 @@ public class MemorySink : WebSink
             _taken += length;
         }
 
-        return GC.AllocateUninitializedArray<byte>(length);
+        return ScriptMemory.Made(length, length, static length => GC.AllocateUninitializedArray<byte>(length));
     }
 }

@@ -14,6 +14,7 @@ public sealed partial class WebCall : IWaitable, IDisposable
     private readonly HttpMethod _method;
     private readonly WebBody? _body;
     private readonly WebSink _sink;
+    private readonly IScriptAccount? _account = ScriptMemory.Account;
     private readonly OrderedDictionary<string, string> _headers = new(StringComparer.OrdinalIgnoreCase);
     private readonly CancellationTokenSource _abort = new();
 
@@ -120,6 +121,8 @@ public sealed partial class WebCall : IWaitable, IDisposable
         else if (_sink.NeedsMainThread)
             throw new InvalidOperationException("A call with this sink must be sent on the main thread.");
 
+        // What the body costs in memory is the asking script's, on the worker threads too.
+        using var charge = ScriptMemory.ChargeTo(_account ?? ScriptMemory.Account);
         _transfer = _isDone ? Task.CompletedTask : Task.Run(Transfer);
         return this;
     }

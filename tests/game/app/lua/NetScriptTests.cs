@@ -65,8 +65,34 @@ public sealed class NetScriptTests : IDisposable
             equal(1, calls.endless) equal(nil, calls.endlessBytes)
             equal(1, calls.small)
             """);
-        Assert.Contains(game.Errors, line => line.Contains("too large for the scripts' memory"));
-        Assert.Contains(game.Errors, line => line.Contains("larger than the 67108864 bytes"));
+        // A body is charged to the script as it arrives, so both fail before they are whole.
+        Assert.Contains(game.Errors, line => line.StartsWith("[HttpClientMgr.GetRequest]Error=") && line.Contains("memory ceiling"));
+        Assert.Contains(game.Errors, line => line.StartsWith("[HttpClientMgr.GetRequestBytes]Error=") && line.Contains("memory ceiling"));
+    }
+
+    [Fact]
+    public void APictureThatAScriptFetchesIsChargedToItWhenItIsDecodedAndGivenBackWhenDestroyed()
+    {
+        using var game = new LuaGame(_ => HostSettings.Current = HostSettings.Current with { LuaMemoryMegabytes = 16 });
+        string large = _server.On("large", Replies.Bytes(new Motor.PixelTexture(4096, 4096).EncodePng()));
+        string small = _server.On("small", Replies.Bytes(new Motor.PixelTexture(1024, 1024).EncodePng()));
+        game.Run($$"""
+            local client = Host.HttpClientMgr.Ins
+            local got = {}
+            for i = 1, 4 do client:GetTexture2D("{{large}}", function(texture) got[#got + 1] = texture or false end) end
+            wait(function() return #got == 4 end)
+            for i = 1, 4 do equal(false, got[i]) end
+            -- One after another, each destroyed before the next is asked for.
+            for i = 1, 12 do
+              local texture
+              client:GetTexture2D("{{small}}", function(got) texture = got or false end)
+              wait(function() return texture ~= nil end)
+              equal(1024, texture.Width)
+              texture:Destroy()
+            end
+            """);
+
+        Assert.InRange(game.Vm.MemoryPeak, 1, 16 << 20);
     }
 
     [Fact]

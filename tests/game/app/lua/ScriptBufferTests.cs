@@ -22,6 +22,9 @@ public class ScriptBufferTests
     [InlineData("Host.KestoCore.Collections.Deque(1e8)")]
     [InlineData("Host.KestoCore.ParseTools.PadHash(1, 2^30)")]
     [InlineData("Host.Kesto.Asset.RefHolderPool(1e8, function() end)")]
+    [InlineData("local o = Host.KestoCore.Network.Octets() o:Resize(4 * 2^20) keep[1] = o:DumpJStr()")]
+    [InlineData("local o = Host.KestoCore.Network.OctetsStream(4 * 2^20) o:Resize(4 * 2^20) keep[1] = o:Dump()")]
+    [InlineData("for i = 1, 12 do keep[i] = Host.Motor.Scenode('l'):AddComponent(Host.Motor.Label) keep[i].Text = ('x'):rep(2^17) end")]
     public void ABufferPastTheCeilingIsAScriptErrorAndItsBytesComeBack(string sizing)
     {
         using var game = new LuaGame(_ => HostSettings.Current = HostSettings.Current with { LuaMemoryMegabytes = Megabytes });

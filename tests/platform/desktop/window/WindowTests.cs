@@ -51,6 +51,21 @@ public unsafe class WindowTests
     }
 
     [Fact]
+    public void AWindowAskedToBeLargerThanItsDisplayFitsTheDisplay()
+    {
+        using var test = new GraphicsTestEngine(320, 200, windowed: true);
+        SDL_Rect display;
+        Assert.True(SDL3.SDL_GetDisplayBounds(SDL3.SDL_GetPrimaryDisplay(), &display));
+
+        Screen.Resize(Texture.MaxSize, Texture.MaxSize);
+        test.Step(2);
+
+        Assert.InRange(Screen.Width, 1, display.w);
+        Assert.InRange(Screen.Height, 1, display.h);
+        Assert.Equal((Screen.Width, Screen.Height), (test.Screenshot().Width, test.Screenshot().Height));
+    }
+
+    [Fact]
     public void FingersGetTheLowestFreeIdAndWindowEventsReachTheEngine()
     {
         using var test = new GraphicsTestEngine(200, 100);

@@ -36,6 +36,29 @@ public class VideoDeckTests
         Assert.Equal([0, 1], test.Watch(2));
     }
 
+    [Fact]
+    public void PastTheMostVideosOpenAtOnceOneFailsToOpenUntilAnotherCloses()
+    {
+        using var test = new DeckRig();
+        var decks = Enumerable.Range(0, Decoders.MostVideos).Select(_ => new Scenode().AddComponent<VideoDeck>()).ToList();
+        var sound = new Scenode().AddComponent<SoundSource>();
+        (sound.Sound, sound.Loop) = (new Sound(s_clip.Bytes) { Name = "sound" }, true);
+        sound.Play();
+        foreach (var deck in decks)
+            deck.Open(s_clip.Source);
+        test.Deck.Open(s_clip.Source);
+
+        test.RunUntil(() => decks.TrueForAll(deck => deck.Info is not null) && test.Deck.Error is not null);
+        Assert.EndsWith(
+            $"cannot be played: {Decoders.MostVideos} videos are open already; close one before opening another.", test.Deck.Error);
+        Assert.Equal(["failed"], test.Events);
+        Assert.True(sound.IsPlaying);
+
+        decks[0].Close();
+        test.Deck.Open(s_clip.Source);
+        test.RunUntil(() => test.Deck.Info is not null);
+    }
+
     [Theory]
     [MemberData(nameof(Formats))]
     public void ASeekLandsOnTheExactPictureAndTimeMovesOnlyWithIt(ClipFormat format)

@@ -27,11 +27,30 @@ internal sealed partial class DecodeThread
     private bool _idle;
     private bool _closed;
 
-    public DecodeThread(ReaderOpener open, bool loop)
+    /// <param name="showsPictures">Whether it is a video's, of which <see cref="Decoders.MostVideos"/> may be open at once.</param>
+    public DecodeThread(ReaderOpener open, bool loop, bool showsPictures = false)
     {
-        _loop = loop;
-        Decoders.Add(this);
+        (_loop, ShowsPictures) = (loop, showsPictures);
+        if (!Decoders.TryAdd(this))
+        {
+            // Each holds some 100 MB of pictures at 1080p: past the bound one fails as a clip that does not open does.
+            (_error, _closed) = ($"{Decoders.MostVideos} videos are open already; close one before opening another.", true);
+            return;
+        }
+
         new Thread(() => Run(open)) { Name = "Decoder", IsBackground = true }.Start();
+    }
+
+    public bool ShowsPictures { get; }
+
+    /// <summary>Whether it was closed, or never opened.</summary>
+    internal bool IsClosed
+    {
+        get
+        {
+            lock (_gate)
+                return _closed;
+        }
     }
 
     public DecodeState State

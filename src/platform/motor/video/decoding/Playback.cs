@@ -32,7 +32,7 @@ internal sealed class Playback : IDisposable
         ReaderOpener open, bool loop, Action<PlaybackNews> polled, Func<DecodedPicture, int, DecodedPicture?>? show = null)
     {
         (_polled, _show) = (polled, show);
-        _decoder = new DecodeThread(open, loop);
+        _decoder = new DecodeThread(open, loop, showsPictures: show is not null);
         Voice = new Voice(_decoder);
         Loop = loop;
         PlaybackHub.Current.Add(this);
