@@ -50,7 +50,7 @@ public sealed partial class DesktopActivity
 
             // The album lies outside the data folder, where the guarded writes cannot go; a new name follows no link.
             Directory.CreateDirectory(folder);
-            using (var copy = new FileStream(target, FileMode.CreateNew, FileAccess.Write))
+            using (var copy = Descriptors.OpenFile(target, FileMode.CreateNew, FileAccess.Write))
                 copy.Write(picture);
 
             MotorLog.Info($"Saved the picture as {target}");

@@ -45,7 +45,7 @@ public sealed class FileSink(
     {
         if (Path.GetDirectoryName(Path.GetFullPath(_path)) is { } folder)
             Directory.CreateDirectory(folder);
-        _file = File.OpenHandle(_path, append ? FileMode.OpenOrCreate : FileMode.Create, FileAccess.Write);
+        _file = Descriptors.OpenHandle(_path, append ? FileMode.OpenOrCreate : FileMode.Create, FileAccess.Write);
         _position = _keptBytes = RandomAccess.GetLength(_file);
         if (hashes)
             _digest = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
@@ -83,7 +83,7 @@ public sealed class FileSink(
     {
         if (_digest is { } digest && _unhashedBytes > 0)
         {
-            using var kept = new FileStream(
+            using var kept = Descriptors.OpenFile(
                 _path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 0, FileOptions.SequentialScan);
             byte[] block = new byte[1 << 20];
             for (long left = _unhashedBytes; left > 0;)
