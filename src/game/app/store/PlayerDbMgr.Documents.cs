@@ -29,7 +29,7 @@ public sealed partial class PlayerDbMgr
     /// Keeps a document for the next timed write. One that waits under another name is written first. False, and
     /// nothing kept, for a name that cannot be a save's.
     /// </summary>
-    public bool CacheToSaveLocalServerDb(string dbName, string? text)
+    public bool CacheToSaveLocalServerDb([Stored] string dbName, [Stored] string? text)
     {
         if (!IsSaveName(dbName))
             return false;
@@ -63,7 +63,7 @@ public sealed partial class PlayerDbMgr
     /// then as it was. A document that can never be written under its name, or that would pass the quota, is not kept to
     /// be tried again.
     /// </summary>
-    public bool SaveLocalServerDb(string dbName, string? text)
+    public bool SaveLocalServerDb([Stored] string dbName, [Stored] string? text)
     {
         if (string.IsNullOrEmpty(text))
             return false;

@@ -10,6 +10,7 @@ namespace Motor;
 /// needs descriptors to make its threads and ends the whole process when it finds none, so what a script or a server makes
 /// the host open is refused before it comes to that. The build refuses the runtime's own ways to open a file or a socket
 /// anywhere else, so an opener cannot leave the reserve out. Only Linux says how many are open; elsewhere nothing is refused.
+/// Its openers take any path, so scripts reach none of them: theirs pass the path guard first.
 /// </summary>
 public static partial class Descriptors
 {
@@ -48,6 +49,7 @@ public static partial class Descriptors
     }
 
     /// <summary>Opens a file, as the runtime's <see cref="FileStream"/> does, once the reserve allows it.</summary>
+    [HostOnly]
     public static FileStream OpenFile(
         string path,
         FileMode mode,
@@ -63,9 +65,11 @@ public static partial class Descriptors
     }
 
     /// <summary>Opens a file to read, as <see cref="File.OpenRead"/> does, once the reserve allows it.</summary>
+    [HostOnly]
     public static FileStream OpenRead(string path) => OpenFile(path, FileMode.Open, FileAccess.Read);
 
     /// <summary>Opens a file for reads and writes at offsets, once the reserve allows it.</summary>
+    [HostOnly]
     public static SafeFileHandle OpenHandle(string path, FileMode mode, FileAccess access, FileShare share = FileShare.Read)
     {
         Claim(path);
@@ -75,6 +79,7 @@ public static partial class Descriptors
     }
 
     /// <summary>Opens a zip archive to read, once the reserve allows it.</summary>
+    [HostOnly]
     public static ZipArchive OpenArchive(string path)
     {
         var file = OpenRead(path);
@@ -91,6 +96,7 @@ public static partial class Descriptors
 
     /// <summary>Makes a TCP socket, once the reserve allows it.</summary>
     /// <param name="what">Where it is to connect, for the refusal.</param>
+    [HostOnly]
     public static Socket OpenSocket(string what)
     {
         Claim(what);

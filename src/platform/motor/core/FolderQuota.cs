@@ -21,6 +21,7 @@ public sealed class FolderQuota(StoreQuota quota, params string[] folders)
 
     /// <summary>Writes a file of the store, unless it would take the store past its quota.</summary>
     /// <exception cref="StoreFullException">It would; the file is as it was.</exception>
+    [HostOnly]
     public void Write(string path, long length, Action write)
     {
         lock (_lock)
@@ -42,6 +43,7 @@ public sealed class FolderQuota(StoreQuota quota, params string[] folders)
     }
 
     /// <summary>Deletes a file of the store, giving back what it held.</summary>
+    [HostOnly]
     public bool Delete(string path, Func<bool> delete)
     {
         lock (_lock)

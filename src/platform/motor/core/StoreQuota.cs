@@ -29,6 +29,7 @@ public sealed class StoreQuota(string store, long bytes)
     /// Whether a file is too large for the store to read it at a start: larger than twice the quota, which leaves room for
     /// how the store lays out what it holds.
     /// </summary>
+    [HostOnly]
     public bool IsTooLarge(string path)
     {
         try
