@@ -5,8 +5,11 @@ namespace Motor;
 
 internal sealed partial class PreferenceStore : IDisposable
 {
-    /// <summary>What the file may hold: far more than a game keeps in its settings, and little to read at a start.</summary>
-    public static StoreQuota Quota { get; } = new("the preferences", 8L << 20);
+    /// <summary>
+    /// What the file may hold: far more than a game keeps in its settings, little to read at a start, and held in memory
+    /// as text, a small part of the smallest memory ceiling of the scripts that stored it.
+    /// </summary>
+    public static StoreQuota Quota { get; } = new("the preferences", 2L << 20);
 
     // What a value costs in the file beyond its key's and its text's: indents, quotes, the type's name.
     private const int EntryBytes = 32;
