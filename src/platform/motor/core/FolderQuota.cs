@@ -74,7 +74,9 @@ public sealed class FolderQuota(StoreQuota quota, params string[] folders)
     {
         var options = new EnumerationOptions
         {
-            RecurseSubdirectories = true, IgnoreInaccessible = true, AttributesToSkip = FileAttributes.ReparsePoint,
+            RecurseSubdirectories = true,
+            IgnoreInaccessible = true,
+            AttributesToSkip = FileAttributes.ReparsePoint,
         };
         long held = 0;
         foreach (string folder in folders)
