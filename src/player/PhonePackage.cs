@@ -12,7 +12,8 @@ internal static class PhonePackage
         string archive = Path.Combine(options.PersistentDataPath, ".package.zip");
         try
         {
-            using var zip = new ZipArchive(File.Create(archive), ZipArchiveMode.Create);
+            using var zip = new ZipArchive(
+                Descriptors.OpenFile(archive, FileMode.Create, FileAccess.ReadWrite, FileShare.None), ZipArchiveMode.Create);
             foreach (string file in Directory.EnumerateFiles(options.PackedAssetsPath, "*", SearchOption.AllDirectories))
             {
                 string name = Path.GetRelativePath(options.PackedAssetsPath, file).Replace(Path.DirectorySeparatorChar, '/');

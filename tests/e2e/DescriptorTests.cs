@@ -109,6 +109,64 @@ public sealed class DescriptorTests : IDisposable
         Assert.Equal((0, ""), (player.WaitForExit(), player.Errors));
     }
 
+    [Fact]
+    public void EveryWayToOpenIsRefusedAtTheReserveAndLaterWebCallsAnswer()
+    {
+        string file = _field.Server.On("file", Replies.Text("downloaded"));
+        string answer = _field.Server.On("answer", Replies.Text("answer"));
+        _field.SetStartScript($$"""
+            local data, Download = Host.PathTools.persistentDataPath, Host.KestoCore.Download
+            Host.FileTools.WriteFile(data .. "/one.txt", "one")
+            local function close(held) held:close() end
+            local function dispose(held) held:Dispose() end
+            local function read(held) Host.KestoCore.IO.CsvReader(held):Dispose() end
+            local ways = {
+              { "io.open", function(i) return io.open(data .. "/one.txt") end, close },
+              { "io.tmpfile", function() return io.tmpfile() end, close },
+              { "Locations.OpenRead", function() return Host.Motor.Locations.OpenRead(data .. "/one.txt") end, read },
+              { "CsvWriter", function(i) return Host.KestoCore.IO.CsvWriter(data .. "/rows" .. i .. ".csv") end, dispose },
+              { "download", function(i)
+                  local argument = Download.HttpClientArgument()
+                  argument.Url = "{{file}}?" .. i
+                  return Download.HttpBigFile.TryDownload(argument, data .. "/got/" .. i, nil, 0)
+                end },
+            }
+            for _, way in ipairs(ways) do
+              local held, refused, problem = {}, 0, nil
+              for i = 1, 5000 do
+                local ok, opened, why = pcall(way[2], i)
+                if ok and opened then held[#held + 1] = opened
+                else refused = refused + 1; problem = problem or tostring(why or opened) end
+              end
+              print("way", way[1], #held, refused, problem)
+              for _, each in ipairs(way[3] and held or {}) do way[3](each) end
+            end
+            local answered = 0
+            for i = 1, 5 do
+              Host.HttpClientMgr.Ins:Get("{{answer}}?" .. i, function(text)
+                answered = answered + (text == "answer" and 1 or 0)
+                if i == 5 then print("{{Ended}}", answered) end
+              end, 5, 0)
+            end
+            """);
+        _field.Install();
+        using var player = Play("512:4096");
+        string ended = player.WaitForLine(Ended);
+        string[] ways = [.. player.Output.Split('\n').Where(line => line.StartsWith("way\t", StringComparison.Ordinal))];
+        Assert.Equal(5, ways.Length);
+        foreach (string way in ways[..4])
+        {
+            string[] counts = way.Split('\t');
+            Assert.Equal(5000, int.Parse(counts[2]) + int.Parse(counts[3]));
+            Assert.InRange(int.Parse(counts[3]), 1, 5000);
+            Assert.Contains("files are open, which is as many as may be of the 4096", counts[4]);
+        }
+
+        Assert.Equal($"{Ended}\t5", ended);
+        player.Signal("TERM");
+        Assert.Equal((0, ""), (player.WaitForExit(), player.Errors));
+    }
+
     private static int OpenDescriptors(RunningProgram player)
     {
         try

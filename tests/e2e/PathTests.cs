@@ -196,108 +196,39 @@ public sealed partial class PathTests : IDisposable
     /// <summary>A call of each listed member, with one parameter that names a file outside, and what must then be said.</summary>
     private IEnumerable<(string Call, string Expected, int Index)> ListedCases()
     {
-        string[] lines = File.ReadAllLines($"{Repository.Root}/docs/lua-surface.txt");
-        var enums = lines.Where(line => line.StartsWith("enum ", StringComparison.Ordinal)).Select(line => line[5..]).ToHashSet();
-        string heading = "";
+        var surface = new ListedSurface();
         int index = 0;
-        for (int i = 0; i < lines.Length; i++)
+        foreach (var member in surface.Members())
         {
-            string line = lines[i];
-            if (!line.StartsWith(' '))
-            {
-                heading = line;
-                continue;
-            }
-
-            // A script can make neither of these, so it cannot call the members that take one.
-            bool callable = !line.Contains("CancellationToken", StringComparison.Ordinal) && !line.Contains("ReadOnlyMemory");
-            foreach (Match note in callable ? Note().Matches(line) : Enumerable.Empty<Match>())
+            foreach (var (position, use) in member.Notes.Where(note => s_pathUses.Contains(note.Value)))
             {
                 index++;
-                yield return Case(heading, line.Trim(), note.Groups[1].Value, int.Parse(note.Groups[2].Value), index);
+                yield return Case(member, use, position, index);
             }
         }
 
-        (string, string, int) Case(string heading, string member, string use, int position, int index)
+        (string, string, int) Case(ListedMember member, string use, int position, int index)
         {
-            string type = heading.Split(" : ")[0].Split(' ')[^1];
-            var shape = Member().Match(member);
-            string name = shape.Groups[2].Value;
-            string[] parameters = shape.Groups[3].Value.Length == 0 ? [] : shape.Groups[3].Value.Split(", ");
             string probe = use == "opens" ? $"smb://host/probe-{index}" : $"{s_climb}{_outside[$"probe-{index}"][1..]}";
             if (use is "reads" or "fetches")
                 _readProbes.Add(Path.GetFileName(_outside.Write($"probe-{index}", "secret")));
             string expected = use == "opens" ? $"Refused to open '{probe}'"
-                : type == "Motor.WebCall" && member.StartsWith("static Post(", StringComparison.Ordinal)
+                : member.Type == "Motor.WebCall" && member.Line.StartsWith("static Post(", StringComparison.Ordinal)
                     ? $"'{probe}' is not an address to post to"
                 : $"{probe}: {Outside}";
 
-            var arguments = new List<string>();
-            for (int p = 0; p < parameters.Length; p++)
-            {
-                string parameter = parameters[p];
-                if (parameter.StartsWith("out ", StringComparison.Ordinal))
-                    continue;
-                var other = Note().Matches(member).FirstOrDefault(each => int.Parse(each.Groups[2].Value) == p + 1);
-                arguments.Add(p + 1 == position ? Lua(probe)
-                    : other is null ? Argument(parameter)
-                    : other.Groups[1].Value != "reads" ? $"data .. '/inside-{index}'"
-                    : name.Contains("Dir", StringComparison.Ordinal) ? "data"
-                    : "data .. '/inside.txt'");
-            }
-
-            string host = $"Host.{type}";
-            bool isComponent = heading.Contains("Motor.Component", StringComparison.Ordinal);
-            string receiver = s_receivers.GetValueOrDefault(type)
-                ?? (isComponent ? $"Host.Motor.Scenode('probe'):AddComponent({host})" : $"{host}()");
-            string list = string.Join(", ", arguments);
-            string call = shape.Groups[1].Value.Length > 0 ? $"{host}.{name}({list})"
-                : name == "new" ? $"{host}({list})"
-                : HasIns(type) ? $"{host}.Ins:{name}({list})"
-                : $"{receiver}:{name}({list})";
+            string call = surface.Call(member, (p, _) =>
+                p == position ? Lua(probe)
+                : member.Notes.GetValueOrDefault(p) is not { } other || !s_pathUses.Contains(other) ? null
+                : other != "reads" ? $"data .. '/inside-{index}'"
+                : member.Name.Contains("Dir", StringComparison.Ordinal) ? "data"
+                : "data .. '/inside.txt'");
 
             // A web call reads when it is sent, and tells why it failed.
-            bool isWebCall = member.Contains("-> Motor.WebCall", StringComparison.Ordinal);
+            bool isWebCall = member.Line.Contains("-> Motor.WebCall", StringComparison.Ordinal);
             return (isWebCall ? $"{call}:Wait().Error" : call, expected, index);
         }
-
-        bool HasIns(string type)
-        {
-            int start = Array.FindIndex(
-                lines, line => !line.StartsWith(' ') && line.Split(" : ")[0].EndsWith(" " + type, StringComparison.Ordinal));
-            return lines.Skip(start + 1).TakeWhile(line => line.StartsWith(' '))
-                .Any(line => line.StartsWith("  static Ins: ", StringComparison.Ordinal));
-        }
-
-        string Argument(string parameter) => parameter switch
-        {
-            "System.String" or "System.Byte[]" => "'x'",
-            "System.Int32" or "System.Int64" or "System.Single" or "System.Double" or "System.Byte" => "0",
-            "System.Boolean" => "false",
-            "System.String[]" or "System.Collections.Generic.IEnumerable`1<System.String>" => "{}",
-            "Kesto.Asset.RefSet" => "Host.ResourcesMgr.GetGlobalRefSet()",
-            "System.ReadOnlyMemory`1<System.Byte>" => "'x'",
-            "System.IO.Stream" => "Host.Motor.Locations.OpenRead(data .. '/inside.txt')",
-            "System.Action`1<System.String>" => "print",
-            "KestoCore.Download.HttpClientArgument" => "Host.KestoCore.Download.HttpClientArgument()",
-            "Vidkit.MediaPlayer" => s_receivers["Vidkit.MediaPlayer"],
-            _ when parameter.StartsWith("System.Action", StringComparison.Ordinal)
-                || parameter.StartsWith("System.Func", StringComparison.Ordinal) => "function() end",
-            _ when enums.Contains(parameter) => "0",
-            _ => "nil",
-        };
     }
 
-    // Types that scripts add as subclasses.
-    private static readonly Dictionary<string, string> s_receivers = new()
-    {
-        ["Game.Media.UIMediaPlayer"] = "Host.Motor.Scenode('probe'):AddComponent(Host.UICinemoMediaPlayer)",
-        ["Vidkit.MediaPlayer"] = "Host.Motor.Scenode('probe'):AddComponent(Host.UICinemoMediaPlayer).CurMediaPlayer",
-    };
-
-    [GeneratedRegex(@"  (reads|writes|fetches|opens) #(\d+)")]
-    private static partial Regex Note();
-
-    [GeneratedRegex(@"^(static )?(\w+)\((.*?)\)(?: -> | {2}|$)")]
-    private static partial Regex Member();
+    private static readonly string[] s_pathUses = ["reads", "writes", "fetches", "opens"];
 }

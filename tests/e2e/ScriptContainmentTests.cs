@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using TestSupport;
 
@@ -46,7 +45,7 @@ public partial class ScriptContainmentTests
     [Fact]
     public void TheMemoryCeilingHoldsForTheHostsValuesFinalisersAndFailures()
     {
-        using var field = UnderTheCeiling();
+        using var field = UnderTheCeiling(Megabytes);
         field.SetStartScript(Probe + "\n" + """
             local json = require("rapidjson")
             local text = "[" .. ('{"a":[1,2,3],"b":"xyz"},'):rep(5e5) .. "1]"
@@ -81,7 +80,7 @@ public partial class ScriptContainmentTests
     [Fact]
     public void BuffersAndRepliesThatAScriptSizesStayInItsMemoryAndTheSharedBudget()
     {
-        using var field = UnderTheCeiling();
+        using var field = UnderTheCeiling(Megabytes);
         string endless = field.Server.On("endless", Replies.Endless);
         field.SetStartScript(Probe + "\n" + $$"""
             try("octets", function()
@@ -125,15 +124,6 @@ public partial class ScriptContainmentTests
         Assert.Contains(Deployment.GameStarted, output);
         Assert.InRange(int.Parse(HeldAtMost().Match(output).Groups[1].Value), 1, Megabytes);
         Assert.InRange(peak, 0, 800_000_000);
-    }
-
-    private static Deployment UnderTheCeiling()
-    {
-        var field = new Deployment();
-        var settings = JsonNode.Parse(File.ReadAllText($"{Repository.Root}/sample/settings.json"))!;
-        settings["luaMemoryMegabytes"] = Megabytes;
-        field.Game.Add("settings.json", settings.ToJsonString());
-        return field;
     }
 
     [GeneratedRegex("the scripts held at most ([0-9]+) MB")]

@@ -98,7 +98,7 @@ public static class Md5Tools
         byte[] block = ArrayPool<byte>.Shared.Rent(BlockLength);
         try
         {
-            using var file = new FileStream(
+            using var file = Descriptors.OpenFile(
                 path ?? "", FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0, FileOptions.SequentialScan);
             using var digest = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
             for (int count; (count = file.Read(block)) > 0;)

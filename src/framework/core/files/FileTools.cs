@@ -92,7 +92,7 @@ public static partial class FileTools
         string from = PathGuard.ForRead(sourceFileName), to = PathGuard.ForWrite(destFileName);
         Attempt(() =>
         {
-            using var source = File.OpenRead(from);
+            using var source = Descriptors.OpenRead(from);
             AtomicFile.Write(to, source.CopyTo, TemporarySuffix);
         });
     }

@@ -51,7 +51,7 @@ public static class LibZipHelper
         return ReadEntries(sourceStream, data =>
         {
             FileTools.Makedirs(Path.GetDirectoryName(target));
-            using var file = File.Create(target);
+            using var file = Descriptors.OpenFile(target, FileMode.Create, FileAccess.ReadWrite, FileShare.None);
             data.CopyTo(file);
         });
     }
@@ -64,7 +64,7 @@ public static class LibZipHelper
     });
 
     private static FileStream Open(string sourceFile) => File.Exists(sourceFile = PathGuard.ForRead(sourceFile))
-        ? File.OpenRead(sourceFile)
+        ? Descriptors.OpenRead(sourceFile)
         : throw new FileNotFoundException($"未能找到文件 '{sourceFile}' ", sourceFile);
 
     private static bool ReadEntries(Stream source, Action<Stream> read)

@@ -11,7 +11,7 @@ public sealed class CsvWriter(Stream stream) : IDisposable
 
     /// <summary>Creates the file, or empties it. The path passes <see cref="PathGuard.ForWrite"/>.</summary>
     public CsvWriter([NamesFile(FileUse.Writes)] string path)
-        : this(new FileStream(PathGuard.ForWrite(path), FileMode.Create, FileAccess.Write, FileShare.Read))
+        : this(Descriptors.OpenFile(PathGuard.ForWrite(path), FileMode.Create, FileAccess.Write, FileShare.Read))
     {
     }
 

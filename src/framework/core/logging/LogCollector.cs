@@ -128,7 +128,7 @@ internal sealed class LogCollector : ITickable, IDisposable
     }
 
     private static FileStream OpenNew(string path) =>
-        new(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        Descriptors.OpenFile(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
 
     /// <summary>What cannot be written is dropped. Later entries are tried again, as the disk may have room by then.</summary>
     private void WriteWaiting()

@@ -126,7 +126,8 @@ public static partial class LuaExports
         Exit = Engine.Quit,
         ResolvePath = (path, access) => access == FileAccess.Read ? PathGuard.ForRead(path) : PathGuard.ForWrite(path),
         ClaimDescriptor = Descriptors.Claim,
-        ParameterNote = parameter => parameter.GetCustomAttribute<NamesFileAttribute>()?.Use.ToString().ToLowerInvariant(),
+        ParameterNote = parameter => parameter.GetCustomAttribute<NamesFileAttribute>()?.Use.ToString().ToLowerInvariant()
+            ?? (parameter.IsDefined(typeof(StoredAttribute)) ? "stores" : null),
         IsHostOnly = member => member.IsDefined(typeof(HostOnlyAttribute)),
         IsDestroyed = target => target is MotorObject { IsDestroyed: true },
         MembersOfDestroyed =

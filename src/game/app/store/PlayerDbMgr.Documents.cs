@@ -15,13 +15,24 @@ public sealed partial class PlayerDbMgr
     /// <summary>The file of the store by key when it is an ini file, which no build of this app uses.</summary>
     public const string IniDbName = "playerdb.sav";
 
+    /// <summary>What the saves may hold together: a game's progress takes kilobytes.</summary>
+    public static StoreQuota SavesQuota { get; } = new("the saves", 64L << 20);
+
     // By name. It holds more than one document only while writes fail.
     private readonly Dictionary<string, string?> _pending = [];
+    private FolderQuota? _saves;
     private double _lastSaveTime;
 
-    /// <summary>Keeps a document for the next timed write. One that waits under another name is written first.</summary>
-    public bool CacheToSaveLocalServerDb(string dbName, string? text)
+    private FolderQuota Saves => _saves ??= new(SavesQuota, $"{PathTools.persistentDataPath}/{IniSavesDir}");
+
+    /// <summary>
+    /// Keeps a document for the next timed write. One that waits under another name is written first. False, and
+    /// nothing kept, for a name that cannot be a save's.
+    /// </summary>
+    public bool CacheToSaveLocalServerDb([Stored] string dbName, [Stored] string? text)
     {
+        if (!IsSaveName(dbName))
+            return false;
         if (!_pending.ContainsKey(dbName))
             ForseSaveLocalServerDb();
         _pending[dbName] = text;
@@ -47,18 +58,26 @@ public sealed partial class PlayerDbMgr
         }
     }
 
-    /// <summary>False when the text is empty or cannot be written; the file is then as it was.</summary>
-    public bool SaveLocalServerDb(string dbName, string? text)
+    /// <summary>
+    /// False when the text is empty or cannot be written, or the saves would pass <see cref="SavesQuota"/>; the file is
+    /// then as it was. A document that can never be written under its name, or that would pass the quota, is not kept to
+    /// be tried again.
+    /// </summary>
+    public bool SaveLocalServerDb([Stored] string dbName, [Stored] string? text)
     {
         if (string.IsNullOrEmpty(text))
             return false;
         try
         {
-            FileTools.WriteAllBytesSafely(PathOf(dbName), SaveFile.Encode(text));
+            string path = PathOf(dbName);
+            byte[] file = SaveFile.Encode(text);
+            Saves.Write(path, file.Length, () => FileTools.WriteAllBytesSafely(path, file));
         }
         catch (Exception exception) when (IsStoreError(exception))
         {
             MotorLog.Error("[PlayerDbMgr.SaveLocalServerDb]" + exception.Message);
+            if (exception is ArgumentException or PathRefusedException or StoreFullException)
+                _pending.Remove(dbName);
             return false;
         }
 
@@ -85,7 +104,9 @@ public sealed partial class PlayerDbMgr
         }
 
         // A damaged save goes under a name of its own: one set aside before may be the real progress.
-        var (text, fault) = Read(() => FileTools.GetFileBuff(path));
+        var (text, fault) = SavesQuota.IsTooLarge(path)
+            ? ("", $"it is larger than the {SavesQuota.Bytes} bytes that the saves may hold")
+            : Read(() => FileTools.GetFileBuff(path));
         if (fault is not null)
             FileTools.SetAsideAndSay(path, fault, Say, keepsEarlier: true);
         return text;
@@ -116,6 +137,21 @@ public sealed partial class PlayerDbMgr
     {
         if (Clock.PreciseRealTime - _lastSaveTime > MAX_SAVE_TIME)
             ForseSaveLocalServerDb();
+    }
+
+    /// <summary>Whether the name can be a save's. Said once in the log when it cannot, as it will never be written.</summary>
+    private static bool IsSaveName(string dbName)
+    {
+        try
+        {
+            PathGuard.ForWrite(PathOf(dbName));
+            return true;
+        }
+        catch (Exception exception) when (exception is ArgumentException or PathRefusedException)
+        {
+            MotorLog.Error("[PlayerDbMgr.CacheToSaveLocalServerDb]" + exception.Message);
+            return false;
+        }
     }
 
     /// <summary>A name may come from a server, as an account's does, so it cannot lead out of the folder.</summary>

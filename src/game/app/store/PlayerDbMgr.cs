@@ -35,19 +35,19 @@ public sealed partial class PlayerDbMgr : Singleton<PlayerDbMgr>
         ForseSaveLocalServerDb();
     }
 
-    public void SetInt(string? key, int value)
+    public void SetInt([Stored] string? key, int value)
     {
         if (Takes(key))
             Preferences.SetInt(key, value);
     }
 
-    public void SetFloat(string? key, float value)
+    public void SetFloat([Stored] string? key, float value)
     {
         if (Takes(key))
             Preferences.SetFloat(key, value);
     }
 
-    public void SetString(string? key, string? value)
+    public void SetString([Stored] string? key, [Stored] string? value)
     {
         if (Takes(key))
             Preferences.SetString(key, value);

@@ -14,17 +14,29 @@ internal sealed class PhotoFiles : IDisposable
 
     private readonly Lock _lock = new();
 
+    // Both folders of pictures, whatever the player's id, which a script may change.
+    private readonly FolderQuota _quota = new(
+        Quota,
+        $"{AppInfo.PersistentDataPath}/{TakePicWithLogo.SAVE_PATH}",
+        $"{AppInfo.PersistentDataPath}/{TakePicWithLogo.PHOTO_SAVING_PATH}");
+
     // What is queued and not done yet, in order. Only the first can be done already, and seeing it again changes nothing.
     private readonly List<Change> _pending = [];
     private Task _last = Task.CompletedTask;
 
-    /// <summary>Writes through a temporary file. A failure is logged, and gives false.</summary>
+    /// <summary>What the photos may hold together, taken and exported.</summary>
+    public static StoreQuota Quota { get; } = new("the photos", 256L << 20);
+
+    /// <summary>
+    /// Writes through a temporary file, unless the photos would pass <see cref="Quota"/>. A failure is logged, and gives
+    /// false.
+    /// </summary>
     public Task<bool> Write(string path, byte[] bytes)
     {
         MotorLog.Info($"文件保存路径：{path}");
         return Queue(new Change(path, null, path), failed: false, () =>
         {
-            FileTools.WriteAllBytesSafely(path, bytes);
+            _quota.Write(path, bytes.Length, () => FileTools.WriteAllBytesSafely(path, bytes));
             return true;
         });
     }
@@ -40,7 +52,8 @@ internal sealed class PhotoFiles : IDisposable
     });
 
     /// <summary>A file that is missing or cannot be deleted stays as it is.</summary>
-    public void Delete(string path) => Queue(new Change(path, path, null), failed: false, () => FileTools.DeleteSafely(path));
+    public void Delete(string path) => Queue(
+        new Change(path, path, null), failed: false, () => _quota.Delete(path, () => FileTools.DeleteSafely(path)));
 
     /// <summary>The paths of the folder's files, with what is queued done. It does not wait for that.</summary>
     public IEnumerable<string> List(string folder)

@@ -119,7 +119,7 @@ public partial class MediaPlayer
     /// <summary>The cues of a file, read whole only when it is no larger than an address may give.</summary>
     private static List<Subtitle>? ReadLocal(string path) => Read(path, () =>
     {
-        using var file = File.OpenRead(PathGuard.ForRead(path));
+        using var file = Descriptors.OpenRead(PathGuard.ForRead(path));
         if (file.Length > LargestSubtitleBytes)
             throw new InvalidDataException($"it has {file.Length} bytes, more than the {LargestSubtitleBytes} that are allowed");
         byte[] bytes = new byte[file.Length];

@@ -10,6 +10,14 @@ public sealed partial class DesktopActivity
     public string PicturesFolder { get; init; } =
         Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify);
 
+    /// <summary>
+    /// What a run may copy into the albums. They are the player's own folders, which hold more than this app's pictures,
+    /// so it is counted from the start of the run.
+    /// </summary>
+    public static StoreQuota AlbumQuota { get; } = new("the pictures saved to the albums in this run", 256L << 20);
+
+    private long _savedToAlbums;
+
     /// <summary>The system's program for addresses, which gets one as its only argument and never through a shell.</summary>
     public string Opener { get; init; } =
         OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
@@ -41,7 +49,10 @@ public sealed partial class DesktopActivity
     {
         try
         {
-            byte[] picture = File.ReadAllBytes(PathGuard.ForRead(file) ?? "");
+            string source = PathGuard.ForRead(file) ?? "";
+            long length = new FileInfo(source).Length;
+            AlbumQuota.Check(_savedToAlbums, _savedToAlbums + length, $"'{file}'");
+            byte[] picture = File.ReadAllBytes(source);
             string folder = Path.Combine(PicturesFolder, Path.GetFileName(album ?? "").TrimStart('.'));
             string stem = Path.Combine(folder, Path.GetFileNameWithoutExtension(file ?? ""));
             string target = stem + Path.GetExtension(file);
@@ -50,9 +61,10 @@ public sealed partial class DesktopActivity
 
             // The album lies outside the data folder, where the guarded writes cannot go; a new name follows no link.
             Directory.CreateDirectory(folder);
-            using (var copy = new FileStream(target, FileMode.CreateNew, FileAccess.Write))
+            using (var copy = Descriptors.OpenFile(target, FileMode.CreateNew, FileAccess.Write))
                 copy.Write(picture);
 
+            _savedToAlbums += picture.Length;
             MotorLog.Info($"Saved the picture as {target}");
             return true;
         }

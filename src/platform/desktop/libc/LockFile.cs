@@ -26,7 +26,7 @@ public static partial class LockFile
         // Elsewhere a link put in its place between the test and the opening would still be followed.
         if (new FileInfo(path).LinkTarget is not null)
             throw new IOException(LinkMessage(path));
-        return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        return Motor.Descriptors.OpenFile(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
     }
 
     private static SafeFileHandle TakeOnLinux(string path)

@@ -19,7 +19,7 @@ internal sealed partial class MutedErrorOutput : IDisposable
         {
             // The console takes its own copy of the descriptor on first use, which must not be the muted one.
             Console.Error.Flush();
-            nowhere = File.OpenHandle("/dev/null", FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+            nowhere = Motor.Descriptors.OpenHandle("/dev/null", FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
         }
         catch (IOException)
         {

@@ -201,16 +201,18 @@ internal static unsafe class BaseFunctions
         byte[] source;
         try
         {
+#pragma warning disable RS0030 // Resolve has claimed the descriptor, as the host's options say.
             using var file = File.OpenRead(resolved);
+#pragma warning restore RS0030
             if (!stack.Vm.Memory.CanTake(file.Length))
                 throw new LuaException(LuaMemory.Refusal);
             source = new byte[file.Length];
             file.ReadExactly(source);
         }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException)
         {
             stack.PushNil();
-            stack.PushText($"cannot open {path}: {failure.Message}");
+            stack.PushText($"cannot open {path}: {(failure is ArgumentException ? "it names no file" : failure.Message)}");
             return null;
         }
 

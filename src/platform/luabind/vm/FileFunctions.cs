@@ -16,6 +16,8 @@ internal static class FileFunctions
         HostFunction.Of("io.output", stack => Default(stack, Sealed.Output, FileAccess.Write)),
         HostFunction.Of("os.remove", Remove),
         HostFunction.Of("os.rename", Rename),
+        HostFunction.Of("io.tmpfile", TmpFile),
+        HostFunction.Of("package.searchpath", SearchPath),
     ];
 
     private static readonly (string Library, string Name, Sealed Function)[] s_replaced =
@@ -26,6 +28,7 @@ internal static class FileFunctions
         ("io", "output", Sealed.Output),
         ("os", "remove", Sealed.Remove),
         ("os", "rename", Sealed.Rename),
+        ("io", "tmpfile", Sealed.TmpFile),
     ];
 
     /// <summary>Keeps the standard functions in the registry, and puts these in their place.</summary>
@@ -44,6 +47,10 @@ internal static class FileFunctions
             stack.Pop();
         }
 
+        // The standard search tries files anywhere, and would tell a script which exist outside the game's folders.
+        stack.GetField(top + 1, "package");
+        vm.PushSealed(stack, Sealed.SearchPath);
+        stack.SetField(stack.Top - 1, "searchpath");
         stack.Top = top;
     }
 
@@ -53,11 +60,12 @@ internal static class FileFunctions
     {
         try
         {
+            string path = stack.Vm.Options.ResolvePath(name, access);
             if (isOpened)
-                stack.Vm.Options.ClaimDescriptor();
-            return stack.Vm.Options.ResolvePath(name, access);
+                stack.Vm.Options.ClaimDescriptor(name);
+            return path;
         }
-        catch (Exception refusal) when (refusal is UnauthorizedAccessException or IOException)
+        catch (Exception refusal) when (refusal is UnauthorizedAccessException or IOException or ArgumentException)
         {
             stack.PushNil();
             stack.PushText(refusal.Message);
@@ -105,6 +113,65 @@ internal static class FileFunctions
         stack.PushText(to);
         stack.Remove(2);
         return CallStandard(stack, Sealed.Rename, from);
+    }
+
+    // io.tmpfile(): a file that is gone once closed, which holds a descriptor as any other.
+    private static int TmpFile(LuaStack stack)
+    {
+        try
+        {
+            stack.Vm.Options.ClaimDescriptor("a temporary file");
+        }
+        catch (IOException refusal)
+        {
+            stack.PushNil();
+            stack.PushText(refusal.Message);
+            return 2;
+        }
+
+        stack.Top = 0;
+        return CallStandard(stack, Sealed.TmpFile, null);
+    }
+
+    // package.searchpath(name, path [, sep [, rep]]): the templates are tried in turn, each through the same resolution as
+    // a file that a script opens, so that a name outside the game's folders is not found, whether it exists or not.
+    private static int SearchPath(LuaStack stack)
+    {
+        stack.Expect(1, LuaType.String);
+        stack.Expect(2, LuaType.String);
+        string name = stack.ToText(1);
+        string separator = stack.IsNil(3) ? "." : stack.ToText(3);
+        string replacement = stack.IsNil(4) ? "/" : stack.ToText(4);
+        if (separator.Length > 0)
+            name = name.Replace(separator, replacement, StringComparison.Ordinal);
+        var tried = new List<string>();
+        foreach (string template in stack.ToText(2).Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            string candidate = template.Replace("?", name, StringComparison.Ordinal);
+            if (Exists(stack, candidate))
+            {
+                stack.PushText(candidate);
+                return 1;
+            }
+
+            tried.Add($"no file '{candidate}'");
+        }
+
+        stack.PushNil();
+        stack.PushText(string.Join("\n\t", tried));
+        return 2;
+
+        static bool Exists(LuaStack stack, string candidate)
+        {
+            try
+            {
+                return File.Exists(stack.Vm.Options.ResolvePath(candidate, FileAccess.Read));
+            }
+            catch (Exception refusal) when (refusal is UnauthorizedAccessException or IOException or ArgumentException)
+            {
+                return false;
+            }
+        }
     }
 
     private static string Required(LuaStack stack, int index, FileAccess access)

@@ -29,10 +29,10 @@ public sealed record LuaOptions
         (path, _) => throw new UnauthorizedAccessException($"{path}: scripts reach no files here");
 
     /// <summary>
-    /// Called before a script's file is opened, to refuse it with an <see cref="IOException"/> when the process has too
-    /// few descriptors left to spare one.
+    /// Called with its name before a script's file is opened, to refuse it with an <see cref="IOException"/> when the
+    /// process has too few descriptors left to spare one.
     /// </summary>
-    public Action ClaimDescriptor { get; init; } = static () => { };
+    public Action<string> ClaimDescriptor { get; init; } = static _ => { };
 
     /// <summary>Gives <c>require</c> the source text of a module, or null when there is none.</summary>
     public Func<string, byte[]?> Loader { get; init; } = _ => null;

@@ -45,6 +45,8 @@ public sealed unsafe partial class LuaVm
             Sealed.Output => &OnOutput,
             Sealed.Remove => &OnRemove,
             Sealed.Rename => &OnRename,
+            Sealed.TmpFile => &OnTmpFile,
+            Sealed.SearchPath => &OnSearchPath,
             _ => throw new ArgumentOutOfRangeException(nameof(function)),
         };
         lua_pushcclosure(stack.State, entry, 0);
@@ -88,6 +90,12 @@ public sealed unsafe partial class LuaVm
 
     [UnmanagedCallersOnly]
     private static int OnRename(nint state) => Call(state, (int)Sealed.Rename);
+
+    [UnmanagedCallersOnly]
+    private static int OnTmpFile(nint state) => Call(state, (int)Sealed.TmpFile);
+
+    [UnmanagedCallersOnly]
+    private static int OnSearchPath(nint state) => Call(state, (int)Sealed.SearchPath);
 
     private static int Call(nint state, int function)
     {

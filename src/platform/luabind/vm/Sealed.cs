@@ -18,4 +18,6 @@ internal enum Sealed
     Output,
     Remove,
     Rename,
+    TmpFile,
+    SearchPath,
 }

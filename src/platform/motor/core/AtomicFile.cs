@@ -22,7 +22,7 @@ public static class AtomicFile
         path = PathGuard.ForWrite(path);
         string temporary = PathGuard.ForWrite(path + temporarySuffix);
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write);
+        var stream = Descriptors.OpenFile(temporary, FileMode.Create, FileAccess.Write);
         try
         {
             using (stream)

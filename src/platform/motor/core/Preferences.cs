@@ -2,7 +2,8 @@ namespace Motor;
 
 /// <summary>
 /// Small values that outlive a run. A key holds one value of one type; asked for another type, it gives the fallback.
-/// Changes are written by <see cref="Save"/>, when the app is paused, and when it quits.
+/// Changes are written by <see cref="Save"/>, when the app is paused, and when it quits. A change that would take the
+/// store past its quota throws a <see cref="StoreFullException"/> and leaves the old value.
 /// </summary>
 public static class Preferences
 {
@@ -14,11 +15,11 @@ public static class Preferences
 
     public static string GetString(string key, string fallback = "") => Store.Get(key)?.String ?? fallback;
 
-    public static void SetInt(string key, int value) => Store.Set(key, new(Int: value));
+    public static void SetInt([Stored] string key, int value) => Store.Set(key, new(Int: value));
 
-    public static void SetFloat(string key, float value) => Store.Set(key, new(Float: value));
+    public static void SetFloat([Stored] string key, float value) => Store.Set(key, new(Float: value));
 
-    public static void SetString(string key, string? value) => Store.Set(key, new(String: value ?? ""));
+    public static void SetString([Stored] string key, [Stored] string? value) => Store.Set(key, new(String: value ?? ""));
 
     public static bool Contains(string key) => Store.Get(key) is not null;
 

@@ -14,7 +14,7 @@ internal static class Spools
     {
         string folder = FolderOf(Engine.IsRunning ? Engine.Current.Options.PersistentDataPath : Path.GetTempPath());
         Directory.CreateDirectory(folder);
-        return new FileStream(
+        return Descriptors.OpenFile(
             Path.Combine(folder, $"{Guid.NewGuid():N}.part"),
             FileMode.CreateNew,
             FileAccess.ReadWrite,

@@ -27,8 +27,8 @@ internal static class Connections
         Socket? socket = null;
         try
         {
-            Descriptors.Claim();
-            socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+            socket = Descriptors.OpenSocket(context.DnsEndPoint.ToString());
+            socket.NoDelay = true;
             await socket.ConnectAsync(context.DnsEndPoint, cancellation);
             return new CountedStream(socket);
         }

@@ -46,7 +46,7 @@ public sealed class FileSink(
     {
         if (Path.GetDirectoryName(Path.GetFullPath(_path)) is { } folder)
             Directory.CreateDirectory(folder);
-        _file = File.OpenHandle(_path, append ? FileMode.OpenOrCreate : FileMode.Create, FileAccess.Write);
+        _file = Descriptors.OpenHandle(_path, append ? FileMode.OpenOrCreate : FileMode.Create, FileAccess.Write);
         _position = _keptBytes = RandomAccess.GetLength(_file);
         if (!append)
             FileTrace.Truncated(_path, 0);
@@ -87,7 +87,7 @@ public sealed class FileSink(
     {
         if (_digest is { } digest && _unhashedBytes > 0)
         {
-            using var kept = new FileStream(
+            using var kept = Descriptors.OpenFile(
                 _path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 0, FileOptions.SequentialScan);
             byte[] block = new byte[1 << 20];
             for (long left = _unhashedBytes; left > 0;)

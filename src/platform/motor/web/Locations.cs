@@ -39,7 +39,7 @@ public static class Locations
         location = PathGuard.ForRead(location);
         return HasScheme(location, ArchiveScheme)
             ? new MemoryStream(ReadEntry(location), writable: false)
-            : File.OpenRead(ToPath(location));
+            : Descriptors.OpenRead(ToPath(location));
     }
 
     public static byte[] ReadAllBytes([NamesFile(FileUse.Reads)] string location)
@@ -80,7 +80,7 @@ public static class Locations
             throw new IOException($"'{location}' names no entry of an archive.");
 
         string name = string.Join('/', location[(separator + 1)..].Split('/', StringSplitOptions.RemoveEmptyEntries));
-        var archive = ZipFile.OpenRead(ToPath(location[ArchiveScheme.Length..separator]));
+        var archive = Descriptors.OpenArchive(ToPath(location[ArchiveScheme.Length..separator]));
         try
         {
             entry = archive.GetEntry(name) ?? archive.GetEntry(Uri.UnescapeDataString(name));

@@ -110,6 +110,38 @@ public sealed class PlayerDbMgrTests
     }
 
     [Fact]
+    public void ARefusedNameIsRefusedOnceAndNeverTriedAgain()
+    {
+        using var test = new TestCore();
+        Assert.False(Store.CacheToSaveLocalServerDb("../../outside", "lost"));
+        int said = test.Errors.Count();
+        Store.CacheToSaveLocalServerDb("slot", "kept");
+        Store.ForseSaveLocalServerDb();
+        Assert.Equal("kept", AfterSeconds(test, 11, "slot"));
+        Assert.Equal(1, said);
+        Assert.Equal(said, test.Errors.Count());
+    }
+
+    [Fact]
+    public void SavesPastTheirQuotaAreRefusedAndNotKeptWhileAFullStoreCanStillBeRewritten()
+    {
+        using var test = new TestCore();
+        string text = new('x', 4 << 20);
+        int stored = Enumerable.Range(0, 17).TakeWhile(i => Store.SaveLocalServerDb($"big{i}", text)).Count();
+        Assert.Equal(15, stored);
+        Assert.Contains("the saves would hold", test.Errors.Last());
+        Store.CacheToSaveLocalServerDb("big15", text);
+        Store.ForseSaveLocalServerDb();
+        int said = test.Errors.Count();
+        Assert.Equal("", AfterSeconds(test, 11, "big15"));
+        Assert.Equal(said, test.Errors.Count());
+
+        Assert.True(Store.SaveLocalServerDb("big0", "smaller"));
+        Assert.Equal("smaller", Store.LoadLocalServerDb("big0"));
+        Assert.True(Store.SaveLocalServerDb("big15", text));
+    }
+
+    [Fact]
     public void TheTemplateIsReadFromThePhonesArchive()
     {
         using var test = new TestCore(configure: TestCore.OnAndroid);

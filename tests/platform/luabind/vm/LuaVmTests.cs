@@ -217,6 +217,7 @@ public class LuaVmTests
                 refused("text chunk (mode is 'b')", load, "return 1", "x", "b")
                 refused("binary chunk: code loads as text only", loadfile, folder .. "/binary.lua")
                 refused("cannot open", loadfile, folder .. "/none.lua")
+                refused("cannot open : it names no file", loadfile, "")
                 refused("reader function must return a string", load, function() return {} end)
                 refused("[string \"return +\"]:1:", load, "return +")
                 refused("in the reader", load, function() error("in the reader", 0) end)
@@ -294,6 +295,8 @@ public class LuaVmTests
             refused("Write", os.rename, "in:none", secret)
             refused("Read", loadfile, secret)
             refused("Read", dofile, secret)
+            local found, tried = package.searchpath("secret", "in:?.lua;" .. secret:gsub("secret$", "?"))
+            assert(found == nil and tried == "no file 'in:secret.lua'\n\tno file '" .. secret .. "'", tried)
 
             local file = assert(io.open("in:notes.txt", "w"))
             file:write("one\ntwo\n")
@@ -310,6 +313,7 @@ public class LuaVmTests
             assert(io.read("a") == "return 7")
             io.input(io.stdin)
             assert(dofile("in:code.lua") == 7 and loadfile("in:code.lua")() == 7)
+            assert(package.searchpath("code", "none;in:?.lua") == "in:code.lua")
             assert(os.remove("in:code.lua") and io.open("in:code.lua") == nil)
             """);
 
