@@ -37,7 +37,8 @@ public static partial class Durable
     public static void FlushFile(string path)
     {
         // Windows flushes only through a handle that may write.
-        using var file = File.OpenHandle(path, FileMode.Open, OperatingSystem.IsWindows() ? FileAccess.Write : FileAccess.Read);
+        var access = OperatingSystem.IsWindows() ? FileAccess.Write : FileAccess.Read;
+        using var file = Descriptors.OpenHandle(path, FileMode.Open, access);
         Flush(file, path);
     }
 
@@ -111,7 +112,7 @@ public static partial class Durable
     [HostOnly]
     public static void Append(string path, ReadOnlySpan<byte> bytes)
     {
-        using var file = File.OpenHandle(path, FileMode.Append, FileAccess.Write);
+        using var file = Descriptors.OpenHandle(path, FileMode.Append, FileAccess.Write);
         long offset = RandomAccess.GetLength(file);
         RandomAccess.Write(file, bytes, offset);
         FileTrace.Written(path, offset, bytes);
