@@ -1,6 +1,6 @@
 using System.Text;
-using CsCheck;
 using System.Text.Json;
+using CsCheck;
 using TestSupport;
 
 namespace Motor.Tests;

@@ -63,13 +63,16 @@ public sealed class VideoClipItem(string videoPath) : IReferenceCounted, IDispos
         string name = VidkitUtils.EraseExtension(VidkitUtils.GetFileName(videoPath));
         if (!Locations.IsRemote(videoPath))
         {
-            // A bundle on this machine stays on disk: only its table is read here, and the clip plays from its place.
+            // A bundle in a file of its own stays there: only its table is read here, and the clip plays from its place.
             var finding = Task.Run(() => FindInPlace(name));
             while (!finding.IsCompleted)
                 yield return null;
-            if (finding.Result is { } clip)
-                Keep(clip, null);
-            yield break;
+            if (finding.Result is var (clip, isFile) && isFile)
+            {
+                if (clip is not null)
+                    Keep(clip, null);
+                yield break;
+            }
         }
 
         using var read = WebCall.Get(videoPath).Send();
@@ -104,32 +107,39 @@ public sealed class VideoClipItem(string videoPath) : IReferenceCounted, IDispos
         (VideoClip, _kept) = (ClipBundles.Current.Keep(videoPath, clip, bundle), true);
     }
 
-    // Runs on the pool. Errors are logged here, since the routine that waits only sees that there is no clip.
-    private VideoAsset? FindInPlace(string name)
+    /// <summary>
+    /// Runs on the pool. Not a file of its own when the location is an entry of an archive, which is then read whole as
+    /// before. Errors are logged here, since the routine that waits only sees that there is no clip.
+    /// </summary>
+    private (VideoAsset? Clip, bool IsFile) FindInPlace(string name)
     {
-        FileStream? file = null;
+        Stream? stream = null;
         try
         {
-            if (Locations.OpenRead(videoPath) is not FileStream opened)
-                throw new IOException("it is no file of its own");
-            file = opened;
+            stream = Locations.OpenRead(videoPath);
+            if (stream is not FileStream file)
+            {
+                stream.Dispose();
+                return (null, false);
+            }
+
             var places = BundleFormat.ReadPlaces(file, head => VidkitUtils.DecodeMotor(head));
             if (AssetPlace.Find(places, name, typeof(VideoAsset)) is not { } place)
             {
                 MotorLog.Error($"[VideoClipItem.FindInPlace] the bundle holds no clip '{name}', path={videoPath}");
                 file.Dispose();
-                return null;
+                return (null, true);
             }
 
-            return VideoAsset.InPlace(file, place);
+            return (VideoAsset.InPlace(file, place), true);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            file?.Dispose();
+            stream?.Dispose();
             MotorLog.Error(exception is InvalidDataException
                 ? $"A bundle cannot be opened: {exception.Message}."
                 : $"[VideoClipItem.OpenAssetMedia] the bundle cannot be read, path={videoPath}, error={exception.Message}");
-            return null;
+            return (null, true);
         }
     }
 
