@@ -13,6 +13,8 @@ internal sealed class TextBenchmark : IBenchmark
     private const int Frames = 200;
     private const string Latin = "Chapter 12: the door opens <color=orange>新的一幕</color> and";
     private const string Shaped = "الفصل 12 अध्याय बारह บทที่สิบสอง 👨‍👩‍👧 and";
+    private const int LongText = 100_000;
+    private const int LongFrames = 20;
 
     public string Name => "text";
 
@@ -26,13 +28,39 @@ internal sealed class TextBenchmark : IBenchmark
 
         double steady = PerFrame(test, labels, changing: false);
         double changing = PerFrame(test, labels, changing: true);
+        double arabic = LongestFrame(test, canvas, "الفصل الثاني عشر يبدأ حين يفتح الباب، ويدخل الضوء ببطء. ");
+        double hindi = LongestFrame(test, canvas, "अध्याय बारह तब शुरू होता है जब दरवाज़ा खुलता है। ");
         return
         [
+            new Figure("longest frame while a 100 KB Arabic label is set", arabic, "ms", Goal.AtMost(50)),
+            new Figure("longest frame while a 100 KB Hindi label is set", hindi, "ms", Goal.AtMost(50)),
             new Figure("lay out a label: Latin and Chinese", latin, "µs", Goal.AtMost(200)),
             new Figure("lay out a label: Arabic, Hindi, Thai, emoji", shaped, "µs", Goal.AtMost(400)),
             new Figure(
                 $"frame, {Labels} labels whose text changes", changing, "ms", Goal.AtMost(4), new Peer("unchanged", steady)),
         ];
+    }
+
+    /// <summary>The longest frame from when a label is given a long text until it has been drawn a while.</summary>
+    private static double LongestFrame(GraphicsTestEngine test, Transform canvas, string sentence)
+    {
+        var label = Place(canvas, 0);
+        test.Step(5);
+        var text = new System.Text.StringBuilder();
+        while (text.Length < LongText)
+            text.Append(sentence);
+        label.Text = text.ToString(0, LongText);
+
+        List<double> frames = [];
+        for (int frame = 0; frame < LongFrames; frame++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            test.Step();
+            frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+
+        label.Scenode.DestroyNow();
+        return frames.Max();
     }
 
     private static Label Place(Transform canvas, int index)

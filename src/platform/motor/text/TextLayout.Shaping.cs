@@ -14,6 +14,9 @@ internal sealed partial class TextLayout
     private readonly List<Run> _runs = [];
     private readonly List<Run> _lineRuns = [];
 
+    // The first run that the line being placed can draw from: those before it end before the line starts.
+    private int _firstRun;
+
     /// <summary>
     /// Cuts the text into runs of one face, one direction and one size, and shapes each. A cluster of characters that a
     /// reader sees as one takes one face: the first that has all of it.
@@ -114,13 +117,13 @@ internal sealed partial class TextLayout
             AddGlyph(new PlacedGlyph(face, glyph.Glyph, letter, advance, glyph.Offset * size, level));
         }
 
-        _runs.Add(new Run(first, _shaped.Count, level));
+        _runs.Add(new Run(first, _shaped.Count, level) { Letters = (_letterAt[start], _letterAt[end - 1] + 1) });
     }
 
     private void AddGlyph(in PlacedGlyph glyph)
     {
         if (glyph.Face is null)
-            _runs.Add(new Run(_shaped.Count, _shaped.Count + 1, glyph.Level));
+            _runs.Add(new Run(_shaped.Count, _shaped.Count + 1, glyph.Level) { Letters = (glyph.Letter, glyph.Letter + 1) });
         _shaped.Add(glyph);
         CollectionsMarshal.AsSpan(_letters)[glyph.Letter].Advance += glyph.Advance;
     }
@@ -137,8 +140,13 @@ internal sealed partial class TextLayout
 
         _lineRuns.Clear();
         int highest = 0, lowestOdd = int.MaxValue;
-        foreach (var run in _runs)
+
+        // Lines are placed in the order of the text, so each looks only at the runs that reach into it.
+        while (_firstRun < _runs.Count && _runs[_firstRun].Letters.End <= start)
+            _firstRun++;
+        for (int r = _firstRun; r < _runs.Count && _runs[r].Letters.Start < shown; r++)
         {
+            var run = _runs[r];
             int from = run.Start, to = run.End;
             while (from < to && !IsWithin(_shaped[from].Letter, start, shown))
                 from++;
@@ -194,5 +202,9 @@ internal sealed partial class TextLayout
     private static bool IsWithin(int letter, int start, int end) => letter >= start && letter < end;
 
     /// <summary>Glyphs that follow each other in the order they are seen, at one embedding level.</summary>
-    private readonly record struct Run(int Start, int End, int Level);
+    private readonly record struct Run(int Start, int End, int Level)
+    {
+        /// <summary>The letters that its glyphs draw, in the order of the text; the next run's come after them.</summary>
+        public (int Start, int End) Letters { get; init; }
+    }
 }

@@ -98,6 +98,7 @@ internal sealed partial class TextLayout
     {
         _lines.Clear();
         _placed.Clear();
+        _firstRun = 0;
         Size = Vector2.Zero;
         var letters = CollectionsMarshal.AsSpan(_letters);
         var face = format.Font.Face();

@@ -19,7 +19,8 @@ public sealed class MediaSource
     /// <summary>What messages call the source. An address is given without its query, which may hold a token.</summary>
     public string Name { get; }
 
-    public static MediaSource From(VideoAsset asset) => From(asset.Data, asset.Name);
+    public static MediaSource From(VideoAsset asset) =>
+        asset.InPlace() is { } open ? new(asset.Name, _ => open()) : From(asset.Data, asset.Name);
 
     /// <param name="data">The bytes of a file. They are not copied and must not change.</param>
     public static MediaSource From(ReadOnlyMemory<byte> data, string name = "memory") => new(name, _ =>

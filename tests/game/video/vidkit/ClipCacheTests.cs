@@ -100,7 +100,7 @@ public sealed class ClipCacheTests : IDisposable
         _rig.Test.RunUntil(() => item.isDone);
 
         _cache.Clear();
-        Assert.Equal(60, item.VideoClip?.Info?.FrameCount);
+        Assert.Equal((60, true), (item.VideoClip?.Info?.FrameCount, item.VideoClip?.Data.IsEmpty));
     }
 
     private Steplet Preload(string path) => _rig.Routines.StartSteplet(_cache.LoadVideoData(path));

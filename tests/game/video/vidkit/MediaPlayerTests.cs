@@ -145,6 +145,26 @@ public sealed class MediaPlayerTests : IDisposable
         Assert.Equal(new FrameCode(2, 9), _rig.Shown(_player));
     }
 
+    /// <summary>Making a texture of a full picture's size holds a frame up, so a clip of the last one's size takes that.</summary>
+    [Fact]
+    public void AClipOfTheLastOnesSizeTakesItsTextureAndThePlayerTakesItAlong()
+    {
+        int textures = Texture.LiveCount;
+        _rig.Open(_player, _rig.Publish(s_clip, local: true));
+        var first = _player.TextureProducer?.GetTexture();
+        _player.CloseMedia();
+        Assert.Null(_player.TextureProducer?.GetTexture());
+
+        _rig.Open(_player, _rig.Publish(new TestClip { Id = 3, Frames = 10 }, local: false));
+        Assert.Same(first, _player.TextureProducer?.GetTexture());
+        Assert.Equal(new FrameCode(3, 0), _rig.Shown(_player));
+
+        _rig.Open(_player, _rig.Publish(s_next, local: false));
+        Assert.Equal((false, new FrameCode(2, 0)), (first.IsAlive(), _rig.Shown(_player)));
+        _player.Scenode.DestroyNow();
+        Assert.Equal(textures, Texture.LiveCount);
+    }
+
     [Fact]
     public void TheRateSetBeforeAnOpenHoldsForAClipThatLoadsLater()
     {

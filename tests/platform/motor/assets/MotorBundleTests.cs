@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using CsCheck;
 using TestSupport;
 
 namespace Motor.Tests;
@@ -75,6 +76,52 @@ public class MotorBundleTests
         }
 
         Assert.Contains("A bundle cannot be opened: it is cut short.", test.Errors);
+    }
+
+    /// <summary>
+    /// Reading only the table of a bundle in a file finds each content where a whole read finds it, and refuses what that
+    /// refuses, tables longer than the first read among them.
+    /// </summary>
+    [Fact]
+    public void PlacesReadFromAStreamAgreeWithTheWholeBundle()
+    {
+        var entry = Gen.Select(Gen.String[Gen.Char.AlphaNumeric, 1, 400], Gen.Byte.Array[0, 300], Gen.Byte.Array[0, 20])
+            .Select((name, content, settings) => new AssetEntry(name + ".mp4", AssetKind.Video, content, settings));
+        var damage = Gen.Select(Gen.Int[0, 1 << 16], Gen.Byte[1, 255]).Array[0, 2];
+        Gen.Select(entry.Array[1, 40], damage, Gen.Int[-3, 3]).Sample((entries, changes, cut) =>
+        {
+            byte[] bytes = BundleFormat.Write(entries);
+            foreach (var (at, change) in changes)
+                bytes[at % bytes.Length] ^= change;
+            bytes = cut < 0 ? bytes[..Math.Max(0, bytes.Length + cut)] : [.. bytes, .. new byte[cut]];
+
+            // The head is stored scrambled, as a clip bundle's is.
+            byte[] stored = [.. bytes];
+            stored.AsSpan(0, Math.Min(stored.Length, 37)).Reverse();
+            AssetPlace[]? places = Try(() => BundleFormat.ReadPlaces(
+                new MemoryStream(stored), head => head.AsSpan(0, Math.Min(head.Length, 37)).Reverse()));
+            AssetEntry[]? whole = Try(() => BundleFormat.Read(bytes));
+
+            Assert.Equal(whole is null, places is null);
+            foreach (var (place, read) in places?.Zip(whole!) ?? [])
+            {
+                Assert.Equal((read.Name, read.Kind), (place.Name, place.Kind));
+                Assert.Equal(read.Content.ToArray(), bytes.AsSpan((int)place.Offset, (int)place.Length).ToArray());
+            }
+        });
+
+        static T? Try<T>(Func<T> read)
+            where T : class
+        {
+            try
+            {
+                return read();
+            }
+            catch (InvalidDataException)
+            {
+                return null;
+            }
+        }
     }
 
     [Fact]

@@ -32,9 +32,11 @@ public class TextTests : CanvasTest
     [InlineData("hi אב!", "hi בא!")]
     [InlineData("مرحبا Velmora 42", "Velmora 42 ابحرم")]
     [InlineData("<b>אב</b>ג\nd", "גבא|d")]
-    public void EachLineShowsItsRunsInTheOrderOfTheBidirectionalAlgorithm(string text, string seen)
+    [InlineData("אב גד הו", "בא|דג|וה", 12)]
+    [InlineData("ab אב cd גד ef", "ab בא|cd דג|ef", 27)]
+    public void EachLineShowsItsRunsInTheOrderOfTheBidirectionalAlgorithm(string text, string seen, float width = 999)
     {
-        var layout = Arrange(text);
+        var layout = Arrange(text, width);
         var lines = layout.Lines.ToArray().Select(line => string.Concat(layout.Glyphs[line.Glyphs.Start..line.Glyphs.End].ToArray()
             .Where(glyph => glyph.Face is not null).Select(glyph => char.ConvertFromUtf32(glyph.Index))));
         Assert.Equal(seen, string.Join('|', lines));

@@ -9,6 +9,10 @@ public abstract partial class DeckMediaPlayer
 
     private RenderTarget? _resolvedTexture;
 
+    // The last clip's target, for the next clip of its size. Making a target of a full picture's size, and writing to it
+    // the first time, hold up the frame in which the next clip is shown; writing to one made before costs next to nothing.
+    private RenderTarget? _spareTexture;
+
     public override int GetVideoWidth() => _resolvedTexture?.Width ?? 0;
 
     public override int GetVideoHeight() => _resolvedTexture?.Height ?? 0;
@@ -42,16 +46,40 @@ public abstract partial class DeckMediaPlayer
             return;
 
         ReleaseTexture();
-        _resolvedTexture = new RenderTarget(picture.Width, picture.Height) { Name = "VideoCreateTexture" };
+        _resolvedTexture = TakeSpare(picture.Size) ?? new RenderTarget(picture.Width, picture.Height);
+        _resolvedTexture.Name = "VideoCreateTexture";
         ApplyTextureProperties(_resolvedTexture);
         deck.Target = _resolvedTexture;
         GetPlaybackQualityStats().Start(this);
     }
 
+    /// <summary>Takes the texture from the screen. It is kept for the next clip, and destroyed with the player.</summary>
     private void ReleaseTexture()
     {
         Deck?.Target = null;
-        _resolvedTexture?.DestroyNow();
+        if (_resolvedTexture.IsAlive())
+        {
+            _spareTexture?.DestroyNow();
+            _spareTexture = _resolvedTexture;
+        }
+
         _resolvedTexture = null;
+    }
+
+    private RenderTarget? TakeSpare(System.Numerics.Vector2 size)
+    {
+        var spare = _spareTexture;
+        _spareTexture = null;
+        if (spare.IsAlive() && spare.Size == size)
+            return spare;
+        spare?.DestroyNow();
+        return null;
+    }
+
+    private void DestroyTextures()
+    {
+        ReleaseTexture();
+        _spareTexture?.DestroyNow();
+        _spareTexture = null;
     }
 }

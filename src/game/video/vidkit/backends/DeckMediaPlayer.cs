@@ -75,6 +75,7 @@ public abstract partial class DeckMediaPlayer : BaseMediaPlayer
     public override void Dispose()
     {
         CloseMedia();
+        DestroyTextures();
         LeaveDeck();
     }
 

@@ -4,12 +4,17 @@ using Motor;
 
 namespace Vidkit;
 
-/// <summary>One local clip, loaded from the scrambled bundle that holds it under the file's name.</summary>
+/// <summary>
+/// One local clip, from the scrambled bundle that holds it under the file's name. A bundle on this machine is read in place;
+/// one from elsewhere is fetched whole.
+/// </summary>
 public sealed class VideoClipItem(string videoPath) : IReferenceCounted, IDisposable
 {
     private ReferenceCount _references;
     private IEnumerator? _load;
-    private MotorBundle? _videoAssetBundle;
+
+    // Whether the clip is shared through ClipBundles, which this item must then release.
+    private bool _kept;
 
     /// <summary>Loading has ended, with or without a clip.</summary>
     public bool isDone { get; private set; }
@@ -40,43 +45,102 @@ public sealed class VideoClipItem(string videoPath) : IReferenceCounted, IDispos
     public void Dispose()
     {
         (_load as IDisposable)?.Dispose();
-        if (_videoAssetBundle is not null)
+        if (_kept)
             ClipBundles.Current.Release(videoPath);
-        (_load, _videoAssetBundle, VideoClip, isDone) = (null, null, null, true);
+        (_load, _kept, VideoClip, isDone) = (null, false, null, true);
     }
 
     private IEnumerator Load()
     {
-        _videoAssetBundle = ClipBundles.Current.Share(videoPath);
-        if (_videoAssetBundle is null)
+        VideoClip = ClipBundles.Current.Share(videoPath);
+        if (VideoClip is not null)
         {
-            MotorLog.Warning($"请求url: {videoPath}");
-            using var read = WebCall.Get(videoPath).Send();
-            while (!read.IsDone)
-                yield return null;
-            if (TakeBytes(read) is not { } bytes)
-                yield break;
-
-            var descrambling = Task.Run(() => VidkitUtils.DecodeMotor(bytes));
-            while (!descrambling.IsCompleted)
-                yield return null;
-
-            _videoAssetBundle = ClipBundles.Current.Open(videoPath, descrambling.Result);
-            if (_videoAssetBundle is null)
-            {
-                MotorLog.Error($"[MotorVideoPlayer._StepletOpenAssetBundleMedia]_videoAssetBundle == null, path={videoPath}");
-                yield break;
-            }
-
-            MotorLog.Warning($"获取AB包: {videoPath}");
+            _kept = true;
+            yield break;
         }
 
+        MotorLog.Warning($"请求url: {videoPath}");
         string name = VidkitUtils.EraseExtension(VidkitUtils.GetFileName(videoPath));
-        var clip = _videoAssetBundle.LoadAsync(name, typeof(VideoAsset));
-        while (!clip.IsDone)
+        if (!Locations.IsRemote(videoPath))
+        {
+            // A bundle in a file of its own stays there: only its table is read here, and the clip plays from its place.
+            var finding = Task.Run(() => FindInPlace(name));
+            while (!finding.IsCompleted)
+                yield return null;
+            if (finding.Result is var (clip, isFile) && isFile)
+            {
+                if (clip is not null)
+                    Keep(clip, null);
+                yield break;
+            }
+        }
+
+        using var read = WebCall.Get(videoPath).Send();
+        while (!read.IsDone)
             yield return null;
+        if (TakeBytes(read) is not { } bytes)
+            yield break;
+
+        var descrambling = Task.Run(() => VidkitUtils.DecodeMotor(bytes));
+        while (!descrambling.IsCompleted)
+            yield return null;
+
+        if (MotorBundle.Open(descrambling.Result) is not { } bundle)
+        {
+            MotorLog.Error($"[MotorVideoPlayer._StepletOpenAssetBundleMedia]_videoAssetBundle == null, path={videoPath}");
+            yield break;
+        }
+
+        MotorLog.Warning($"获取AB包: {videoPath}");
+        var load = bundle.LoadAsync(name, typeof(VideoAsset));
+        while (!load.IsDone)
+            yield return null;
+        if (load.Result is VideoAsset loaded)
+            Keep(loaded, bundle);
+        else
+            bundle.Unload(destroyAssets: true);
+    }
+
+    private void Keep(VideoAsset clip, MotorBundle? bundle)
+    {
         MotorLog.Warning($"获取VideoClip: {videoPath}");
-        VideoClip = clip.Result as VideoAsset;
+        (VideoClip, _kept) = (ClipBundles.Current.Keep(videoPath, clip, bundle), true);
+    }
+
+    /// <summary>
+    /// Runs on the pool. Not a file of its own when the location is an entry of an archive, which is then read whole as
+    /// before. Errors are logged here, since the routine that waits only sees that there is no clip.
+    /// </summary>
+    private (VideoAsset? Clip, bool IsFile) FindInPlace(string name)
+    {
+        Stream? stream = null;
+        try
+        {
+            stream = Locations.OpenRead(videoPath);
+            if (stream is not FileStream file)
+            {
+                stream.Dispose();
+                return (null, false);
+            }
+
+            var places = BundleFormat.ReadPlaces(file, head => VidkitUtils.DecodeMotor(head));
+            if (AssetPlace.Find(places, name, typeof(VideoAsset)) is not { } place)
+            {
+                MotorLog.Error($"[VideoClipItem.FindInPlace] the bundle holds no clip '{name}', path={videoPath}");
+                file.Dispose();
+                return (null, true);
+            }
+
+            return (VideoAsset.InPlace(file, place), true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            stream?.Dispose();
+            MotorLog.Error(exception is InvalidDataException
+                ? $"A bundle cannot be opened: {exception.Message}."
+                : $"[VideoClipItem.OpenAssetMedia] the bundle cannot be read, path={videoPath}, error={exception.Message}");
+            return (null, true);
+        }
     }
 
     private byte[]? TakeBytes(WebCall read)

@@ -90,4 +90,66 @@ public static class BundleFormat
             return taken;
         }
     }
+
+    /// <summary>
+    /// Where each asset's content lies in a bundle held by a stream that can seek, having read only its table of contents.
+    /// The checks are those of <see cref="Read"/>.
+    /// </summary>
+    /// <param name="plainHead">Turns the first bytes as stored (up to 4 KB) into those of a plain bundle, in place.</param>
+    /// <exception cref="InvalidDataException">The stream holds no whole bundle.</exception>
+    public static AssetPlace[] ReadPlaces(Stream stream, Action<byte[]>? plainHead = null)
+    {
+        long length = stream.Length;
+        byte[] head = new byte[(int)Math.Min(length, 4096)];
+        stream.Position = 0;
+        stream.ReadExactly(head);
+        plainHead?.Invoke(head);
+        if (!head.AsSpan().StartsWith(Signature))
+            throw new InvalidDataException("it does not begin as a bundle does");
+
+        int at = Signature.Length;
+        if (Take(1)[0] is not Version and byte version)
+            throw new InvalidDataException($"its version is {version}, and only {Version} can be read");
+
+        List<(AssetKind Kind, string Name, uint Settings, uint Content)> rows = [];
+        for (uint left = TakeLength(); left > 0; left--)
+        {
+            var kind = (AssetKind)Take(1)[0];
+            string name = Encoding.UTF8.GetString(Take(BinaryPrimitives.ReadUInt16LittleEndian(Take(2))));
+            if (!Enum.IsDefined(kind) || name.Length == 0)
+                throw new InvalidDataException("its table of contents is damaged");
+            rows.Add((kind, name, TakeLength(), TakeLength()));
+        }
+
+        var places = new AssetPlace[rows.Count];
+        long position = at;
+        foreach (var (index, row) in rows.Index())
+        {
+            position += row.Settings;
+            places[index] = new AssetPlace(row.Name, row.Kind, position, row.Content);
+            if ((position += row.Content) > length)
+                throw new InvalidDataException("it is cut short");
+        }
+
+        return position == length ? places : throw new InvalidDataException("it is longer than its table of contents says");
+
+        uint TakeLength() => BinaryPrimitives.ReadUInt32LittleEndian(Take(4));
+
+        ReadOnlySpan<byte> Take(int count)
+        {
+            if (count > length - at)
+                throw new InvalidDataException("it is cut short");
+            if (at + count > head.Length)
+            {
+                // The table goes on past what was read: read on, at least doubling, never past the end.
+                int had = head.Length;
+                Array.Resize(ref head, (int)Math.Min(length, Math.Max(2L * had, at + count)));
+                stream.Position = had;
+                stream.ReadExactly(head, had, head.Length - had);
+            }
+
+            at += count;
+            return head.AsSpan(at - count, count);
+        }
+    }
 }
