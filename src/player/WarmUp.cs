@@ -1,34 +1,58 @@
 using System.Net;
 using System.Text;
 using System.Text.Json;
+using Icu;
 using LuaBind;
+using SkiaSharp;
 
 namespace Player;
 
 /// <summary>
-/// Takes the first use of HTTP, JSON and Lua, which each cost the runtime a frame's time or more, to another core while the
-/// window opens, so that the boot's version check and script start do not pay for it. It touches no file, server or state
-/// that the game uses.
+/// Takes the first use of HTTP, JSON, Lua, the system's fonts and Unicode's line breaking, which each cost a frame's time or
+/// more, to other cores while the window opens, so that the boot's first text, version check and script start do not pay
+/// for it. It touches no file, server or state that the game uses.
 /// </summary>
 internal static class WarmUp
 {
-    public static void Start() => new Thread(Run) { Name = "Warm-up", IsBackground = true }.Start();
-
-    private static void Run()
+    public static void Start()
     {
-        // Whatever fails here fails again where the game uses it, and is reported there.
-        TryRun(Http);
-        TryRun(static () => JsonDocument.Parse("""{"code":0,"data":{"list":[1,"a",true,null,2.5]}}""").Dispose());
-        TryRun(static () => new LuaVm(new LuaOptions { Print = static _ => { } }).Dispose());
+        Run("Warm-up: web, scripts", Http, Json, Lua);
+        Run("Warm-up: text", Fonts, LineBreaks);
     }
 
-    private static void TryRun(Action step)
+    private static void Run(string name, params Action[] steps)
     {
-        try
+        var thread = new Thread(() =>
         {
-            step();
-        }
-        catch (Exception)
+            // Whatever fails here fails again where the game uses it, and is reported there.
+            foreach (var step in steps)
+            {
+                try
+                {
+                    step();
+                }
+                catch (Exception)
+                {
+                }
+            }
+        });
+        (thread.Name, thread.IsBackground) = (name, true);
+        thread.Start();
+    }
+
+    private static void Json() => JsonDocument.Parse("""{"code":0,"data":{"list":[1,"a",true,null,2.5]}}""").Dispose();
+
+    private static void Lua() => new LuaVm(new LuaOptions { Print = static _ => { } }).Dispose();
+
+    /// <summary>The first match reads the system's font configuration and lists its fonts.</summary>
+    private static void Fonts() => _ = SKFontManager.Default.MatchCharacter("sans-serif", SKFontStyle.Normal, ["en"], 'A');
+
+    /// <summary>The first break iterator finds the ICU library and loads its rules.</summary>
+    private static void LineBreaks()
+    {
+        using var lines = BreakIterator.CreateLineInstance(new Locale("en"));
+        lines.SetText("warm up");
+        while (lines.MoveNext() != BreakIterator.DONE)
         {
         }
     }
