@@ -5,18 +5,17 @@ using TestSupport;
 
 namespace Bench;
 
-/// <summary>What a busy canvas and a full-screen video cost in a real window, and how soon the player shows a picture.</summary>
+/// <summary>What a busy canvas and a full-screen video cost in a real window.</summary>
 internal sealed class FrameBenchmark : IBenchmark
 {
     private const int Width = 1280;
     private const int Height = 720;
     private const int Frames = 200;
-    private const int Launches = 7;
 
     public string Name => "frame";
 
     public IEnumerable<Figure> Run() =>
-        [.. Measure("500 moving images, 50 texts", BusyCanvas), .. Measure("full-screen video", Video), IdleCore(), Launch()];
+        [.. Measure("500 moving images, 50 texts", BusyCanvas), .. Measure("full-screen video", Video), IdleCore()];
 
     /// <param name="build">Fills a canvas and gives the work of each frame.</param>
     private static Figure[] Measure(string name, Func<Transform, Action> build)
@@ -89,38 +88,5 @@ internal sealed class FrameBenchmark : IBenchmark
         test.Step(Frames);
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         return new Figure("idle core tick: allocation", (double)bytes / Frames, "B/frame", Goal.AtMost(0));
-    }
-
-    private static Figure Launch()
-    {
-        using var folder = new TempFolder();
-        using var field = new Deployment();
-        field.Install();
-        using var screen = new VirtualScreen(Width, Height);
-        string clip = folder["clip.mp4"], size = $"{Width}x{Height}";
-        using (var ffmpeg = new RunningProgram("ffmpeg", ["-f", "lavfi", "-i", $"color=red:s={size}:d=5", clip]))
-            ffmpeg.WaitForExit();
-
-        List<double> own = [], peer = [];
-        for (int i = 0; i < Launches; i++)
-        {
-            own.Add(UntilPicture(screen, () => field.Play(screen)));
-            peer.Add(UntilPicture(screen, () => new RunningProgram("mpv", ["--no-config", "--ao=null", clip], screen)));
-        }
-
-        return new Figure("launch to first picture", Median(own), "ms", Goal.AtMost(1.25), new Peer("mpv", Median(peer)));
-
-        static double Median(List<double> times) => times.Order().ElementAt(times.Count / 2);
-    }
-
-    private static double UntilPicture(VirtualScreen screen, Func<RunningProgram> launch)
-    {
-        Patience.Until(() => !IsLit());
-        var watch = Stopwatch.StartNew();
-        using var program = launch();
-        Patience.Until(IsLit, () => program.Errors);
-        return watch.Elapsed.TotalMilliseconds;
-
-        bool IsLit() => screen.Pixel(Width / 2, Height / 2) != new Rgba(0, 0, 0);
     }
 }

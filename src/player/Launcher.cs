@@ -13,6 +13,7 @@ internal static class Launcher
 
     public static int Play(Arguments arguments)
     {
+        WarmUp.Start();
         string game = arguments.Game ?? AppContext.BaseDirectory;
         var options = new EngineOptions
         {

@@ -138,24 +138,19 @@ public sealed partial class GameFramework
         AppVersionMgr.Ins.InitGameEnvironment();
         LuaFunMgr.Reset();
         Window.SetUpdateMsg(Localization.GetValue("Login.Ziyuan19"));
-        Window.SetPercent(0);
-        yield return null;
-
         Window.SetPercent(0.1f);
         LoaderWidget.ExtensionType = typeof(MyGLoader);
         yield return GlintUIMgr.Required.LoadCommonRes();
-        yield return null;
 
         while (UIUpdateWindow.IsLogoPlaying)
             yield return null;
 
+        // The scripts' kit has a frame to itself before the game starts.
         GameLuaMgr.Ins?.InitStart();
         yield return null;
 
         if (!TryStartScripts())
             yield break;
-        yield return null;
-
         Window.SetPercent(0.98f);
         GameUtilMgr.Ins?.StartGame();
         GameStateMgr.Ins.GameMain();

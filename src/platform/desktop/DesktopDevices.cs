@@ -12,6 +12,8 @@ public sealed class DesktopDevices : IDisposable
     /// <exception cref="DeviceException">There is no display, no OpenGL 3.3, or a library is missing.</exception>
     public DesktopDevices(WindowOptions options, bool withSound = true)
     {
+        // Its libraries load on another core while the window opens.
+        var decoder = new FFmpegDecoder();
         try
         {
             // Skia would load at its first use, and fail in every frame that shows a text.
@@ -24,7 +26,7 @@ public sealed class DesktopDevices : IDisposable
                 Images = new SkiaImageCodec(),
                 Glyphs = new SkiaGlyphSource(),
                 AudioOutput = withSound ? OpenSound() : null,
-                Decoder = new FFmpegDecoder(),
+                Decoder = decoder,
             };
         }
         catch (Exception exception)

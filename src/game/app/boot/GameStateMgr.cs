@@ -9,6 +9,9 @@ namespace Game.FSM;
 /// </summary>
 public sealed class GameStateMgr : Singleton<GameStateMgr>
 {
+    // Bounds a frame's walk, should two states send each other back and forth.
+    private const int StatesAFrame = 8;
+
     private StateMachine? _gameState;
     private bool _hadGotoFirst;
 
@@ -37,7 +40,20 @@ public sealed class GameStateMgr : Singleton<GameStateMgr>
         _hadGotoFirst = false;
     }
 
-    public void Tick(int deltaMs) => _gameState?.Tick(deltaMs);
+    /// <summary>
+    /// A state that a tick enters is ticked in the same frame, with no time passed, so that a chain of states that wait for
+    /// nothing is walked in one frame rather than one a frame.
+    /// </summary>
+    public void Tick(int deltaMs)
+    {
+        var ticked = _gameState?.tarState;
+        _gameState?.Tick(deltaMs);
+        for (int i = 0; i < StatesAFrame && _gameState?.tarState is { } entered && entered != ticked; i++)
+        {
+            ticked = entered;
+            _gameState.Tick(0);
+        }
+    }
 
     public IState? GetTarState() => _gameState?.tarState;
 

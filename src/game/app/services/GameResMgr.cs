@@ -76,10 +76,13 @@ public sealed partial class GameResMgr : VeskSingleton<GameResMgr>
         base.OnRemoved();
     }
 
+    /// <summary>The shaders are read while the depot reads its manifest: neither needs the other.</summary>
     private IEnumerator CheckCanStart()
     {
+        var shaders = ResourcesMgr.InitShaderMgr() is { } reading ? StartSteplet(reading) : null;
         yield return ResourcesMgr.InitDepot();
-        yield return ResourcesMgr.InitShaderMgr();
+        while (shaders is { IsDone: false })
+            yield return null;
         _isInitFinished = true;
     }
 }

@@ -93,8 +93,10 @@ public class RepairTests
         using var boot = new TestBoot();
         boot.Field.Install();
         BootScene.Open();
-        boot.RunUntil(() => boot.State == nameof(GameInitState));
+        // The start goes as far as it can in the frame that enters its state, so it is held up from before then.
+        boot.RunUntil(() => boot.State == nameof(CoreInitState));
         UIUpdateWindow.IsLogoPlaying = true;
+        boot.RunUntil(() => boot.State == nameof(GameInitState));
         boot.Step(200, frameTime: 0.1);
         Assert.Null(boot.Dialog);
         boot.Step();
