@@ -2,12 +2,29 @@ using System.Net.NetworkInformation;
 
 namespace Motor.Devices;
 
-/// <summary>A desktop's network is always a local one, and loopback counts: the server may be on this machine.</summary>
-public sealed class SystemNetwork : INetwork
+/// <summary>
+/// A desktop's network is always a local one, and loopback counts: the server may be on this machine. Where the system
+/// cannot list its interfaces (a sandbox that refuses the netlink socket, a read of it that fails), the network is taken
+/// as there, and the request itself tells whether it is.
+/// </summary>
+public sealed class SystemNetwork(Func<IEnumerable<NetworkInterface>>? interfaces = null) : INetwork
 {
-    public Reachability Reachability => NetworkInterface.GetAllNetworkInterfaces()
-        .Any(
-            face => face.OperationalStatus is OperationalStatus.Up or OperationalStatus.Unknown)
-            ? Reachability.LocalNetwork
-            : Reachability.None;
+    private readonly Func<IEnumerable<NetworkInterface>> _interfaces = interfaces ?? NetworkInterface.GetAllNetworkInterfaces;
+
+    public Reachability Reachability
+    {
+        get
+        {
+            try
+            {
+                return _interfaces().Any(face => face.OperationalStatus is OperationalStatus.Up or OperationalStatus.Unknown)
+                    ? Reachability.LocalNetwork
+                    : Reachability.None;
+            }
+            catch (NetworkInformationException)
+            {
+                return Reachability.LocalNetwork;
+            }
+        }
+    }
 }
