@@ -24,8 +24,15 @@ public static class AtomicFile
         {
             using (stream)
             {
-                write(stream);
-                stream.Flush(flushToDisk: true);
+                try
+                {
+                    write(stream);
+                    stream.Flush(flushToDisk: true);
+                }
+                catch (ArgumentOutOfRangeException exception) when (FileSizeLimit.Reached(exception))
+                {
+                    throw FileSizeLimit.Error(path, exception);
+                }
             }
 
             File.Move(temporary, path, overwrite: true);
