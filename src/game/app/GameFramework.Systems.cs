@@ -149,10 +149,11 @@ public sealed partial class GameFramework
         while (UIUpdateWindow.IsLogoPlaying)
             yield return null;
 
-        GameLuaMgr.Ins?.InitStart();
+        if (!TryStartScripts(static () => GameLuaMgr.Ins?.InitStart()))
+            yield break;
         yield return null;
 
-        if (!TryStartScripts())
+        if (!TryStartScripts(static () => GameLuaMgr.Ins?.StartGame()))
             yield break;
         yield return null;
 
@@ -161,11 +162,11 @@ public sealed partial class GameFramework
         GameStateMgr.Ins.GameMain();
     }
 
-    private static bool TryStartScripts()
+    private static bool TryStartScripts(Action start)
     {
         try
         {
-            GameLuaMgr.Ins?.StartGame();
+            start();
             return true;
         }
         catch (Exception exception)
