@@ -15,7 +15,12 @@ if ((DescriptorLimit.Raise() ?? ProcessLimits.Raise()) is { } tooFew)
 }
 
 int exitCode = 1;
-var game = new Thread(() => exitCode = CommandLine.Run(args, arguments =>
+var game = new Thread(() => exitCode = CommandLine.Run(args, Play), GameStack) { Name = "Game" };
+game.Start();
+game.Join();
+return exitCode;
+
+static int Play(Arguments arguments)
 {
     try
     {
@@ -26,7 +31,4 @@ var game = new Thread(() => exitCode = CommandLine.Run(args, arguments =>
         Console.Error.WriteLine($"velmora: {exception.Message}");
         return 1;
     }
-}), GameStack) { Name = "Game" };
-game.Start();
-game.Join();
-return exitCode;
+}
