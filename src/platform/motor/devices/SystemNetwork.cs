@@ -7,17 +7,16 @@ namespace Motor.Devices;
 /// cannot list its interfaces (a sandbox that refuses the netlink socket, a read of it that fails), the network is taken
 /// as there, and the request itself tells whether it is.
 /// </summary>
-public sealed class SystemNetwork(Func<IEnumerable<NetworkInterface>>? interfaces = null) : INetwork
+public sealed class SystemNetwork : INetwork
 {
-    private readonly Func<IEnumerable<NetworkInterface>> _interfaces = interfaces ?? NetworkInterface.GetAllNetworkInterfaces;
-
     public Reachability Reachability
     {
         get
         {
             try
             {
-                return _interfaces().Any(face => face.OperationalStatus is OperationalStatus.Up or OperationalStatus.Unknown)
+                var faces = NetworkInterface.GetAllNetworkInterfaces();
+                return faces.Any(face => face.OperationalStatus is OperationalStatus.Up or OperationalStatus.Unknown)
                     ? Reachability.LocalNetwork
                     : Reachability.None;
             }
