@@ -9,7 +9,7 @@ play_packages=(ffmpeg libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 libegl-mesa0 l
 # Clips and pictures are also written by other muxers and writers than ffmpeg's and Skia's, as the world writes them.
 test_packages=(xvfb xdotool fonts-dejavu-core protobuf-compiler openssl gstreamer1.0-tools gstreamer1.0-plugins-good
   gstreamer1.0-libav mkvtoolnix imagemagick libjpeg-turbo-progs libharfbuzz-bin fonts-noto-core fonts-noto-color-emoji
-  # The packer's output is tried on other file systems, and its calls traced.
+  # The packer's output is tried on other file systems, and the player's and packer's calls traced or failed.
   strace exfat-fuse exfatprogs)
 bench_packages=(xvfb xdotool mpv curl fonts-noto-core fonts-noto-color-emoji)
 

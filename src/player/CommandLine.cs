@@ -53,12 +53,8 @@ internal static class CommandLine
 
         var window = new WindowOptions { Size = parsed.GetValue(size), Headless = parsed.GetValue(headless) };
         bool asAndroid = parsed.GetValue(platform) is not null;
-        return play(new Arguments(parsed.GetValue(game), parsed.GetValue(data) ?? DefaultData(), window, asAndroid));
+        return play(new Arguments(parsed.GetValue(game), parsed.GetValue(data), window, asAndroid));
     }
-
-    private static string DefaultData() => Path.GetFullPath(Path.Combine(
-        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
-        "Velmora"));
 
     private static string? ReadFolder(ArgumentResult result) => result.Tokens[0].Value switch
     {

@@ -15,30 +15,29 @@ internal static class Launcher
     {
         WarmUp.Start();
         string game = arguments.Game ?? AppContext.BaseDirectory;
+        string packedAssets = Path.Combine(game, "PackedAssets");
+        var settings = LoadSettings(game, packedAssets);
+        string data = arguments.Data ?? DataFolder.Default(game, packedAssets, settings);
         var options = new EngineOptions
         {
-            PersistentDataPath = arguments.Data,
+            PersistentDataPath = data,
 
             // The framework looks for the packed assets beside this folder, which need not exist.
             DataPath = Path.Combine(game, "Data"),
-            PackedAssetsPath = Path.Combine(game, "PackedAssets"),
-        };
-        var settings = LoadSettings(game, options);
-        options = options with
-        {
+            PackedAssetsPath = packedAssets,
             AppVersion = settings.AppVersion,
             Transfers = settings.Transfers,
             ClipTransfers = settings.ClipTransfers,
         };
 
-        using var claim = DataFolder.Claim(arguments.Data);
+        using var claim = DataFolder.Claim(data);
 
         // The runtime notes what a start compiles, and at the next start compiles that ahead on another core. It writes
         // the profile through a link, which could lead out of the folder, so a link in its place goes first.
-        string profile = Path.Combine(arguments.Data, StartProfile);
+        string profile = Path.Combine(data, StartProfile);
         if (new FileInfo(profile).LinkTarget is not null)
             File.Delete(profile);
-        ProfileOptimization.SetProfileRoot(arguments.Data);
+        ProfileOptimization.SetProfileRoot(data);
         ProfileOptimization.StartProfile(StartProfile);
 
         if (arguments.AsAndroid)
@@ -56,9 +55,9 @@ internal static class Launcher
         return engine.Run();
     }
 
-    private static HostSettings LoadSettings(string game, EngineOptions options)
+    private static HostSettings LoadSettings(string game, string packedAssets)
     {
-        if (!Directory.Exists(options.PackedAssetsPath))
+        if (!Directory.Exists(packedAssets))
             throw new LaunchException($"{game} holds no packed game; make one with ./run.sh pack SOURCE OUT");
         HostSettings settings;
         try

@@ -131,6 +131,35 @@ public sealed class PlayerTests : IDisposable
     }
 
     [Fact]
+    public void GamesPlayedWithoutADataFolderEachKeepTheirOwn()
+    {
+        using var home = new TempFolder();
+        using var second = new Deployment();
+        second.SetStartScript("print('second game')");
+        second.Install();
+        _field.SetStartScript("print('first game, updated')");
+        _field.Publish(2);
+
+        Assert.Contains("first game, updated", PlayWithoutData(_field));
+        Assert.NotEmpty(_field.TakeFetched());
+        Assert.Contains("second game", PlayWithoutData(second));
+        Assert.Contains("first game, updated", PlayWithoutData(_field));
+        Assert.Empty(_field.TakeFetched());
+        Assert.Equal(2, Directory.GetDirectories($"{home.Path}/Velmora").Length);
+
+        string PlayWithoutData(Deployment game)
+        {
+            var environment = new Dictionary<string, string> { ["XDG_DATA_HOME"] = home.Path };
+            using var player = new RunningProgram(
+                Repository.Player, [game.App, "--headless", "--size", "160x90"], environment: environment);
+            player.WaitForLine(Deployment.MainState);
+            player.Signal("TERM");
+            Assert.Equal(0, player.WaitForExit());
+            return player.Output;
+        }
+    }
+
+    [Fact]
     public void ThePlayerBringsItsOwnRuntime()
     {
         string settings = File.ReadAllText(Path.ChangeExtension(Repository.Player, "runtimeconfig.json"));

@@ -10,8 +10,8 @@ public sealed class TestGame : IDisposable
 {
     private readonly TempFolder _folder = new();
 
-    /// <summary>Begins with an "app.iex" that asks for updates once it is packed with an address.</summary>
-    public TestGame() => Add("Datas/app.iex", "PROJECT_ID=test\nPROJECT_APIKEY=test\n");
+    /// <summary>Begins with an "app.iex" that asks for updates once it is packed with an address, and an empty "luakit".</summary>
+    public TestGame() => Add("Datas/app.iex", "PROJECT_ID=test\nPROJECT_APIKEY=test\n").Add("Lua/luakit.lua", "");
 
     public string Source => _folder["source"];
 

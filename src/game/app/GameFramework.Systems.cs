@@ -146,21 +146,22 @@ public sealed partial class GameFramework
             yield return null;
 
         // The scripts' kit has a frame to itself before the game starts.
-        GameLuaMgr.Ins?.InitStart();
+        if (!TryStartScripts(static () => GameLuaMgr.Ins?.InitStart()))
+            yield break;
         yield return null;
 
-        if (!TryStartScripts())
+        if (!TryStartScripts(static () => GameLuaMgr.Ins?.StartGame()))
             yield break;
         Window.SetPercent(0.98f);
         GameUtilMgr.Ins?.StartGame();
         GameStateMgr.Ins.GameMain();
     }
 
-    private static bool TryStartScripts()
+    private static bool TryStartScripts(Action start)
     {
         try
         {
-            GameLuaMgr.Ins?.StartGame();
+            start();
             return true;
         }
         catch (Exception exception)

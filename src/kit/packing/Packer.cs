@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using KestoCore;
+using LuaBind;
 using Motor;
 
 namespace Kit;
@@ -120,9 +121,15 @@ public sealed partial class Packer
         static string WithSlash(string address) => address == "" ? "" : address.TrimEnd('/') + '/';
     }
 
+    /// <summary>
+    /// A script that does not compile is warned of with Lua's own message, which names its file and line: in the game it
+    /// would show only once its module is first required, which may be deep in play. It still ships, as it is what was
+    /// written.
+    /// </summary>
     private void PackScripts(IEnumerable<SourceFile> scripts)
     {
         List<AssetEntry> entries = [];
+        using var lua = new LuaVm(new LuaOptions());
         foreach (var script in scripts)
         {
             string name = $"lua_{script.NameInSection.ToLowerInvariant().Replace('/', '_')}.bytes";
@@ -132,6 +139,8 @@ public sealed partial class Packer
             ReadOnlySpan<byte> text = script.Read();
             if (text.StartsWith(Encoding.UTF8.Preamble))
                 text = text[Encoding.UTF8.Preamble.Length..];
+            if (lua.CompileError(text, $"@{script.Name}") is { } error)
+                _warnings.Add($"{error}; it will fail when it is required");
 
             // The loader does not descramble a file that holds nothing but the scramble's tag.
             entries.Add(new AssetEntry(name, AssetKind.Data, text.IsEmpty ? [] : Scramble(text)));
@@ -142,6 +151,7 @@ public sealed partial class Packer
 
     private void PackStreamedClip(SourceFile clip)
     {
+        RefuseUnplayable(clip);
         string path = ResourceNames.StreamedVideoFolder + ResourceNames.HashedVideo(clip.NameInSection, _settings.VideoNameSalt);
         _delivery.Claim(path, clip.Name);
         File.Copy(clip.FullPath, _delivery.OnSite(path));
@@ -153,17 +163,21 @@ public sealed partial class Packer
     /// </summary>
     private void PackLocalClip(SourceFile clip)
     {
-        if (Path.GetExtension(clip.Name).ToLowerInvariant() is ".avi" or ".flv" or ".wmv" or ".asf" or ".mpg" or ".mpeg"
-            or ".ts" or ".m2ts" or ".mts" or ".vob" or ".ogv" or ".rm" or ".rmvb")
-        {
-            throw clip.Mistake("the player plays no clip of this kind, only MP4, M4V, M4A, MOV, 3GP, 3G2, MKV, MKA and WebM");
-        }
-
+        RefuseUnplayable(clip);
         string path = ResourceNames.LocalVideo(clip.NameInSection, _settings.VideoNameSalt);
         byte[] content = AssetEntry.IsClip(clip.Name)
             ? _delivery.Bundle([new AssetEntry(Path.GetFileName(path), AssetKind.Video, clip.Read())])
             : clip.Read();
         _delivery.AddFile(path, clip.Name, content);
+    }
+
+    private static void RefuseUnplayable(SourceFile clip)
+    {
+        if (Path.GetExtension(clip.Name).ToLowerInvariant() is ".avi" or ".flv" or ".wmv" or ".asf" or ".mpg" or ".mpeg"
+            or ".ts" or ".m2ts" or ".mts" or ".vob" or ".ogv" or ".rm" or ".rmvb")
+        {
+            throw clip.Mistake("the player plays no clip of this kind, only MP4, M4V, M4A, MOV, 3GP, 3G2, MKV, MKA and WebM");
+        }
     }
 
     private void WriteVersionReplies(string siteUrl, long resVersion)

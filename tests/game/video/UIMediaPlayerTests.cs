@@ -121,6 +121,21 @@ public sealed class UIMediaPlayerTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
+    public void AClipNoneOfWhosePicturesDecodeEndsInTheErrorEvent(string kind)
+    {
+        using var cinema = new Cinema(kind, files: new Dictionary<int, byte[]> { [4] = DamagedClip.Filler() });
+        cinema.Run("""
+            local player, errors = ui.CurMediaPlayer, 0
+            player.Events:AddListener(function(_, event) errors = errors + (event == Host.Vidkit.EventType.Error and 1 or 0) end)
+            ui:OpenUrlVideo(url(4), function(shown) shown:Play() end)
+            wait(function() return errors > 0 end)
+            """);
+        Assert.Contains(
+            cinema.Game.Test.Errors, line => line.EndsWith("None of the file's pictures can be decoded.", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
     public void AnOpenOfAnEmptyOrMissingLocationEndsTheClipForTheScript(string kind)
     {
         using var cinema = new Cinema(kind);

@@ -117,6 +117,19 @@ public class PackerTests
             Rows(output["site/res"]).Except(packaged).Select(row => row.Key).ToHashSet());
     }
 
+    [Fact]
+    public void AScriptThatDoesNotCompileIsNamedWithItsLine()
+    {
+        using var game = new TestGame();
+        using var output = new TempFolder();
+        game.Add("Lua/ui/Shop.lua", "local shop = {}\n\nfunction shop.open(\n  x = 1\nend\n");
+        game.Add("Lua/GameMain.lua", "\uFEFFGameMain = {}");
+        var report = Packer.Pack(game.Source, output.Path);
+        Assert.Equal(
+            ["Lua/ui/Shop.lua:4: ')' expected near '='; it will fail when it is required"],
+            report.Warnings.Where(warning => warning.StartsWith("Lua/", StringComparison.Ordinal)));
+    }
+
     [Theory]
     [InlineData("settings.json", "{}", "settings.json: \"appVersion\" is missing")]
     [InlineData("Assets/a.moldat", """{ "MeshView": { "material": "asset:gone" } }""",
@@ -137,6 +150,9 @@ public class PackerTests
         "Lua/UI_Title.lua: it would be packed as 'lua_ui_title.lua.bytes', and so would Lua/UI/Title.lua")]
     [InlineData("LocalVideos/intro.webm", "", "and so would LocalVideos/Intro.mp4")]
     [InlineData("LocalVideos/old.avi", "", "LocalVideos/old.avi: the player plays no clip of this kind")]
+    [InlineData("Videos/old.AVI", "", "Videos/old.AVI: the player plays no clip of this kind")]
+    [InlineData("Datas/app.iex", "# the project\nPROJECT_ID=mine\n\nPROJECT_APIKEY\n", "Datas/app.iex:4: a line is KEY=VALUE")]
+    [InlineData("Datas/app.iex", "PROJECT_ID = mine\n", "Datas/app.iex:1: a key holds no spaces")]
     [InlineData("res_version.iex", "", "and so would the version file")]
     [InlineData("Datas/what#.csv", "", "Datas/what#.csv: a name cannot hold")]
     public void AMistakeIsNamedAndLeavesTheEarlierOutput(string file, string content, string error) =>

@@ -1,3 +1,4 @@
+using System.IO.Enumeration;
 using Motor;
 
 namespace KestoCore;
@@ -17,10 +18,13 @@ public static partial class FileTools
     }
 
     /// <summary>Every file below the folder whose name matches the pattern; none when the folder is missing.</summary>
-    /// <remarks>A link below the folder that leads out of the game's folders is not followed.</remarks>
+    /// <remarks>
+    /// A link to a folder is not followed, and a link to a file only when it stays in the game's folders; what is passed
+    /// over is logged.
+    /// </remarks>
     public static string[] Walk([NamesFile(FileUse.Reads)] string? path, string searchPattern) =>
         PathGuard.ForRead(path) is var folder && Directory.Exists(folder)
-            ? [.. Directory.GetFiles(folder, searchPattern, SearchOption.AllDirectories).Where(PathGuard.MayRead)]
+            ? [.. Below(folder, searchPattern).OfType<FileInfo>().Select(file => file.FullName).Where(MayRead)]
             : [];
 
     /// <summary>Copies a folder's content into another, over files of the same name. A missing source is ignored.</summary>
@@ -63,16 +67,48 @@ public static partial class FileTools
     private static void CopyTree(string from, string to)
     {
         // Listed in full first, so that a target inside the source does not copy itself for ever. Each target passes the
-        // guard, as a link that was already in the target folder may lead out of it.
+        // guard, as a link that was already in the target folder may lead out of it. Links are passed over as in a walk.
         var source = new DirectoryInfo(PathGuard.ForRead(from));
         to = PathGuard.ForWrite(to);
-        var entries = source.GetFileSystemInfos("*", SearchOption.AllDirectories);
+        var entries = Below(source.FullName, "*");
         Mkdir(to);
-        foreach (var folder in entries.OfType<DirectoryInfo>())
+        foreach (var folder in entries.OfType<DirectoryInfo>().Where(folder => !IsLink(folder)))
             Mkdir(Target(folder));
-        foreach (var file in entries.OfType<FileInfo>().Where(file => PathGuard.MayRead(file.FullName)))
+        foreach (var file in entries.OfType<FileInfo>().Where(file => MayRead(file.FullName)))
             file.CopyTo(PathGuard.ForWrite(Target(file)), overwrite: true);
 
         string Target(FileSystemInfo entry) => Path.Combine(to, Path.GetRelativePath(source.FullName, entry.FullName));
+    }
+
+    /// <summary>
+    /// The files and folders below a folder, never through a link to a folder: two links back up, which backup tools
+    /// leave, would make the walk endless and the list ever longer. Each link to a folder is logged.
+    /// </summary>
+    private static List<FileSystemInfo> Below(string folder, string pattern)
+    {
+        string expression = FileSystemName.TranslateWin32Expression(pattern);
+        var options = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 };
+        List<FileSystemInfo> entries =
+        [
+            .. new FileSystemEnumerable<FileSystemInfo>(folder, (ref entry) => entry.ToFileSystemInfo(), options)
+            {
+                ShouldIncludePredicate = (ref entry) =>
+                    entry.IsDirectory || FileSystemName.MatchesWin32Expression(expression, entry.FileName, OperatingSystem.IsWindows()),
+                ShouldRecursePredicate = (ref entry) => (entry.Attributes & FileAttributes.ReparsePoint) == 0,
+            },
+        ];
+        foreach (var link in entries.OfType<DirectoryInfo>().Where(IsLink))
+            MotorLog.Warning($"{link.FullName} is a link to a folder, and is passed over");
+        return entries;
+    }
+
+    private static bool IsLink(FileSystemInfo entry) => entry.LinkTarget is not null;
+
+    private static bool MayRead(string file)
+    {
+        if (PathGuard.MayRead(file))
+            return true;
+        MotorLog.Warning($"{file} leads out of the game's folders, and is passed over");
+        return false;
     }
 }

@@ -57,10 +57,12 @@ public class GameLuaMgr : VeskSingleton<GameLuaMgr>
     public void ResetInitFinished() => _isInitFinished = false;
 
     /// <summary>Runs the bootstrap module, and from then on the per-frame functions that it has defined.</summary>
+    /// <exception cref="LuaException">The bootstrap module is missing or fails.</exception>
     public void InitStart()
     {
         DebugLogger.Log("GameLuaMgr InitStart");
-        Require(luakitScriptName);
+        if (Require(luakitScriptName) is { } failure)
+            throw new LuaException(ScriptErrorText.Plain(failure.Message));
         if (_vm is null)
             return;
         _updater = Scenode.EnsureComponent<LuaUpdater>();

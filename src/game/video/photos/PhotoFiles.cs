@@ -5,7 +5,8 @@ namespace Game.Photos;
 
 /// <summary>
 /// Reads, writes, moves and deletes photos off the main thread, one after another, and lists a folder as it will be once
-/// they are done. The app waits for the last to be done before it quits, but only for so long.
+/// they are done. The app waits for the last to be done before it quits, but only for so long. Every path passes
+/// <see cref="PathGuard"/>, as the scripts name them.
 /// </summary>
 internal sealed class PhotoFiles : IDisposable
 {
@@ -42,12 +43,13 @@ internal sealed class PhotoFiles : IDisposable
     }
 
     /// <summary>A failure is logged, and gives no bytes.</summary>
-    public Task<byte[]> Read(string path) => Queue(new Change(path, null, null), failed: [], () => File.ReadAllBytes(path));
+    public Task<byte[]> Read(string path) =>
+        Queue(new Change(path, null, null), failed: [], () => File.ReadAllBytes(PathGuard.ForRead(path)!));
 
     /// <summary>A failure is logged.</summary>
     public void Move(string from, string to) => Queue(new Change(from, from, to), failed: false, () =>
     {
-        Guard.Run(() => File.Move(from, to));
+        Guard.Run(() => File.Move(PathGuard.ForWrite(from)!, PathGuard.ForWrite(to)!));
         return true;
     });
 
@@ -58,7 +60,7 @@ internal sealed class PhotoFiles : IDisposable
     /// <summary>The paths of the folder's files, with what is queued done. It does not wait for that.</summary>
     public IEnumerable<string> List(string folder)
     {
-        string within = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        string within = Path.TrimEndingDirectorySeparator(Path.GetFullPath(PathGuard.ForRead(folder)!));
         lock (_lock)
         {
             HashSet<string> files = [.. Directory.Exists(within) ? Directory.GetFiles(within) : []];

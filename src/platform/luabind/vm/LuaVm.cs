@@ -94,6 +94,17 @@ public sealed unsafe partial class LuaVm : IDisposable
         return scope.Stack.Read<T>(scope.Stack.Top);
     }
 
+    /// <summary>Null when the text compiles, else Lua's message, which begins with the chunk's name and the line.</summary>
+    /// <param name="chunkName">As for <see cref="Run"/>: "@" and a file name gives messages that name that file.</param>
+    public string? CompileError(ReadOnlySpan<byte> source, string chunkName)
+    {
+        using var scope = EnterOpen();
+        bool compiles = TryLoad(scope.Stack, source, chunkName);
+        string? error = compiles ? null : scope.Stack.ToText(-1);
+        scope.Stack.Pop();
+        return error;
+    }
+
     /// <summary>The default when there is no such global, also where scripts have made reading one an error.</summary>
     public T? GetGlobal<T>(string name)
     {

@@ -28,8 +28,16 @@ public static class AtomicFile
             using (stream)
             {
                 FileTrace.Truncated(temporary, 0);
-                write(stream);
-                stream.Flush(flushToDisk: false);
+                try
+                {
+                    write(stream);
+                    stream.Flush(flushToDisk: false);
+                }
+                catch (ArgumentOutOfRangeException exception) when (FileSizeLimit.Reached(exception))
+                {
+                    throw FileSizeLimit.Error(path, exception);
+                }
+
                 if (FileTrace.IsOn)
                     FileTrace.Written(temporary, 0, File.ReadAllBytes(temporary));
                 Durable.Flush(stream);

@@ -25,6 +25,18 @@ internal static class BidiLevels
         levels.AddRange(bidi.GetLevels());
     }
 
+    /// <summary>Whether the text's first paragraph runs right to left, as its first strong character decides.</summary>
+    public static bool RunsRightToLeft(string text)
+    {
+        if (!NeedsAlgorithm(text))
+            return false;
+        var bidi = t_bidi ??= new BiDi();
+        bidi.SetPara(text, BiDi.DEFAULT_LTR, null);
+
+        // A paragraph's own level is the lowest that any of its characters takes.
+        return (bidi.GetLevels().Min() & 1) != 0;
+    }
+
     // Text without a right-to-left character or a directional control is all at level 0.
     private static bool NeedsAlgorithm(ReadOnlySpan<char> text)
     {

@@ -15,7 +15,11 @@ internal static class LineBreaks
         character is (>= 0x2E80 and <= 0x9FFF) or (>= 0xAC00 and <= 0xD7AF) or (>= 0xF900 and <= 0xFAFF)
             or (>= 0xFE30 and <= 0xFE4F) or (>= 0xFF00 and <= 0xFF60) or (>= 0x20000 and <= 0x3FFFF);
 
-    public static bool IsSpace(int character) => character is ' ' or '\t' or '\n' or 0x200B;
+    public static bool IsSpace(int character) => character is ' ' or '\t' or 0x200B || EndsLine(character);
+
+    /// <summary>Whether a line ends after the character, whatever the width: Unicode's mandatory breaks.</summary>
+    /// <remarks>A carriage return before a line feed ends one line with it.</remarks>
+    public static bool EndsLine(int character) => character is '\n' or '\r' or '\v' or '\f' or 0x85 or 0x2028 or 0x2029;
 
     /// <summary>Marks each UTF-16 place before which a line may end; a line never ends before the first.</summary>
     public static void Find(string text, List<bool> allowed)

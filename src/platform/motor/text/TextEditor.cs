@@ -39,7 +39,12 @@ internal sealed class TextEditor
     public void Apply(Stroke stroke)
     {
         bool collapses = Start < End && !stroke.Shift;
-        switch (stroke.Key)
+
+        // An arrow moves the way it points: in a line that runs right to left, the left one goes on through the text.
+        var key = stroke.Key is Key.LeftArrow or Key.RightArrow && BidiLevels.RunsRightToLeft(Text)
+            ? (stroke.Key == Key.LeftArrow ? Key.RightArrow : Key.LeftArrow)
+            : stroke.Key;
+        switch (key)
         {
             case Key.None: Insert(stroke.Text); break;
             case Key.LeftArrow: MoveTo(collapses ? Start : Caret - 1, stroke.Shift); break;

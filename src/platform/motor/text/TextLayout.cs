@@ -124,7 +124,7 @@ internal sealed partial class TextLayout
             _lines.Add(line);
             Size = new Vector2(Math.Max(Size.X, line.Width), line.Bottom);
             top += height * format.LineSpacing;
-            goesOn = end < letters.Length || (end > start && letters[end - 1].Character == '\n');
+            goesOn = end < letters.Length || (end > start && LineBreaks.EndsLine(letters[end - 1].Character));
             start = end;
         }
         while (goesOn);
@@ -137,8 +137,8 @@ internal sealed partial class TextLayout
         for (int i = start; i < letters.Length; i++)
         {
             int character = letters[i].Character;
-            if (character == '\n')
-                return i + 1;
+            if (LineBreaks.EndsLine(character))
+                return character == '\r' && i + 1 < letters.Length && letters[i + 1].Character == '\n' ? i + 2 : i + 1;
             if (i > start && _breaks[letters[i].Offset])
                 lastBreak = i;
             x += letters[i].Advance;

@@ -110,7 +110,15 @@ public sealed class FileSink(
     {
         if (_position + bytes.Length > mostBytes)
             throw TooLong();
-        RandomAccess.Write(Handle, bytes, _position);
+        try
+        {
+            RandomAccess.Write(Handle, bytes, _position);
+        }
+        catch (ArgumentOutOfRangeException exception) when (FileSizeLimit.Reached(exception))
+        {
+            throw FileSizeLimit.Error(_path, exception);
+        }
+
         FileTrace.Written(_path, _position, bytes);
         _digest?.AppendData(bytes);
         _position += bytes.Length;

@@ -66,6 +66,31 @@ public class FileToolsTests
     }
 
     [Fact]
+    public async Task WalksAndCopiesPassOverLinksToFolders()
+    {
+        using var folder = new TempFolder();
+        folder.Write("data/a", "a");
+        folder.Write("outside/secret/b", "b");
+        Directory.CreateSymbolicLink(folder["data/loop"], ".");
+        Directory.CreateSymbolicLink(folder["data/up"], "..");
+        Directory.CreateSymbolicLink(folder["data/out"], folder["outside"]);
+
+        var work = Task.Run(
+            () =>
+            {
+                string[] walked = FileTools.Walk(folder["data"], "*");
+                FileTools.CopyDir(folder["data"], folder["merged"]);
+                FileTools.CopyAndReplaceDirectory(folder["data"], folder["replaced"]);
+                return walked;
+            },
+            TestContext.Current.CancellationToken);
+        Assert.Equal([folder["data/a"]], await work.WaitAsync(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken));
+        Assert.Equal(["data/a=a", "merged/a=a", "outside/secret/b=b", "replaced/a=a"], Tree(folder.Path));
+        Assert.Equal([folder["merged/a"]], Directory.GetFileSystemEntries(folder["merged"]));
+        Assert.Equal([folder["replaced/a"]], Directory.GetFileSystemEntries(folder["replaced"]));
+    }
+
+    [Fact]
     public void UnreadableFilesMatchNothing()
     {
         using var folder = new TempFolder();

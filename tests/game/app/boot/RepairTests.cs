@@ -83,7 +83,19 @@ public class RepairTests
         File.Copy(other, field.Downloaded("luapath/lua_org.ab"), overwrite: true);
         field.Server.On(ResourceNames.VersionReply, Replies.Text("{}"));
         boot.Start();
-        Assert.Equal($"{RepairOffer}\n\nmodule 'GameMain' not found", boot.Dialog);
+        Assert.Equal($"{RepairOffer}\n\nmodule 'luakit' not found", boot.Dialog);
+        Assert.DoesNotContain(Deployment.GameStarted, boot.Messages);
+    }
+
+    [Fact]
+    public void ScriptsThatCannotBeFoundAreNamedBesideTheOffer()
+    {
+        using var boot = new TestBoot();
+        boot.Field.SetStartScript("");
+        File.Delete($"{boot.Field.Game.Source}/Lua/luakit.lua");
+        boot.Field.Install();
+        boot.Start();
+        Assert.Equal($"{RepairOffer}\n\nmodule 'luakit' not found", boot.Dialog);
         Assert.DoesNotContain(Deployment.GameStarted, boot.Messages);
     }
 

@@ -182,7 +182,7 @@ public class GameLuaMgrTests
 
         Restart(game);
         Assert.Contains(error, Assert.Single(game.Errors));
-        Assert.Contains("module 'GameMain' not found", Assert.Throws<LuaException>(game.Start).Message);
+        Assert.Contains("module 'luakit' not found", Assert.Throws<LuaException>(game.Start).Message);
     }
 
     [Fact]

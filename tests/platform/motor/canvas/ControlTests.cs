@@ -113,6 +113,18 @@ public class ControlTests : CanvasTest
     }
 
     [Fact]
+    public void ArrowsMoveTheCaretTheWayTheyPointInARightToLeftField()
+    {
+        var input = AddControl<LettroInput>(new Rect(0, 0, 400, 50));
+        List<string> seen = [];
+        input.Changed += seen.Add;
+        Click(300, 25);
+        Type("אבג", Key.RightArrow, Key.Backspace);
+        Type("", Key.LeftArrow, Key.Backspace);
+        Assert.Equal(["אבג", "אג", "א"], seen);
+    }
+
+    [Fact]
     public void ControlsWorkWhenMadeFromATemplate()
     {
         var load = Bundles.Open(("form.moldat", """

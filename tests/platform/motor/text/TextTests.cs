@@ -10,6 +10,7 @@ public class TextTests : CanvasTest
     [InlineData("well-known -5", 30, "well-|known |-5")]
     [InlineData("abcdefgh", 15, "abc|def|gh")]
     [InlineData("a\n\nb\n", 99, "a\n|\n|b\n|")]
+    [InlineData("ab\rcd\r\ne\vf\fg\u0085h\u2028i\u2029", 99, "ab\r|cd\r\n|e\v|f\f|g\u0085|h\u2028|i\u2029|")]
     [InlineData("正在下载，请稍候", 40, "正在下|载，请稍|候")]
     [InlineData("点击「开始」Play", 30, "点击|「开|始」|Play")]
     [InlineData("𠀀𠀀", 0, "𠀀|𠀀")]
