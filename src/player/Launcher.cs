@@ -74,7 +74,7 @@ internal static class Launcher
         }
 
         // Where a pack cannot replace its output in one step, one stopped meanwhile leaves parts of two packs.
-        string list = Path.Combine(options.PackedAssetsPath, PathTools.UpdateFileListName);
+        string list = Path.Combine(packedAssets, PathTools.UpdateFileListName);
         if (settings.PackageListMd5 is { } md5 && Md5Of(list) != md5)
         {
             throw new LaunchException(
