@@ -128,7 +128,10 @@ public abstract class Graphic : Vesk
                 seen = seen.Intersect(clipped);
         }
 
-        if (IsWithin(seen, SeenArea))
+        // Built anew when what is seen leaves what was painted, or shrinks far within it.
+        var painted = SeenArea;
+        bool isClose = painted.Width <= 4 * Math.Max(seen.Width, 1) && painted.Height <= 4 * Math.Max(seen.Height, 1);
+        if (isClose && IsWithin(seen, painted))
             return;
 
         // Half as much again on every side, so that scrolling a little builds nothing anew.
