@@ -115,7 +115,10 @@ public abstract class TextGraphic : Graphic
 
         if (!_coming.IsWhole)
             return _shown!;
-        (_shown, _coming) = (_coming, _shown);
+
+        // The layout of a long text that is no longer shown is let go rather than kept for the next text.
+        var last = _shown;
+        (_shown, _coming) = (_coming, last is { Letters.Length: <= LongText } ? last : null);
         MarkMeshDirty();
         return _shown;
     }
