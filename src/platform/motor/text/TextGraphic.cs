@@ -96,13 +96,21 @@ public abstract class TextGraphic : Graphic
     private TextLayout Advance(bool inFrame = false)
     {
         var (text, format, width) = (Text, Format, WrapWidth);
-        if (_shown is not null && _shown.Holds(text, format, width))
+
+        // A label given a long text before it was first drawn shows nothing until the text is laid out.
+        if (_shown is null)
+        {
+            _shown = new TextLayout();
+            _shown.Arrange("", format, width);
+        }
+
+        if (_shown.Holds(text, format, width))
             return _shown;
 
         // The last text can be shown only while its faces are open.
         _coming ??= new TextLayout();
         _coming.Begin(text, format, width);
-        bool isLong = text.Length > LongText && _shown is { } shown && shown.CanShowWith(format);
+        bool isLong = text.Length > LongText && _shown.CanShowWith(format);
         if (!isLong || !inFrame)
             _coming.Continue(long.MaxValue);
         else if (s_budget.Frame != Clock.FrameCount)
@@ -114,7 +122,7 @@ public abstract class TextGraphic : Graphic
             _coming.Continue(s_budget.Until);
 
         if (!_coming.IsWhole)
-            return _shown!;
+            return _shown;
 
         // The layout of a long text that is no longer shown is let go rather than kept for the next text.
         var last = _shown;

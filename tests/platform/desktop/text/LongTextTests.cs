@@ -62,8 +62,14 @@ public class LongTextTests
         TextGraphic.LayoutTimePerFrame = TimeSpan.Zero;
         try
         {
+            // A label given a long text before it was ever drawn shows nothing until the text is laid out.
+            var fresh = new Scenode("fresh", view.Transform).AddComponent<Label>();
+            fresh.Text = text;
             label.Text = text;
             test.Step();
+            Assert.False(fresh.IsLaidOut);
+            Assert.Empty(fresh.Mesh.Vertices.ToArray());
+            fresh.Scenode.DestroyNow();
             Assert.False(label.IsLaidOut);
             Assert.Equal(first, label.Mesh.Vertices.ToArray());
             int frames = 1;
