@@ -134,7 +134,7 @@ public abstract class Graphic : Vesk
         if (isClose && IsWithin(seen, painted))
             return;
 
-        // Half as much again on every side, so that scrolling a little builds nothing anew.
+        // With half of it again on every side, so that scrolling a little builds nothing anew.
         var room = seen.Size / 2;
         SeenArea = seen == Unbounded
             ? seen
