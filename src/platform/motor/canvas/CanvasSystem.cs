@@ -110,7 +110,7 @@ internal sealed class CanvasSystem
             for (int i = 0; i < items.Count; i++)
             {
                 if (items[i] is { Alpha: > 0, Graphic.IsActive: true })
-                    items[i].Graphic.Prepare(camera);
+                    items[i].Graphic.Prepare(camera, items[i].Clip);
             }
         }
     }

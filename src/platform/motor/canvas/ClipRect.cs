@@ -16,7 +16,10 @@ public sealed class ClipRect : Vesk
     /// <summary>The edges of this and every outer rectangle, in world space and facing inwards.</summary>
     internal ReadOnlySpan<Plane> Edges => CollectionsMarshal.AsSpan(_edges);
 
-    private Rect Area => ((Rectnode)Transform).Rect.Inset(Margin);
+    internal Rect Area => ((Rectnode)Transform).Rect.Inset(Margin);
+
+    /// <summary>The clipping rectangle that this one lies within, if any.</summary>
+    internal ClipRect? Outer => _outer;
 
     internal void Enter(ClipRect? outer)
     {

@@ -8,5 +8,5 @@ public class Label : TextGraphic
 
     private protected override TextFormat Format => FormatWith(Font);
 
-    protected override void OnPopulateMesh(MeshBuilder mesh) => Layout.Paint(mesh, Paint);
+    protected override void OnPopulateMesh(MeshBuilder mesh) => Shown.Paint(mesh, Paint);
 }

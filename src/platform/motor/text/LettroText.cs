@@ -39,7 +39,7 @@ public class LettroText : TextGraphic
     {
         var paint = Paint with { LetterLimit = VisibleCharacters };
         if (OutlineWidth > 0)
-            Layout.Paint(mesh, paint with { Color = new Color(1, 1, 1, Color.A), Tint = OutlineColor, Spread = OutlineWidth });
-        Layout.Paint(mesh, paint with { Tint = FaceColor });
+            Shown.Paint(mesh, paint with { Color = new Color(1, 1, 1, Color.A), Tint = OutlineColor, Spread = OutlineWidth });
+        Shown.Paint(mesh, paint with { Tint = FaceColor });
     }
 }

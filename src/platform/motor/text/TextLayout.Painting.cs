@@ -16,15 +16,23 @@ internal sealed partial class TextLayout
     {
         var atlas = CanvasAtlas.Current;
         var lines = Lines[..(paint.Truncate ? LinesWithin(paint.Area.Height) : _lines.Count)];
+        var seen = paint.Seen;
         foreach (var line in lines)
         {
+            // A line and its glyphs are left out where they cannot be seen, with a line's height to spare for the marks
+            // that reach out of it.
             var origin = LeftTop(line, paint.Area, paint.Align, lines[^1].Bottom);
+            float spare = line.Bottom - line.Top;
+            if (origin.Y - line.Bottom - spare > seen.YMax || origin.Y - line.Top + spare < seen.Y)
+                continue;
             foreach (ref readonly var glyph in Glyphs[line.Glyphs.Start..line.Glyphs.End])
             {
                 if (glyph.Face is not null && glyph.Letter < paint.LetterLimit)
                 {
                     var pen = origin + new Vector2(glyph.X + glyph.Offset.X, glyph.Offset.Y - line.Baseline);
-                    PaintGlyph(mesh, atlas, glyph.Face, glyph.Index, Letters[glyph.Letter], pen, paint);
+                    float size = Letters[glyph.Letter].Size;
+                    if (pen.X - size <= seen.XMax && pen.X + glyph.Advance + size >= seen.X)
+                        PaintGlyph(mesh, atlas, glyph.Face, glyph.Index, Letters[glyph.Letter], pen, paint);
                 }
             }
         }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -7,6 +8,8 @@ namespace Motor;
 
 internal sealed partial class TextLayout
 {
+    private const int LongestRun = 256;
+
     private readonly List<byte> _levels = [];
     private readonly List<ShapedGlyph> _scratch = [];
     private readonly List<PlacedGlyph> _shaped = [];
@@ -17,20 +20,28 @@ internal sealed partial class TextLayout
     // The first run that the line being placed can draw from: those before it end before the line starts.
     private int _firstRun;
 
+    // Where shaping stands: the next cluster, and the run that has not been shaped yet.
+    private int _shapeAt;
+    private (int Start, IFontFace? Face, int Level, float Size) _run;
+
     /// <summary>
     /// Cuts the text into runs of one face, one direction and one size, and shapes each. A cluster of characters that a
     /// reader sees as one takes one face: the first that has all of it.
     /// </summary>
-    private void Shape(in TextFormat format)
+    private bool Shape(in TextFormat format, long until)
     {
-        _shaped.Clear();
-        _runs.Clear();
-        BidiLevels.Find(_text, _levels);
-        LineBreaks.Find(_text, _breaks);
         var letters = CollectionsMarshal.AsSpan(_letters);
-        var run = (Start: 0, Face: (IFontFace?)null, Level: 0, Size: 0f);
-        for (int at = 0, length; at < _text.Length; at += length)
+        var run = _run;
+        for (int at = _shapeAt, length, count = 0; at < _text.Length; at += length, count++)
         {
+            if (count == Chunk)
+            {
+                (_shapeAt, _run) = (at, run);
+                if (Stopwatch.GetTimestamp() >= until)
+                    return false;
+                count = 0;
+            }
+
             length = StringInfo.GetNextTextElementLength(_text, at);
             ref var letter = ref letters[_letterAt[at]];
             letter.StartsCluster = true;
@@ -45,8 +56,10 @@ internal sealed partial class TextLayout
                 continue;
             }
 
+            // A long run is cut where a line may break, so that no one call shapes a great part of a long text.
             var face = FaceOf(format.Font, _text.AsSpan(at, length), bold);
-            if (run.Face is null || face != run.Face || level != run.Level || letter.Size != run.Size)
+            if (run.Face is null || face != run.Face || level != run.Level || letter.Size != run.Size
+                || (at - run.Start >= LongestRun && _breaks[at]))
             {
                 ShapeRun(run.Start, at, run.Face, run.Level, run.Size, format.LetterSpacing);
                 run = (at, face, level, letter.Size);
@@ -54,6 +67,14 @@ internal sealed partial class TextLayout
         }
 
         ShapeRun(run.Start, _text.Length, run.Face, run.Level, run.Size, format.LetterSpacing);
+        return true;
+    }
+
+    private void StartShaping()
+    {
+        _shaped.Clear();
+        _runs.Clear();
+        (_shapeAt, _run) = (0, (0, null, 0, 0));
     }
 
     private static IFontFace FaceOf(Font font, ReadOnlySpan<char> cluster, bool bold)

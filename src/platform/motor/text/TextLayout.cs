@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -15,6 +16,9 @@ internal sealed partial class TextLayout
     // A width that came from measuring this same text must not wrap it through rounding.
     private const float Tolerance = 0.01f;
 
+    // How many letters, clusters or lines a step of the layout takes before it looks at the time.
+    private const int Chunk = 64;
+
     private readonly RichTextReader _tags = new();
     private readonly List<Letter> _letters = [];
     private readonly List<Line> _lines = [];
@@ -23,6 +27,25 @@ internal sealed partial class TextLayout
     private readonly List<bool> _breaks = [];
     private string _text = "";
     private (string Text, TextFormat Format, float Width, int Fonts) _arranged;
+    private Stage _stage = Stage.Whole;
+
+    // Where each stage stands when the layout is taken up again.
+    private int _readAt;
+    private float _top;
+    private int _lineStart;
+
+    private enum Stage
+    {
+        Reading,
+        Levels,
+        Breaks,
+        Shaping,
+        Lines,
+        Whole,
+    }
+
+    /// <summary>Whether the text that was begun last is laid out to its end.</summary>
+    public bool IsWhole => _stage == Stage.Whole;
 
     public Vector2 Size { get; private set; }
 
@@ -38,13 +61,77 @@ internal sealed partial class TextLayout
     /// <summary>Lays the text out, unless that is done already, and tells whether anything changed.</summary>
     public bool Arrange(string text, in TextFormat format, float width = float.PositiveInfinity)
     {
+        bool changed = Begin(text, format, width) || !IsWhole;
+        Continue(long.MaxValue);
+        return changed;
+    }
+
+    /// <summary>Whether this text is laid out whole, as it would be now.</summary>
+    public bool Holds(string text, in TextFormat format, float width) =>
+        IsWhole && _arranged.Equals((text, format, width, FontLibrary.Current.Version));
+
+    /// <summary>Whether the glyphs laid out last can still be drawn while a text of this format is laid out.</summary>
+    public bool CanShowWith(in TextFormat format) =>
+        IsWhole && _arranged.Format.Font == format.Font && _arranged.Fonts == FontLibrary.Current.Version
+        && format.Font.IsAlive();
+
+    /// <summary>
+    /// Starts to lay a text out, unless it is laid out or being laid out already, and tells whether it started. Until
+    /// <see cref="Continue"/> has finished, what this holds is a part of the layout and must not be shown.
+    /// </summary>
+    public bool Begin(string text, in TextFormat format, float width = float.PositiveInfinity)
+    {
         var wanted = (text, format, width, FontLibrary.Current.Version);
         if (_arranged.Equals(wanted))
             return false;
         _arranged = wanted;
-        ReadLetters(text, format);
-        Shape(format);
-        BreakLines(format, width);
+        _stage = Stage.Reading;
+        _readAt = 0;
+        _letters.Clear();
+        _letterAt.Clear();
+        _plain.Clear();
+        _tags.Reset(format);
+        return true;
+    }
+
+    /// <summary>
+    /// Goes on with the layout that was begun until it is whole or the clock passes a time, and tells whether it is whole.
+    /// Each call takes at least one step, however short, so that a layout always comes to its end.
+    /// </summary>
+    /// <param name="until">A time of <see cref="Stopwatch.GetTimestamp"/>.</param>
+    public bool Continue(long until)
+    {
+        var (text, format, width, _) = _arranged;
+        while (_stage != Stage.Whole)
+        {
+            switch (_stage)
+            {
+                case Stage.Reading when ReadLetters(text, until):
+                    _text = _plain.ToString();
+                    _stage = Stage.Levels;
+                    break;
+                case Stage.Levels:
+                    BidiLevels.Find(_text, _levels);
+                    _stage = Stage.Breaks;
+                    break;
+                case Stage.Breaks:
+                    LineBreaks.Find(_text, _breaks);
+                    StartShaping();
+                    _stage = Stage.Shaping;
+                    break;
+                case Stage.Shaping when Shape(format, until):
+                    StartLines();
+                    _stage = Stage.Lines;
+                    break;
+                case Stage.Lines when BreakLines(format, width, until):
+                    _stage = Stage.Whole;
+                    break;
+            }
+
+            if (_stage != Stage.Whole && Stopwatch.GetTimestamp() >= until)
+                return false;
+        }
+
         return true;
     }
 
@@ -71,14 +158,18 @@ internal sealed partial class TextLayout
         return count;
     }
 
-    private void ReadLetters(string text, in TextFormat format)
+    private bool ReadLetters(string text, long until)
     {
-        _letters.Clear();
-        _letterAt.Clear();
-        _plain.Clear();
-        _tags.Reset(format);
-        for (int index = 0, length; index < text.Length; index += length)
+        for (int index = _readAt, length, count = 0; index < text.Length; index += length, count++)
         {
+            if (count == Chunk)
+            {
+                _readAt = index;
+                if (Stopwatch.GetTimestamp() >= until)
+                    return false;
+                count = 0;
+            }
+
             length = _tags.TakeTag(text.AsSpan(index));
             if (length > 0)
                 continue;
@@ -91,22 +182,36 @@ internal sealed partial class TextLayout
                 _letterAt.Add(_letters.Count - 1);
         }
 
-        _text = _plain.ToString();
+        return true;
     }
 
-    private void BreakLines(in TextFormat format, float width)
+    private void StartLines()
     {
         _lines.Clear();
         _placed.Clear();
         _firstRun = 0;
         Size = Vector2.Zero;
+        (_top, _lineStart) = (0, 0);
+    }
+
+    private bool BreakLines(in TextFormat format, float width, long until)
+    {
         var letters = CollectionsMarshal.AsSpan(_letters);
         var face = format.Font.Face();
-        float top = 0;
-        int start = 0;
+        float top = _top;
+        int start = _lineStart;
         bool goesOn;
+        int count = 0;
         do
         {
+            if (count++ == Chunk)
+            {
+                (_top, _lineStart) = (top, start);
+                if (Stopwatch.GetTimestamp() >= until)
+                    return false;
+                count = 1;
+            }
+
             int end = EndOfLine(letters, start, width);
             float largest = start == end ? format.Size : 0;
             foreach (ref var letter in letters[start..end])
@@ -128,6 +233,7 @@ internal sealed partial class TextLayout
             start = end;
         }
         while (goesOn);
+        return true;
     }
 
     private int EndOfLine(ReadOnlySpan<Letter> letters, int start, float width)

@@ -13,6 +13,9 @@ internal readonly record struct TextPaint(Rect Area, Alignment Align, Color Colo
 
     public int LetterLimit { get; init; } = int.MaxValue;
 
+    /// <summary>Where the text can be seen, in the units of the area: lines wholly outside it are left out.</summary>
+    public Rect Seen { get; init; } = Rect.FromEdges(float.MinValue, float.MinValue, float.MaxValue, float.MaxValue);
+
     /// <summary>Leaves out the lines that do not fit the area's height.</summary>
     public bool Truncate { get; init; }
 }

@@ -9,6 +9,8 @@ public abstract class Graphic : Vesk
     // How far a picture drawn for one scale may be stretched while the scale is still moving.
     private const float ToleratedStretch = 1.5f;
 
+    private static readonly Rect Unbounded = Rect.FromEdges(float.MinValue, float.MinValue, float.MaxValue, float.MaxValue);
+
     private bool _isDirty = true;
     private Rect _builtRect;
     private int _builtAtlas;
@@ -45,6 +47,18 @@ public abstract class Graphic : Vesk
 
     internal virtual bool SnapsToPixels => false;
 
+    /// <summary>
+    /// Whether the mesh holds only what falls within <see cref="SeenArea"/>, as a long text's does, and is built anew
+    /// when what is seen moves out of it.
+    /// </summary>
+    internal virtual bool PaintsOnlySeen => false;
+
+    /// <summary>
+    /// In the units of the rectangle, a part of the plane that holds all of it that the screen and the clipping rectangles
+    /// let be seen, with room around for scrolling; unbounded where that is not known.
+    /// </summary>
+    internal Rect SeenArea { get; private set; } = Unbounded;
+
     /// <summary>Pixels of the screen to one unit of the rectangle.</summary>
     internal float Density { get; private set; }
 
@@ -67,10 +81,12 @@ public abstract class Graphic : Vesk
     public virtual bool HitTest(Vector2 screenPoint, Camera? camera) => Rectnode.ContainsScreenPoint(screenPoint, camera);
 
     /// <summary>Builds the mesh anew if it is out of date.</summary>
-    internal void Prepare(Camera? camera)
+    internal void Prepare(Camera? camera, ClipRect? clip = null)
     {
         CheckSources();
         Change(ref _builtRect, Rectnode.Rect);
+        if (PaintsOnlySeen)
+            FollowSight(camera, clip);
         if (UsesAtlas)
         {
             FollowScale(camera);
@@ -94,6 +110,67 @@ public abstract class Graphic : Vesk
     /// <summary>Marks the mesh dirty when an asset behind it has changed.</summary>
     private protected virtual void CheckSources()
     {
+    }
+
+    private void FollowSight(Camera? camera, ClipRect? clip)
+    {
+        var seen = Unbounded;
+        if (camera is null || camera.IsOrthographic)
+        {
+            var view = camera?.PixelRect ?? new Rect(0, 0, Screen.Width, Screen.Height);
+            if (Bounds(view, camera, null) is { } onScreen)
+                seen = seen.Intersect(onScreen);
+        }
+
+        for (; clip is not null; clip = clip.Outer)
+        {
+            if (Bounds(clip.Area, null, clip.Transform) is { } clipped)
+                seen = seen.Intersect(clipped);
+        }
+
+        // Built anew when what is seen leaves what was painted, or shrinks far within it.
+        var painted = SeenArea;
+        bool isClose = painted.Width <= 4 * Math.Max(seen.Width, 1) && painted.Height <= 4 * Math.Max(seen.Height, 1);
+        if (isClose && IsWithin(seen, painted))
+            return;
+
+        // With half of it again on every side, so that scrolling a little builds nothing anew.
+        var room = seen.Size / 2;
+        SeenArea = seen == Unbounded
+            ? seen
+            : Rect.FromEdges(seen.X - room.X, seen.Y - room.Y, seen.XMax + room.X, seen.YMax + room.Y);
+        _isDirty = true;
+
+        static bool IsWithin(Rect inner, Rect outer) =>
+            inner.X >= outer.X && inner.Y >= outer.Y && inner.XMax <= outer.XMax && inner.YMax <= outer.YMax;
+    }
+
+    /// <summary>
+    /// The rectangle in this one's plane around the corners of another: one of the screen's, or one in the plane of
+    /// another transform. Null when a corner does not fall on this plane.
+    /// </summary>
+    private Rect? Bounds(Rect rect, Camera? camera, Transform? from)
+    {
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i < 4; i++)
+        {
+            var corner = new Vector2(i % 2 == 0 ? rect.X : rect.XMax, i < 2 ? rect.Y : rect.YMax);
+            Vector2? point;
+            if (from is null)
+                point = Transform.ScreenToLocal(corner, camera);
+            else
+            {
+                // A rectangle turned away from this plane tells nothing of what is seen on it.
+                var local = Transform.InverseTransformPoint(from.TransformPoint(new Vector3(corner, 0)));
+                point = MathF.Abs(local.Z) <= 1e-3f * Math.Max(1, local.AsVector2().Length()) ? local.AsVector2() : null;
+            }
+
+            if (point is not { } found || !float.IsFinite(found.X) || !float.IsFinite(found.Y))
+                return null;
+            (min, max) = (Vector2.Min(min, found), Vector2.Max(max, found));
+        }
+
+        return Rect.FromEdges(min.X, min.Y, max.X, max.Y);
     }
 
     private void FollowScale(Camera? camera)
