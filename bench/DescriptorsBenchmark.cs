@@ -20,7 +20,7 @@ internal sealed class DescriptorsBenchmark : IBenchmark
 
     public IEnumerable<Figure> Run()
     {
-        DescriptorLimit.Raise();
+        ProcessLimits.Raise();
         using var test = new TestEngine();
         string data = test.Engine.Options.PersistentDataPath;
         File.WriteAllText($"{data}/one.txt", "one");

@@ -8,7 +8,7 @@ using Player;
 const int GameStack = 64 << 20;
 
 // First of all, before the runtime loads what needs descriptors of its own.
-if ((DescriptorLimit.Raise() ?? ProcessLimits.Raise()) is { } tooFew)
+if (ProcessLimits.Raise() is { } tooFew)
 {
     Console.Error.WriteLine($"velmora: {tooFew}");
     return 1;

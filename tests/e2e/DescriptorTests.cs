@@ -15,7 +15,7 @@ public sealed class DescriptorTests : IDisposable
 
     [Theory]
     [InlineData(64, 4096)]
-    [InlineData(DescriptorLimit.Needed, DescriptorLimit.Needed)]
+    [InlineData(ProcessLimits.NeededOpenFiles, ProcessLimits.NeededOpenFiles)]
     public void ItPlaysWhereTheHardLimitIsEnough(int soft, int hard)
     {
         _field.Install();
@@ -27,15 +27,15 @@ public sealed class DescriptorTests : IDisposable
 
     [Theory]
     [InlineData(64)]
-    [InlineData(DescriptorLimit.Needed - 1)]
+    [InlineData(ProcessLimits.NeededOpenFiles - 1)]
     public void AHardLimitTooLowIsRefusedInOneLine(int hard)
     {
         _field.Install();
         using var player = Play($"{hard}:{hard}");
         Assert.Equal(1, player.WaitForExit());
         Assert.Equal(
-            $"velmora: the player needs to open {DescriptorLimit.Needed} files at once and may open only {hard}; " +
-            $"raise the limit (ulimit -n {DescriptorLimit.Needed})",
+            $"velmora: the player needs to open {ProcessLimits.NeededOpenFiles} files at once and may open only {hard}; " +
+            $"raise the limit (ulimit -n {ProcessLimits.NeededOpenFiles})",
             player.Errors);
     }
 
@@ -67,7 +67,7 @@ public sealed class DescriptorTests : IDisposable
             print("{{Ended}}", answers, errors)
             """);
         _field.Install();
-        using var player = Play($"128:{DescriptorLimit.Needed}");
+        using var player = Play($"128:{ProcessLimits.NeededOpenFiles}");
         int peak = 0;
         Patience.Until(
             () =>
@@ -80,7 +80,7 @@ public sealed class DescriptorTests : IDisposable
         Assert.Equal(count, counts.Sum(int.Parse));
         if (isEachAnswered)
             Assert.Equal(count / 4, int.Parse(counts[1]));
-        Assert.InRange(peak, 0, DescriptorLimit.Needed);
+        Assert.InRange(peak, 0, ProcessLimits.NeededOpenFiles);
         player.Signal("TERM");
         Assert.Equal((0, ""), (player.WaitForExit(), player.Errors));
     }
@@ -99,7 +99,7 @@ public sealed class DescriptorTests : IDisposable
             print("{{Ended}}", #held, refused, Host.Motor.WebCall.Get(url):Wait().Text)
             """);
         _field.Install();
-        using var player = Play($"{DescriptorLimit.Needed}:{DescriptorLimit.Needed}");
+        using var player = Play($"{ProcessLimits.NeededOpenFiles}:{ProcessLimits.NeededOpenFiles}");
         string[] ended = player.WaitForLine(Ended).Split('\t')[1..];
         Assert.Equal(400, int.Parse(ended[0]) + int.Parse(ended[1]));
         Assert.InRange(int.Parse(ended[1]), 1, 400);
