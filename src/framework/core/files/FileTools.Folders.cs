@@ -52,8 +52,12 @@ public static partial class FileTools
             throw;
         }
 
+        foreach (var folder in Below(copy, "*").OfType<DirectoryInfo>().Where(folder => !IsLink(folder)).Reverse())
+            Durable.FlushFolder(folder.FullName);
+        Durable.FlushFolder(copy);
         Remove(destination);
         Directory.Move(copy, destination);
+        Durable.FlushFolder(Path.GetDirectoryName(destination)!);
 
         static void Remove(string path)
         {
@@ -75,7 +79,10 @@ public static partial class FileTools
         foreach (var folder in entries.OfType<DirectoryInfo>().Where(folder => !IsLink(folder)))
             Mkdir(Target(folder));
         foreach (var file in entries.OfType<FileInfo>().Where(file => MayRead(file.FullName)))
-            file.CopyTo(PathGuard.ForWrite(Target(file)), overwrite: true);
+        {
+            using var content = Descriptors.OpenRead(file.FullName);
+            AtomicFile.Write(Target(file), content.CopyTo, TemporarySuffix);
+        }
 
         string Target(FileSystemInfo entry) => Path.Combine(to, Path.GetRelativePath(source.FullName, entry.FullName));
     }

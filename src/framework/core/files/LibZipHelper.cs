@@ -29,7 +29,8 @@ public static class LibZipHelper
             }
 
             Directory.CreateDirectory(PathGuard.ForWrite(Path.GetDirectoryName(path)!));
-            entry.ExtractToFile(path, overwrite: true);
+            using var data = entry.Open();
+            AtomicFile.Write(path, data.CopyTo);
         }
 
         return true;
@@ -51,8 +52,7 @@ public static class LibZipHelper
         return ReadEntries(sourceStream, data =>
         {
             FileTools.Makedirs(Path.GetDirectoryName(target));
-            using var file = Descriptors.OpenFile(target, FileMode.Create, FileAccess.ReadWrite, FileShare.None);
-            data.CopyTo(file);
+            AtomicFile.Write(target, data.CopyTo);
         });
     }
 

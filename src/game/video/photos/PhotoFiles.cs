@@ -49,7 +49,7 @@ internal sealed class PhotoFiles : IDisposable
     /// <summary>A failure is logged.</summary>
     public void Move(string from, string to) => Queue(new Change(from, from, to), failed: false, () =>
     {
-        Guard.Run(() => File.Move(PathGuard.ForWrite(from)!, PathGuard.ForWrite(to)!));
+        Guard.Run(() => Durable.Move(PathGuard.ForWrite(from)!, PathGuard.ForWrite(to)!, overwrite: false));
         return true;
     });
 

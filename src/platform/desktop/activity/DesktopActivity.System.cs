@@ -62,7 +62,12 @@ public sealed partial class DesktopActivity
             // The album lies outside the data folder, where the guarded writes cannot go; a new name follows no link.
             Directory.CreateDirectory(folder);
             using (var copy = Descriptors.OpenFile(target, FileMode.CreateNew, FileAccess.Write))
+            {
                 copy.Write(picture);
+                Durable.Flush(copy);
+            }
+
+            Durable.FlushFolder(folder);
 
             _savedToAlbums += picture.Length;
             MotorLog.Info($"Saved the picture as {target}");

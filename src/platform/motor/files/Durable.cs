@@ -61,6 +61,7 @@ public static partial class Durable
         {
             if (OperatingSystem.IsWindows())
                 return;
+            Descriptors.Claim(folder);
             int descriptor = open(folder, OperatingSystem.IsLinux() ? OpenCloseOnExec : 0);
             if (descriptor < 0)
             {
@@ -84,10 +85,11 @@ public static partial class Durable
     /// Renames a file over another in one step, and flushes the folders of both names. The data must be on disk already:
     /// see <see cref="Flush(SafeFileHandle, string)"/>.
     /// </summary>
+    /// <param name="overwrite">False refuses, with an <see cref="IOException"/>, a target that exists.</param>
     [HostOnly]
-    public static void Move(string from, string to)
+    public static void Move(string from, string to, bool overwrite = true)
     {
-        FileTrace.Run(new(FileOperationKind.Move, from, to), () => File.Move(from, to, overwrite: true));
+        FileTrace.Run(new(FileOperationKind.Move, from, to), () => File.Move(from, to, overwrite));
         string fromFolder = FolderOf(from), toFolder = FolderOf(to);
         FlushFolder(toFolder);
         if (fromFolder != toFolder)

@@ -1,4 +1,5 @@
 using KestoCore;
+using Motor;
 using TestSupport;
 
 namespace Framework.Tests;
@@ -63,6 +64,34 @@ public class FileToolsTests
         FileTools.CopyAndReplaceDirectory(folder["from"], folder["to/"]);
         FileTools.CopyDir(folder["from"], folder["from/sub/inside"]);
         Assert.Equal(["from/sub/.a=new", "from/sub/inside/sub/.a=new", "to/sub/.a=new"], Tree(folder.Path));
+    }
+
+    /// <summary>A folder replaced or files written from an archive are on disk first: a failed flush fails the call.</summary>
+    [Theory]
+    [InlineData("replace")]
+    [InlineData("extract")]
+    [InlineData("extract one")]
+    public void AFolderCopyOrExtractionWhoseFlushFailsFailsAndLeavesTheOldFiles(string how)
+    {
+        using var folder = new TempFolder();
+        folder.Write("from/sub/a", "new");
+        string archive = folder.Write("in.zip", LibZipHelperTests.Zip("sub/a"));
+        folder.Write("to/sub/a", "old");
+        string[] before = [.. Tree(folder["to"])];
+        Action write = how switch
+        {
+            "replace" => () => FileTools.CopyAndReplaceDirectory(folder["from"], folder["to"]),
+            "extract" => () => LibZipHelper.Decompress(archive, folder["to"]),
+            _ => () => LibZipHelper.DecompressSingle(archive, folder["to/sub/a"]),
+        };
+
+        var failure = new IOException("Input/output error");
+        using (FileTrace.Start(folder.Path, step => step.Kind == FileOperationKind.Flush ? failure : null))
+            Assert.Throws<IOException>(write);
+
+        Assert.Equal(before, Tree(folder["to"]));
+        write();
+        Assert.NotEqual(before, Tree(folder["to"]));
     }
 
     [Fact]

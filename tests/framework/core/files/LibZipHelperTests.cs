@@ -45,7 +45,7 @@ public class LibZipHelperTests
     }
 
     /// <summary>An archive in which each file holds its own name.</summary>
-    private static byte[] Zip(params string[] names)
+    internal static byte[] Zip(params string[] names)
     {
         var bytes = new MemoryStream();
         using (var archive = new ZipArchive(bytes, ZipArchiveMode.Create))
