@@ -10,8 +10,7 @@ public partial class ScriptContainmentTests
     private const int Ceiling = 16;
     private const int FileLimit = 256;
 
-    // What the host holds for the reserve of descriptors, as Descriptors.Reserve.
-    private const int Reserve = 48;
+    private const int Reserve = Motor.Descriptors.Reserve;
 
     // An idle run of the test game peaks near 290 MB. The host may hold what a script sizes several times over (its own
     // copies, text as UTF-16, what a store writes), but not without end: a few dozen ceilings on top of the idle run.

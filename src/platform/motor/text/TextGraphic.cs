@@ -127,8 +127,12 @@ public abstract class TextGraphic : Graphic
 
         // The last text can be shown only while its faces are open.
         _coming ??= new TextLayout();
-        _coming.Begin(text, format, width);
         bool isLong = text.Length > LongText && _shown.CanShowWith(format);
+
+        // A long text that is on its way goes on at the width it began with, and is shown when whole: begun anew at each
+        // new width, one whose width moves every frame would never be.
+        if (!(isLong && inFrame && _coming.IsUnderWay(text, format)))
+            _coming.Begin(text, format, width);
         if (!isLong || !inFrame)
             _coming.Continue(long.MaxValue);
         else if (s_budget.Frame != Clock.FrameCount)

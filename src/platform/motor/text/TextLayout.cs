@@ -70,6 +70,10 @@ internal sealed partial class TextLayout
     public bool Holds(string text, in TextFormat format, float width) =>
         IsWhole && _arranged.Equals((text, format, width, FontLibrary.Current.Version));
 
+    /// <summary>Whether this text is being laid out, at whatever width, and not yet whole.</summary>
+    public bool IsUnderWay(string text, in TextFormat format) =>
+        !IsWhole && (_arranged.Text, _arranged.Format, _arranged.Fonts).Equals((text, format, FontLibrary.Current.Version));
+
     /// <summary>Whether the glyphs laid out last can still be drawn while a text of this format is laid out.</summary>
     public bool CanShowWith(in TextFormat format) =>
         IsWhole && _arranged.Format.Font == format.Font && _arranged.Fonts == FontLibrary.Current.Version
@@ -84,7 +88,18 @@ internal sealed partial class TextLayout
         var wanted = (text, format, width, FontLibrary.Current.Version);
         if (_arranged.Equals(wanted))
             return false;
+
+        // Shaping does not depend on the width: a text that only wraps anew keeps it, so that a long label whose width
+        // moves every frame still comes to its end.
+        bool rewraps = _stage >= Stage.Lines && (_arranged with { Width = width }).Equals(wanted);
         _arranged = wanted;
+        if (rewraps)
+        {
+            StartLines();
+            _stage = Stage.Lines;
+            return true;
+        }
+
         _stage = Stage.Reading;
         _readAt = 0;
         _letters.Clear();

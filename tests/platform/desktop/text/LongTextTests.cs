@@ -90,6 +90,19 @@ public class LongTextTests
                 Assert.InRange(heights.Max(), band.YMax - lineHeight, band.YMax + band.Height + (2 * lineHeight));
             }
 
+            // A long text whose width moves every frame is still shown in the end: its visible lines have fewer glyphs.
+            int shown = label.Mesh.Vertices.Length;
+            label.Text = text.Replace("line", "row", StringComparison.Ordinal);
+            int moves = 0;
+            for (; moves < 10_000 && label.Mesh.Vertices.Length == shown; moves++)
+            {
+                label.Rectnode.SizeDelta = new Vector2(400 + (moves % 2), 100);
+                test.Step();
+            }
+
+            Assert.InRange(moves, 2, 9_999);
+            label.Rectnode.SizeDelta = new Vector2(400, 100);
+
             // A measure asked for is the layout of the text as it is now.
             label.Text = text + "one more";
             Assert.False(label.IsLaidOut);
