@@ -14,6 +14,28 @@ internal static class Launcher
     public static int Play(Arguments arguments)
     {
         WarmUp.Start();
+
+        // The game's folder is read on another core while the window opens, unseen until the game is known to start.
+        var starting = Task.Run(() => Prepare(arguments));
+        using var devices = OpenDevices(arguments.Window with { Hidden = true }, starting);
+        var (options, claim) = starting.GetAwaiter().GetResult();
+        using var _ = claim;
+        devices.Show();
+
+        // The engine is disposed first. That writes the saves, so signals are still held off for it.
+        using var signals = new QuitSignals();
+        var activity = new DesktopActivity(HostSettings.Current.AppCode);
+        using var engine = new Engine(options with { Devices = devices.Set with { Activity = activity } });
+        signals.Deliver();
+        MotorLog.Info($"Drawing {Screen.Width}x{Screen.Height} on {Machine.GraphicsName}");
+        Vidkit.Helper.OnBeforeSplashScreen();
+        BootScene.Open();
+        return engine.Run();
+    }
+
+    /// <summary>Finds the game and its data folder, and claims that folder for this player.</summary>
+    private static (EngineOptions Options, IDisposable Claim) Prepare(Arguments arguments)
+    {
         string game = arguments.Game ?? AppContext.BaseDirectory;
         string packedAssets = Path.Combine(game, "PackedAssets");
         var settings = LoadSettings(game, packedAssets);
@@ -30,29 +52,37 @@ internal static class Launcher
             ClipTransfers = settings.ClipTransfers,
         };
 
-        using var claim = DataFolder.Claim(data);
+        var claim = DataFolder.Claim(data);
+        try
+        {
+            // The runtime notes what a start compiles, and at the next start compiles that ahead on another core. It writes
+            // the profile through a link, which could lead out of the folder, so a link in its place goes first.
+            string profile = Path.Combine(data, StartProfile);
+            if (new FileInfo(profile).LinkTarget is not null)
+                File.Delete(profile);
+            ProfileOptimization.SetProfileRoot(data);
+            ProfileOptimization.StartProfile(StartProfile);
+            return (arguments.AsAndroid ? PhonePackage.Install(options) : options, claim);
+        }
+        catch
+        {
+            claim.Dispose();
+            throw;
+        }
+    }
 
-        // The runtime notes what a start compiles, and at the next start compiles that ahead on another core. It writes
-        // the profile through a link, which could lead out of the folder, so a link in its place goes first.
-        string profile = Path.Combine(data, StartProfile);
-        if (new FileInfo(profile).LinkTarget is not null)
-            File.Delete(profile);
-        ProfileOptimization.SetProfileRoot(data);
-        ProfileOptimization.StartProfile(StartProfile);
-
-        if (arguments.AsAndroid)
-            options = PhonePackage.Install(options);
-        using var devices = new DesktopDevices(arguments.Window);
-
-        // The engine is disposed first. That writes the saves, so signals are still held off for it.
-        using var signals = new QuitSignals();
-        var activity = new DesktopActivity(HostSettings.Current.AppCode);
-        using var engine = new Engine(options with { Devices = devices.Set with { Activity = activity } });
-        signals.Deliver();
-        MotorLog.Info($"Drawing {Screen.Width}x{Screen.Height} on {Machine.GraphicsName}");
-        Vidkit.Helper.OnBeforeSplashScreen();
-        BootScene.Open();
-        return engine.Run();
+    /// <summary>Opens the window and the other devices. A game that cannot start says so first, and leaves nothing claimed.</summary>
+    private static DesktopDevices OpenDevices(WindowOptions window, Task<(EngineOptions Options, IDisposable Claim)> starting)
+    {
+        try
+        {
+            return new DesktopDevices(window);
+        }
+        catch (Exception)
+        {
+            starting.GetAwaiter().GetResult().Claim.Dispose();
+            throw;
+        }
     }
 
     private static HostSettings LoadSettings(string game, string packedAssets)

@@ -40,6 +40,9 @@ public sealed class DesktopDevices : IDisposable
 
     public DeviceSet Set { get; }
 
+    /// <summary>Shows a window that was opened hidden.</summary>
+    public void Show() => ((SdlWindow)Set.Window!).Show();
+
     public void Dispose()
     {
         while (_opened.TryPop(out var device))

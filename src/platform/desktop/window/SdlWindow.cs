@@ -11,6 +11,8 @@ internal sealed unsafe partial class SdlWindow : IWindow, IDisposable
     private readonly SDL_Window* _window;
     private readonly SDL_GLContextState* _context;
     private readonly bool _headless;
+    private readonly SDL_Rect? _usable;
+    private bool _shown;
 
     public SdlWindow(WindowOptions options)
     {
@@ -22,10 +24,12 @@ internal sealed unsafe partial class SdlWindow : IWindow, IDisposable
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_ALPHA_SIZE, 0);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 24);
 
-        const SDL_WindowFlags flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE
+        var flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE
             | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
-        var usable = options.Size is null && !_headless ? UsableArea() : null;
-        var (width, height) = options.Size ?? DefaultSize(usable);
+        if (options.Hidden)
+            flags |= SDL_WindowFlags.SDL_WINDOW_HIDDEN;
+        _usable = options.Size is null && !_headless ? UsableArea() : null;
+        var (width, height) = options.Size ?? DefaultSize(_usable);
         _window = SDL_CreateWindow(options.Title, width, height, flags);
         _context = _window is null ? null : SDL_GL_CreateContext(_window);
         if (_context is null)
@@ -38,8 +42,8 @@ internal sealed unsafe partial class SdlWindow : IWindow, IDisposable
 
         SetIcon();
         VerticalSync = false;
-        if (usable is { } area)
-            FitFrame(area);
+        if (!options.Hidden)
+            Show();
         Measure();
     }
 
@@ -112,6 +116,18 @@ internal sealed unsafe partial class SdlWindow : IWindow, IDisposable
         var rect = new SDL_Rect { x = x, y = y, w = w, h = h };
         SDL_SetTextInputArea(_window, &rect, 0);
         SDL_StartTextInput(_window);
+    }
+
+    /// <summary>Maps the window, fitted into the screen's usable area when it was given no size. Once only.</summary>
+    public void Show()
+    {
+        if (_shown)
+            return;
+        _shown = true;
+        SDL_ShowWindow(_window);
+        if (_usable is { } area)
+            FitFrame(area);
+        Measure();
     }
 
     public void Present()

@@ -10,4 +10,7 @@ public sealed record WindowOptions
 
     /// <summary>Draws as usual, but needs no display and shows nothing.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>Opens unseen, until <see cref="DesktopDevices.Show"/>: the window can open while a start that may still fail goes on.</summary>
+    public bool Hidden { get; init; }
 }
