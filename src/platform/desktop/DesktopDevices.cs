@@ -12,8 +12,6 @@ public sealed class DesktopDevices : IDisposable
     /// <exception cref="DeviceException">There is no display, no OpenGL 3.3, or a library is missing.</exception>
     public DesktopDevices(WindowOptions options, bool withSound = true)
     {
-        // Its libraries load on another core while the window opens.
-        var decoder = new FFmpegDecoder();
         try
         {
             // Skia would load at its first use, and fail in every frame that shows a text.
@@ -26,7 +24,10 @@ public sealed class DesktopDevices : IDisposable
                 Images = new SkiaImageCodec(),
                 Glyphs = new SkiaGlyphSource(),
                 AudioOutput = withSound ? OpenSound() : null,
-                Decoder = decoder,
+
+                // Made last: its libraries load on another core while the first frames run, and would hold up the
+                // window's and the sound's own libraries, as one library loads at a time.
+                Decoder = new FFmpegDecoder(),
             };
         }
         catch (Exception exception)

@@ -7,7 +7,8 @@ namespace Desktop;
 /// </summary>
 public sealed class FFmpegDecoder : IMediaDecoder
 {
-    // Loading the libraries takes several frames' time, which the first clip should not have to wait for.
+    // Loading the libraries takes several frames' time, which the first clip should not have to wait for. Meanwhile no
+    // other library can load.
     public FFmpegDecoder() => Task.Run(() => FFmpegLoader.IsAvailable);
 
     public IMediaReader Open(Stream stream, MediaKind kind, CancellationToken cancel) => new FFmpegReader(stream, kind, cancel);
