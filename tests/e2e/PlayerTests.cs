@@ -8,6 +8,9 @@ public sealed class PlayerTests : IDisposable
 {
     private const string Started = "Drawing ";
 
+    private static readonly Dictionary<string, string> s_noSound =
+        new() { ["SDL_AUDIO_DRIVER"] = "alsa", ["ALSA_CONFIG_PATH"] = "/no/such/file" };
+
     private readonly Deployment _field = new();
 
     public PlayerTests() => _field.Install();
@@ -25,6 +28,16 @@ public sealed class PlayerTests : IDisposable
         using var player = RunningProgram.Player(
             null, [.. arguments.Split(' ').Select(word => word == "GAME" ? _field.App : word), "--data", _field.Data]);
         AssertRefused(player, exitCode, problem);
+    }
+
+    /// <summary>The window opens while the game's folder is read, unseen, and goes with nothing else said.</summary>
+    [Fact]
+    public void AGameThatCannotStartShowsNothingOnAScreen()
+    {
+        using var screen = new VirtualScreen(64, 64);
+        using var player = new RunningProgram(Repository.Player, ["/no/such/game", "--data", _field.Data], screen, s_noSound);
+        AssertRefused(player, 1, "holds no packed game");
+        Assert.Equal("", player.Output);
     }
 
     /// <summary>A pack stopped while it replaced its output one entry at a time leaves parts of two.</summary>
@@ -82,9 +95,8 @@ public sealed class PlayerTests : IDisposable
     [Fact]
     public void WithoutASoundDeviceItSaysSoOnceAndPlaysOn()
     {
-        var noDevice = new Dictionary<string, string> { ["SDL_AUDIO_DRIVER"] = "alsa", ["ALSA_CONFIG_PATH"] = "/no/such/file" };
         using var player = new RunningProgram(
-            Repository.Player, [_field.App, "--headless", "--data", _field.Data], environment: noDevice);
+            Repository.Player, [_field.App, "--headless", "--data", _field.Data], environment: s_noSound);
         player.WaitForLine("warning: No sound device");
         player.WaitForLine(Started);
         player.Signal("TERM");

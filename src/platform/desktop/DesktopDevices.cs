@@ -8,27 +8,28 @@ namespace Desktop;
 public sealed class DesktopDevices : IDisposable
 {
     private readonly Stack<IDisposable> _opened = new();
+    private readonly SdlWindow _window;
+    private readonly bool _withSound;
 
+    /// <summary>A hidden window opens the sound and the decoder only when it is shown.</summary>
     /// <exception cref="DeviceException">There is no display, no OpenGL 3.3, or a library is missing.</exception>
     public DesktopDevices(WindowOptions options, bool withSound = true)
     {
+        _withSound = withSound;
         try
         {
             // Skia would load at its first use, and fail in every frame that shows a text.
             NativeLibrary.Load("libSkiaSharp", typeof(SkiaSharp.SKData).Assembly, null);
-            var window = Keep(new SdlWindow(options));
+            _window = Keep(new SdlWindow(options));
             Set = new DeviceSet
             {
-                Window = window,
-                Graphics = Keep(new GlDevice(SdlWindow.FindGlFunction, standInFor: options.Headless ? window : null)),
+                Window = _window,
+                Graphics = Keep(new GlDevice(SdlWindow.FindGlFunction, standInFor: options.Headless ? _window : null)),
                 Images = new SkiaImageCodec(),
                 Glyphs = new SkiaGlyphSource(),
-                AudioOutput = withSound ? OpenSound() : null,
-
-                // Made last: its libraries load on another core while the first frames run, and would hold up the
-                // window's and the sound's own libraries, as one library loads at a time.
-                Decoder = new FFmpegDecoder(),
             };
+            if (!options.Hidden)
+                OpenPlayback();
         }
         catch (Exception exception)
         {
@@ -39,10 +40,15 @@ public sealed class DesktopDevices : IDisposable
         }
     }
 
-    public DeviceSet Set { get; }
+    public DeviceSet Set { get; private set; }
 
-    /// <summary>Shows a window that was opened hidden.</summary>
-    public void Show() => ((SdlWindow)Set.Window!).Show();
+    /// <summary>Shows a window that was opened hidden, with the sound and the decoder.</summary>
+    public void Show()
+    {
+        _window.Show();
+        if (Set.Decoder is null)
+            OpenPlayback();
+    }
 
     public void Dispose()
     {
@@ -58,6 +64,15 @@ public sealed class DesktopDevices : IDisposable
             ?? lines[0].Split(" or ")[0];
         return new DeviceException($"a library is missing ({cause.Trim()}); ./run.sh installs what is needed");
     }
+
+    private void OpenPlayback() => Set = Set with
+    {
+        AudioOutput = _withSound ? OpenSound() : null,
+
+        // Made last: its libraries load on another core while the first frames run, and would hold up the window's and
+        // the sound's own libraries, as one library loads at a time.
+        Decoder = new FFmpegDecoder(),
+    };
 
     private IAudioOutput OpenSound()
     {
