@@ -3,14 +3,15 @@ using System.Text;
 using System.Text.Json;
 using Icu;
 using LuaBind;
+using Motor;
 using SkiaSharp;
 
 namespace Player;
 
 /// <summary>
-/// Takes the first use of HTTP, JSON, Lua, the system's fonts and Unicode's line breaking, which each cost a frame's time or
-/// more, to other cores while the window opens, so that the boot's first text, version check and script start do not pay
-/// for it. It touches no file, server or state that the game uses.
+/// Takes the first use of HTTP, JSON, Lua, the system's fonts, Unicode's line breaking and the program's types, which each
+/// cost from some milliseconds to a frame's time, to other cores while the window opens, so that the boot's first text,
+/// template, version check and script start do not pay for it. It touches no file, server or state that the game uses.
 /// </summary>
 internal static class WarmUp
 {
@@ -18,6 +19,20 @@ internal static class WarmUp
     {
         Run("Warm-up: web, scripts", Http, Json, Lua);
         Run("Warm-up: text", Fonts, LineBreaks);
+        Run("Warm-up: types", Types);
+    }
+
+    /// <summary>
+    /// The first template that is read, and the first name that a script looks up, index the program's public types, which
+    /// has the runtime load each of them.
+    /// </summary>
+    private static void Types()
+    {
+        foreach (var assembly in ProgramAssemblies.All)
+        {
+            foreach (var type in assembly.GetExportedTypes())
+                _ = type.IsSubclassOf(typeof(Component));
+        }
     }
 
     private static void Run(string name, params Action[] steps)
