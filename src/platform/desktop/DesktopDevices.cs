@@ -22,7 +22,7 @@ public sealed class DesktopDevices : IDisposable
             Set = new DeviceSet
             {
                 Window = window,
-                Graphics = Keep(new GlDevice(SdlWindow.FindGlFunction, standInFor: options.Headless ? window : null)),
+                Graphics = Keep(new GlDevice(SdlWindow.FindGlFunction, window, offscreen: options.Headless)),
                 Images = new SkiaImageCodec(),
                 Glyphs = new SkiaGlyphSource(),
                 AudioOutput = withSound ? OpenSound() : null,

@@ -35,7 +35,7 @@ public sealed partial class VideoDeck
         else
         {
             Texture?.DestroyNow();
-            Texture = new PixelTexture(picture.Width, picture.Height, picture.Pixels) { Name = _sourceName };
+            Texture = new PixelTexture(picture.Width, picture.Height, picture.Pixels, DecodedPicture.Format) { Name = _sourceName };
         }
 
         var replaced = _shown;
@@ -51,7 +51,7 @@ public sealed partial class VideoDeck
             return;
 
         // An upload costs a fraction of a draw where the drawing is done in software.
-        if (Target.Size == Texture.Size)
+        if (Target.Size == Texture.Size && Target.Format == Texture.Format)
             Target.Upload(Texture.Bytes);
         else
             Draw.Blit(Texture, Target);
