@@ -5,6 +5,8 @@ namespace Motor;
 /// <summary>A texture to draw into. A new one is transparent; a borrowed one holds whatever its last user left.</summary>
 public sealed class RenderTarget : Texture
 {
+    private bool _isUploading;
+
     /// <summary>A side is at least one pixel.</summary>
     /// <param name="format">The order of the bytes that <see cref="Upload"/> takes. It changes nothing that is drawn.</param>
     public RenderTarget(int width, int height, bool depth = false, PixelFormat format = PixelFormat.Rgba)
@@ -41,13 +43,26 @@ public sealed class RenderTarget : Texture
     /// <summary>Replaces the whole picture with pixels in the target's format, bottom row first.</summary>
     internal void Upload(ReadOnlySpan<byte> pixels)
     {
-        if (Engine.Current.Devices.Graphics is { } device)
+        if (Engine.Current.Devices.Graphics is not { } device)
+            return;
+        _isUploading = true;
+        try
+        {
             StorageOn(device).Write(0, Height, pixels);
+        }
+        finally
+        {
+            _isUploading = false;
+        }
     }
 
     private protected override IDeviceTexture CreateStorage(IGraphicsDevice device)
     {
         var storage = device.CreateTexture(Width, Height, Format, HasDepth);
+
+        // A picture uploaded whole needs no clear, which would hold the upload up until it had been drawn.
+        if (_isUploading && !HasDepth)
+            return storage;
         var whole = new PixelArea(0, 0, Width, Height);
         device.Aim(storage, whole, whole);
         device.Clear(Color.Clear, HasDepth);
