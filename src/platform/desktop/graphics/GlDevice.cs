@@ -154,7 +154,8 @@ internal sealed unsafe class GlDevice : IGraphicsDevice, IDisposable
         _gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, from);
         _gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, to);
         _gl.Disable(EnableCap.ScissorTest);
-        _gl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
+        _gl.BlitFramebuffer(
+            0, 0, width, height, 0, 0, width, height, ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
         _gl.Enable(EnableCap.ScissorTest);
         ForgetAim();
     }

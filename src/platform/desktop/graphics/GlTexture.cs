@@ -29,7 +29,12 @@ internal sealed unsafe class GlTexture : IDeviceTexture
 
         // Unsized, BGRA is stored as it comes: Mesa's software rasterizer copies such a texture onto the screen, whose pixels
         // lie in that order, without running the shader on every pixel. Sized, it would be turned into RGBA.
-        var stored = format switch { PixelFormat.Rgba => InternalFormat.Rgba8, PixelFormat.Bgra => InternalFormat.Rgba, _ => InternalFormat.R8 };
+        var stored = format switch
+        {
+            PixelFormat.Rgba => InternalFormat.Rgba8,
+            PixelFormat.Bgra => InternalFormat.Rgba,
+            _ => InternalFormat.R8,
+        };
         _gl.TexImage2D(TextureTarget.Texture2D, 0, stored, (uint)width, (uint)height, 0, _layout, GLEnum.UnsignedByte, null);
         if (format == PixelFormat.Alpha)
         {

@@ -27,6 +27,6 @@ public interface IGraphicsDevice
 
     void Read(IDeviceTexture? source, PixelArea area, Span<Rgba> pixels);
 
-    /// <summary>Leaves the frame in the window's own buffer, for the window to show. Drawing after it starts the next frame.</summary>
+    /// <summary>Leaves the frame in the window's own buffer, for the window to show.</summary>
     void FinishFrame();
 }

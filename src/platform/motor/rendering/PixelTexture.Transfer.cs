@@ -76,7 +76,8 @@ public sealed partial class PixelTexture
     private ReadOnlySpan<byte> AsRgba() => Format switch
     {
         PixelFormat.Rgba => Bytes,
-        PixelFormat.Bgra => MemoryMarshal.AsBytes(Array.ConvertAll(MemoryMarshal.Cast<byte, Rgba>(Bytes).ToArray(), Swapped).AsSpan()),
+        PixelFormat.Bgra =>
+            MemoryMarshal.AsBytes(Array.ConvertAll(MemoryMarshal.Cast<byte, Rgba>(Bytes).ToArray(), Swapped).AsSpan()),
         _ => MemoryMarshal.AsBytes(Array.ConvertAll(Bytes.ToArray(), alpha => new Rgba(255, 255, 255, alpha)).AsSpan()),
     };
 }

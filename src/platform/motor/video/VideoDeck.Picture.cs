@@ -35,7 +35,8 @@ public sealed partial class VideoDeck
         else
         {
             Texture?.DestroyNow();
-            Texture = new PixelTexture(picture.Width, picture.Height, picture.Pixels, DecodedPicture.Format) { Name = _sourceName };
+            var (width, height) = (picture.Width, picture.Height);
+            Texture = new PixelTexture(width, height, picture.Pixels, DecodedPicture.Format) { Name = _sourceName };
         }
 
         var replaced = _shown;

@@ -66,7 +66,7 @@ public abstract partial class DeckMediaPlayer
         _resolvedTexture = null;
     }
 
-    /// <summary>Whether the picture can be uploaded to the target as it is, which is much cheaper than drawing it there.</summary>
+    /// <summary>Whether the picture can be uploaded to the target as it is, which costs much less than a draw.</summary>
     private static bool Fits(RenderTarget? target, PixelTexture picture) =>
         target.IsAlive() && target.Size == picture.Size && target.Format == picture.Format;
 
