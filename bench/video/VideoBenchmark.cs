@@ -52,7 +52,7 @@ internal sealed class VideoBenchmark : IBenchmark
         [
             new Figure("CPU while playing", _cpu, "% of a core", Goal.AtMost(0.9), ffplay),
             new Figure("CPU while playing", _cpu, "% of a core", Goal.AtMost(1), mpv),
-            new Figure("CPU while playing", _cpu, "% of a core", Goal.AtMost(1.5), mpvX11),
+            new Figure("CPU while playing", _cpu, "% of a core", Goal.AtMost(1.2), mpvX11),
             .. _figures,
         ];
     }

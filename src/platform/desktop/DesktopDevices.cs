@@ -24,7 +24,7 @@ public sealed class DesktopDevices : IDisposable
             Set = new DeviceSet
             {
                 Window = _window,
-                Graphics = Keep(new GlDevice(SdlWindow.FindGlFunction, standInFor: options.Headless ? _window : null)),
+                Graphics = Keep(new GlDevice(SdlWindow.FindGlFunction, _window, offscreen: options.Headless)),
                 Images = new SkiaImageCodec(),
                 Glyphs = new SkiaGlyphSource(),
             };

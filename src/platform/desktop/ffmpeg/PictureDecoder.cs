@@ -4,12 +4,12 @@ using static Desktop.FFmpeg;
 
 namespace Desktop;
 
-/// <summary>The video stream of a file, and the conversion of its pictures to upright RGBA with square pixels.</summary>
+/// <summary>The video stream of a file, and the conversion of its pictures to upright BGRA with square pixels.</summary>
 internal sealed unsafe class PictureDecoder : TrackDecoder
 {
     public const int LargestPicture = 8192 * 4352;
 
-    private const int RgbaFormat = 26;
+    private const int BgraFormat = 28;
     private const int Bilinear = 2;
     private const int Bt709 = 1;
     private const int Untagged = 2;
@@ -122,7 +122,7 @@ internal sealed unsafe class PictureDecoder : TrackDecoder
             return;
 
         sws_freeContext(_scaler);
-        _scaler = sws_getContext(width, height, _kept->Format, toWidth, height, RgbaFormat, Bilinear);
+        _scaler = sws_getContext(width, height, _kept->Format, toWidth, height, BgraFormat, Bilinear);
         if (_scaler == 0)
             throw new MediaException("The pictures are in a format that cannot be converted.");
 

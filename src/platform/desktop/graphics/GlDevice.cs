@@ -12,18 +12,21 @@ internal sealed unsafe class GlDevice : IGraphicsDevice, IDisposable
     private const GetPName DedicatedKilobytes = (GetPName)0x9047;
 
     private readonly GL _gl;
-    private readonly IWindow? _standInFor;
+    private readonly IWindow _window;
+    private readonly bool _offscreen;
+    private readonly bool _screenHasDepth;
     private GlTexture? _standIn;
+    private bool _standsIn;
     private (uint Framebuffer, PixelArea Viewport, PixelArea Clip)? _aim;
     private BlendMode _blend;
     private DepthMode _depth;
 
-    /// <param name="standInFor">An offscreen window, whose own surface cannot be resized: a texture stands in.</param>
-    public GlDevice(Func<string, nint> findFunction, IWindow? standInFor)
+    /// <param name="offscreen">The window's own surface cannot be resized, and a texture stands in for it all along.</param>
+    public GlDevice(Func<string, nint> findFunction, IWindow window, bool offscreen)
     {
         NativeHeap.Tune();
         _gl = GL.GetApi(findFunction);
-        _standInFor = standInFor;
+        (_window, _offscreen, _standsIn) = (window, offscreen, offscreen);
         Name = _gl.GetStringS(StringName.Renderer);
         Version = _gl.GetStringS(StringName.Version);
 
@@ -39,6 +42,11 @@ internal sealed unsafe class GlDevice : IGraphicsDevice, IDisposable
         Attribute(0, 3, VertexAttribPointerType.Float, 0);
         Attribute(1, 2, VertexAttribPointerType.Float, sizeof(Vector3));
         Attribute(2, 4, VertexAttribPointerType.UnsignedByte, sizeof(Vector3) + sizeof(Vector2));
+        int depthBits = 0;
+        _gl.GetFramebufferAttachmentParameter(
+            FramebufferTarget.DrawFramebuffer, GLEnum.Depth, GLEnum.FramebufferAttachmentDepthSize, &depthBits);
+        _gl.GetError();
+        _screenHasDepth = depthBits > 0;
         _gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
         _gl.DepthFunc(DepthFunction.Lequal);
         _gl.Enable(EnableCap.ScissorTest);
@@ -87,6 +95,9 @@ internal sealed unsafe class GlDevice : IGraphicsDevice, IDisposable
 
     public void Clear(Color? color, bool depth)
     {
+        // Only cameras clear depth, and they do so before they test it.
+        if (depth && _aim is { Framebuffer: 0 } aim && !_screenHasDepth)
+            StandIn(aim.Viewport, aim.Clip);
         if (color is var (red, green, blue, alpha))
             _gl.ClearColor(red, green, blue, alpha);
         if (depth)
@@ -110,16 +121,50 @@ internal sealed unsafe class GlDevice : IGraphicsDevice, IDisposable
             _gl.ReadPixels(area.X, area.Y, (uint)area.Width, (uint)area.Height, GLEnum.Rgba, GLEnum.UnsignedByte, first);
     }
 
+    public void FinishFrame()
+    {
+        if (!_standsIn || _offscreen || _standIn is not { Size: var (width, height) } standIn)
+            return;
+        Copy(standIn.Framebuffer, 0, width, height);
+        _standsIn = false;
+    }
+
     public void Dispose()
     {
         IsDisposed = true;
         _gl.Dispose();
     }
 
-    private GlTexture? TextureOrScreen(IDeviceTexture? texture)
+    /// <summary>
+    /// The window is made without a depth buffer, since with one Mesa's software rasterizer runs the shader on every pixel of
+    /// even a plain copy. A frame that tests depth on the screen draws the rest of the way into a texture that has one, which
+    /// takes what the screen held first, and which <see cref="FinishFrame"/> copies back.
+    /// </summary>
+    private void StandIn(PixelArea viewport, PixelArea clip)
     {
-        if (texture is not null || _standInFor is not { Width: var width, Height: var height })
+        var (width, height) = (_window.Width, _window.Height);
+        uint framebuffer = TextureOrScreen(null, standIn: true)!.Framebuffer;
+        Copy(0, framebuffer, width, height);
+        _standsIn = true;
+        Aim(null, viewport, clip);
+    }
+
+    private void Copy(uint from, uint to, int width, int height)
+    {
+        _gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, from);
+        _gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, to);
+        _gl.Disable(EnableCap.ScissorTest);
+        _gl.BlitFramebuffer(
+            0, 0, width, height, 0, 0, width, height, ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
+        _gl.Enable(EnableCap.ScissorTest);
+        ForgetAim();
+    }
+
+    private GlTexture? TextureOrScreen(IDeviceTexture? texture, bool standIn = false)
+    {
+        if (texture is not null || !(_standsIn || standIn))
             return (GlTexture?)texture;
+        var (width, height) = (_window.Width, _window.Height);
         if (_standIn?.Size != (width, height))
         {
             _standIn?.Dispose();

@@ -24,9 +24,17 @@ internal sealed unsafe class GlTexture : IDeviceTexture
     {
         (_device, _gl, Size) = (device, device.Gl, (width, height));
         _handle = _gl.GenTexture();
-        _layout = format == PixelFormat.Rgba ? GLEnum.Rgba : GLEnum.Red;
+        _layout = format switch { PixelFormat.Rgba => GLEnum.Rgba, PixelFormat.Bgra => GLEnum.Bgra, _ => GLEnum.Red };
         BindTo(WorkUnit);
-        var stored = format == PixelFormat.Rgba ? InternalFormat.Rgba8 : InternalFormat.R8;
+
+        // Unsized, BGRA is stored as it comes: Mesa's software rasterizer copies such a texture onto the screen, whose pixels
+        // lie in that order, without running the shader on every pixel. Sized, it would be turned into RGBA.
+        var stored = format switch
+        {
+            PixelFormat.Rgba => InternalFormat.Rgba8,
+            PixelFormat.Bgra => InternalFormat.Rgba,
+            _ => InternalFormat.R8,
+        };
         _gl.TexImage2D(TextureTarget.Texture2D, 0, stored, (uint)width, (uint)height, 0, _layout, GLEnum.UnsignedByte, null);
         if (format == PixelFormat.Alpha)
         {

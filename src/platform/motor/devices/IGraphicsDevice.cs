@@ -26,4 +26,7 @@ public interface IGraphicsDevice
     void Draw(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices, BlendMode blend, DepthMode depth);
 
     void Read(IDeviceTexture? source, PixelArea area, Span<Rgba> pixels);
+
+    /// <summary>Leaves the frame in the window's own buffer, for the window to show.</summary>
+    void FinishFrame();
 }

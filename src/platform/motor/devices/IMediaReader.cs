@@ -34,7 +34,7 @@ public interface IMediaReader : IDisposable
     /// <summary>Decodes the next picture. At the end it gives false, and the last picture can still be copied.</summary>
     bool NextPicture(out double time);
 
-    /// <summary>Writes the picture as RGBA, bottom row first.</summary>
+    /// <summary>Writes the picture as <see cref="PixelFormat.Bgra"/>, bottom row first.</summary>
     void CopyPicture(Span<byte> pixels);
 
     /// <summary>

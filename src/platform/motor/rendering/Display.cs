@@ -50,6 +50,7 @@ internal sealed class Display
         if (IsHidden)
             return;
         Renderer.Current.FinishScreen();
+        _engine.Devices.Graphics?.FinishFrame();
         Window?.Present();
     }
 

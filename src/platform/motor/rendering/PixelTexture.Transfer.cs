@@ -73,7 +73,11 @@ public sealed partial class PixelTexture
         SetSize(width, height);
     }
 
-    private ReadOnlySpan<byte> AsRgba() => Format == PixelFormat.Rgba
-        ? Bytes
-        : MemoryMarshal.AsBytes(Array.ConvertAll(Bytes.ToArray(), alpha => new Rgba(255, 255, 255, alpha)).AsSpan());
+    private ReadOnlySpan<byte> AsRgba() => Format switch
+    {
+        PixelFormat.Rgba => Bytes,
+        PixelFormat.Bgra =>
+            MemoryMarshal.AsBytes(Array.ConvertAll(MemoryMarshal.Cast<byte, Rgba>(Bytes).ToArray(), Swapped).AsSpan()),
+        _ => MemoryMarshal.AsBytes(Array.ConvertAll(Bytes.ToArray(), alpha => new Rgba(255, 255, 255, alpha)).AsSpan()),
+    };
 }

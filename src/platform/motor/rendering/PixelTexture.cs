@@ -21,8 +21,8 @@ public sealed partial class PixelTexture : Texture
         _bytes = ScriptMemory.NewBytes(ByteCount);
     }
 
-    internal PixelTexture(int width, int height, byte[] pixels)
-        : base(width, height) => _bytes = pixels;
+    internal PixelTexture(int width, int height, byte[] pixels, PixelFormat format = PixelFormat.Rgba)
+        : base(width, height) => (_bytes, Format) = (pixels, format);
 
     public PixelFormat Format { get; private set; }
 
@@ -37,19 +37,25 @@ public sealed partial class PixelTexture : Texture
 
     public Span<Rgba> Pixels => Format == PixelFormat.Rgba
         ? MemoryMarshal.Cast<byte, Rgba>(Bytes)
-        : throw new InvalidOperationException($"{this} holds only alpha.");
+        : throw new InvalidOperationException($"{this} holds {(Format == PixelFormat.Alpha ? "only alpha" : "blue first")}.");
 
-    private int RowBytes => Width * (Format == PixelFormat.Rgba ? 4 : 1);
+    private int RowBytes => Width * (Format == PixelFormat.Alpha ? 1 : 4);
 
     private int ByteCount => RowBytes * Height;
 
-    public Color GetPixel(int x, int y) =>
-        Format == PixelFormat.Rgba ? Pixels[IndexOf(x, y)] : new Rgba(255, 255, 255, Bytes[IndexOf(x, y)]);
+    public Color GetPixel(int x, int y) => Format switch
+    {
+        PixelFormat.Rgba => Pixels[IndexOf(x, y)],
+        PixelFormat.Bgra => Swapped(MemoryMarshal.Cast<byte, Rgba>(Bytes)[IndexOf(x, y)]),
+        _ => new Rgba(255, 255, 255, Bytes[IndexOf(x, y)]),
+    };
 
     public void SetPixel(int x, int y, Color color)
     {
         if (Format == PixelFormat.Rgba)
             Pixels[IndexOf(x, y)] = color;
+        else if (Format == PixelFormat.Bgra)
+            MemoryMarshal.Cast<byte, Rgba>(Bytes)[IndexOf(x, y)] = Swapped(color);
         else
             Bytes[IndexOf(x, y)] = ((Rgba)color).A;
     }
@@ -105,6 +111,9 @@ public sealed partial class PixelTexture : Texture
         Apply();
         return device.CreateTexture(Width, Height, Format, depth: false);
     }
+
+    /// <summary>Turns RGBA into BGRA, and back.</summary>
+    private static Rgba Swapped(Rgba pixel) => pixel with { R = pixel.B, B = pixel.R };
 
     private int IndexOf(int x, int y) => (uint)x < Width && (uint)y < Height
         ? (y * Width) + x

@@ -35,7 +35,8 @@ public sealed partial class VideoDeck
         else
         {
             Texture?.DestroyNow();
-            Texture = new PixelTexture(picture.Width, picture.Height, picture.Pixels) { Name = _sourceName };
+            var (width, height) = (picture.Width, picture.Height);
+            Texture = new PixelTexture(width, height, picture.Pixels, DecodedPicture.Format) { Name = _sourceName };
         }
 
         var replaced = _shown;
@@ -51,7 +52,7 @@ public sealed partial class VideoDeck
             return;
 
         // An upload costs a fraction of a draw where the drawing is done in software.
-        if (Target.Size == Texture.Size)
+        if (Target.Size == Texture.Size && Target.Format == Texture.Format)
             Target.Upload(Texture.Bytes);
         else
             Draw.Blit(Texture, Target);

@@ -72,6 +72,34 @@ public class DrawingTests
     }
 
     [Fact]
+    public void APictureInTheScreensOwnOrderReadsDrawsAndUploadsAsRgba()
+    {
+        using var test = new GraphicsTestEngine(4, 2, windowed: true);
+        Rgba[] pixels = [s_red, s_green, s_blue, s_red, s_blue, s_red, s_green, new Rgba(10, 20, 30, 40)];
+        var picture = new PixelTexture(4, 2, PixelFormat.Bgra);
+        for (int i = 0; i < pixels.Length; i++)
+            picture.SetPixel(i % 4, i / 4, pixels[i]);
+        Assert.Equal([30, 20, 10, 40], picture.Bytes[^4..].ToArray());
+        Assert.Equal(pixels[1], (Rgba)picture.GetPixel(1, 0));
+        Assert.Throws<InvalidOperationException>(() => picture.Pixels.Length);
+        Assert.Equal(pixels, test.Read(picture).Pixels);
+
+        var target = new RenderTarget(4, 2, format: PixelFormat.Bgra);
+        target.Upload(picture.Bytes);
+        Assert.Equal(pixels, test.Read(target).Pixels);
+        Texture shown = picture;
+        test.Engine.EveryFrame(FramePhase.Draw, () => Draw.Blit(shown, null));
+        foreach (var texture in (Texture[])[picture, target])
+        {
+            shown = texture;
+            test.Step();
+
+            // The window keeps no alpha.
+            Assert.Equal(pixels[..7], test.Screenshot().Pixels[..7]);
+        }
+    }
+
+    [Fact]
     public void ABlitCopiesAlphaAndMipmapsFollowTheTarget()
     {
         using var test = new GraphicsTestEngine(8, 8);
@@ -150,28 +178,39 @@ public class DrawingTests
         Assert.StartsWith(place, Assert.Single(test.Errors));
     }
 
-    [Fact]
-    public void CamerasHonourViewportMaskDepthAndTarget()
+    // A window has no depth buffer of its own: a camera that tests depth on it borrows one for the rest of the frame.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CamerasHonourViewportMaskDepthAndTarget(bool windowed)
     {
-        using var test = new GraphicsTestEngine(200, 100);
+        using var test = new GraphicsTestEngine(200, 100, windowed);
+        var before = new Scenode().AddComponent<Camera>();
+        (before.Viewport, before.Background, before.CullingMask, before.Order) = (new Rect(0, 0, 0.25f, 1), s_green, 0, -1);
         var camera = new Scenode().AddComponent<Camera>();
         (camera.Viewport, camera.Background, camera.CullingMask) = (new Rect(0.5f, 0, 0.5f, 1), s_blue, 1);
         camera.LensShift = new Vector2(0.1f, 0);
         var near = Square(new Vector3(1, 1, 4), s_red, "Motor/Opaque");
         Square(new Vector3(1.6f, 1.25f, 5), s_green, "Motor/Default");
         Square(new Vector3(0, 0, 1), s_black, "Motor/Default").Scenode.Layer = 1;
-        test.Step();
+        test.Engine.EveryFrame(FramePhase.Draw, () => Draw.Quad(new Rect(60, 0, 10, 10), Texture.White, Rect.Unit, s_red));
 
-        var shot = test.Screenshot();
-        Assert.Equal([s_black, s_blue], [shot[99, 50], shot[100, 50]]);
-        Assert.Equal([s_red, s_green], [At(near.Transform.Position), At(new(2, 1.25f, 5))]);
+        for (int frame = 0; frame < 2; frame++)
+        {
+            test.Step();
+            var shot = test.Screenshot();
+            Assert.Equal([s_green, s_black, s_red, s_blue], [shot[10, 50], shot[99, 50], shot[65, 5], shot[100, 50]]);
+            Assert.Equal([s_red, s_green], [At(near.Transform.Position), At(new(2, 1.25f, 5))]);
+            Rgba At(Vector3 point) => shot[(int)camera.WorldToScreen(point).X, (int)camera.WorldToScreen(point).Y];
+        }
+
+        before.Scenode.Destroy();
 
         camera.Target = new RenderTarget(100, 50, depth: true);
         camera.Render();
-        shot = test.Read(camera.Target);
-        Assert.Equal([default, s_red], [shot[10, 10], At(near.Transform.Position)]);
-
-        Rgba At(Vector3 point) => shot[(int)camera.WorldToScreen(point).X, (int)camera.WorldToScreen(point).Y];
+        var drawn = test.Read(camera.Target);
+        var (x, y) = (camera.WorldToScreen(near.Transform.Position).X, camera.WorldToScreen(near.Transform.Position).Y);
+        Assert.Equal([default, s_red], [drawn[10, 10], drawn[(int)x, (int)y]]);
 
         static MeshView Square(Vector3 position, Color color, string shader)
         {

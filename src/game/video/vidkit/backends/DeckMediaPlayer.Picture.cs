@@ -42,11 +42,11 @@ public abstract partial class DeckMediaPlayer
 
     private void UpdateVideoTexture()
     {
-        if (Deck is not { Texture: { } picture } deck || picture.Size == _resolvedTexture?.Size)
+        if (Deck is not { Texture: { } picture } deck || Fits(_resolvedTexture, picture))
             return;
 
         ReleaseTexture();
-        _resolvedTexture = TakeSpare(picture.Size) ?? new RenderTarget(picture.Width, picture.Height);
+        _resolvedTexture = TakeSpare(picture) ?? new RenderTarget(picture.Width, picture.Height, format: picture.Format);
         _resolvedTexture.Name = "VideoCreateTexture";
         ApplyTextureProperties(_resolvedTexture);
         deck.Target = _resolvedTexture;
@@ -66,11 +66,15 @@ public abstract partial class DeckMediaPlayer
         _resolvedTexture = null;
     }
 
-    private RenderTarget? TakeSpare(System.Numerics.Vector2 size)
+    /// <summary>Whether the picture can be uploaded to the target as it is, which costs much less than a draw.</summary>
+    private static bool Fits(RenderTarget? target, PixelTexture picture) =>
+        target.IsAlive() && target.Size == picture.Size && target.Format == picture.Format;
+
+    private RenderTarget? TakeSpare(PixelTexture picture)
     {
         var spare = _spareTexture;
         _spareTexture = null;
-        if (spare.IsAlive() && spare.Size == size)
+        if (Fits(spare, picture))
             return spare;
         spare?.DestroyNow();
         return null;

@@ -3,6 +3,8 @@ namespace Motor;
 /// <summary>A decoded frame on its way to a texture. Its buffer is pooled, so the next clip reuses the last one's.</summary>
 internal sealed class DecodedPicture : IDisposable
 {
+    public const PixelFormat Format = PixelFormat.Bgra;
+
     public int Width { get; private set; }
 
     public int Height { get; private set; }
@@ -10,7 +12,7 @@ internal sealed class DecodedPicture : IDisposable
     /// <summary>Its place on the timeline, which runs on through the laps of a loop.</summary>
     public double Time { get; set; }
 
-    /// <summary>RGBA, bottom row first.</summary>
+    /// <summary>As <see cref="Format"/> lays them out, bottom row first.</summary>
     public byte[] Pixels { get; private set; } = [];
 
     public void Resize(int width, int height)
