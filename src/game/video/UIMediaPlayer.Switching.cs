@@ -99,8 +99,8 @@ public abstract partial class UIMediaPlayer
     {
         foreach (var other in Players)
         {
-            if (other != player && other.TextureProducer is DeckMediaPlayer deck && player.TextureProducer is DeckMediaPlayer shown)
-                deck.KeepSpareLike(shown);
+            if (other != player && other.TextureProducer is DeckMediaPlayer deck && player.TextureProducer is DeckMediaPlayer at)
+                deck.KeepSpareLike(at);
         }
 
         if (onVideoFrameReady is not { } handler || (_awaitsFirstFrame ?? player) != player)

@@ -60,7 +60,8 @@ public abstract partial class DeckMediaPlayer
     /// </summary>
     internal void KeepSpareLike(DeckMediaPlayer other)
     {
-        if (_resolvedTexture.IsAlive() || _spareTexture.IsAlive() || other._resolvedTexture is not { } picture || !picture.IsAlive())
+        var picture = other._resolvedTexture;
+        if (_resolvedTexture.IsAlive() || _spareTexture.IsAlive() || !picture.IsAlive())
             return;
         _spareTexture = new RenderTarget(picture.Width, picture.Height, format: picture.Format) { Name = "VideoCreateTexture" };
         Draw.Blit(picture, _spareTexture);
