@@ -97,6 +97,12 @@ public abstract partial class UIMediaPlayer
 
     protected void ReportFirstFrame(MediaPlayer player)
     {
+        foreach (var other in Players)
+        {
+            if (other != player && other.TextureProducer is DeckMediaPlayer deck && player.TextureProducer is DeckMediaPlayer at)
+                deck.KeepSpareLike(at);
+        }
+
         if (onVideoFrameReady is not { } handler || (_awaitsFirstFrame ?? player) != player)
             return;
 

@@ -53,6 +53,20 @@ public abstract partial class DeckMediaPlayer
         GetPlaybackQualityStats().Start(this);
     }
 
+    /// <summary>
+    /// Gives a player that has never shown a picture a spare target like the other's, filled, so that its first clip, which
+    /// comes in a switch, need not make one: the first write to a new target of a full picture's size takes some ten times as
+    /// long as a later one.
+    /// </summary>
+    internal void KeepSpareLike(DeckMediaPlayer other)
+    {
+        var picture = other._resolvedTexture;
+        if (_resolvedTexture.IsAlive() || _spareTexture.IsAlive() || !picture.IsAlive())
+            return;
+        _spareTexture = new RenderTarget(picture.Width, picture.Height, format: picture.Format) { Name = "VideoCreateTexture" };
+        Draw.Blit(picture, _spareTexture);
+    }
+
     /// <summary>Takes the texture from the screen. It is kept for the next clip, and destroyed with the player.</summary>
     private void ReleaseTexture()
     {
