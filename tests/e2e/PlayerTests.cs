@@ -30,13 +30,25 @@ public sealed class PlayerTests : IDisposable
         AssertRefused(player, exitCode, problem);
     }
 
-    /// <summary>The window opens while the game's folder is read, unseen, and goes with nothing else said.</summary>
-    [Fact]
-    public void AGameThatCannotStartShowsNothingOnAScreen()
+    /// <summary>
+    /// The window opens while the game's folder is read, unseen, and goes with nothing else said: a missing game, a game
+    /// without its settings, and a second start of a game that plays already.
+    /// </summary>
+    [Theory]
+    [InlineData("missing", "holds no packed game")]
+    [InlineData("unset", "holds no settings.json")]
+    [InlineData("playing", "another player is using")]
+    public void AGameThatCannotStartShowsNothingOnAScreen(string why, string problem)
     {
+        string game = why == "missing" ? "/no/such/game" : _field.App;
+        if (why == "unset")
+            File.Delete($"{game}/{HostSettings.FileName}");
+        using var first = why == "playing" ? _field.Play() : null;
+        first?.WaitForLine(Started);
+
         using var screen = new VirtualScreen(64, 64);
-        using var player = new RunningProgram(Repository.Player, ["/no/such/game", "--data", _field.Data], screen, s_noSound);
-        AssertRefused(player, 1, "holds no packed game");
+        using var player = new RunningProgram(Repository.Player, [game, "--data", _field.Data], screen, s_noSound);
+        AssertRefused(player, 1, problem);
         Assert.Equal("", player.Output);
     }
 
