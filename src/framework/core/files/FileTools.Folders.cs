@@ -55,9 +55,7 @@ public static partial class FileTools
         foreach (var folder in Below(copy, "*").OfType<DirectoryInfo>().Where(folder => !IsLink(folder)).Reverse())
             Durable.FlushFolder(folder.FullName);
         Durable.FlushFolder(copy);
-        Remove(destination);
-        Directory.Move(copy, destination);
-        Durable.FlushFolder(Path.GetDirectoryName(destination)!);
+        Durable.ReplaceFolder(copy, destination);
 
         static void Remove(string path)
         {

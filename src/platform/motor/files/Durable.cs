@@ -11,7 +11,8 @@ namespace Motor;
 /// </summary>
 public static partial class Durable
 {
-    private const int EINVAL = 22, EROFS = 30, OpenCloseOnExec = 0x80000;
+    private const int EINVAL = 22, EROFS = 30, ENOSYS = 38, OpenCloseOnExec = 0x80000, AtCurrentFolder = -100;
+    private const uint RenameExchange = 2;
 
     /// <summary>Flushes what was written through the handle to the disk.</summary>
     /// <param name="path">The file's name, for the trace and the error.</param>
@@ -96,6 +97,29 @@ public static partial class Durable
             FlushFolder(fromFolder);
     }
 
+    /// <summary>
+    /// Puts a folder, whose files are on disk already, in the place of another, and flushes their parent. On Linux the two
+    /// trade names in one step, so that a crash leaves one or the other under the name, never neither; elsewhere, and on
+    /// file systems that cannot trade, the old one goes first. The old one is removed last.
+    /// </summary>
+    [HostOnly]
+    public static void ReplaceFolder(string replacement, string folder)
+    {
+        FileTrace.Run(new(FileOperationKind.Move, replacement, folder), () =>
+        {
+            if (Directory.Exists(folder) && Exchange(replacement, folder))
+                return;
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+            else
+                File.Delete(folder);
+            Directory.Move(replacement, folder);
+        });
+        FlushFolder(FolderOf(folder));
+        if (Directory.Exists(replacement))
+            DeleteFolder(replacement);
+    }
+
     /// <summary>Removes a file, if it is there.</summary>
     [HostOnly]
     public static void Delete(string path)
@@ -120,6 +144,28 @@ public static partial class Durable
         FileTrace.Written(path, offset, bytes);
     }
 
+    /// <summary>False where the system or the file system cannot trade two names.</summary>
+    private static bool Exchange(string from, string to)
+    {
+        if (!OperatingSystem.IsLinux())
+            return false;
+        try
+        {
+            if (renameat2(AtCurrentFolder, from, AtCurrentFolder, to, RenameExchange) == 0)
+                return true;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return false;
+        }
+
+        int error = Marshal.GetLastPInvokeError();
+        return error is EINVAL or ENOSYS
+            ? false
+            : throw new IOException(
+                $"'{to}' could not be replaced by '{from}': {Marshal.GetPInvokeErrorMessage(error)} (errno {error}).");
+    }
+
     private static string FolderOf(string path) => Path.GetDirectoryName(Path.GetFullPath(path)) ?? Path.GetFullPath(path);
 
     // Special files and some file systems cannot be flushed, and have nothing to flush; the runtime passes over these too.
@@ -141,6 +187,9 @@ public static partial class Durable
 
     [LibraryImport("libc", SetLastError = true)]
     private static partial int close(int descriptor);
+
+    [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int renameat2(int fromFolder, string from, int toFolder, string to, uint flags);
 
     [LibraryImport("kernel32", SetLastError = true)]
     [return: MarshalAs(UnmanagedType.Bool)]

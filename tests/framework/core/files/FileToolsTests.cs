@@ -66,9 +66,13 @@ public class FileToolsTests
         Assert.Equal(["from/sub/.a=new", "from/sub/inside/sub/.a=new", "to/sub/.a=new"], Tree(folder.Path));
     }
 
-    /// <summary>A folder replaced or files written from an archive are on disk first: a failed flush fails the call.</summary>
+    /// <summary>
+    /// A folder replaced or files written from an archive are on disk first: a failed flush fails the call. A replaced
+    /// folder trades places with its copy in one step, which may fail too.
+    /// </summary>
     [Theory]
     [InlineData("replace")]
+    [InlineData("replace, the swap failing")]
     [InlineData("extract")]
     [InlineData("extract one")]
     public void AFolderCopyOrExtractionWhoseFlushFailsFailsAndLeavesTheOldFiles(string how)
@@ -80,13 +84,16 @@ public class FileToolsTests
         string[] before = [.. Tree(folder["to"])];
         Action write = how switch
         {
-            "replace" => () => FileTools.CopyAndReplaceDirectory(folder["from"], folder["to"]),
+            "replace" or "replace, the swap failing" => () => FileTools.CopyAndReplaceDirectory(folder["from"], folder["to"]),
             "extract" => () => LibZipHelper.Decompress(archive, folder["to"]),
             _ => () => LibZipHelper.DecompressSingle(archive, folder["to/sub/a"]),
         };
 
         var failure = new IOException("Input/output error");
-        using (FileTrace.Start(folder.Path, step => step.Kind == FileOperationKind.Flush ? failure : null))
+        bool swap = how.EndsWith("failing", StringComparison.Ordinal);
+        bool Fails(FileOperation step) =>
+            swap ? step is { Kind: FileOperationKind.Move, To: var to } && to == folder["to"] : step.Kind == FileOperationKind.Flush;
+        using (FileTrace.Start(folder.Path, step => Fails(step) ? failure : null))
             Assert.Throws<IOException>(write);
 
         Assert.Equal(before, Tree(folder["to"]));
